@@ -1,0 +1,86 @@
+namespace Quillory.Engine.Tests;
+
+public class LifeCycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static List<string> Events = [];
+        public string Tag = "";
+
+        protected override void Awake() => Events.Add($"{Tag}:Awake");
+        protected override void OnEnable() => Events.Add($"{Tag}:OnEnable");
+        protected override void Start() => Events.Add($"{Tag}:Start");
+        protected internal override void Update() => Events.Add($"{Tag}:Update");
+        protected internal override void LateUpdate() => Events.Add($"{Tag}:LateUpdate");
+        protected override void OnDisable() => Events.Add($"{Tag}:OnDisable");
+        protected override void OnDestroy() => Events.Add($"{Tag}:OnDestroy");
+    }
+
+    [Fact]
+    public void Start_runs_after_the_creators_setup_and_before_the_first_update()
+    {
+        using var f = new EngineFixture();
+        Recorder.Events = [];
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.Tag = "a"; // set-up after AddComponent: Awake saw the default tag, Start sees this one
+        f.Frame();
+        f.Frame();
+        Assert.Equal([":Awake", ":OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:Update", "a:LateUpdate"], Recorder.Events);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_then_tests_absent()
+    {
+        using var f = new EngineFixture();
+        Recorder.Events = [];
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.Tag = "a";
+        f.Frame();
+        Recorder.Events.Clear();
+        GameObject.Destroy(go);
+        Assert.True(go.IsAlive());
+        Assert.Same(r, GameObject.FindFirstObjectByType<Recorder>());
+        f.Frame();
+        Assert.False(go.IsAlive());
+        Assert.False(r.IsAlive());
+        Assert.Null(GameObject.FindFirstObjectByType<Recorder>());
+        Assert.Equal(["a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy"], Recorder.Events);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_awake()
+    {
+        using var f = new EngineFixture();
+        Recorder.Events = [];
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.Transform);
+        child.AddComponent<Recorder>().Tag = "c";
+        f.Frame();
+        Recorder.Events.Clear();
+        parent.SetActive(false);
+        f.Frame();
+        parent.SetActive(true);
+        Assert.Equal(["c:OnDisable", "c:OnEnable"], Recorder.Events);
+        Assert.True(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Sibling_order_and_paths()
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("Canvas");
+        var a = new GameObject("A", root.Transform);
+        var b = new GameObject("B", root.Transform);
+        var c = new GameObject("C", b.Transform);
+        b.Transform.SetAsFirstSibling();
+        Assert.Equal(0, b.Transform.GetSiblingIndex());
+        Assert.Equal(1, a.Transform.GetSiblingIndex());
+        Assert.Same(c, GameObject.Find("Canvas/B/C"));
+        Assert.Same(c, GameObject.Find("C"));
+        c.SetActive(false);
+        Assert.Null(GameObject.Find("C"));
+        Assert.Same(c.Transform, root.Transform.Find("B/C"));
+    }
+}

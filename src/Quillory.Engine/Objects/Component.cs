@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quillory.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Life cycle, in order: Awake (first activation),
+/// OnEnable, Start (before its first Update, later in the frame it was made, so the creator's set-up calls
+/// come first), Update / LateUpdate / FixedUpdate while active and enabled, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+
+    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyPending { get; internal set; }
+
+    internal bool Awoken { get; private set; }
+    internal bool Started { get; set; }
+    internal bool Registered { get; set; }
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Slots in the runtime's update, late-update and fixed-update lists; -1 when not in one.</summary>
+    internal readonly int[] UpdateSlots = [-1, -1, -1];
+
+    internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_gameObject is null || IsDestroyed || !GameObject.ActiveInHierarchy) return;
+            if (value) BecomeEnabled();
+            else BecomeDisabled();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && GameObject.ActiveInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    // ---- routines ----
+
+    /// <summary>Starts a routine that runs now up to its first wait. On an inactive object it does not start.</summary>
+    public Routine StartRoutine(IEnumerator body) => GameObject.Runtime.Routines.Start(this, body, null);
+
+    /// <summary>Starts the parameterless routine method of this name on this component.</summary>
+    public Routine StartRoutine(string methodName)
+    {
+        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            Log.Error($"{GetType().Name} on '{Name}' has no routine named '{methodName}'");
+            return Routine.Finished;
+        }
+        return GameObject.Runtime.Routines.Start(this, (IEnumerator)method.Invoke(this, null)!, methodName);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine of this component started by that method name.</summary>
+    public void StopRoutine(string methodName) => GameObject.Runtime.Routines.StopByName(this, methodName);
+
+    public void StopAllRoutines() => _gameObject?.Runtime.Routines.StopAll(this);
+
+    // ---- engine side ----
+
+    internal void Bind(GameObject owner)
+    {
+        _gameObject = owner;
+        Hooks = ComponentHooks.For(GetType());
+    }
+
+    internal void OnObjectActivated()
+    {
+        if (IsDestroyed) return;
+        if (!Awoken)
+        {
+            Awoken = true;
+            Guard(Awake, nameof(Awake));
+            if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
+        }
+        if (_enabled) BecomeEnabled();
+    }
+
+    internal void OnObjectDeactivated()
+    {
+        if (IsDestroyed) return;
+        // Like a deactivated object's, its routines end; a disabled component's keep running.
+        GameObject.Runtime.Routines.StopAll(this);
+        if (_enabled) BecomeDisabled();
+    }
+
+    private void BecomeEnabled()
+    {
+        GameObject.Runtime.Register(this);
+        Guard(OnEnable, nameof(OnEnable));
+        if (!Started) GameObject.Runtime.QueueStart(this);
+    }
+
+    private void BecomeDisabled()
+    {
+        GameObject.Runtime.Unregister(this);
+        Guard(OnDisable, nameof(OnDisable));
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        Guard(Start, nameof(Start));
+    }
+
+    internal void DestroyNow(bool objectWasActive)
+    {
+        if (IsDestroyed) return;
+        IsDestroyPending = true;
+        if (objectWasActive && _enabled && Awoken) BecomeDisabled();
+        else GameObject.Runtime.Unregister(this);
+        GameObject.Runtime.Routines.StopAll(this);
+        if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
+        IsDestroyed = true;
+    }
+
+    internal void Guard(Action hook, string what) => GameObject.Runtime.Guard(hook, this, what);
+
+    public override string ToString() => $"{GetType().Name}({_gameObject?.Name})";
+}
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type so idle types cost nothing per frame.</summary>
+internal sealed class ComponentHooks
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+    public static readonly ComponentHooks None = new(false, false, false);
+
+    private ComponentHooks(bool update, bool late, bool fixedUpdate)
+    {
+        HasUpdate = update;
+        HasLateUpdate = late;
+        HasFixedUpdate = fixedUpdate;
+    }
+
+    public bool HasUpdate { get; }
+    public bool HasLateUpdate { get; }
+    public bool HasFixedUpdate { get; }
+
+    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(
+        Overrides(t, nameof(Component.Update)),
+        Overrides(t, nameof(Component.LateUpdate)),
+        Overrides(t, nameof(Component.FixedUpdate))));
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

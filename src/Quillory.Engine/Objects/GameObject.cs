@@ -1,0 +1,323 @@
+namespace Quillory.Engine;
+
+/// <summary>
+/// A named thing in a scene: an active flag, a place in the hierarchy and a list of components.
+/// Destroy is deferred to the end of the frame; after that the object tests absent (see <see cref="Presence"/>).
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf;
+
+    /// <summary>Makes an active object at the root of the active scene, or under a parent.</summary>
+    public GameObject(string name = "GameObject", Transform? parent = null)
+        : this(name, parent, active: true)
+    {
+    }
+
+    internal GameObject(string name, Transform? parent, bool active)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        _activeSelf = active;
+        Runtime = Runtime.Current;
+        if (parent is null)
+        {
+            Scene = Runtime.Scenes.ActiveScene;
+            Scene.AddRoot(this);
+        }
+        else
+        {
+            Transform.SetParent(parent, worldPositionStays: false);
+        }
+    }
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    internal Runtime Runtime { get; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject._activeSelf) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>True once the end-of-frame destroy has happened.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True from the call to Destroy until the end of the frame, and after.</summary>
+    public bool IsDestroyPending { get; private set; }
+
+    /// <summary>A free-form label used by sorting, masks and lookups (like a layer number).</summary>
+    public int Layer { get; set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        var was = ActiveInHierarchy;
+        _activeSelf = value;
+        HierarchyActivityMayHaveChanged(was);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
+        var c = (Component)Activator.CreateInstance(type)!;
+        Attach(c);
+        return c;
+    }
+
+    private void Attach(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
+        c.Bind(this);
+        _components.Add(c);
+        if (ActiveInHierarchy) c.OnObjectActivated();
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+        }
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>Depth-first, this object first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        GetComponents(list);
+        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the object (and its children) at the end of the frame.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        obj.Runtime.QueueDestroy(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || component.IsDestroyPending) return;
+        component.IsDestroyPending = true;
+        component.GameObject.Runtime.QueueDestroy(component);
+    }
+
+    /// <summary>Marks a root object to survive scene loads (children go with their root).</summary>
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        var ddol = obj.Runtime.Scenes.DontDestroyScene;
+        if (ReferenceEquals(root.Scene, ddol)) return;
+        root.Scene?.RemoveRoot(root);
+        root.MoveToScene(ddol);
+        ddol.AddRoot(root);
+    }
+
+    /// <summary>Finds an active object by name, or by a path from a root ("Canvas/Panel/Button").</summary>
+    public static GameObject? Find(string nameOrPath)
+    {
+        var scenes = Runtime.Current.Scenes.LoadedScenesWithPersistent;
+        if (nameOrPath.Contains('/'))
+        {
+            var path = nameOrPath.TrimStart('/');
+            var slash = path.IndexOf('/');
+            var rootName = slash < 0 ? path : path[..slash];
+            foreach (var scene in scenes)
+            {
+                foreach (var root in scene.Roots)
+                {
+                    if (root.Name != rootName || !root.ActiveInHierarchy) continue;
+                    var t = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
+                    if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+                }
+            }
+            return null;
+        }
+        foreach (var scene in scenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindByName(root, nameOrPath);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindByName(GameObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindByName(child.GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of a type on an active object in the loaded scenes, in scene and hierarchy order.</summary>
+    public static T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Runtime.Current.Scenes.LoadedScenesWithPersistent)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    public static List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Runtime.Current.Scenes.LoadedScenesWithPersistent)
+        {
+            foreach (var root in scene.Roots) root.CollectInChildren(list, includeInactive);
+        }
+        return list;
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+    }
+
+    /// <summary>Called after anything that may flip ActiveInHierarchy for this subtree.</summary>
+    internal void HierarchyActivityMayHaveChanged(bool wasActive)
+    {
+        var now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (now) PropagateActivated();
+        else PropagateDeactivated(isRoot: true);
+    }
+
+    private void PropagateActivated()
+    {
+        if (!_activeSelf || IsDestroyed) return;
+        // A component's Awake may add components or children; iterate over snapshots.
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++) _components[i].OnObjectActivated();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.PropagateActivated();
+    }
+
+    private void PropagateDeactivated(bool isRoot = false)
+    {
+        // Below the object that changed, a child already inactive by itself had nothing enabled to switch off.
+        if (!isRoot && !_activeSelf) return;
+        for (var i = 0; i < _components.Count; i++) _components[i].OnObjectDeactivated();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.PropagateDeactivated(isRoot: false);
+    }
+
+    /// <summary>The real destroy: disables, calls OnDestroy, detaches and marks absent. Children go first.</summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        IsDestroyPending = true;
+        var wasActive = ActiveInHierarchy;
+        while (Transform.ChildCount > 0)
+        {
+            var child = Transform.GetChild(Transform.ChildCount - 1).GameObject;
+            child.DestroyNow();
+        }
+        for (var i = _components.Count - 1; i >= 0; i--)
+        {
+            _components[i].DestroyNow(wasActive);
+        }
+        _components.Clear();
+        if (Transform.Parent is null) Scene?.RemoveRoot(this);
+        Transform.DetachFromParentForDestroy();
+        IsDestroyed = true;
+        Scene = null;
+    }
+
+    internal void RemoveComponentNow(Component c)
+    {
+        c.DestroyNow(ActiveInHierarchy);
+        _components.Remove(c);
+    }
+
+    public override string ToString() => $"GameObject({Name})";
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+
+namespace Quillory.Engine;
+
+/// <summary>Steps every running routine once per frame after Update, and the end-of-frame waiters after drawing.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _running = new(256);
+    private readonly List<Routine> _endOfFrame = new(32);
+    private readonly List<Routine> _endOfFrameSwap = new(32);
+
+    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body, string? name)
+    {
+        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"routine {name ?? body.GetType().Name} not started: '{(owner.IsAlive() ? owner.Name : "?")}' is inactive or destroyed");
+            return Routine.Finished;
+        }
+        var r = new Routine(owner, body, name);
+        _running.Add(r);
+        r.Step(_runtime);
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _running)
+        {
+            if (ReferenceEquals(r.Owner, owner)) r.Stop();
+        }
+    }
+
+    internal void StopByName(Component owner, string name)
+    {
+        foreach (var r in _running)
+        {
+            if (ReferenceEquals(r.Owner, owner) && r.Name == name) r.Stop();
+        }
+    }
+
+    internal void QueueEndOfFrame(Routine r) => _endOfFrame.Add(r);
+
+    /// <summary>Resumes routines whose wait is over. Routines started during this pass already took their first step.</summary>
+    internal void Tick()
+    {
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning || r.Wait == WaitKind.EndOfFrame) continue;
+            if (r.YieldFrame == _runtime.FrameCount) continue;
+            if (r.Ready(_runtime)) r.Step(_runtime);
+        }
+        Compact();
+    }
+
+    internal void EndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        // Routines that wait for the end of the frame again from here resume at the end of the next one.
+        _endOfFrameSwap.AddRange(_endOfFrame);
+        _endOfFrame.Clear();
+        foreach (var r in _endOfFrameSwap)
+        {
+            if (r.IsRunning && r.Wait == WaitKind.EndOfFrame)
+            {
+                r.Wait = WaitKind.NextFrame;
+                r.Step(_runtime);
+            }
+        }
+        _endOfFrameSwap.Clear();
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _running.Count; read++)
+        {
+            var r = _running[read];
+            if (r.IsRunning) _running[write++] = r;
+        }
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in _running) r.Stop();
+        _running.Clear();
+        _endOfFrame.Clear();
+    }
+}

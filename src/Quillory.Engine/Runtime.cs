@@ -1,0 +1,380 @@
+namespace Quillory.Engine;
+
+/// <summary>What a runtime does with an exception thrown by game code inside the frame loop.</summary>
+public enum ExceptionPolicy
+{
+    /// <summary>Log it and carry on with the next component, as a shipped game must.</summary>
+    Log,
+
+    /// <summary>Let it escape the frame: tests want to fail where the fault is.</summary>
+    Rethrow,
+}
+
+/// <summary>A per-frame service plugged into the loop after routines (tweens, animators, particles).</summary>
+public interface IFrameSystem
+{
+    void Tick(float deltaTime, float unscaledDeltaTime);
+}
+
+/// <summary>
+/// One running game: its scenes, objects, clock and frame loop. Game code reaches it through statics
+/// (<see cref="Time"/>, <see cref="GameObject.Find"/>, ...), which read the runtime current on this thread,
+/// so tests running side by side each own one.
+///
+/// A frame: starts, fixed updates (0.02 s steps), Update, routines, frame systems, LateUpdate, draw,
+/// end-of-frame routines, deferred destroys, scene loads.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    private const float MaximumDeltaTime = 1f / 3f;
+    private const int MaxFixedStepsPerFrame = 20;
+
+    private readonly UpdateList _updates = new(0);
+    private readonly UpdateList _lateUpdates = new(1);
+    private readonly UpdateList _fixedUpdates = new(2);
+    private readonly List<Component> _pendingStart = new(64);
+    private readonly List<Component> _startSwap = new(64);
+    private readonly List<object> _pendingDestroy = new(64);
+    private readonly List<object> _destroySwap = new(64);
+    private readonly List<IFrameSystem> _systems = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private double _lastClock;
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    public Runtime(IClock? clock = null, IWallClock? wallClock = null, int? seed = null)
+    {
+        Clock = clock ?? new ManualClock();
+        WallClock = wallClock ?? new SystemWallClock();
+        Random = new RandomSource(seed);
+        _current = this;
+        _lastClock = Clock.Seconds;
+        Scenes = new SceneManager();
+        Routines = new RoutineScheduler(this);
+        Templates = new TemplateRegistry();
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("no engine runtime is current on this thread");
+    public static bool HasCurrent => _current is not null;
+
+    public IClock Clock { get; }
+    public IWallClock WallClock { get; set; }
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public TemplateRegistry Templates { get; }
+
+    public ExceptionPolicy ExceptionPolicy { get; set; } = ExceptionPolicy.Log;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double ScaledTime { get; private set; }
+    public double RealTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Frames per second the host aims at; -1 means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>0 turns vertical sync off, 1 waits for every refresh.</summary>
+    public int VSyncCount { get; set; }
+
+    /// <summary>Set by code that asks the game to close; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Called once per frame between LateUpdate and the end-of-frame routines; a window host draws here.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Called at the start of each frame before any update; a window host polls input here.</summary>
+    public Action? BeforeFrame { get; set; }
+
+    public void MakeCurrent() => _current = this;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>A per-runtime service, made on first use (the tween manager, input state, ...).</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _services[typeof(T)] = made;
+        if (made is IFrameSystem sys) _systems.Add(sys);
+        return made;
+    }
+
+    public void SetService<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var old) && old is IFrameSystem oldSys) _systems.Remove(oldSys);
+        _services[typeof(T)] = service;
+        if (service is IFrameSystem sys) _systems.Add(sys);
+    }
+
+    public bool TryGetService<T>(out T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s))
+        {
+            service = (T)s;
+            return true;
+        }
+        service = null!;
+        return false;
+    }
+
+    /// <summary>Advances a manual clock by dt and runs one frame. The headless backend and tests use this.</summary>
+    public void Step(float dt)
+    {
+        if (Clock is not ManualClock manual) throw new InvalidOperationException("Step needs a ManualClock; use Tick with a real clock");
+        manual.Advance(dt);
+        Tick();
+    }
+
+    /// <summary>Runs frames of dt until the condition holds or the simulated time runs out; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds, float dt = 1f / 60f)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / dt);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step(dt);
+        }
+        return condition();
+    }
+
+    public void StepFrames(int frames, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>One frame, timed by the runtime's clock.</summary>
+    public void Tick()
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
+        _current = this;
+        var now = Clock.Seconds;
+        var raw = (float)(now - _lastClock);
+        _lastClock = now;
+        RealTime = now;
+        FrameCount++;
+        UnscaledDeltaTime = FrameCount == 1 ? 0f : Math.Min(raw, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * TimeScale;
+        ScaledTime += DeltaTime;
+
+        BeforeFrame?.Invoke();
+        FlushStarts();
+
+        _fixedAccumulator += DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            RunList(_fixedUpdates, UpdatePhase.Fixed);
+            FlushStarts();
+        }
+        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0;
+
+        RunList(_updates, UpdatePhase.Update);
+        FlushStarts();
+        Routines.Tick();
+        FlushStarts();
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                system.Tick(DeltaTime, UnscaledDeltaTime);
+            }
+            catch (Exception e)
+            {
+                Report(e, null, system.GetType().Name);
+            }
+        }
+        FlushStarts();
+        RunList(_lateUpdates, UpdatePhase.Late);
+        FlushStarts();
+
+        Render?.Invoke();
+
+        Routines.EndOfFrame();
+        FlushDestroys();
+        Scenes.EndOfFrame();
+        FlushStarts();
+        _updates.Compact();
+        _lateUpdates.Compact();
+        _fixedUpdates.Compact();
+    }
+
+    private void RunList(UpdateList list, UpdatePhase phase)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.Started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case UpdatePhase.Update: c.Update(); break;
+                    case UpdatePhase.Late: c.LateUpdate(); break;
+                    default: c.FixedUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Report(e, c, phase.ToString());
+            }
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        if (c.Hooks.HasUpdate) _updates.Add(c);
+        if (c.Hooks.HasLateUpdate) _lateUpdates.Add(c);
+        if (c.Hooks.HasFixedUpdate) _fixedUpdates.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _updates.Remove(c);
+        _lateUpdates.Remove(c);
+        _fixedUpdates.Remove(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (c.StartQueued) return;
+        c.StartQueued = true;
+        _pendingStart.Add(c);
+    }
+
+    /// <summary>Runs Start for components that became enabled since the last flush; a Start may queue more.</summary>
+    private void FlushStarts()
+    {
+        var guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 64)
+        {
+            _startSwap.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var c in _startSwap)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.RunStart();
+            }
+            _startSwap.Clear();
+        }
+    }
+
+    internal void QueueDestroy(object target) => _pendingDestroy.Add(target);
+
+    private void FlushDestroys()
+    {
+        var guard = 0;
+        // OnDestroy may destroy more; those go in the same frame.
+        while (_pendingDestroy.Count > 0 && guard++ < 64)
+        {
+            _destroySwap.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            foreach (var target in _destroySwap)
+            {
+                switch (target)
+                {
+                    case GameObject go: go.DestroyNow(); break;
+                    case Component c when !c.IsDestroyed && c.GameObject is { IsDestroyed: false } owner: owner.RemoveComponentNow(c); break;
+                }
+            }
+            _destroySwap.Clear();
+        }
+    }
+
+    internal void Guard(Action hook, Component? source, string what)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Report(e, source, what);
+        }
+    }
+
+    internal void Report(Exception e, Component? source, string what)
+    {
+        if (ExceptionPolicy == ExceptionPolicy.Rethrow) throw new GameCodeException($"{what} of {source?.ToString() ?? "engine"} threw", e);
+        Log.Exception(e, $"{what} of {source?.ToString() ?? "engine"}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        var wasCurrent = ReferenceEquals(_current, this);
+        _current = this;
+        Scenes.DestroyEverything();
+        Routines.Clear();
+        _disposed = true;
+        _current = wasCurrent ? null : _current;
+    }
+
+    private enum UpdatePhase
+    {
+        Update,
+        Late,
+        Fixed,
+    }
+
+    /// <summary>
+    /// Components in registration order with O(1) removal: a removed slot is nulled and the list compacted
+    /// at the end of the frame, so iteration never shifts under a running update.
+    /// </summary>
+    private sealed class UpdateList(int kind)
+    {
+        private readonly List<Component?> _items = new(256);
+        private bool _holes;
+
+        public int Count => _items.Count;
+        public Component? this[int i] => _items[i];
+
+        public void Add(Component c)
+        {
+            c.UpdateSlots[kind] = _items.Count;
+            _items.Add(c);
+        }
+
+        public void Remove(Component c)
+        {
+            var slot = c.UpdateSlots[kind];
+            if (slot >= 0 && slot < _items.Count && ReferenceEquals(_items[slot], c))
+            {
+                _items[slot] = null;
+                _holes = true;
+            }
+            c.UpdateSlots[kind] = -1;
+        }
+
+        public void Compact()
+        {
+            if (!_holes) return;
+            _holes = false;
+            var write = 0;
+            for (var read = 0; read < _items.Count; read++)
+            {
+                var c = _items[read];
+                if (c is null) continue;
+                c.UpdateSlots[kind] = write;
+                _items[write++] = c;
+            }
+            _items.RemoveRange(write, _items.Count - write);
+        }
+    }
+}
+
+/// <summary>An exception from game code, rethrown by a runtime under <see cref="ExceptionPolicy.Rethrow"/>.</summary>
+public sealed class GameCodeException(string message, Exception inner) : Exception(message, inner);
