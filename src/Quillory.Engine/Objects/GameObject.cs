@@ -35,7 +35,8 @@ public sealed class GameObject
     public string Name { get; set; }
     public Transform Transform { get; }
     public Scene? Scene { get; private set; }
-    internal Runtime Runtime { get; }
+    /// <summary>The runtime the object lives in; statics that cache objects check it so parallel runs never mix.</summary>
+    public Runtime Runtime { get; }
 
     public bool ActiveSelf => _activeSelf;
 

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game.Tests;
+
+public sealed class DynamicObjectPoolTests : IDisposable
+{
+    private readonly Runtime _rt = new(new ManualClock(), seed: 1) { ExceptionPolicy = ExceptionPolicy.Rethrow };
+    private readonly DynamicObjectPool _pool;
+    private readonly Transform _parent;
+
+    public DynamicObjectPoolTests()
+    {
+        _parent = new GameObject("Parent").Transform;
+        _parent.LocalPosition = new Vector3(10, 0, 0);
+        _pool = new GameObject("Pool").AddComponent<DynamicObjectPool>();
+        _pool._objectPrefabs = [new ObjectTemplate("GameTile", _ => { }), new ObjectTemplate("ScoreText", _ => { })];
+        _pool._objectParents = [_parent, _parent];
+        _pool._amountToBuffer = [5];
+    }
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void Init_buffers_per_template_with_the_default_beyond_the_buffer_array()
+    {
+        _pool.Init();
+        Assert.Equal(5, _pool._pooledObjects[0].Count);
+        Assert.Equal(3, _pool._pooledObjects[1].Count);
+        Assert.All(_pool._pooledObjects[0], o =>
+        {
+            Assert.Equal("GameTile", o.Name);
+            Assert.False(o.ActiveSelf);
+            Assert.Same(_parent, o.Transform.Parent);
+        });
+    }
+
+    [Fact]
+    public void Pooled_requests_reuse_first_in_first_out_and_unpooled_requests_always_make_new()
+    {
+        _pool.Init();
+        var first = _pool._pooledObjects[0][0];
+        var handed = _pool.GetObjectForType("GameTile", true);
+        Assert.Same(first, handed);
+        Assert.True(handed!.ActiveSelf);
+
+        var fresh = _pool.GetObjectForType("GameTile", false);
+        Assert.NotNull(fresh);
+        Assert.DoesNotContain(fresh, _pool._pooledObjects[0]);
+        Assert.Equal(4, _pool._pooledObjects[0].Count);
+    }
+
+    [Fact]
+    public void Pooled_request_on_an_empty_list_makes_a_new_copy_under_the_templates_parent()
+    {
+        _pool._amountToBuffer = [0, 0];
+        _pool.Init();
+        var made = _pool.GetObjectForType("ScoreText", true);
+        Assert.NotNull(made);
+        Assert.Equal("ScoreText", made.Name);
+        Assert.Same(_parent, made.Transform.Parent);
+        Assert.Equal(Vector3.One, made.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Returned_copy_comes_back_at_local_zero_under_the_parent_it_had_when_returned()
+    {
+        _pool.Init();
+        var obj = _pool.GetObjectForType("GameTile", true)!;
+        var elsewhere = new GameObject("Elsewhere").Transform;
+        obj.Transform.SetParent(elsewhere);
+        obj.Transform.LocalPosition = new Vector3(3, 4, 0);
+        Assert.True(_pool.PoolObject(obj, true));
+        for (var n = 0; n < 4; n++) _pool.GetObjectForType("GameTile", true);
+        var again = _pool.GetObjectForType("GameTile", true);
+        Assert.Same(obj, again);
+        Assert.Equal(Vector3.Zero, again!.Transform.LocalPosition);
+        Assert.Same(elsewhere, again.Transform.Parent);
+    }
+
+    [Fact]
+    public void Returning_the_same_copy_twice_lists_it_once()
+    {
+        _pool.Init();
+        var obj = _pool.GetObjectForType("GameTile", true)!;
+        _pool.PoolObject(obj, true);
+        _pool.PoolObject(obj, true);
+        Assert.Single(_pool._pooledObjects[0], o => ReferenceEquals(o, obj));
+    }
+
+    [Fact]
+    public void Unknown_names_yield_nothing_and_leave_the_object_untouched()
+    {
+        _pool.Init();
+        Assert.Null(_pool.GetObjectForType("gametile", true));
+        var stranger = new GameObject("Stranger");
+        Assert.False(_pool.PoolObject(stranger, true));
+        Assert.True(stranger.ActiveSelf);
+    }
+
+    [Fact]
+    public void Unpooled_return_destroys_the_copy_at_the_end_of_the_frame()
+    {
+        _pool.Init();
+        var obj = _pool.GetObjectForType("GameTile", false)!;
+        Assert.True(_pool.PoolObject(obj, false));
+        _rt.Step(1f / 60);
+        Assert.False(obj.IsAlive());
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// The board's one object pool, keyed by template name. Copies asked for with the pooled flag are reused first in,
+/// first out; with the flag clear a new copy is always made and a returned one destroyed.
+/// </summary>
+public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
+{
+    public ObjectTemplate[] _objectPrefabs = [];
+    public Transform?[] _objectParents = [];
+    public List<GameObject>[] _pooledObjects = [];
+    public int[] _amountToBuffer = [];
+    public int _defaultBufferAmount = 3;
+
+    public void Init()
+    {
+        _pooledObjects = new List<GameObject>[_objectPrefabs.Length];
+        for (var i = 0; i < _objectPrefabs.Length; i++) _pooledObjects[i] = [];
+
+        for (var i = 0; i < _objectPrefabs.Length; i++)
+        {
+            var count = i < _amountToBuffer.Length ? _amountToBuffer[i] : _defaultBufferAmount;
+            for (var n = 0; n < count; n++)
+            {
+                var copy = MakeCopy(i, worldPositionStays: true);
+                PoolObject(copy, true);
+            }
+        }
+    }
+
+    public GameObject? GetObjectForType(string objectType, bool onlyPooled)
+    {
+        var i = IndexOf(objectType);
+        if (i < 0) return null;
+
+        if (onlyPooled && i < _pooledObjects.Length && _pooledObjects[i].Count > 0)
+        {
+            var pooled = _pooledObjects[i][0];
+            _pooledObjects[i].RemoveAt(0);
+            if (pooled.IsAlive())
+            {
+                pooled.SetActive(true);
+                return pooled;
+            }
+            // A pooled copy destroyed behind the pool's back (its parent went with a scene) is dropped, not handed out.
+            return GetObjectForType(objectType, onlyPooled);
+        }
+
+        var made = MakeCopy(i, worldPositionStays: false);
+        made.SetActive(true);
+        return made;
+    }
+
+    public bool PoolObject(GameObject obj, bool onlyPooled)
+    {
+        var i = IndexOf(obj.Name);
+        if (i < 0) return false;
+
+        if (onlyPooled)
+        {
+            obj.SetActive(false);
+            obj.Transform.LocalPosition = Vector3.Zero;
+            // Listing a copy twice would hand the same object to two callers.
+            if (i < _pooledObjects.Length && !_pooledObjects[i].Contains(obj)) _pooledObjects[i].Add(obj);
+        }
+        else
+        {
+            GameObject.Destroy(obj);
+        }
+        return true;
+    }
+
+    private int IndexOf(string name)
+    {
+        for (var i = 0; i < _objectPrefabs.Length; i++)
+        {
+            if (string.Equals(_objectPrefabs[i].Name, name, StringComparison.Ordinal)) return i;
+        }
+        return -1;
+    }
+
+    private GameObject MakeCopy(int i, bool worldPositionStays)
+    {
+        var template = _objectPrefabs[i];
+        var copy = template.Instantiate(null);
+        copy.Name = template.Name;
+        var parent = i < _objectParents.Length ? _objectParents[i] : null;
+        if (parent.IsAlive()) copy.Transform.SetParent(parent, worldPositionStays);
+        copy.Transform.LocalScale = Vector3.One;
+        return copy;
+    }
+}
