@@ -1,0 +1,191 @@
+using System.Collections;
+
+namespace Quillory.Engine.Tests;
+
+public class RoutineTests
+{
+    private sealed class Host : Component
+    {
+        public readonly List<string> Log = [];
+        public int FixedSteps;
+
+        protected internal override void FixedUpdate() => FixedSteps++;
+
+        public IEnumerator Counted(string tag, object? wait, int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                Log.Add($"{tag}{i}@{Time.FrameCount}");
+                yield return wait;
+            }
+            Log.Add($"{tag}end@{Time.FrameCount}");
+        }
+
+        public IEnumerator StopsItselfMidway()
+        {
+            Log.Add("before");
+            StopAllRoutines();
+            Log.Add("same step goes on");
+            yield return null;
+            Log.Add("never");
+        }
+
+        public IEnumerator Outer()
+        {
+            Log.Add($"outer@{Time.FrameCount}");
+            yield return Counted("in", null, 2);
+            Log.Add($"outer-after@{Time.FrameCount}");
+        }
+
+        public IEnumerator Named()
+        {
+            while (true)
+            {
+                Log.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    private static (EngineFixture, Host) Make()
+    {
+        var f = new EngineFixture();
+        var h = new GameObject("h").AddComponent<Host>();
+        return (f, h);
+    }
+
+    [Fact]
+    public void Runs_synchronously_to_the_first_wait_then_once_per_frame()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        h.StartRoutine(h.Counted("a", null, 2));
+        Assert.Equal(["a0@0"], h.Log);
+        f.Frames(3);
+        Assert.Equal(["a0@0", "a1@1", "aend@2"], h.Log);
+    }
+
+    [Fact]
+    public void Wait_for_seconds_resumes_on_the_first_frame_at_or_past_the_time_and_follows_time_scale()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        f.Frame(0.1f);
+        h.StartRoutine(h.Counted("s", new WaitForSeconds(0.5f), 1));
+        f.Frames(4, 0.1f); // 0.4 s scaled
+        Assert.Single(h.Log);
+        f.Frame(0.1f);
+        Assert.Equal("send@6", h.Log[^1]);
+
+        h.Log.Clear();
+        f.Runtime.TimeScale = 0.5f;
+        h.StartRoutine(h.Counted("t", new WaitForSeconds(0.5f), 1));
+        f.Frames(9, 0.1f);
+        Assert.Single(h.Log);
+        f.Frame(0.1f);
+        Assert.Equal(2, h.Log.Count);
+    }
+
+    [Fact]
+    public void Conditions_are_first_tested_on_the_next_frame()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var tests = 0;
+        h.StartRoutine(h.Counted("u", new WaitUntil(() => { tests++; return true; }), 1));
+        Assert.Equal(0, tests);
+        f.Frame();
+        Assert.Equal(1, tests);
+        Assert.Equal("uend@1", h.Log[^1]);
+
+        var hold = true;
+        h.StartRoutine(h.Counted("w", new WaitWhile(() => hold), 1));
+        f.Frames(3);
+        Assert.DoesNotContain(h.Log, l => l.StartsWith("wend"));
+        hold = false;
+        f.Frame();
+        Assert.Contains(h.Log, l => l.StartsWith("wend"));
+    }
+
+    [Fact]
+    public void End_of_frame_waits_resume_after_the_frame_is_drawn()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var drawnFrames = new List<int>();
+        f.Runtime.Render = () => drawnFrames.Add(Time.FrameCount);
+        f.Frame();
+        h.StartRoutine(h.Counted("e", WaitForEndOfFrame.Instance, 2));
+        f.Frame();
+        // Started between frames: resumes at the end of frame 2 after its draw, then again at the end of frame 3.
+        Assert.Equal(["e0@1", "e1@2"], h.Log);
+        f.Frame();
+        Assert.Equal("eend@3", h.Log[^1]);
+        Assert.Equal([1, 2, 3], drawnFrames);
+    }
+
+    [Fact]
+    public void Nested_routines_run_inside_the_outer_step_and_the_outer_continues_when_they_end()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        h.StartRoutine(h.Outer());
+        f.Frames(3);
+        Assert.Equal(["outer@0", "in0@0", "in1@1", "inend@2", "outer-after@2"], h.Log);
+    }
+
+    [Fact]
+    public void Stopping_from_inside_finishes_the_current_step_and_ends_at_the_next_wait()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var r = h.StartRoutine(h.StopsItselfMidway());
+        f.Frames(2);
+        Assert.Equal(["before", "same step goes on"], h.Log);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void Stop_by_handle_by_name_and_when_the_object_is_deactivated()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var byName = h.StartRoutine(nameof(Host.Named));
+        f.Frame();
+        h.StopRoutine(nameof(Host.Named));
+        f.Frames(2);
+        Assert.False(byName.IsRunning);
+        Assert.Equal(2, h.Log.Count);
+
+        var r = h.StartRoutine(h.Named());
+        h.GameObject.SetActive(false);
+        Assert.False(r.IsRunning);
+        Assert.False(h.StartRoutine(h.Named()).IsRunning); // an inactive object starts nothing
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var inner = h.StartRoutine(h.Counted("i", null, 3));
+        IEnumerator Waiter()
+        {
+            yield return inner;
+            h.Log.Add($"waited@{Time.FrameCount}");
+        }
+        h.StartRoutine(Waiter());
+        f.Frames(5);
+        Assert.Equal(h.Log.IndexOf("iend@3") + 1, h.Log.IndexOf("waited@3"));
+    }
+
+    [Fact]
+    public void Fixed_updates_run_in_fixed_steps_of_the_scaled_frame_time()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        f.Frame(0.05f); // the first frame has no elapsed time
+        f.Frames(4, 0.05f); // 0.2 s
+        Assert.Equal(10, h.FixedSteps);
+    }
+}
