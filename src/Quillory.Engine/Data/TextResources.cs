@@ -84,12 +84,9 @@ public sealed class TextResources
             || path.StartsWith('/')
             || Path.IsPathRooted(path)
             || path.Split('/').Contains("..");
-        if (bad) Log.Warning($"resources: refused resource path \"{Printable(path)}\"");
+        if (bad) Log.Warning($"resources: refused resource path {LogText.Quote(path)}");
         return !bad;
     }
-
-    private static string Printable(string text) =>
-        string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     private static string Decode(byte[] bytes)
     {
