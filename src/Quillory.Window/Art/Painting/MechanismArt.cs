@@ -156,7 +156,8 @@ internal static class MechanismArt
         if (hp <= 0)
         {
             c.Save();
-            c.RotateDegrees(-70, 50, 70);
+            c.RotateDegrees(-70, 50, 60);
+            c.Scale(0.78f, 0.78f, 50, 60);
         }
 
         using var body = Kit.RoundedPolygon([new(24, 20), new(76, 20), new(84, 90), new(16, 90)], 10);
@@ -247,8 +248,8 @@ internal static class MechanismArt
     {
         c.Save();
         c.RotateDegrees(turn, 50, 50);
-        using var rope = Kit.RoundRect(46, 42, 102, 58, 6);
-        Kit.Body(c, rope, Rope, 2.2f, gloss: 0.4f);
+        using var rope = Kit.RoundRect(46, 42, 100, 58, 6);
+        Kit.Body(c, rope, Rope, 2.2f, shadow: false, gloss: 0.4f);
         using var twist = Kit.Stroke(Rope.Dark.WithAlpha(0.8f), 2f);
         for (var x = 52f; x < 100; x += 8) c.DrawLine(x, 57, x + 6, 43, twist);
         c.Restore();

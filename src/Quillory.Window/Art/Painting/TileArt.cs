@@ -48,9 +48,9 @@ internal static class TileArt
     {
         using var outer = Kit.Stroke(BorderDark, 9f, SKStrokeCap.Butt);
         using var inner = Kit.Stroke(BorderLight, 5f, SKStrokeCap.Butt);
-        using var shadow = Kit.Blurred(Kit.Stroke(SKColors.Black.WithAlpha(0.4f), 9f, SKStrokeCap.Butt), 2f);
+        using var shadow = Kit.Blurred(Kit.Stroke(SKColors.Black.WithAlpha(0.4f), 8f, SKStrokeCap.Butt), 1.2f);
         var b = new SKPathBuilder();
-        const float e = 4.5f;
+        const float e = 6.5f;
         switch (side)
         {
             case "up": b.MoveTo(0, e); b.LineTo(100, e); break;
@@ -66,7 +66,7 @@ internal static class TileArt
 
         using var path = b.Detach();
         c.Save();
-        c.Translate(0, 2f);
+        c.Translate(0, 1f);
         c.DrawPath(path, shadow);
         c.Restore();
         c.DrawPath(path, outer);
