@@ -149,6 +149,9 @@ public sealed class FontResolver : IDisposable
         var primary = script == FontScript.Other ? FallbackLocked(bold) : Resolve(script, bold);
         if (HasGlyph(primary.Typeface, codepoint)) return primary;
 
+        // Digits and punctuation missing from a script's face look best in the Latin face.
+        if (FindForScript(FontScript.Latin, bold) is { } latin && HasGlyph(latin.Typeface, codepoint)) return latin;
+
         var fromFolder = BestFolderFace(bold, f => HasGlyph(f, codepoint), null);
         if (fromFolder is { } folderFace) return folderFace;
 
