@@ -42,30 +42,24 @@ internal static class LineBreaker
         var lineStart = start;
         while (lineStart < end)
         {
+            // Widths only grow with the end, so the scan stops at the first end that overflows.
             var fit = -1;
-            var firstCandidate = -1;
-            for (var c = lineStart + 1; c <= end; c++)
+            var overflow = lineStart + 1;
+            for (; overflow <= end; overflow++)
             {
-                if (c < end && !allowed[c - start]) continue;
-                if (firstCandidate < 0) firstCandidate = c;
-                if (Width(lineStart, c) > maxWidth + Slack) break;
-                fit = c;
+                if (Width(lineStart, overflow) > maxWidth + Slack) break;
+                if (overflow == end || allowed[overflow - start]) fit = overflow;
             }
 
             if (fit < 0)
             {
                 // Even the first word is too wide: cut it between characters, keeping at least one.
-                fit = -1;
-                for (var g = lineStart + 1; g < firstCandidate; g++)
-                {
-                    if (!IsCharacterBoundary(text, g)) continue;
-                    if (Width(lineStart, g) > maxWidth + Slack) break;
-                    fit = g;
-                }
+                for (var g = overflow - 1; g > lineStart && fit < 0; g--)
+                    if (IsCharacterBoundary(text, g)) fit = g;
                 if (fit < 0)
                 {
                     fit = lineStart + 1;
-                    while (fit < firstCandidate && !IsCharacterBoundary(text, fit)) fit++;
+                    while (fit < end && !IsCharacterBoundary(text, fit)) fit++;
                 }
             }
 
