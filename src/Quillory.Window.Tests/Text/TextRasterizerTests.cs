@@ -157,6 +157,22 @@ public sealed class TextRasterizerTests(TextTestFonts fonts)
     }
 
     [Fact]
+    public void AnEvictionHandlerMayUseTheRasterizerAndSeesALiveBitmap()
+    {
+        using var rasterizer = fonts.NewRasterizer(maxEntries: 1);
+        var seen = new List<int>();
+        rasterizer.Evicted += e =>
+        {
+            seen.Add(PixelProbe.InkCount(e.Bitmap));
+            rasterizer.Measure("again", Plain);
+        };
+        rasterizer.Rasterize("first", Plain);
+        rasterizer.Rasterize("second", Plain);
+        Assert.Single(seen);
+        Assert.True(seen[0] > 0);
+    }
+
+    [Fact]
     public void CacheStaysWithinItsByteBound()
     {
         using var rasterizer = fonts.NewRasterizer(maxBytes: 200_000);

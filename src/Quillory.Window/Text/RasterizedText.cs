@@ -26,7 +26,8 @@ public sealed class RasterizedText
 
     /// <summary>
     /// Premultiplied RGBA (8 bits a channel), at least 1×1. Fill, outline and shadow colours are baked in, so draw it
-    /// with a white tint. Disposed when the cache evicts this entry, right after <see cref="TextRasterizer.Evicted"/>.
+    /// with a white tint. Disposed when the cache evicts this entry, right after <see cref="TextRasterizer.Evicted"/>
+    /// is raised for it: upload it to a texture, don't keep it.
     /// </summary>
     public SKBitmap Bitmap { get; }
 

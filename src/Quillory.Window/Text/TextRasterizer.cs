@@ -24,6 +24,7 @@ public sealed class TextRasterizer : ITextMeasurer, IDisposable
     private readonly bool _ownsFonts;
     private readonly LruCache<BitmapKey, RasterizedText> _bitmaps;
     private readonly LruCache<LayoutKey, TextLayout> _layouts;
+    private readonly List<RasterizedText> _pendingEvictions = [];
     private long _nextId;
     private long _version;
     private bool _disposed;
@@ -41,7 +42,10 @@ public sealed class TextRasterizer : ITextMeasurer, IDisposable
     public FontResolver Fonts { get; }
     public TextShaper Shaper { get; }
 
-    /// <summary>Raised for each bitmap the cache drops, before its bitmap is disposed.</summary>
+    /// <summary>
+    /// Raised for each bitmap the cache drops, before its bitmap is disposed; outside the cache's lock, so a
+    /// handler may call back into the rasterizer.
+    /// </summary>
     public event Action<RasterizedText>? Evicted;
 
     /// <summary>Moves on every eviction, so a backend can notice drops by polling instead of subscribing.</summary>
@@ -72,6 +76,7 @@ public sealed class TextRasterizer : ITextMeasurer, IDisposable
                 Shaper.HanScript = value;
                 ClearLocked();
             }
+            RaiseEvictions();
         }
     }
 
@@ -99,6 +104,7 @@ public sealed class TextRasterizer : ITextMeasurer, IDisposable
         text ??= "";
         maxWidth = CleanWidth(maxWidth);
         if (!float.IsFinite(pixelScale) || pixelScale <= 0) pixelScale = 1;
+        RasterizedText result;
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
@@ -106,16 +112,18 @@ public sealed class TextRasterizer : ITextMeasurer, IDisposable
             if (_bitmaps.TryGet(key, out var cached)) return cached;
 
             var layout = LayoutLocked(text, style, maxWidth);
-            var result = Draw(layout, style, maxWidth, pixelScale);
+            result = Draw(layout, style, maxWidth, pixelScale);
             _bitmaps.Add(key, result, result.Bitmap.ByteCount);
-            return result;
         }
+        RaiseEvictions();
+        return result;
     }
 
     /// <summary>Drops every cached bitmap (raising <see cref="Evicted"/> for each) and layout.</summary>
     public void Clear()
     {
         lock (_gate) ClearLocked();
+        RaiseEvictions();
     }
 
     public void Dispose()
@@ -128,6 +136,7 @@ public sealed class TextRasterizer : ITextMeasurer, IDisposable
             Shaper.Dispose();
             if (_ownsFonts) Fonts.Dispose();
         }
+        RaiseEvictions();
     }
 
     private void ClearLocked()
@@ -257,15 +266,30 @@ public sealed class TextRasterizer : ITextMeasurer, IDisposable
     {
         _version++;
         entry.IsEvicted = true;
-        try
+        _pendingEvictions.Add(entry);
+    }
+
+    private void RaiseEvictions()
+    {
+        RasterizedText[] evicted;
+        lock (_gate)
         {
-            Evicted?.Invoke(entry);
+            if (_pendingEvictions.Count == 0) return;
+            evicted = _pendingEvictions.ToArray();
+            _pendingEvictions.Clear();
         }
-        catch (Exception e)
+        foreach (var entry in evicted)
         {
-            Log.Exception(e, "Text cache eviction handler failed");
+            try
+            {
+                Evicted?.Invoke(entry);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Text cache eviction handler failed");
+            }
+            entry.Bitmap.Dispose();
         }
-        entry.Bitmap.Dispose();
     }
 
     private static float CleanWidth(float maxWidth) => float.IsFinite(maxWidth) && maxWidth > 0 ? maxWidth : 0;
