@@ -1,0 +1,679 @@
+using System.Globalization;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// The player record. It is read from the preference store once per run (<see cref="LoadData"/>) and from then
+/// on the in-memory record is the truth: every setter stores its value at once as a checked entry (the value,
+/// the index of the check key used and a keyed checksum). A value whose checksum does not match reads as its
+/// default. Operations that write many entries (all stars, a whole cloud copy) write the store file once at
+/// their end rather than once per entry.
+/// </summary>
+public sealed class PlayerData : Singleton<PlayerData>
+{
+    public const string StarKeyPrefix = "Star_Level";
+    public const string UsedKeySuffix = "_used_key";
+    public const string ChecksumSuffix = "_encryption_check";
+
+    private static readonly (string Key, int Default)[] Slots =
+    [
+        new("PresentLevel", 0),
+        new("Gold", 0),
+        new("ItemHammer", 3),
+        new("ItemCross", 3),
+        new("ItemBomb", 3),
+        new("ItemColor", 3),
+        new("Language", 0),
+        new("DailyYear", 0),
+        new("DailyMonth", 0),
+        new("DailyDay", 0),
+        new("RouletteYear", 0),
+        new("RouletteMonth", 0),
+        new("RouletteDay", 0),
+        new("RouletteHour", 0),
+        new("RouletteMinute", 0),
+        new("RouletteSecond", 0),
+        new("WorldMapYear", 0),
+        new("WorldMapMonth", 0),
+        new("WorldMapDay", 0),
+        new("WorldMapHour", 0),
+        new("WorldMapMinute", 0),
+        new("WorldMapSecond", 0),
+        new("IsDailyRoulette", 0),
+        new("IsAdsRoulette", 0),
+        new("WeeklyXDay", 0),
+        new("RateUsYear", 0),
+        new("RateUsMonth", 0),
+        new("RateUsDay", 0),
+        new("FaceBookYear", 0),
+        new("FaceBookMonth", 0),
+        new("FaceBookDay", 0),
+        new("MoreGameYear", 0),
+        new("MoreGameMonth", 0),
+        new("MoreGameDay", 0),
+        new("NotificationYear", 0),
+        new("NotificationMonth", 0),
+        new("NotificationDay", 0),
+        new("NotificationHour", 0),
+        new("IsPlayBGM", 1),
+        new("IsPlaySFX", 1),
+        new("IsPush", 1),
+        new("IsAdsFree", 0),
+        new("IsTermsOfUse_KR", 0),
+        new("IsTermsOfUse_EU", 0),
+        new("IsRateUs", 0),
+        new("IsGpgsLogin", 0),
+        new("LimitedShopYear", 0),
+        new("LimitedShopMonth", 0),
+        new("LimitedShopDay", 0),
+        new("IsBuyLimitedPackage", 0),
+        new("IsCondtion", 0),
+        new("ClearCount", 0),
+        new("IsSeeLimitedPackage", 0),
+        new("SavingCoin", 0),
+        new("StarBoxOpenCount", 0),
+    ];
+
+    private readonly int[] _values = Slots.Select(s => s.Default).ToArray();
+    private readonly SortedDictionary<int, int> _levelStarCount = [];
+    private PlayerRecordKeys _keys = PlayerRecordKeys.Default;
+    private int _batchDepth;
+    private bool _batchWrote;
+
+    /// <summary>How often the record has asked the store to write its file (tests check the batching).</summary>
+    internal int StoreSaves { get; private set; }
+
+    /// <summary>The check keys; set when the record object is made, before the first load.</summary>
+    public PlayerRecordKeys Keys
+    {
+        get => _keys;
+        set => _keys = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The preference key of a stored value: its property name, except NumLanguage under "Language".</summary>
+    public static string KeyOf(PlayerValue value) => Slots[(int)value].Key;
+
+    public static int DefaultOf(PlayerValue value) => Slots[(int)value].Default;
+
+    public static string StarKey(int stage) => StarKeyPrefix + stage.ToString(CultureInfo.InvariantCulture);
+
+    public int PresentLevel
+    {
+        get => Get(PlayerValue.PresentLevel);
+        set => Set(PlayerValue.PresentLevel, value);
+    }
+
+    public int Gold
+    {
+        get => Get(PlayerValue.Gold);
+        set => Set(PlayerValue.Gold, value);
+    }
+
+    public int ItemHammer
+    {
+        get => Get(PlayerValue.ItemHammer);
+        set => Set(PlayerValue.ItemHammer, value);
+    }
+
+    public int ItemCross
+    {
+        get => Get(PlayerValue.ItemCross);
+        set => Set(PlayerValue.ItemCross, value);
+    }
+
+    public int ItemBomb
+    {
+        get => Get(PlayerValue.ItemBomb);
+        set => Set(PlayerValue.ItemBomb, value);
+    }
+
+    public int ItemColor
+    {
+        get => Get(PlayerValue.ItemColor);
+        set => Set(PlayerValue.ItemColor, value);
+    }
+
+    public int NumLanguage
+    {
+        get => Get(PlayerValue.NumLanguage);
+        set => Set(PlayerValue.NumLanguage, value);
+    }
+
+    public int DailyYear
+    {
+        get => Get(PlayerValue.DailyYear);
+        set => Set(PlayerValue.DailyYear, value);
+    }
+
+    public int DailyMonth
+    {
+        get => Get(PlayerValue.DailyMonth);
+        set => Set(PlayerValue.DailyMonth, value);
+    }
+
+    public int DailyDay
+    {
+        get => Get(PlayerValue.DailyDay);
+        set => Set(PlayerValue.DailyDay, value);
+    }
+
+    public int RouletteYear
+    {
+        get => Get(PlayerValue.RouletteYear);
+        set => Set(PlayerValue.RouletteYear, value);
+    }
+
+    public int RouletteMonth
+    {
+        get => Get(PlayerValue.RouletteMonth);
+        set => Set(PlayerValue.RouletteMonth, value);
+    }
+
+    public int RouletteDay
+    {
+        get => Get(PlayerValue.RouletteDay);
+        set => Set(PlayerValue.RouletteDay, value);
+    }
+
+    public int RouletteHour
+    {
+        get => Get(PlayerValue.RouletteHour);
+        set => Set(PlayerValue.RouletteHour, value);
+    }
+
+    public int RouletteMinute
+    {
+        get => Get(PlayerValue.RouletteMinute);
+        set => Set(PlayerValue.RouletteMinute, value);
+    }
+
+    public int RouletteSecond
+    {
+        get => Get(PlayerValue.RouletteSecond);
+        set => Set(PlayerValue.RouletteSecond, value);
+    }
+
+    public int WorldMapYear
+    {
+        get => Get(PlayerValue.WorldMapYear);
+        set => Set(PlayerValue.WorldMapYear, value);
+    }
+
+    public int WorldMapMonth
+    {
+        get => Get(PlayerValue.WorldMapMonth);
+        set => Set(PlayerValue.WorldMapMonth, value);
+    }
+
+    public int WorldMapDay
+    {
+        get => Get(PlayerValue.WorldMapDay);
+        set => Set(PlayerValue.WorldMapDay, value);
+    }
+
+    public int WorldMapHour
+    {
+        get => Get(PlayerValue.WorldMapHour);
+        set => Set(PlayerValue.WorldMapHour, value);
+    }
+
+    public int WorldMapMinute
+    {
+        get => Get(PlayerValue.WorldMapMinute);
+        set => Set(PlayerValue.WorldMapMinute, value);
+    }
+
+    public int WorldMapSecond
+    {
+        get => Get(PlayerValue.WorldMapSecond);
+        set => Set(PlayerValue.WorldMapSecond, value);
+    }
+
+    public bool IsDailyRoulette
+    {
+        get => Get(PlayerValue.IsDailyRoulette) == 1;
+        set => Set(PlayerValue.IsDailyRoulette, value ? 1 : 0);
+    }
+
+    public bool IsAdsRoulette
+    {
+        get => Get(PlayerValue.IsAdsRoulette) == 1;
+        set => Set(PlayerValue.IsAdsRoulette, value ? 1 : 0);
+    }
+
+    public int WeeklyXDay
+    {
+        get => Get(PlayerValue.WeeklyXDay);
+        set => Set(PlayerValue.WeeklyXDay, value);
+    }
+
+    public int RateUsYear
+    {
+        get => Get(PlayerValue.RateUsYear);
+        set => Set(PlayerValue.RateUsYear, value);
+    }
+
+    public int RateUsMonth
+    {
+        get => Get(PlayerValue.RateUsMonth);
+        set => Set(PlayerValue.RateUsMonth, value);
+    }
+
+    public int RateUsDay
+    {
+        get => Get(PlayerValue.RateUsDay);
+        set => Set(PlayerValue.RateUsDay, value);
+    }
+
+    public int FaceBookYear
+    {
+        get => Get(PlayerValue.FaceBookYear);
+        set => Set(PlayerValue.FaceBookYear, value);
+    }
+
+    public int FaceBookMonth
+    {
+        get => Get(PlayerValue.FaceBookMonth);
+        set => Set(PlayerValue.FaceBookMonth, value);
+    }
+
+    public int FaceBookDay
+    {
+        get => Get(PlayerValue.FaceBookDay);
+        set => Set(PlayerValue.FaceBookDay, value);
+    }
+
+    public int MoreGameYear
+    {
+        get => Get(PlayerValue.MoreGameYear);
+        set => Set(PlayerValue.MoreGameYear, value);
+    }
+
+    public int MoreGameMonth
+    {
+        get => Get(PlayerValue.MoreGameMonth);
+        set => Set(PlayerValue.MoreGameMonth, value);
+    }
+
+    public int MoreGameDay
+    {
+        get => Get(PlayerValue.MoreGameDay);
+        set => Set(PlayerValue.MoreGameDay, value);
+    }
+
+    public int NotificationYear
+    {
+        get => Get(PlayerValue.NotificationYear);
+        set => Set(PlayerValue.NotificationYear, value);
+    }
+
+    public int NotificationMonth
+    {
+        get => Get(PlayerValue.NotificationMonth);
+        set => Set(PlayerValue.NotificationMonth, value);
+    }
+
+    public int NotificationDay
+    {
+        get => Get(PlayerValue.NotificationDay);
+        set => Set(PlayerValue.NotificationDay, value);
+    }
+
+    public int NotificationHour
+    {
+        get => Get(PlayerValue.NotificationHour);
+        set => Set(PlayerValue.NotificationHour, value);
+    }
+
+    public bool IsPlayBGM
+    {
+        get => Get(PlayerValue.IsPlayBGM) == 1;
+        set => Set(PlayerValue.IsPlayBGM, value ? 1 : 0);
+    }
+
+    public bool IsPlaySFX
+    {
+        get => Get(PlayerValue.IsPlaySFX) == 1;
+        set => Set(PlayerValue.IsPlaySFX, value ? 1 : 0);
+    }
+
+    public bool IsPush
+    {
+        get => Get(PlayerValue.IsPush) == 1;
+        set => Set(PlayerValue.IsPush, value ? 1 : 0);
+    }
+
+    public bool IsAdsFree
+    {
+        get => Get(PlayerValue.IsAdsFree) == 1;
+        set => Set(PlayerValue.IsAdsFree, value ? 1 : 0);
+    }
+
+    public bool IsTermsOfUse_KR
+    {
+        get => Get(PlayerValue.IsTermsOfUse_KR) == 1;
+        set => Set(PlayerValue.IsTermsOfUse_KR, value ? 1 : 0);
+    }
+
+    public bool IsTermsOfUse_EU
+    {
+        get => Get(PlayerValue.IsTermsOfUse_EU) == 1;
+        set => Set(PlayerValue.IsTermsOfUse_EU, value ? 1 : 0);
+    }
+
+    public bool IsRateUs
+    {
+        get => Get(PlayerValue.IsRateUs) == 1;
+        set => Set(PlayerValue.IsRateUs, value ? 1 : 0);
+    }
+
+    public bool IsGpgsLogin
+    {
+        get => Get(PlayerValue.IsGpgsLogin) == 1;
+        set => Set(PlayerValue.IsGpgsLogin, value ? 1 : 0);
+    }
+
+    public int LimitedShopYear
+    {
+        get => Get(PlayerValue.LimitedShopYear);
+        set => Set(PlayerValue.LimitedShopYear, value);
+    }
+
+    public int LimitedShopMonth
+    {
+        get => Get(PlayerValue.LimitedShopMonth);
+        set => Set(PlayerValue.LimitedShopMonth, value);
+    }
+
+    public int LimitedShopDay
+    {
+        get => Get(PlayerValue.LimitedShopDay);
+        set => Set(PlayerValue.LimitedShopDay, value);
+    }
+
+    public bool IsBuyLimitedPackage
+    {
+        get => Get(PlayerValue.IsBuyLimitedPackage) == 1;
+        set => Set(PlayerValue.IsBuyLimitedPackage, value ? 1 : 0);
+    }
+
+    public int ClearCount
+    {
+        get => Get(PlayerValue.ClearCount);
+        set => Set(PlayerValue.ClearCount, value);
+    }
+
+    public bool IsSeeLimitedPackage
+    {
+        get => Get(PlayerValue.IsSeeLimitedPackage) == 1;
+        set => Set(PlayerValue.IsSeeLimitedPackage, value ? 1 : 0);
+    }
+
+    public int StarBoxOpenCount
+    {
+        get => Get(PlayerValue.StarBoxOpenCount);
+        set => Set(PlayerValue.StarBoxOpenCount, value);
+    }
+
+    /// <summary>Coin savings, capped at <see cref="SavingInfomation.isTotalSavingCoin"/>.</summary>
+    public int SavingCoin
+    {
+        get => Get(PlayerValue.SavingCoin);
+        set => Set(PlayerValue.SavingCoin, Math.Min(value, SavingInfomation.isTotalSavingCoin));
+    }
+
+    /// <summary>The stages that have a best star count, with it (a snapshot).</summary>
+    public IReadOnlyDictionary<int, int> LevelStars => new Dictionary<int, int>(_levelStarCount);
+
+    private PreferenceStore Store => GameObject.Runtime.Service<PreferenceStore>();
+
+    private int Get(PlayerValue value) => _values[(int)value];
+
+    private void Set(PlayerValue value, int v)
+    {
+        _values[(int)value] = v;
+        SaveGameInt(KeyOf(value), v);
+    }
+
+    /// <summary>Reads the whole record from the store; nothing is written back.</summary>
+    public void LoadData()
+    {
+        _levelStarCount.Clear();
+        for (var i = 0; i < Slots.Length; i++)
+        {
+            _values[i] = LoadGameInt(Slots[i].Key, Slots[i].Default);
+            if ((PlayerValue)i != PlayerValue.NumLanguage) continue;
+            for (var stage = 1; stage <= StageSlots.TotalStage; stage++)
+            {
+                var stars = LoadGameInt(StarKey(stage), 0);
+                if (stars != 0) _levelStarCount[stage] = stars;
+            }
+        }
+    }
+
+    /// <summary>Writes every value and every star entry, then the store file once.</summary>
+    public void SaveAllData()
+    {
+        using var batch = BeginBatch();
+        foreach (var value in SaveOrder())
+        {
+            SaveGameInt(KeyOf(value), Get(value));
+            if (value == PlayerValue.NumLanguage) SaveStars();
+        }
+    }
+
+    // The record writes "IsCondtion" and "ClearCount" last; the rest in load order.
+    private static IEnumerable<PlayerValue> SaveOrder()
+    {
+        foreach (var v in Enum.GetValues<PlayerValue>())
+        {
+            if (v is not (PlayerValue.IsCondtion or PlayerValue.ClearCount)) yield return v;
+        }
+        yield return PlayerValue.IsCondtion;
+        yield return PlayerValue.ClearCount;
+    }
+
+    /// <summary>Records a stage result: the best star count stays, then every star entry is stored.</summary>
+    public void SetLevelStartCount(int level, int count)
+    {
+        if (!_levelStarCount.TryGetValue(level, out var best) || best < count) _levelStarCount[level] = count;
+        using var batch = BeginBatch();
+        SaveStars();
+    }
+
+    public int GetLevelStartCount(int level) => _levelStarCount.GetValueOrDefault(level);
+
+    public int GetTotalStarCount()
+    {
+        var sum = 0;
+        foreach (var stars in _levelStarCount.Values) sum += stars;
+        return sum;
+    }
+
+    private void SaveStars()
+    {
+        foreach (var (stage, stars) in _levelStarCount) SaveGameInt(StarKey(stage), stars);
+    }
+
+    // ---- checked entries ----
+
+    public void SaveGameInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        WriteCheck(key, "int", IntText(value));
+    }
+
+    public int LoadGameInt(string key, int defaultValue)
+    {
+        var value = Store.GetInt(key, 0);
+        return CheckPasses(key, "int", IntText(value)) ? value : defaultValue;
+    }
+
+    public void SaveGameString(string key, string value)
+    {
+        value ??= "";
+        Store.SetString(key, value);
+        WriteCheck(key, "string", value);
+    }
+
+    public string LoadGameString(string key)
+    {
+        var value = Store.GetString(key, "");
+        return CheckPasses(key, "string", value) ? value : "";
+    }
+
+    private void WriteCheck(string key, string typeName, string text)
+    {
+        var store = Store;
+        var index = GameObject.Runtime.Random.Range(0, _keys.Count);
+        store.SetString(key + ChecksumSuffix, Checksum(typeName, index, text));
+        store.SetInt(key + UsedKeySuffix, index);
+        if (_batchDepth > 0) _batchWrote = true;
+        else SaveStore(store);
+    }
+
+    private bool CheckPasses(string key, string typeName, string text)
+    {
+        var store = Store;
+        var index = store.GetInt(key + UsedKeySuffix, 0);
+        if (index < 0 || index >= _keys.Count) return false;
+        if (!store.HasKey(key + ChecksumSuffix)) return false;
+        return string.Equals(store.GetString(key + ChecksumSuffix, ""), Checksum(typeName, index, text), StringComparison.Ordinal);
+    }
+
+    private string Checksum(string typeName, int keyIndex, string text) =>
+        Md5.Hex($"{typeName}_{_keys.PrivateKey}_{_keys.CheckKeys[keyIndex]}_{text}");
+
+    private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Holds back the store file write until the outermost batch ends.</summary>
+    private BatchScope BeginBatch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0 || !_batchWrote) return;
+        _batchWrote = false;
+        SaveStore(Store);
+    }
+
+    private void SaveStore(PreferenceStore store)
+    {
+        StoreSaves++;
+        store.Save();
+    }
+
+    private readonly struct BatchScope(PlayerData owner) : IDisposable
+    {
+        public void Dispose() => owner.EndBatch();
+    }
+
+    // ---- cloud copy ----
+
+    /// <summary>
+    /// The cloud payload as compact JSON. The weekly bonus day goes out as 0 and is reset in memory; sign-in and
+    /// "IsCondtion" are not copied. The star array runs up to the highest stage with stars, so none is lost.
+    /// </summary>
+    public string ToJsonData()
+    {
+        var data = new SaveDataClass();
+        foreach (var value in Enum.GetValues<PlayerValue>()) PayloadField(data, value) = Get(value);
+        data._weeklyXDay = 0;
+        _values[(int)PlayerValue.WeeklyXDay] = 0;
+        data._isGpgsLogin = 0;
+        data._isCondtion = 0;
+
+        var highest = 0;
+        foreach (var (stage, stars) in _levelStarCount)
+        {
+            if (stage >= 1 && stage <= StageSlots.TotalStage && stars != 0) highest = Math.Max(highest, stage);
+        }
+        data._levelStarCount = new int[highest];
+        for (var stage = 1; stage <= highest; stage++) data._levelStarCount[stage - 1] = _levelStarCount.GetValueOrDefault(stage);
+        return Json.Serialize(data);
+    }
+
+    /// <summary>Takes a payload read from the cloud and stores everything; push and sign-in stay as they are.</summary>
+    public void SetCloudData(SaveDataClass data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        foreach (var value in Enum.GetValues<PlayerValue>())
+        {
+            if (value is PlayerValue.IsPush or PlayerValue.IsGpgsLogin) continue;
+            _values[(int)value] = PayloadField(data, value);
+        }
+        _values[(int)PlayerValue.SavingCoin] = Math.Min(_values[(int)PlayerValue.SavingCoin], SavingInfomation.isTotalSavingCoin);
+        var stars = data._levelStarCount ?? [];
+        // Only stage slots that exist: a longer array could never be loaded back.
+        var count = Math.Min(stars.Length, StageSlots.TotalStage);
+        for (var i = 0; i < count; i++) _levelStarCount[i + 1] = stars[i];
+        SaveAllData();
+    }
+
+    private static ref int PayloadField(SaveDataClass data, PlayerValue value)
+    {
+        switch (value)
+        {
+                        case PlayerValue.PresentLevel: return ref data._presentLevel;
+                        case PlayerValue.Gold: return ref data._gold;
+                        case PlayerValue.ItemHammer: return ref data._itemHammer;
+                        case PlayerValue.ItemCross: return ref data._itemCross;
+                        case PlayerValue.ItemBomb: return ref data._itemBomb;
+                        case PlayerValue.ItemColor: return ref data._itemColor;
+                        case PlayerValue.DailyYear: return ref data._dailyYear;
+                        case PlayerValue.DailyMonth: return ref data._dailyMonth;
+                        case PlayerValue.DailyDay: return ref data._dailyDay;
+                        case PlayerValue.WeeklyXDay: return ref data._weeklyXDay;
+                        case PlayerValue.RateUsYear: return ref data._rateUsYear;
+                        case PlayerValue.RateUsMonth: return ref data._rateUsMonth;
+                        case PlayerValue.RateUsDay: return ref data._rateUsDay;
+                        case PlayerValue.FaceBookYear: return ref data._faceBookYear;
+                        case PlayerValue.FaceBookMonth: return ref data._faceBookMonth;
+                        case PlayerValue.FaceBookDay: return ref data._faceBookDay;
+                        case PlayerValue.MoreGameYear: return ref data._moreGameYear;
+                        case PlayerValue.MoreGameMonth: return ref data._moreGameMonth;
+                        case PlayerValue.MoreGameDay: return ref data._moreGameDay;
+                        case PlayerValue.NotificationYear: return ref data._notificationYear;
+                        case PlayerValue.NotificationMonth: return ref data._notificationMonth;
+                        case PlayerValue.NotificationDay: return ref data._notificationDay;
+                        case PlayerValue.NotificationHour: return ref data._notificationHour;
+                        case PlayerValue.IsPlayBGM: return ref data._isPlayBGM;
+                        case PlayerValue.IsPlaySFX: return ref data._isPlaySFX;
+                        case PlayerValue.IsAdsFree: return ref data._isAdsFree;
+                        case PlayerValue.NumLanguage: return ref data._language;
+                        case PlayerValue.IsTermsOfUse_KR: return ref data._isTermsOfUse_KR;
+                        case PlayerValue.IsTermsOfUse_EU: return ref data._isTermsOfUse_EU;
+                        case PlayerValue.IsRateUs: return ref data._isRateUs;
+                        case PlayerValue.RouletteYear: return ref data._RouletteYear;
+                        case PlayerValue.RouletteMonth: return ref data._RouletteMonth;
+                        case PlayerValue.RouletteDay: return ref data._RouletteDay;
+                        case PlayerValue.RouletteHour: return ref data._RouletteHour;
+                        case PlayerValue.RouletteMinute: return ref data._RouletteMinute;
+                        case PlayerValue.RouletteSecond: return ref data._RouletteSecond;
+                        case PlayerValue.WorldMapYear: return ref data._worldMapYear;
+                        case PlayerValue.WorldMapMonth: return ref data._worldMapMonth;
+                        case PlayerValue.WorldMapDay: return ref data._worldMapDay;
+                        case PlayerValue.WorldMapHour: return ref data._worldMapHour;
+                        case PlayerValue.WorldMapMinute: return ref data._worldMapMinute;
+                        case PlayerValue.WorldMapSecond: return ref data._worldMapSecond;
+                        case PlayerValue.IsDailyRoulette: return ref data._isDailyRoulette;
+                        case PlayerValue.IsAdsRoulette: return ref data._isAdsRoulette;
+                        case PlayerValue.IsPush: return ref data._isPush;
+                        case PlayerValue.IsGpgsLogin: return ref data._isGpgsLogin;
+                        case PlayerValue.LimitedShopYear: return ref data._limitedShopYear;
+                        case PlayerValue.LimitedShopMonth: return ref data._limitedShopMonth;
+                        case PlayerValue.LimitedShopDay: return ref data._limitedShopDay;
+                        case PlayerValue.IsBuyLimitedPackage: return ref data._isBuyLimitedPackage;
+                        case PlayerValue.IsSeeLimitedPackage: return ref data._isSeeLimitedPackage;
+                        case PlayerValue.IsCondtion: return ref data._isCondtion;
+                        case PlayerValue.SavingCoin: return ref data._savingCoin;
+                        case PlayerValue.StarBoxOpenCount: return ref data._starBoxOpenCount;
+                        case PlayerValue.ClearCount: return ref data._clearCount;
+            default: throw new ArgumentOutOfRangeException(nameof(value), value, null);
+        }
+    }
+}
