@@ -38,6 +38,9 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The text field that draws its caret over this text, if any.</summary>
+    internal InputField? CaretOwner { get; set; }
+
     /// <summary>The style in canvas units, before the canvas scale and group alpha.</summary>
     public TextStyle Style => new(FontSize, Color * StateTint, Alignment, Bold, OutlineWidth, OutlineColor, ShadowOffset, ShadowColor);
 
@@ -62,6 +65,12 @@ public sealed class Text : Graphic
     }
 
     internal override void Emit(DrawList list, in UiDrawContext context)
+    {
+        EmitText(list, context);
+        if (CaretOwner.IsAlive()) CaretOwner.EmitCaret(list, context, this);
+    }
+
+    private void EmitText(DrawList list, in UiDrawContext context)
     {
         if (string.IsNullOrEmpty(Value)) return;
         ref var cmd = ref list.AddUi();

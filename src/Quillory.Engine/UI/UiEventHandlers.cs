@@ -61,3 +61,9 @@ public interface IDeselectHandler
 {
     void OnDeselect();
 }
+
+/// <summary>Sent at the press to the object that would be dragged, before any drag begins (a list stops gliding).</summary>
+public interface IInitializePotentialDragHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

@@ -125,6 +125,8 @@ public sealed class UiEventSystem : IFrameSystem, IPointerGate
             var down = FindHandler<IPointerDownHandler>(hit);
             data.PointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
             data.PointerDrag = FindHandler<IDragHandler>(hit);
+            if (data.PointerDrag is not null)
+                SendAll<IInitializePotentialDragHandler>(data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d), data);
             if (down is not null) SendAll<IPointerDownHandler>(down, static (h, d) => h.OnPointerDown(d), data);
             return;
         }
