@@ -282,7 +282,8 @@ public sealed class Animator : Component
     {
         if (t.Conditions.Count == 0 && !t.HasExitTime)
         {
-            if (_controller!.ShouldWarn("free:" + t)) Log.Warning($"transition {t} of controller '{_controller.Name}' has neither a condition nor an exit time; it is never taken");
+            if (!t.Warned && _controller!.ShouldWarn("free:" + t)) Log.Warning($"transition {t} of controller '{_controller.Name}' has neither a condition nor an exit time; it is never taken");
+            t.Warned = true;
             return false;
         }
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime)) return false;
@@ -468,7 +469,8 @@ public sealed class Animator : Component
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed && !tearingDown) continue;
+            // Events are for the game's components; the animator's own operations are not event targets.
+            if ((c.IsDestroyed && !tearingDown) || c is Animator) continue;
             var call = AnimationEventInvoker.For(c.GetType(), e);
             if (call is null) continue;
             received = true;

@@ -27,6 +27,9 @@ public sealed class AnimatorTransition
 
     public float Duration { get; private set; }
 
+    /// <summary>Set once the animator has reported this transition as unusable.</summary>
+    internal bool Warned { get; set; }
+
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
     public bool CanTransitionToSelf { get; private set; } = true;
 
