@@ -231,24 +231,25 @@ internal sealed class DrawListRenderer : IDisposable
         {
             FontSize = style.FontSize * k,
             OutlineWidth = style.OutlineWidth * k,
-            ShadowOffset = style.ShadowOffset * k,
+            // The rasteriser's shadow points down for positive y; world y points up.
+            ShadowOffset = _pass.FlipY ? new Vector2(style.ShadowOffset.X, -style.ShadowOffset.Y) * k : style.ShadowOffset * k,
         };
         var box = new Vector2(MathF.Abs(cmd.Size.X), MathF.Abs(cmd.Size.Y)) * k;
         var entry = _text.Get(cmd.Text, pixelStyle, box.X);
         if (entry is null) return;
-        var w = entry.Texture.Width;
-        var h = entry.Texture.Height;
         var centre = _pass.Map(cmd.Position);
-        // Where the text's top-left corner sits relative to the box centre.
+        // Where the text box's top-left corner sits relative to the box centre, as the alignment says.
         var column = (int)style.Align % 3;
         var row = (int)style.Align / 3;
         var left = column switch { 0 => -box.X / 2, 1 => -entry.Size.X / 2, _ => box.X / 2 - entry.Size.X };
         var top = row switch { 0 => -box.Y / 2, 1 => -entry.Size.Y / 2, _ => box.Y / 2 - entry.Size.Y };
-        // The bitmap may be larger than the laid-out size (outline, shadow); it is centred on it.
-        left -= (w - entry.Size.X) / 2;
-        top -= (h - entry.Size.Y) / 2;
-        var dst = new Rectangle(centre.X, centre.Y, w, h);
+        // The bitmap reaches past the text box for outline, shadow and overhanging ink.
+        left -= entry.Origin.X;
+        top -= entry.Origin.Y;
+        var dst = new Rectangle(centre.X, centre.Y, entry.DrawSize.X, entry.DrawSize.Y);
         var origin = new Vector2(-left, -top);
+        var w = entry.Texture.Width;
+        var h = entry.Texture.Height;
         // Text takes its colours from its style alone.
         var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
         Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, w, h), dst, origin, -cmd.RotationDegrees, new RlColor(a, a, a, a));

@@ -22,10 +22,14 @@ internal sealed class TextTextureCache(ITextBitmapSource? source) : IDisposable
 
     public readonly record struct Key(string Text, TextStyle Style, int MaxWidth);
 
-    public sealed class Entry(Texture2D texture, Vector2 size)
+    public sealed class Entry(Texture2D texture, TextBitmap placement)
     {
         public Texture2D Texture { get; } = texture;
-        public Vector2 Size { get; } = size;
+
+        /// <summary>Text box size, its corner in the bitmap and the bitmap's draw size, in pixels.</summary>
+        public Vector2 Size { get; } = placement.Size;
+        public Vector2 Origin { get; } = placement.Origin;
+        public Vector2 DrawSize { get; } = placement.DrawSize;
         public int LastUsed { get; set; }
     }
 
@@ -54,9 +58,9 @@ internal sealed class TextTextureCache(ITextBitmapSource? source) : IDisposable
         }
         var made = source.Rasterize(text, pixelStyle, key.MaxWidth);
         if (made is not { } bitmap) return null;
-        using var pixels = bitmap.Bitmap;
-        var texture = TextureUpload.FromBitmap(pixels);
-        var entry = new Entry(texture, bitmap.Size) { LastUsed = _frame };
+        var texture = TextureUpload.FromBitmap(bitmap.Bitmap);
+        if (bitmap.CallerOwnsBitmap) bitmap.Bitmap.Dispose();
+        var entry = new Entry(texture, bitmap) { LastUsed = _frame };
         _entries[key] = entry;
         return entry;
     }

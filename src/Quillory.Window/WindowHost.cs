@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quillory.Engine;
 using Quillory.Window.Art;
+using Quillory.Window.Text;
 using Raylib_cs;
 
 namespace Quillory.Window;
@@ -16,11 +17,12 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput _input = new();
     private DrawListRenderer? _renderer;
     private Atlas? _atlas;
+    private TextRasterizer? _rasterizer;
     private bool _open;
 
     public WindowHost(WindowOptions options) => _options = options;
 
-    /// <summary>Text rasteriser for drawing text; without one text is laid out but not drawn.</summary>
+    /// <summary>Where text pixels come from; by default the host's own <see cref="TextRasterizer"/> over the system fonts.</summary>
     public ITextBitmapSource? Text { get; set; }
 
     /// <summary>Milliseconds of every frame run, wall time from one frame start to the next (for the draw benchmark).</summary>
@@ -54,6 +56,13 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
             runtime.Service<ScreenState>().Fullscreen = true;
         }
+
+        if (Text is null)
+        {
+            _rasterizer = new TextRasterizer();
+            Text = new TextRasterizerSource(_rasterizer);
+        }
+        if (Text is TextRasterizerSource source) runtime.SetService<ITextMeasurer>(source.Rasterizer);
 
         var watch = Stopwatch.StartNew();
         _atlas = AtlasBuilder.Build(runtime.Service<SpriteRegistry>());
@@ -137,6 +146,8 @@ public sealed class WindowHost : IDisposable
         _renderer = null;
         _atlas?.Dispose();
         _atlas = null;
+        _rasterizer?.Dispose();
+        _rasterizer = null;
         if (_open) Raylib.CloseWindow();
         _open = false;
     }

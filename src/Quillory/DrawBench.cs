@@ -2,6 +2,7 @@ using Quillory.Engine;
 using Quillory.Showcase;
 using Quillory.Window;
 using Quillory.Window.Bench;
+using Quillory.Window.Text;
 
 namespace Quillory;
 
@@ -20,14 +21,14 @@ internal static class DrawBench
             runtime.SetService(options);
             using var host = new WindowHost(new WindowOptions { Frames = frames, FrameRateOverride = -1, ScreenshotPath = options.ScreenshotPath })
             {
-                Text = TextBackend.Create(),
                 FrameTimes = engineTimes,
             };
             if (!host.Open(runtime)) return 3;
             if (!Program.Start(runtime, options with { Scene = DrawBenchScene.Name })) return 2;
             host.Run(runtime);
         }
-        var bareTimes = BareDrawLoop.Run(TextBackend.Create(), frames);
+        List<double> bareTimes;
+        using (var rasterizer = new TextRasterizer()) bareTimes = BareDrawLoop.Run(new TextRasterizerSource(rasterizer), frames);
 
         var engine = Stats(engineTimes);
         var bare = Stats(bareTimes);

@@ -113,7 +113,6 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.Text = TextBackend.Create();
         if (!host.Open(runtime)) return 3;
         if (!Start(runtime, options)) return 2;
         var ran = host.Run(runtime);

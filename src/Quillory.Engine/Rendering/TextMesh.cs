@@ -11,6 +11,7 @@ public sealed class TextMesh : Renderer
 {
     public string Text { get; set; } = "";
 
+    /// <summary>Font size, outline width and shadow offset in world units (the shadow's y points up).</summary>
     public TextStyle Style { get; set; } = new(0.5f, Color.White);
 
     /// <summary>Wrap width in world units; 0 keeps each line whole.</summary>

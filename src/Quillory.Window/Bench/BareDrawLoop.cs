@@ -61,8 +61,8 @@ public static class BareDrawLoop
                         var style = new TextStyle(DrawBenchLayout.LabelSize * k, Color.White, OutlineWidth: 0.02f * k, OutlineColor: Color.Black);
                         if (text.Rasterize(DrawBenchLayout.LabelText(i), style, 0) is { } bmp)
                         {
-                            using var pixels = bmp.Bitmap;
-                            labels.Add((TextureUpload.FromBitmap(pixels), bmp.Size));
+                            labels.Add((TextureUpload.FromBitmap(bmp.Bitmap), bmp.DrawSize));
+                            if (bmp.CallerOwnsBitmap) bmp.Bitmap.Dispose();
                         }
                     }
                 }

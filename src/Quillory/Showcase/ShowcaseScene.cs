@@ -39,9 +39,10 @@ public static class ShowcaseScene
         camera.BackgroundColor = new Color(0.16f, 0.13f, 0.24f);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
 
-        BuildSpriteGrid(new RectF(-3.5f, 0.3f, 7f, 5.9f));
-        BuildLanguages(top: -0.1f);
+        BuildSpriteGrid(new RectF(-3.5f, 2.0f, 7f, 4.3f));
+        BuildLanguages(top: 1.9f);
         BuildEffects();
+        ShowcaseWidgets.Build();
     }
 
     private static void BuildSpriteGrid(RectF area)
@@ -73,7 +74,7 @@ public static class ShowcaseScene
             var (number, language, text) = Languages[i];
             var go = new GameObject(language, root.Transform);
             var (col, row) = (i / 8, i % 8);
-            go.Transform.LocalPosition = new Vector3(-3.4f + col * 3.5f, top - 0.2f - row * 0.42f, 0);
+            go.Transform.LocalPosition = new Vector3(-3.4f + col * 3.5f, top - 0.2f - row * 0.4f, 0);
             var label = go.AddComponent<TextMesh>();
             label.Text = $"{number}. {text}";
             label.Style = new TextStyle(0.26f, Color.White, TextAlign.MiddleLeft, OutlineWidth: 0.025f, OutlineColor: new Color(0.1f, 0.05f, 0.2f));
@@ -84,13 +85,13 @@ public static class ShowcaseScene
     private static void BuildEffects()
     {
         var line = new GameObject("Gradient line").AddComponent<LineRenderer>();
-        line.SetPositions([new Vector3(-3.2f, -3.8f, 0), new Vector3(-1.5f, -3.3f, 0), new Vector3(0.2f, -4.2f, 0), new Vector3(1.9f, -3.5f, 0), new Vector3(3.2f, -4f, 0)]);
+        line.SetPositions([new Vector3(-3.2f, -1.7f, 0), new Vector3(-1.5f, -1.4f, 0), new Vector3(0.2f, -2.0f, 0), new Vector3(1.9f, -1.5f, 0), new Vector3(3.2f, -1.8f, 0)]);
         line.Width = 0.12f;
         line.StartColor = new Color(1f, 0.85f, 0.2f);
         line.EndColor = new Color(0.3f, 0.6f, 1f, 0.6f);
 
         var sparks = new GameObject("Sparks");
-        sparks.Transform.LocalPosition = new Vector3(-1.8f, -5.3f, 0);
+        sparks.Transform.LocalPosition = new Vector3(-2.2f, -2.9f, 0);
         var fx = sparks.AddComponent<ParticleEmitter>();
         fx.Looping = true;
         fx.EmissionRate = 60;
@@ -99,7 +100,7 @@ public static class ShowcaseScene
         fx.SpeedMin = 0.8f;
         fx.SpeedMax = 1.8f;
         fx.ConeAngle = 70;
-        fx.Gravity = new Vector2(0, -1.5f);
+        fx.Gravity = new Vector2(0, -2.5f);
         fx.SizeMin = 0.08f;
         fx.SizeMax = 0.16f;
         fx.EndSizeScale = 0.2f;
@@ -109,7 +110,7 @@ public static class ShowcaseScene
 
         // A striped rectangle seen through a mask window, and the same stripes cut away around it.
         var window = new GameObject("Mask window");
-        window.Transform.LocalPosition = new Vector3(1.8f, -5.2f, 0);
+        window.Transform.LocalPosition = new Vector3(1.8f, -2.55f, 0);
         var mask = window.AddComponent<SpriteMask>();
         mask.Size = new Vector2(1.6f, 0.8f);
         for (var i = 0; i < 6; i++)
