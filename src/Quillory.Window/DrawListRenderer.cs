@@ -36,9 +36,10 @@ internal sealed class DrawListRenderer : IDisposable
     {
         _box = box;
         var (vx, vy, vw, vh) = box.Viewport;
-        Raylib.ClearBackground(RlColor.Black);
+        // Clearing to the camera's colour and covering only the bars later costs far less fill than painting
+        // the viewport over a black screen, which matters on a software renderer.
+        Raylib.ClearBackground(ToRl(list.ClearColor with { A = 1 }));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectangle(vx, vy, vw, vh, ToRl(list.ClearColor with { A = 1 }));
 
         var ppu = box.LogicalHeight / Math.Max(1e-6f, 2f * list.CameraOrthographicSize);
         _pass = new Pass(
