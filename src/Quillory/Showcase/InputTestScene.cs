@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Engine.UI;
 
 namespace Quillory.Showcase;
 
@@ -15,6 +16,7 @@ public static class InputTestScene
     /// <summary>Logical screen positions of the box and the button, for drivers that click them.</summary>
     public static readonly Vector2 BoxScreen = new(360, 400);
     public static readonly Vector2 ButtonScreen = new(360, 1000);
+    public static readonly Vector2 UiButtonScreen = new(360, 1150);
 
     public static void Build(Scene scene)
     {
@@ -42,8 +44,21 @@ public static class InputTestScene
         caption.Style = new TextStyle(0.4f, Color.White);
         caption.SortingOrder = 1;
 
+        // A UI button over the world: the UI takes the pointer first.
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var ui = RectTransform.Create("UI button", canvas.Transform);
+        ui.AnchoredPosition = new Vector2(UiButtonScreen.X - 360, 640 - UiButtonScreen.Y);
+        ui.SizeDelta = new Vector2(300, 80);
+        ui.GameObject.AddComponent<Image>().Color = new Color(0.35f, 0.5f, 0.9f);
+        ui.GameObject.AddComponent<Button>().OnClick.AddListener(() => Log.Info("InputTest: ui click"));
+        var uiCaption = RectTransform.Create("Caption", ui.Transform);
+        uiCaption.SizeDelta = ui.SizeDelta;
+        var captionText = uiCaption.GameObject.AddComponent<Text>();
+        captionText.Value = "UI button";
+        captionText.FontSize = 30;
+
         new GameObject("Keys").AddComponent<KeyProbe>();
-        Log.Info($"InputTest: ready, box at {BoxScreen.X:0},{BoxScreen.Y:0} button at {ButtonScreen.X:0},{ButtonScreen.Y:0} (logical pixels)");
+        Log.Info($"InputTest: ready, box at {BoxScreen.X:0},{BoxScreen.Y:0} button at {ButtonScreen.X:0},{ButtonScreen.Y:0} UI button at {UiButtonScreen.X:0},{UiButtonScreen.Y:0} (logical pixels)");
     }
 
     /// <summary>Follows the pointer while pressed and reports press, drag and release.</summary>
