@@ -124,19 +124,27 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
             return;
         }
         var input = GameObject.Runtime.Service<InputState>();
+        var before = _value;
         var typed = input.TypedText;
         for (var i = 0; i < typed.Length; i++) Insert(typed[i]);
 
         if (input.GetKeyDownOrRepeat(Key.Backspace) && _caret > 0)
         {
             _caret--;
-            Replace(_value.Remove(_caret, 1));
+            Edit(_value.Remove(_caret, 1));
         }
-        if (input.GetKeyDownOrRepeat(Key.Delete) && _caret < _value.Length) Replace(_value.Remove(_caret, 1));
+        if (input.GetKeyDownOrRepeat(Key.Delete) && _caret < _value.Length) Edit(_value.Remove(_caret, 1));
         if (input.GetKeyDownOrRepeat(Key.Left)) MoveCaret(_caret - 1);
         if (input.GetKeyDownOrRepeat(Key.Right)) MoveCaret(_caret + 1);
         if (input.GetKeyDown(Key.Home)) MoveCaret(0);
         if (input.GetKeyDown(Key.End)) MoveCaret(_value.Length);
+
+        // One change event per frame, however many characters arrived in it.
+        if (_value != before)
+        {
+            Show();
+            OnValueChanged.Invoke(_value);
+        }
         if (input.GetKeyDown(Key.Enter)) DeactivateInputField();
     }
 
@@ -163,17 +171,14 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         if (!Accepts(_value, _caret, c)) return;
         var next = _value.Insert(_caret, c.ToString());
         _caret++;
-        Replace(next);
+        Edit(next);
     }
 
-    private void Replace(string next)
+    private void Edit(string next)
     {
         _caretOffsetValid = false;
         _focusTime = GameObject.Runtime.RealTime;
-        if (next == _value) return;
         _value = next;
-        Show();
-        OnValueChanged.Invoke(_value);
     }
 
     private void SetValue(string? value, bool notify)

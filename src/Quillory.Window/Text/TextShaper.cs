@@ -182,21 +182,21 @@ public sealed class TextShaper : IDisposable
                 continue;
             }
 
-            var pieces = new List<(int Start, int End)>();
+            var segments = new List<(int Start, int End)>();
             foreach (var (runStart, runEnd) in runs)
             {
                 var s = Math.Max(runStart, lineStart);
                 var e = Math.Min(runEnd, visibleEnd);
-                if (s < e) pieces.Add((s, e));
+                if (s < e) segments.Add((s, e));
             }
 
-            var pieceLevels = pieces.Select(p => levels[p.Start - start]).ToArray();
-            var order = BidiResolver.VisualOrder(pieceLevels);
-            var glyphRuns = new List<GlyphRun>(pieces.Count);
+            var segmentLevels = segments.Select(p => levels[p.Start - start]).ToArray();
+            var order = BidiResolver.VisualOrder(segmentLevels);
+            var glyphRuns = new List<GlyphRun>(segments.Count);
             float x = 0, ascent = 0, descent = 0;
             foreach (var index in order)
             {
-                var (s, e) = pieces[index];
+                var (s, e) = segments[index];
                 var k = s - start;
                 var rtl = (levels[k] & 1) == 1;
                 var fontScript = ToFontScript(scripts[k], han);
