@@ -1,10 +1,136 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Quillory.Engine;
+using Quillory.Window;
+
 namespace Quillory;
 
 public static class Program
 {
+    /// <summary>Frames a headless run takes when no --frames is given, so it always ends.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("the game shell is not wired yet");
-        return 1;
+        var stage = new Option<int?>("--stage") { CustomParser = WholeNumber("--stage"), Description = "Open this stage (1-3000) directly" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest)" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window on a simulated 60 fps clock" };
+        var frames = new Option<int?>("--frames") { CustomParser = WholeNumber("--frames"), Description = "Run this many frames, then exit with 0" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs a window and --frames)" };
+        var seed = new Option<int?>("--seed") { CustomParser = WholeNumber("--seed"), Description = "Seed of the game's random numbers" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player record and files the game writes" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full screen instead of a window" };
+        var language = new Option<int?>("--language") { CustomParser = WholeNumber("--language"), Description = "Display language number, 1 (English) to 16 (Arabic)" };
+        var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
+
+        var root = new RootCommand("Quillory, a match-three puzzle game")
+        {
+            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw,
+        };
+        root.SetAction(parse => RunChecked(new GameOptions
+        {
+            Stage = parse.GetValue(stage),
+            Scene = parse.GetValue(scene),
+            Headless = parse.GetValue(headless),
+            Frames = parse.GetValue(frames),
+            ScreenshotPath = parse.GetValue(screenshot),
+            Seed = parse.GetValue(seed),
+            DataDirectory = parse.GetValue(dataDir),
+            Fullscreen = parse.GetValue(fullscreen),
+            Language = parse.GetValue(language),
+            BenchDraw = parse.GetValue(benchDraw),
+        }));
+        return root.Parse(args).Invoke();
+    }
+
+    private static Func<ArgumentResult, int?> WholeNumber(string option) => result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        result.AddError($"{option} needs a whole number, not '{text}'");
+        return null;
+    };
+
+    /// <summary>Why these options cannot run together, or null when they can.</summary>
+    public static string? Validate(GameOptions o)
+    {
+        if (o.Stage is < 1 or > 3000) return $"--stage must be between 1 and 3000, not {o.Stage}";
+        if (o.Frames is < 1) return $"--frames must be at least 1, not {o.Frames}";
+        if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
+        if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
+        if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";
+        if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file name";
+        if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
+        if (o.DataDirectory is { } d && File.Exists(d)) return $"--data-dir '{d}' is a file, not a folder";
+        if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
+        return null;
+    }
+
+    private static int RunChecked(GameOptions options)
+    {
+        if (Validate(options) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        return Run(options);
+    }
+
+    public static int Run(GameOptions options)
+    {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            if (options.BenchDraw) return DrawBench.Run(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static int RunHeadless(GameOptions options)
+    {
+        using var runtime = new Runtime(new ManualClock(), seed: options.Seed);
+        runtime.SetService(options);
+        Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
+        if (!Start(runtime, options)) return 2;
+        var ran = new HeadlessHost(runtime).Run(options.Frames ?? DefaultHeadlessFrames);
+        Log.Info($"ran {ran} frames headless");
+        return 0;
+    }
+
+    private static int RunWindow(GameOptions options)
+    {
+        using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
+        runtime.SetService(options);
+        using var host = new WindowHost(new WindowOptions
+        {
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        if (!host.Open(runtime)) return 3;
+        if (!Start(runtime, options)) return 2;
+        var ran = host.Run(runtime);
+        Log.Info($"ran {ran} frames");
+        return 0;
+    }
+
+    /// <summary>Registers the scenes and opens the first; false (with a message) for a scene that does not exist.</summary>
+    internal static bool Start(Runtime runtime, GameOptions options)
+    {
+        Bootstrap.Configure(runtime, options);
+        var first = Bootstrap.FirstScene(options);
+        if (!runtime.Scenes.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"There is no scene named '{first}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}.");
+            return false;
+        }
+        runtime.Scenes.LoadSceneImmediate(first);
+        return true;
     }
 }

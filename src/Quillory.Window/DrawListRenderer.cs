@@ -1,0 +1,287 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Window.Art;
+using Raylib_cs;
+using SkiaSharp;
+using Color = Quillory.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Quillory.Window;
+
+/// <summary>
+/// Walks a <see cref="DrawList"/> with Raylib: the world pass through its camera, then the UI pass in logical
+/// pixels, both scaled into the letterboxed viewport. Everything is premultiplied (atlas, text, tints) and drawn
+/// with premultiplied blending. A clip draws inside through a scissor, outside as up to four scissored pieces
+/// around the clip.
+/// </summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private readonly Texture2D[] _pages;
+    private readonly Atlas? _atlas;
+    private readonly Dictionary<Sprite, Texture2D> _repeating = [];
+    private readonly TextTextureCache _text;
+    private Letterbox _box;
+    private Pass _pass;
+
+    public DrawListRenderer(Atlas? atlas, ITextBitmapSource? text)
+    {
+        _atlas = atlas;
+        _pages = atlas is null ? [] : atlas.Pages.Select(p => TextureUpload.FromBitmap(p.Bitmap)).ToArray();
+        _text = new TextTextureCache(text);
+    }
+
+    public int CachedTexts => _text.Count;
+
+    public void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight)
+    {
+        _box = box;
+        var (vx, vy, vw, vh) = box.Viewport;
+        // Clearing to the camera's colour and covering only the bars later costs far less fill than painting
+        // the viewport over a black screen, which matters on a software renderer.
+        Raylib.ClearBackground(ToRl(list.ClearColor with { A = 1 }));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        var ppu = box.LogicalHeight / Math.Max(1e-6f, 2f * list.CameraOrthographicSize);
+        _pass = new Pass(
+            box.Offset + new Vector2(box.LogicalWidth, box.LogicalHeight) * (box.Scale / 2f),
+            list.CameraPosition,
+            ppu * box.Scale,
+            FlipY: true);
+        foreach (ref readonly var cmd in list.World) DrawClipped(in cmd);
+
+        _pass = new Pass(box.Offset, Vector2.Zero, box.Scale, FlipY: false);
+        foreach (ref readonly var cmd in list.Ui) DrawClipped(in cmd);
+
+        // Bars last, so nothing drawn past the logical screen shows in them.
+        var black = RlColor.Black;
+        if (vx > 0) { Raylib.DrawRectangle(0, 0, vx, windowHeight, black); Raylib.DrawRectangle(vx + vw, 0, windowWidth - vx - vw, windowHeight, black); }
+        if (vy > 0) { Raylib.DrawRectangle(0, 0, windowWidth, vy, black); Raylib.DrawRectangle(0, vy + vh, windowWidth, windowHeight - vy - vh, black); }
+        Raylib.EndBlendMode();
+        _text.EndFrame();
+    }
+
+    private void DrawClipped(in DrawCommand cmd)
+    {
+        if (cmd.Clip.IsEmpty)
+        {
+            DrawOne(in cmd);
+            return;
+        }
+        var a = _pass.Map(new Vector2(cmd.Clip.X, cmd.Clip.Y));
+        var b = _pass.Map(new Vector2(cmd.Clip.XMax, cmd.Clip.YMax));
+        var x0 = (int)MathF.Round(MathF.Min(a.X, b.X));
+        var y0 = (int)MathF.Round(MathF.Min(a.Y, b.Y));
+        var x1 = (int)MathF.Round(MathF.Max(a.X, b.X));
+        var y1 = (int)MathF.Round(MathF.Max(a.Y, b.Y));
+        if (!cmd.ClipOutside)
+        {
+            if (x1 <= x0 || y1 <= y0) return;
+            Scissored(in cmd, x0, y0, x1 - x0, y1 - y0);
+            return;
+        }
+        var (vx, vy, vw, vh) = _box.Viewport;
+        var vx1 = vx + vw;
+        var vy1 = vy + vh;
+        var cy0 = Math.Clamp(y0, vy, vy1);
+        var cy1 = Math.Clamp(y1, vy, vy1);
+        Scissored(in cmd, vx, vy, vw, cy0 - vy);
+        Scissored(in cmd, vx, cy1, vw, vy1 - cy1);
+        Scissored(in cmd, vx, cy0, Math.Clamp(x0, vx, vx1) - vx, cy1 - cy0);
+        var cx1 = Math.Clamp(x1, vx, vx1);
+        Scissored(in cmd, cx1, cy0, vx1 - cx1, cy1 - cy0);
+    }
+
+    private void Scissored(in DrawCommand cmd, int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        Raylib.BeginScissorMode(x, y, w, h);
+        DrawOne(in cmd);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawOne(in DrawCommand cmd)
+    {
+        switch (cmd.Kind)
+        {
+            case DrawKind.Quad: DrawQuad(in cmd); break;
+            case DrawKind.Line: DrawLine(in cmd); break;
+            case DrawKind.Text: DrawText(in cmd); break;
+        }
+    }
+
+    private void DrawQuad(in DrawCommand cmd)
+    {
+        var fill = Math.Clamp(cmd.Fill, 0f, 1f);
+        if (fill <= 0 || cmd.Color.A <= 0) return;
+        var centre = _pass.Map(cmd.Position);
+        var size = new Vector2(MathF.Abs(cmd.Size.X), MathF.Abs(cmd.Size.Y)) * _pass.Scale;
+        var origin = new Vector2(cmd.Pivot.X * size.X, (1f - cmd.Pivot.Y) * size.Y);
+        var dst = new Rectangle(centre.X, centre.Y, size.X * fill, size.Y);
+        var rotation = -cmd.RotationDegrees;
+        var tint = ToRl(cmd.Color);
+
+        if (cmd.Sprite?.BackendHandle is not AtlasRegion region || region.Page >= _pages.Length)
+        {
+            // A plain rectangle, or a sprite this backend has no pixels for.
+            if (cmd.Sprite is null) Raylib.DrawRectanglePro(dst, origin, rotation, tint);
+            return;
+        }
+
+        if (cmd.UvOffset != Vector2.Zero)
+        {
+            var tex = RepeatingTexture(cmd.Sprite, region);
+            var src = new Rectangle(cmd.UvOffset.X * tex.Width, -cmd.UvOffset.Y * tex.Height, tex.Width * fill, tex.Height);
+            if (cmd.FlipX) src.Width = -src.Width;
+            if (cmd.FlipY) src.Height = -src.Height;
+            Raylib.DrawTexturePro(tex, src, dst, origin, rotation, tint);
+            return;
+        }
+
+        var page = _pages[region.Page];
+        if (region.SliceInset > 0 && fill >= 1f && !cmd.FlipX && !cmd.FlipY)
+        {
+            var inset = region.SliceInset;
+            var patch = new NPatchInfo
+            {
+                Source = new Rectangle(region.X, region.Y, region.Width, region.Height),
+                Left = inset, Top = inset, Right = inset, Bottom = inset,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(page, patch, dst, origin, rotation, tint);
+            return;
+        }
+
+        var source = new Rectangle(region.X, region.Y, region.Width * fill, region.Height);
+        if (cmd.FlipX)
+        {
+            // A flipped partial fill shows the right part of the picture on the left.
+            source.X = region.X + region.Width * (1 - fill);
+            source.Width = -source.Width;
+        }
+        if (cmd.FlipY) source.Height = -source.Height;
+        Raylib.DrawTexturePro(page, source, dst, origin, rotation, tint);
+    }
+
+    private Texture2D RepeatingTexture(Sprite sprite, AtlasRegion region)
+    {
+        if (_repeating.TryGetValue(sprite, out var tex)) return tex;
+        var pageBitmap = _atlas!.Pages[region.Page].Bitmap;
+        using var part = new SKBitmap();
+        pageBitmap.ExtractSubset(part, SKRectI.Create(region.X, region.Y, region.Width, region.Height));
+        // The subset shares the page's rows; the upload copies it into a tight texture of its own.
+        tex = TextureUpload.FromBitmap(part, repeat: true);
+        _repeating[sprite] = tex;
+        return tex;
+    }
+
+    private void DrawLine(in DrawCommand cmd)
+    {
+        var points = cmd.Points;
+        var count = Math.Min(cmd.PointCount, points?.Length ?? 0);
+        if (points is null || count < 2) return;
+        var total = 0f;
+        for (var i = 1; i < count; i++) total += Vector2.Distance(points[i - 1], points[i]);
+        if (total <= 0) return;
+        var half = cmd.LineWidth * _pass.Scale / 2f;
+
+        var along = 0f;
+        var a = _pass.Map(points[0]);
+        var ca = ToRl(cmd.Color);
+        for (var i = 1; i < count; i++)
+        {
+            along += Vector2.Distance(points[i - 1], points[i]);
+            var b = _pass.Map(points[i]);
+            var cb = ToRl(Color.LerpUnclamped(cmd.Color, cmd.EndColor, along / total));
+            var d = b - a;
+            var len = d.Length();
+            if (len > 1e-4f)
+            {
+                var n = new Vector2(-d.Y, d.X) * (half / len);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Quads);
+                // Counter-clockwise on screen, as the batch's face culling wants.
+                Vertex(a - n, ca);
+                Vertex(a + n, ca);
+                Vertex(b + n, cb);
+                Vertex(b - n, cb);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                // Round joints close the wedge between two segments.
+                // Translucent joints would show as darker dots where they overlap the segments.
+                if (i < count - 1 && cb.A == 255) Raylib.DrawCircleV(b, half, cb);
+            }
+            a = b;
+            ca = cb;
+        }
+    }
+
+    private static void Vertex(Vector2 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(in DrawCommand cmd)
+    {
+        if (string.IsNullOrEmpty(cmd.Text)) return;
+        var (style, alpha) = TextTextureCache.Normalise(cmd.TextStyle);
+        if (alpha <= 0 || style.FontSize <= 0) return;
+        var k = _pass.Scale;
+        var pixelStyle = style with
+        {
+            FontSize = style.FontSize * k,
+            OutlineWidth = style.OutlineWidth * k,
+            // The rasteriser's shadow points down for positive y; world y points up.
+            ShadowOffset = _pass.FlipY ? new Vector2(style.ShadowOffset.X, -style.ShadowOffset.Y) * k : style.ShadowOffset * k,
+        };
+        var box = new Vector2(MathF.Abs(cmd.Size.X), MathF.Abs(cmd.Size.Y)) * k;
+        var entry = _text.Get(cmd.Text, pixelStyle, box.X);
+        if (entry is null) return;
+        var centre = _pass.Map(cmd.Position);
+        // Where the text box's top-left corner sits relative to the box centre, as the alignment says.
+        var column = (int)style.Align % 3;
+        var row = (int)style.Align / 3;
+        var left = column switch { 0 => -box.X / 2, 1 => -entry.Size.X / 2, _ => box.X / 2 - entry.Size.X };
+        var top = row switch { 0 => -box.Y / 2, 1 => -entry.Size.Y / 2, _ => box.Y / 2 - entry.Size.Y };
+        // The bitmap reaches past the text box for outline, shadow and overhanging ink.
+        left -= entry.Origin.X;
+        top -= entry.Origin.Y;
+        var dst = new Rectangle(centre.X, centre.Y, entry.DrawSize.X, entry.DrawSize.Y);
+        var origin = new Vector2(-left, -top);
+        var w = entry.Texture.Width;
+        var h = entry.Texture.Height;
+        // Text takes its colours from its style alone.
+        var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
+        Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, w, h), dst, origin, -cmd.RotationDegrees, new RlColor(a, a, a, a));
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        foreach (var t in _repeating.Values) Raylib.UnloadTexture(t);
+        _repeating.Clear();
+        _text.Dispose();
+    }
+
+    /// <summary>Premultiplied 8-bit colour for premultiplied blending.</summary>
+    internal static RlColor ToRl(Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new RlColor(
+            (byte)(Math.Clamp(c.R, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.G, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.B, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(a * 255f + 0.5f));
+    }
+
+    /// <summary>From a pass's coordinates to window pixels.</summary>
+    private readonly record struct Pass(Vector2 Origin, Vector2 Centre, float Scale, bool FlipY)
+    {
+        public Vector2 Map(Vector2 p)
+        {
+            var d = (p - Centre) * Scale;
+            return FlipY ? new Vector2(Origin.X + d.X, Origin.Y - d.Y) : Origin + d;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Quillory.Engine;
+using Quillory.Showcase;
+
+namespace Quillory;
+
+/// <summary>
+/// The one seam between the app shell and the game: registers the scenes and opens the first one. The runtime
+/// already has its sprites registered (with pixels in a window, sizes only when headless) and the options as a
+/// service.
+/// </summary>
+public static class Bootstrap
+{
+    public const string DefaultScene = ShowcaseScene.Name;
+
+    public static void Configure(Runtime runtime, GameOptions options)
+    {
+        runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
+        runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+    }
+
+    /// <summary>The scene to open first: the one asked for, or the default.</summary>
+    public static string FirstScene(GameOptions options) => options.Scene ?? DefaultScene;
+}
