@@ -15,6 +15,8 @@ internal static class PreferenceFile
     public const string FormatName = "quillory-preferences";
     public const int Version = 1;
 
+    private static readonly PreferenceKind[] Sections = [PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String];
+
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> entries)
     {
         var keys = entries.Keys.ToArray();
@@ -25,7 +27,7 @@ internal static class PreferenceFile
             w.WriteStartObject();
             w.WriteString("format", FormatName);
             w.WriteNumber("version", Version);
-            foreach (var kind in (PreferenceKind[])[PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String])
+            foreach (var kind in Sections)
             {
                 w.WriteStartObject(SectionName(kind));
                 foreach (var key in keys)
@@ -61,7 +63,7 @@ internal static class PreferenceFile
                 return Fail("not a preference file", out error);
             if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v) || v != Version)
                 return Fail("unknown version", out error);
-            foreach (var kind in (PreferenceKind[])[PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String])
+            foreach (var kind in Sections)
             {
                 if (!root.TryGetProperty(SectionName(kind), out var section) || section.ValueKind != JsonValueKind.Object)
                     return Fail($"section \"{SectionName(kind)}\" missing", out error);
