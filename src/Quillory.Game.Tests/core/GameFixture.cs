@@ -10,9 +10,13 @@ public sealed class GameFixture : IDisposable
         WallClock = new ManualWallClock(now ?? new DateTime(2026, 1, 1, 12, 0, 0));
         Runtime = new Runtime(new ManualClock(), WallClock, seed) { ExceptionPolicy = ExceptionPolicy.Rethrow };
         StageSlots.StageNumber = 1;
+        Engine.Log.AddSink(Log);
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Every log line written while the fixture lives.</summary>
+    public MemoryLogSink Log { get; } = new();
     public ManualWallClock WallClock { get; }
     public PreferenceStore Store => Runtime.Service<PreferenceStore>();
 
@@ -38,6 +42,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Engine.Log.RemoveSink(Log);
         Runtime.Dispose();
         StageSlots.StageNumber = 1;
     }
