@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Quillory.Engine.Tests;
+
+public sealed class ParticleEmitterTests : IDisposable
+{
+    private readonly EngineFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    private ParticleEmitter Burst(int count, float lifetime, StopAction stop)
+    {
+        var go = new GameObject("Pop");
+        go.Transform.LocalPosition = new Vector3(2, 3, 0);
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Duration = 0.1f;
+        e.AddBurst(0, count);
+        e.LifetimeMin = e.LifetimeMax = lifetime;
+        e.StopAction = stop;
+        return e;
+    }
+
+    [Fact]
+    public void A_burst_lives_its_lifetime_then_the_effect_deactivates_itself()
+    {
+        var e = Burst(12, 0.5f, StopAction.Disable);
+        _fx.Frame();
+        Assert.Equal(12, e.AliveCount);
+
+        _fx.Frames(29); // 0.5 s minus one frame after the burst
+        Assert.Equal(12, e.AliveCount);
+        Assert.True(e.GameObject.ActiveSelf);
+
+        _fx.Frames(2);
+        Assert.Equal(0, e.AliveCount);
+        Assert.False(e.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reactivating_a_pooled_effect_plays_it_again_where_it_now_is()
+    {
+        var e = Burst(5, 0.2f, StopAction.Disable);
+        _fx.Frames(30);
+        Assert.False(e.GameObject.ActiveSelf);
+
+        e.Transform.LocalPosition = new Vector3(-4, 0, 0);
+        e.GameObject.SetActive(true);
+        _fx.Frame();
+
+        Assert.Equal(5, e.AliveCount);
+        Assert.All(e.Particles.ToArray(), p => Assert.True(Vector2.Distance(p.Position, new Vector2(-4, 0)) < 0.1f));
+    }
+
+    [Fact]
+    public void Destroy_as_stop_action_removes_the_object()
+    {
+        var e = Burst(3, 0.1f, StopAction.Destroy);
+        var go = e.GameObject;
+        _fx.Frames(20);
+        Assert.False(go.IsAlive());
+    }
+
+    [Fact]
+    public void Rate_emission_fills_up_to_the_capacity_and_never_beyond()
+    {
+        var go = new GameObject("Rain");
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Looping = true;
+        e.EmissionRate = 60;
+        e.LifetimeMin = e.LifetimeMax = 10;
+        e.MaxParticles = 50;
+        _fx.Frames(31); // the first frame has no time
+        Assert.Equal(30, e.AliveCount);
+        _fx.Frames(60);
+        Assert.Equal(50, e.AliveCount);
+        Assert.True(e.IsPlaying);
+    }
+
+    [Fact]
+    public void Colour_and_size_blend_over_life_and_gravity_pulls()
+    {
+        var e = Burst(1, 1f, StopAction.None);
+        e.SpeedMin = e.SpeedMax = 0;
+        e.Gravity = new Vector2(0, -10);
+        e.StartColor = Color.White;
+        e.EndColor = new Color(1, 0, 0, 0);
+        e.SizeMin = e.SizeMax = 1;
+        e.EndSizeScale = 0;
+        _fx.Frame();
+        _fx.Frames(30);
+
+        var cmd = _fx.Runtime.Service<DrawPipeline>().Build().World[0];
+
+        var t = e.Particles[0].Age / e.Particles[0].Lifetime;
+        Assert.InRange(t, 0.49f, 0.51f);
+        Assert.Equal(1 - t, cmd.Size.Y, 3);
+        Assert.Equal(1 - t, cmd.Color.A, 3);
+        Assert.True(cmd.Position.Y < 3 - 1f, $"fell to {cmd.Position.Y}");
+    }
+
+    [Fact]
+    public void Particles_leave_in_the_cone()
+    {
+        var go = new GameObject("Jet");
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Direction = 90;
+        e.ConeAngle = 30;
+        e.PlayOnEnable = false;
+        e.Emit(40);
+        foreach (var p in e.Particles)
+        {
+            var angle = MathF.Atan2(p.Velocity.Y, p.Velocity.X) * 180 / MathF.PI;
+            Assert.InRange(angle, 75f - 1e-3f, 105f + 1e-3f);
+        }
+    }
+}
