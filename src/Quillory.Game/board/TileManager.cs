@@ -138,6 +138,7 @@ public sealed partial class TileManager : Singleton<TileManager>
         }
         settingBlockList.Clear();
         if (isAnotherDirection) ShowGravity();
+        CameraWork.GetInstance?.SetPosition(PreviewCentre());
     }
 
     public Vector3 CellPosition(Vector2Int m) =>
