@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// The content of "GameScene": camera, board managers, the object pool with the board's templates and the
+/// sprite catalogue. The scene registration calls <see cref="Build"/>; the turn loop starts on the first frame.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "GameScene";
+    public const float CellSize = 0.8f;
+
+    public static readonly string[] FloorSprites = ["tile/normal", "", "tile/start", "tile/end", "tile/ladder", "tile/normal_even"];
+
+    public static void Build(Scene scene, int stage)
+    {
+        StageManager.StageNumber = stage;
+        var sprites = Runtime.Current.Service<SpriteRegistry>();
+
+        var cameraObject = new GameObject(Camera.MainCameraName);
+        cameraObject.AddComponent<Camera>().OrthographicSize = 5.5f;
+        cameraObject.AddComponent<CameraWork>();
+
+        if (DataContainer.GetInstance is null) new GameObject("DataContainer").AddComponent<DataContainer>();
+
+        var catalogue = new GameObject(BlockManager.SpriteContainerName).AddComponent<SpriteContainer>();
+        SpriteCatalogue.Fill(catalogue, sprites);
+
+        var pool = new GameObject("DynamicObjectPool").AddComponent<DynamicObjectPool>();
+        var poolRoot = new GameObject("Pool").Transform;
+        var templates = Templates(sprites);
+        pool._objectPrefabs = templates.Select(t => t.Template).ToArray();
+        pool._amountToBuffer = templates.Select(t => t.Buffer).ToArray();
+        pool._objectParents = templates.Select(_ => (Transform?)poolRoot).ToArray();
+
+        var board = new GameObject("TileManager").AddComponent<TileManager>();
+        board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
+        var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
+        blocks.spriteContainer = catalogue;
+        new GameObject("StageManager").AddComponent<StageManager>();
+        new GameObject("AnimationManager").AddComponent<AnimationManager>();
+        new GameObject("LogicManager").AddComponent<LogicManager>();
+        new GameObject("PlayManager").AddComponent<PlayManager>();
+        _ = scene;
+    }
+
+    /// <summary>The pool templates of the board with how many idle copies each starts with.</summary>
+    public static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites) =>
+    [
+        (new ObjectTemplate("GameTile", o => MakeTile(o, sprites), activeByDefault: false), 81),
+        (new ObjectTemplate("NormalBlock", o => MakeBlock<NormalBlock>(o), activeByDefault: false), 100),
+        (new ObjectTemplate("ObstacleBlock", o => MakeBlock<ObstacleBlock>(o), activeByDefault: false), 10),
+        (Marker("SpecialTile", null, sprites, 1f, 0.5f), 0),
+        (Marker("Arrow", "marker/target_relic", sprites), 0),
+        (Marker("BarricadeObj", "marker/barricade", sprites, 0.25f, 1f), 0),
+        (Marker("TunnelEntrance", "marker/tunnel_entrance", sprites, 1f, 0.43f), 0),
+        (Marker("TunnelExit", "marker/tunnel_exit", sprites, 1f, 0.43f), 0),
+        (Marker("RainbowDummy", "special/color_bomb", sprites), 0),
+        (new ObjectTemplate("GravityObj", o =>
+        {
+            Sprite(o, sprites.Get("tile/gravity/down"), 1f, 1f, 20);
+            o.AddComponent<PoolReturnTimer>();
+        }, activeByDefault: false), 9),
+        (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false), 4),
+    ];
+
+    private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f) =>
+        new(name, o => Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6), activeByDefault: false);
+
+    private static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
+    {
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.DrawSize = new Vector2(CellSize * w, CellSize * h);
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static void MakeTile(GameObject o, SpriteRegistry sprites)
+    {
+        var cell = o.AddComponent<GameTile>();
+        cell._renderer = Sprite(o, null, 1f, 1f, 0);
+        for (var i = 0; i < 8; i++)
+        {
+            var line = new GameObject("Line_" + SpriteCatalogue.BorderNames[i], o.Transform);
+            Sprite(line, sprites.Get("tile/border/" + SpriteCatalogue.BorderNames[i]), 1f, 1f, 1);
+            cell.lines[i] = line;
+        }
+    }
+
+    private static void MakeBlock<T>(GameObject o) where T : GameBlock, new()
+    {
+        var r = Sprite(o, null, 1f, 1f, (int)EDepth.NORMAL);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(CellSize, CellSize);
+        var block = o.AddComponent<T>();
+        block.blockRenderer = r;
+        block.collider = box;
+    }
+}

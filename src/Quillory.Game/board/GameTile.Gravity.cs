@@ -1,0 +1,90 @@
+namespace Quillory.Game;
+
+public sealed partial class GameTile
+{
+    public bool IsDroppedAble()
+    {
+        if (TileKind is ETileKind.VOID or ETileKind.START or ETileKind.LADDER) return false;
+        if (blocks.Count == 0) return true;
+        foreach (var b in blocks)
+        {
+            if (!b.Property.moveProperty.AnotherDrop) return false;
+            if (b.Property.depth == EDepth.NORMAL && !b.IsDropped) return false;
+        }
+        return true;
+    }
+
+    public bool IsDropAble(EDirection direction)
+    {
+        var normal = NormalBlock;
+        if (normal is null) return false;
+        foreach (var b in blocks)
+        {
+            if (!b.Property.moveProperty.AnotherDrop) return false;
+            if (b.Property.depth == EDepth.NORMAL && !b.Property.moveProperty.Drop) return false;
+        }
+        if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
+        if (direction == EDirection.NONE) return true;
+        var tm = TileManager.GetInstance;
+        if (tm is null || tm.CheckBarricade(Matrix, direction)) return false;
+        var n = GetConnectTileOrNull(direction);
+        if (n is null) return false;
+        n = tm.SkipLadders(n, out _);
+        return n is not null && n.IsDroppedAble();
+    }
+
+    public void Drop()
+    {
+        if (!IsDropAble(EDirection.NONE) || NormalBlock is null) return;
+        EDirection direction;
+        if (IsSideDrop)
+        {
+            direction = SideDropDirection;
+            IsSideDrop = false;
+        }
+        else
+        {
+            direction = DropDirection;
+            if (!IsDropAble(direction)) return;
+        }
+        if (tunnelExitGameTile is not null)
+        {
+            foreach (var b in blocks)
+            {
+                if (b.Property.depth != EDepth.NORMAL || !b.IsDropAble()) continue;
+                if (b.EnterTunnel(tunnelExitGameTile, EDirection.NONE, EDirection.NONE))
+                {
+                    blocks.Remove(b);
+                    return;
+                }
+            }
+            return;
+        }
+        var target = GetConnectTileOrNull(direction);
+        if (target is null || target.TileKind == ETileKind.VOID) return;
+        var tm = TileManager.GetInstance;
+        var crossed = false;
+        if (tm is not null) target = tm.SkipLadders(target, out crossed);
+        if (target is null) return;
+        foreach (var b in blocks)
+        {
+            if (b.Property.depth != EDepth.NORMAL || !b.IsDropAble()) continue;
+            var accepted = crossed ? b.EnterTunnel(target, EDirection.NONE, EDirection.NONE) : b.Drop(target);
+            if (accepted)
+            {
+                blocks.Remove(b);
+                return;
+            }
+        }
+    }
+
+    public bool IsCreateBlock()
+    {
+        foreach (var b in blocks)
+        {
+            if (b.Property.depth == EDepth.NORMAL) return false;
+            if (b.ID is EID.JAIL or EID.ICE or EID.BANDAGE or EID.INVISIBLE_BOX or EID.RELIC_IN_INVISIBLE_BOX) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,338 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>One board cell: its floor, the blocks it holds by layer, its neighbours and per-step flags.</summary>
+public sealed partial class GameTile : Component
+{
+    public SpriteRenderer? _renderer;
+    public GameObject?[] lines = new GameObject?[8];
+
+    private readonly List<GameBlock> blocks = new(4);
+    private readonly Dictionary<EDirection, GameTile> connectTiles = new(8);
+    private readonly List<List<GameTile>> bombPopList = [];
+    private Tile tile = new();
+    private EDirection reverseDirection = EDirection.UP;
+    private GameTile? tunnelExitGameTile;
+    private GameTile? tunnelEntranceGameTile;
+    private int bomingCount;
+
+    public Vector2Int Matrix => tile.Matrix;
+    public ETileKind TileKind => tile.TileKind;
+    public EDirection DropDirection => tile.DropDirection;
+    public EDirection ReverseDirection => reverseDirection;
+    public EDirection SideDropDirection { get; set; } = EDirection.NONE;
+    public GameTile? EntranceTile => tunnelEntranceGameTile;
+    public GameTile? ExitTile => tunnelExitGameTile;
+    public bool IsDamagedThisTurn { get; set; }
+    public bool IsSideDrop { get; set; }
+    public bool IsDroppedBlock { get; set; }
+    public bool IsBombActive { get; set; }
+    public bool IsDoubleRainbow { get; set; }
+    public bool IsSwap { get; set; }
+    public bool IsSpecialTile { get; set; }
+    public int SpecialTileValue { get; set; } = -1;
+    public bool IsRelicTarget { get; set; }
+    public IReadOnlyList<GameBlock> Blocks => blocks;
+    public IReadOnlyList<List<GameTile>> BombPopList => bombPopList;
+
+    public bool IsBombing
+    {
+        get => bomingCount != 0;
+        set => bomingCount = value ? bomingCount + 1 : Math.Max(0, bomingCount - 1);
+    }
+
+    public GameBlock? NormalBlock
+    {
+        get
+        {
+            foreach (var b in blocks)
+            {
+                if (b.Property.depth == EDepth.NORMAL) return b;
+            }
+            return null;
+        }
+    }
+
+    public void Setting(Vector2Int _matrix, ETileKind _tileKind, EDirection _dropDirection)
+    {
+        IsBombActive = false;
+        tile.Setting(_matrix, _tileKind, _dropDirection);
+        bomingCount = 0;
+        IsDamagedThisTurn = false;
+        IsSideDrop = false;
+        IsSwap = false;
+        ApplyImage();
+        if (_dropDirection.IsMain()) reverseDirection = _dropDirection.Reverse();
+    }
+
+    public void ConnectTile(GameTile neighbour, EDirection direction) => connectTiles.TryAdd(direction, neighbour);
+
+    public GameTile? GetConnectTileOrNull(EDirection direction) => connectTiles.GetValueOrDefault(direction);
+
+    public void SetEntranceTunnel(GameTile? entranceGameTile) => tunnelEntranceGameTile = entranceGameTile;
+
+    public void SetExitTunnel(GameTile? exitGameTile) => tunnelExitGameTile = exitGameTile;
+
+    public Vector3 GetPosition() => Transform.LocalPosition;
+
+    public void Clear()
+    {
+        StopAllRoutines();
+        bombPopList.Clear();
+        blocks.Clear();
+        connectTiles.Clear();
+        IsDamagedThisTurn = false;
+        tunnelExitGameTile = null;
+        tunnelEntranceGameTile = null;
+        IsSpecialTile = false;
+        SpecialTileValue = -1;
+        IsRelicTarget = false;
+    }
+
+    public void AddBlock(GameBlock newBlock)
+    {
+        if (blocks.Contains(newBlock)) return;
+        for (var i = blocks.Count - 1; i >= 0; i--)
+        {
+            var old = blocks[i];
+            if (old.Property.depth != newBlock.Property.depth) continue;
+            blocks.RemoveAt(i);
+            // A block pushed out of its layer while it still belongs here has nowhere to go: back to the pool.
+            // A block in a swap tween has only changed places with its partner and is left alone.
+            if (ReferenceEquals(old.Tile, this) && !old.IsSwapping) old.Clear();
+            break;
+        }
+        blocks.Add(newBlock);
+    }
+
+    public void RemoveBlock(GameBlock block) => blocks.Remove(block);
+
+    public GameBlock? GetBlockOrNULL(EDepth depth)
+    {
+        foreach (var b in blocks)
+        {
+            if (b.Property.depth == depth) return b;
+        }
+        return null;
+    }
+
+    public GameBlock? GetTopBlockOrNull()
+    {
+        for (var i = blocks.Count - 1; i >= 0; i--)
+        {
+            if (blocks[i].Property.depth == EDepth.TOP) return blocks[i];
+        }
+        return null;
+    }
+
+    /// <summary>The block a hit reaches: the deepest layer value, the earliest added on ties.</summary>
+    public GameBlock? GetHitBlockOrNull()
+    {
+        GameBlock? best = null;
+        foreach (var b in blocks)
+        {
+            if (best is null || b.Property.depth > best.Property.depth) best = b;
+        }
+        return best;
+    }
+
+    public bool IsSwapAble(EDirection direction)
+    {
+        if (blocks.Count == 0) return false;
+        var normalSwaps = false;
+        foreach (var b in blocks)
+        {
+            if (b.Property.depth == EDepth.NORMAL && b.Property.moveProperty.Swap) normalSwaps = true;
+        }
+        foreach (var b in blocks)
+        {
+            if (!b.Property.moveProperty.AnotherSwap) return false;
+        }
+        if (direction == EDirection.NONE) return normalSwaps;
+        var tm = TileManager.GetInstance;
+        return tm is null || !tm.CheckBarricade(Matrix, direction);
+    }
+
+    public void Swap(EDirection _direction)
+    {
+        var bm = BlockManager.GetInstance;
+        var stage = StageManager.GetInstance;
+        var tm = TileManager.GetInstance;
+        if (!IsSwapAble(EDirection.NONE) || bm is null || !bm.IsSwapAble) return;
+        if (stage is not null && !stage.IsSwapAbleInTuto(Matrix, _direction)) return;
+        if (stage is not null && stage.PreMoveCount == 0) return;
+        var other = GetConnectTileOrNull(_direction);
+        if (other is null || !other.IsSwapAble(EDirection.NONE) || (tm is not null && !tm.IsPreViewTile(other.Matrix))) return;
+        var mine = NormalBlock;
+        var theirs = other.NormalBlock;
+        if (mine is null || theirs is null) return;
+        BoardSound.Play("BlockSwap");
+        theirs.Swap(this);
+        mine.Swap(other);
+        IsSwap = true;
+        other.IsSwap = true;
+        bm.InputSwapBlock(mine, theirs);
+    }
+
+    public bool IsPopAble()
+    {
+        foreach (var b in blocks)
+        {
+            var pop = b.Property.popProperty;
+            if (!pop.AnotherPop && !pop.ColorPop) return false;
+            if (b.IsMoving || b.IsDropMoving) return false;
+        }
+        return true;
+    }
+
+    public bool IsFreeJam()
+    {
+        var jam = false;
+        foreach (var b in blocks)
+        {
+            if (BlockManager.IsJamHater(b.ID)) return false;
+            if (b.ID == EID.JAM) jam = true;
+        }
+        return jam;
+    }
+
+    public bool IsJamHateBlock()
+    {
+        foreach (var b in blocks)
+        {
+            if (BlockManager.IsJamHater(b.ID)) return true;
+        }
+        return false;
+    }
+
+    public bool IsAntiBomb()
+    {
+        foreach (var b in blocks)
+        {
+            if (b.Property.popProperty.AntiBomb) return true;
+        }
+        return false;
+    }
+
+    public void SidePop(EColor color, EDirection direction)
+    {
+        if (IsDamagedThisTurn) return;
+        GetHitBlockOrNull()?.SidePop(color, direction);
+    }
+
+    public void RegisterSidePop(EColor _color)
+    {
+        foreach (var d in HitOrder) GetConnectTileOrNull(d)?.SidePop(_color, d);
+    }
+
+    public void BombPop()
+    {
+        if (IsDamagedThisTurn) return;
+        IsDoubleRainbow = false;
+        var top = GetHitBlockOrNull();
+        if (top is null) BoardSound.Play("BlockDestroy");
+        else top.BombPop();
+    }
+
+    public void BombSidePop()
+    {
+        if (IsDamagedThisTurn) return;
+        GetHitBlockOrNull()?.BombSidePop();
+    }
+
+    public void RegisterBombSidePop()
+    {
+        foreach (var d in HitOrder) GetConnectTileOrNull(d)?.BombSidePop();
+    }
+
+    public void RegisterFloorPop()
+    {
+        for (var i = blocks.Count - 1; i >= 0; i--)
+        {
+            var b = blocks[i];
+            if (b.Property.depth == EDepth.FLOOR && b.Property.popProperty.Break)
+            {
+                b.BombPop();
+                return;
+            }
+        }
+    }
+
+    public void RegisterJamPop()
+    {
+        if (TileKind is ETileKind.VOID or ETileKind.LADDER) return;
+        foreach (var b in blocks)
+        {
+            if (b.ID == EID.JAM || BlockManager.IsJamHater(b.ID)) return;
+        }
+        var jam = BlockManager.GetInstance?.GetGameBlockOrNull(EID.JAM);
+        if (jam is null) return;
+        jam.Init();
+        jam.Setting(EColor.NONE, EID.JAM, 1, 0);
+        jam.SetProperty(DataContainer.GetInstance?.GetObstacleDataOrNULL(EID.JAM));
+        jam.ApplySprite();
+        jam.SetTile(this);
+        jam.SetPosition();
+        StageManager.GetInstance?.CollectMission(EID.JAM, EColor.NONE, Transform, 0);
+    }
+
+    /// <summary>
+    /// Registers the blast of a special popped on this cell. Blast patterns are not on the board yet: the
+    /// special leaves without firing.
+    /// </summary>
+    public void RegisterBombPop(GameBlock block)
+    {
+    }
+
+    private static readonly EDirection[] HitOrder = [EDirection.DOWN, EDirection.LEFT, EDirection.RIGHT, EDirection.UP];
+
+    public void ApplyImage()
+    {
+        var kind = TileKind;
+        var odd = (Matrix.X + Matrix.Y) % 2 != 0;
+        var key = odd || kind is ETileKind.VOID or ETileKind.LADDER ? kind : ETileKind.NORMAL_EVEN;
+        if (_renderer is not null)
+        {
+            _renderer.Sprite = TileManager.GetInstance?.GetTileSpriteOrNull(key);
+            _renderer.Enabled = kind != ETileKind.VOID || _renderer.Sprite is not null;
+        }
+        Transform.LocalRotationZ = kind == ETileKind.LADDER && DropDirection is EDirection.LEFT or EDirection.RIGHT ? 90f : 0f;
+    }
+
+    public void LineSetting()
+    {
+        for (var i = 0; i < lines.Length; i++) lines[i]?.SetActive(false);
+        if (TileKind is ETileKind.VOID or ETileKind.LADDER) return;
+        var shown = new bool[8];
+        foreach (var d in BlockManager.SearchOrder)
+        {
+            var n = GetConnectTileOrNull(d);
+            shown[(int)d] = n is null || n.TileKind is ETileKind.VOID or ETileKind.LADDER;
+        }
+        shown[(int)EDirection.UP_LEFT] = shown[(int)EDirection.UP] && shown[(int)EDirection.LEFT];
+        shown[(int)EDirection.UP_RIGHT] = shown[(int)EDirection.UP] && shown[(int)EDirection.RIGHT];
+        shown[(int)EDirection.DOWN_LEFT] = shown[(int)EDirection.DOWN] && shown[(int)EDirection.LEFT];
+        shown[(int)EDirection.DOWN_RIGHT] = shown[(int)EDirection.DOWN] && shown[(int)EDirection.RIGHT];
+        var keep = MapEditorPresence.IsPresent;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line is null) continue;
+            if (shown[i]) line.SetActive(true);
+            else if (!keep)
+            {
+                GameObject.Destroy(line);
+                lines[i] = null;
+            }
+        }
+    }
+
+    /// <summary>Which border pieces are showing, indexed like <see cref="EDirection"/>.</summary>
+    public bool IsLineShown(EDirection side)
+    {
+        var line = lines[(int)side];
+        return line is not null && line.ActiveSelf && !line.IsDestroyPending;
+    }
+}

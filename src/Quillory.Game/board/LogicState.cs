@@ -1,0 +1,37 @@
+namespace Quillory.Game;
+
+/// <summary>One state of the turn loop; a new object is made for every change of state.</summary>
+public abstract class LogicState
+{
+    public string STATE_NAME = "";
+    public float StateTime;
+
+    public virtual void Enter()
+    {
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    public virtual void Exit()
+    {
+    }
+
+    public string GetStateName() => STATE_NAME;
+
+    protected static LogicManager? Logic => LogicManager.GetInstance;
+    protected static StageManager Stage => StageManager.GetInstance!;
+    protected static BlockManager Blocks => BlockManager.GetInstance!;
+    protected static TileManager Board => TileManager.GetInstance!;
+
+    protected static void Change(LogicState next) => Logic?.ChangeLogicState(next);
+
+    /// <summary>After a skip of the bonus phase every cascade state returns to waiting at once.</summary>
+    protected static bool SkipToWaiting()
+    {
+        if (!Stage.IsSkipOn) return false;
+        Change(new LogicStates.WaitUserInputLogic());
+        return true;
+    }
+}

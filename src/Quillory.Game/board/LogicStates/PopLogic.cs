@@ -1,0 +1,73 @@
+namespace Quillory.Game.LogicStates;
+
+/// <summary>Pops the matches standing on the board, or decides where the cascade goes next.</summary>
+public sealed class PopLogic : LogicState
+{
+    public bool isGoDropLogic;
+    public bool isGoWaitUserInputLogic;
+
+    public override void Enter()
+    {
+        if (SkipToWaiting()) return;
+        StateTime = 0;
+        STATE_NAME = "POP";
+        var bm = Blocks;
+        bm.ClearPopCondition();
+        if (bm.PopCheck(false))
+        {
+            Stage.ComboCount++;
+            if (Stage.ComboCount > 2) BoardSound.Play("ComboMatch");
+            bm.Pop();
+        }
+        else
+        {
+            bm.ClearPopCondition();
+            if (Board.DropCheck() || Board.IsAbleToCreateBlock() || bm.IsDropMoving()) isGoDropLogic = true;
+            else isGoWaitUserInputLogic = true;
+        }
+    }
+
+    public override void Update()
+    {
+        if (SkipToWaiting()) return;
+        var bm = Blocks;
+        bm.CreateGiftBlock();
+        bm.CreateSpecialBlock();
+        if (Board.IsBombing()) return;
+        if (isGoDropLogic)
+        {
+            Change(new DropLogic());
+        }
+        else if (isGoWaitUserInputLogic)
+        {
+            if (AnimationManager.RainbowCount != 0 || AnimationManager.AnimCount != 0) Change(new ItemCreateLogic());
+            else if (Board.DropCheck() || Board.IsAbleToCreateBlock() || !Board.CheckEndBigAnim()) Change(new DropLogic());
+            else
+            {
+                bm.ClearPopCondition();
+                if (bm.IsDropMoving() || !bm.IsMovingEnd() || Board.IsAbleToCreateBlock() || bm.PopCheck(false)) Change(new PopLogic());
+                else
+                {
+                    bm.ClearPopCondition();
+                    Change(new ObstacleLogic());
+                }
+            }
+        }
+        else
+        {
+            Change(new ItemCreateLogic());
+        }
+    }
+
+    public override void Exit()
+    {
+        var bm = BlockManager.GetInstance;
+        var tm = TileManager.GetInstance;
+        tm?.TileBombEnd();
+        bm?.BombEnd();
+        bm?.SetNotMasterBlock();
+        StateTime = 0;
+        bm?.ClearPopCondition();
+        tm?.ClearBombCondition();
+    }
+}

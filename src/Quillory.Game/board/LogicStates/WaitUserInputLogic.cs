@@ -1,0 +1,188 @@
+using Quillory.Engine;
+
+namespace Quillory.Game.LogicStates;
+
+/// <summary>The board is still: the player may swap; a hint shows after 3 s; the stage's end is decided here.</summary>
+public sealed class WaitUserInputLogic : LogicState
+{
+    public const string Name = "WAITUSERINPUT";
+
+    public bool isShuffle = true;
+    public bool isVictoryWait;
+    public bool isFailWait;
+    public bool isHintShow;
+    public HintInfo? hintInfo;
+    public float gravityTime;
+
+    public override void Enter()
+    {
+        StateTime = 0;
+        STATE_NAME = Name;
+        var bm = Blocks;
+        var stage = Stage;
+        var board = Board;
+        bm.SetBlockPosition();
+        board.TileBombEnd();
+        if (stage.VictoryPopupShow && !stage.GameClear)
+        {
+            if (bm.IsActiveBomb())
+            {
+                Change(new BonusBombLogic());
+                return;
+            }
+            stage.SetScoreUI();
+            stage.SetScoreUI();
+            stage.SetScoreUI();
+            stage.ShowClearPopup();
+            stage.GameClear = true;
+            return;
+        }
+        if (stage.VictoryLogicShow)
+        {
+            Change(new BonusBombLogic());
+            return;
+        }
+        if (stage.IsStageClear())
+        {
+            if (StageManager.CollectAnimCount != 0)
+            {
+                isVictoryWait = true;
+                return;
+            }
+            Change(new VictoryLogic());
+            AutoPlayRecords.RecordClear(StageManager.StageNumber, stage.PreMoveCount);
+            return;
+        }
+        if (stage.IsMissionClearInPreMap() && board.IsMultiMap())
+        {
+            bm.DestroyInvisibleBox();
+            board.GoNextMap();
+            return;
+        }
+        if (stage.PreMoveCount <= 5) stage.ShowFiveCountPopup();
+        hintInfo = bm.HintCheck();
+        if (hintInfo is not null)
+        {
+            isShuffle = false;
+            if (stage.PreMoveCount <= 0)
+            {
+                isFailWait = true;
+                return;
+            }
+            stage.TutorialConditionClear(ETutorialCondition.SWAP);
+            stage.ComboEnd();
+            bm.IsSwapAble = true;
+            PlayHintIfAuto();
+        }
+        else
+        {
+            isShuffle = true;
+            board.SetShuffleTile();
+            stage.SetShufflePopup();
+            bm.IsSwapAble = false;
+        }
+    }
+
+    private void PlayHintIfAuto()
+    {
+        if (!EditorAutoModeControll._isAutoMode || hintInfo?.moveBlock?.Tile is not { } t) return;
+        t.Swap(hintInfo.moveBlockDirection);
+    }
+
+    public override void Update()
+    {
+        var stage = Stage;
+        var bm = Blocks;
+        var board = Board;
+        if (CameraWork.IsMoving || stage.GameClear || AnimationManager.AnimCount != 0 || AnimationManager.RainbowCount != 0 || board.IsBombing()) return;
+        if (isVictoryWait)
+        {
+            if (StageManager.CollectAnimCount == 0)
+            {
+                isVictoryWait = false;
+                Change(new VictoryLogic());
+                return;
+            }
+        }
+        else if (isFailWait)
+        {
+            if (StageManager.CollectAnimCount == 0)
+            {
+                isFailWait = false;
+                stage.ShowFailPopup();
+                AutoPlayRecords.RecordFailure(StageManager.StageNumber);
+            }
+        }
+        else
+        {
+            gravityTime += Time.DeltaTime;
+            if (gravityTime > 7f)
+            {
+                gravityTime = 0;
+                if (board.IsAnotherDirection) board.ShowGravity();
+            }
+            if (!board.ShuffleOn && isShuffle)
+            {
+                bm.IsSwapAble = true;
+                hintInfo = bm.HintCheck();
+                isShuffle = false;
+                if (bm.PopCheck(false))
+                {
+                    bm.ClearPopCondition();
+                    hintInfo = null;
+                    Change(new PopLogic());
+                    return;
+                }
+                bm.ClearPopCondition();
+                bm.IsSwapAble = true;
+                if (stage.PreMoveCount > 0 || stage.IsStageClear()) PlayHintIfAuto();
+                else stage.ShowFailPopup();
+            }
+            else if (bm.IsSwapEnd())
+            {
+                if (bm.IsCombineBlocks() && AnimationManager.AnimCount == 0)
+                {
+                    ObstacleLogic.ObstacleActive = false;
+                    stage.Move();
+                    Change(new CombineBombLogic());
+                    return;
+                }
+                if (bm.PopCheck(false))
+                {
+                    ObstacleLogic.ObstacleActive = false;
+                    stage.Move();
+                    bm.ClearPopCondition();
+                    Change(new PopLogic());
+                    return;
+                }
+                bm.ClearPopCondition();
+                bm.ReverseSwap();
+            }
+        }
+        if (StateTime > 3f && hintInfo is not null)
+        {
+            isHintShow = true;
+            foreach (var b in hintInfo.blocks)
+            {
+                if (b.Tile is not null) b.SetAnimTrigger("Hint");
+            }
+            StateTime = 0;
+        }
+        StateTime += Time.DeltaTime;
+    }
+
+    public override void Exit()
+    {
+        StageManager.GetInstance?.HideHand();
+        StateTime = 0;
+        if (hintInfo is not null)
+        {
+            foreach (var b in hintInfo.blocks)
+            {
+                if (b.Tile is not null) b.SetAnimTrigger("Move");
+            }
+        }
+        var bm = BlockManager.GetInstance;
+        if (bm is not null) bm.IsSwapAble = false;
+    }
+}

@@ -1,0 +1,312 @@
+using System.Collections;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+public sealed partial class TileManager
+{
+    private readonly List<GameTile> _wave = [];
+    private readonly List<GameTile> _nextWave = [];
+    private readonly HashSet<GameTile> _waveSeen = [];
+    private readonly List<GameTile> _relicStarts = [];
+
+    public GameTile? GetNextTileOrNull(GameTile t) => _pathIndex.TryGetValue(t, out var e) ? e.Next : null;
+
+    public GameTile? GetPreviousTileOrNull(GameTile t) => _pathIndex.TryGetValue(t, out var e) ? e.Previous : null;
+
+    public bool CheckBarricade(Vector2Int m, EDirection direction) => direction switch
+    {
+        EDirection.UP => barricadesHorizontalObjs.ContainsKey(m),
+        EDirection.DOWN => barricadesHorizontalObjs.ContainsKey(new Vector2Int(m.X, m.Y + 1)),
+        EDirection.RIGHT => barricadesVerticalObjs.ContainsKey(new Vector2Int(m.X + 1, m.Y)),
+        _ => barricadesVerticalObjs.ContainsKey(m),
+    };
+
+    public bool DropCheck()
+    {
+        var any = CheckDirectionDrop(EDirection.LEFT);
+        if (!any) any = CheckDirectionDrop(EDirection.RIGHT);
+        var straight = CheckDrop();
+        var side = CheckDirectionDrop(EDirection.LEFT);
+        if (!side) side = CheckDirectionDrop(EDirection.RIGHT);
+        return any || straight || side;
+    }
+
+    public bool CheckDrop()
+    {
+        var marked = false;
+        foreach (var path in endToStartTiles)
+        {
+            for (var i = 1; i < path.Count; i++)
+            {
+                var t = path[i];
+                if (!t.IsDropAble(t.DropDirection)) continue;
+                var target = t.ExitTile ?? GetConnectedTileOrNull(t.Matrix, t.DropDirection);
+                if (target is null) continue;
+                target = SkipLadders(target, out _);
+                if (target is null || !target.IsDroppedAble()) continue;
+                var b = t.NormalBlock;
+                if (b is null) continue;
+                b.IsDropped = true;
+                marked = true;
+            }
+        }
+        return marked;
+    }
+
+    public static EDirection SideDirection(EDirection drop, EDirection pass) => (drop, pass) switch
+    {
+        (EDirection.UP, EDirection.LEFT) => EDirection.UP_RIGHT,
+        (EDirection.UP, _) => EDirection.UP_LEFT,
+        (EDirection.LEFT, EDirection.LEFT) => EDirection.UP_LEFT,
+        (EDirection.LEFT, _) => EDirection.DOWN_LEFT,
+        (EDirection.RIGHT, EDirection.LEFT) => EDirection.DOWN_RIGHT,
+        (EDirection.RIGHT, _) => EDirection.UP_RIGHT,
+        (EDirection.DOWN, EDirection.LEFT) => EDirection.DOWN_LEFT,
+        (EDirection.DOWN, _) => EDirection.DOWN_RIGHT,
+        (_, EDirection.LEFT) => EDirection.NONE,
+        _ => EDirection.RIGHT,
+    };
+
+    public bool CheckDirectionDrop(EDirection pass)
+    {
+        var marked = false;
+        var bound = _tileOrder.Count + 1;
+        foreach (var path in endToStartTiles)
+        {
+            foreach (var t in path)
+            {
+                if (!t.IsDropAble(EDirection.NONE)) continue;
+                var opens = false;
+                var walk = GetNextTileOrNull(t);
+                for (var steps = 0; walk is not null && steps < bound; steps++)
+                {
+                    if (walk.IsDroppedAble())
+                    {
+                        opens = true;
+                        break;
+                    }
+                    if (!walk.IsDropAble(EDirection.NONE)) break;
+                    walk = GetNextTileOrNull(walk);
+                }
+                if (opens) continue;
+                var side = SideDirection(t.DropDirection, pass);
+                var target = t.GetConnectTileOrNull(side);
+                if (target is null || !target.IsDroppedAble() || !CheckNotBlockState(target, t, pass)) continue;
+                t.SideDropDirection = side;
+                t.IsSideDrop = true;
+                var b = t.NormalBlock;
+                if (b is not null) b.IsDropped = true;
+                marked = true;
+            }
+        }
+        return marked;
+    }
+
+    public bool CheckNotBlockState(GameTile target, GameTile basic, EDirection pass)
+    {
+        if (!target.IsDroppedAble() || target.TileKind == ETileKind.START) return false;
+        var p = GetPreviousTileOrNull(target);
+        if (p is null) return true;
+        var n = GetNextTileOrNull(basic);
+        if (n is not null)
+        {
+            if (Barr(basic, pass) && Barr(n, pass)) return false;
+            if (Barr(p, p.DropDirection) && Barr(n, pass)) return false;
+        }
+        if (p.TileKind == ETileKind.VOID) return true;
+        if (Barr(basic, basic.DropDirection) && Barr(p, p.DropDirection)) return false;
+        if (Barr(basic, basic.DropDirection) && Barr(basic, pass)) return false;
+        var t = p;
+        var bound = _tileOrder.Count + 1;
+        while (t.TileKind != ETileKind.START)
+        {
+            if (t.IsDropAble(t.DropDirection)) return false;
+            if (t.NormalBlock is not null) return true;
+            var up = GetPreviousTileOrNull(t);
+            if (up is null || bound-- <= 0) return true;
+            t = up;
+        }
+        var normal = t.NormalBlock;
+        if (normal is not null && (!normal.Property.moveProperty.Drop || !t.IsDropAble(EDirection.NONE))) return true;
+        var top = t.GetBlockOrNULL(EDepth.TOP);
+        if (top is null) return false;
+        return !top.Property.moveProperty.AnotherDrop;
+    }
+
+    private bool Barr(GameTile t, EDirection d) => CheckBarricade(t.Matrix, d);
+
+    /// <summary>
+    /// Moves every block that may fall by one cell, in waves from the downstream end of every fall path. The
+    /// waves start at each path's end (merging flows included, so their blocks move too) and never visit a
+    /// cell twice in one call.
+    /// </summary>
+    public void Drop()
+    {
+        _wave.Clear();
+        _waveSeen.Clear();
+        foreach (var path in endToStartTiles)
+        {
+            if (path.Count > 0 && _waveSeen.Add(path[0])) _wave.Add(path[0]);
+        }
+        while (_wave.Count > 0)
+        {
+            _nextWave.Clear();
+            foreach (var t in _wave)
+            {
+                t.Drop();
+                var up = GetPreviousTileOrNull(t);
+                if (up is not null && _waveSeen.Add(up)) _nextWave.Add(up);
+            }
+            _wave.Clear();
+            _wave.AddRange(_nextWave);
+        }
+        _waveSeen.Clear();
+    }
+
+    public bool IsAbleToCreateBlock()
+    {
+        foreach (var s in startTiles)
+        {
+            if (s.IsCreateBlock()) return true;
+        }
+        return false;
+    }
+
+    public void CreateBlock()
+    {
+        var stage = StageManager.GetInstance;
+        var bm = BlockManager.GetInstance;
+        if (stage is null || bm is null) return;
+        DropDueRelic(stage, bm);
+        foreach (var s in startTiles)
+        {
+            if (!s.IsCreateBlock()) continue;
+            var info = s.IsSpecialTile ? SpecialSpawn(s, stage, bm) : PlainSpawn(stage);
+            if (info is null) continue;
+            var block = CreateAt(s, info, bm);
+            if (block is not null && info.ID == EID.COLOR_BOMB && s.IsSpecialTile) BlockManager.AttachRainbowDummy(block, pooled: true);
+            if (info.ID == EID.DROP_RELIC3) _dropReclicCount = 0;
+        }
+    }
+
+    private static BlockInfo? PlainSpawn(StageManager stage)
+    {
+        var info = stage.GetRandomBlock();
+        if (info is null) return null;
+        var count = stage.GetColorCount();
+        var colour = (int)info.color < count ? info.color : (EColor)Rand.Range(0, Math.Max(1, count));
+        return new BlockInfo(info.ID, colour, 1, info.ETC);
+    }
+
+    private static readonly int[] Relic3Bonus = [0, 5, 10, 30, 50];
+
+    private BlockInfo? SpecialSpawn(GameTile s, StageManager stage, BlockManager bm)
+    {
+        var fallback = stage.GetRandomBlock();
+        if (fallback is null) return null;
+        var relicSpawner = s.SpecialTileValue is 1 or 2;
+        var list = SpecialTileItemList.GetInstance?.GetSpecialItems(s.SpecialTileValue);
+        if (list is null) return relicSpawner ? new BlockInfo(fallback.ID, fallback.color, 1, 0) : fallback;
+        var d = Rand.Range(0, 100);
+        SpecialItemStatus? chosen = null;
+        foreach (var entry in list)
+        {
+            var weight = entry.persent;
+            if (relicSpawner && entry.blockInfo.ID == EID.DROP_RELIC3)
+                weight = _dropReclicCount >= 5 ? 100 : entry.persent + Relic3Bonus[Math.Max(0, _dropReclicCount)];
+            d -= weight;
+            if (d < 0)
+            {
+                chosen = entry;
+                break;
+            }
+        }
+        var cleared = stage.IsStageClear();
+        if (chosen is null || cleared) return fallback;
+        var e = chosen.blockInfo;
+        var colour = e.ID is EID.COLOR_BOMB or EID.DROP_RELIC1 or EID.DROP_RELIC2 or EID.SHIELD or EID.DROP_RELIC3
+            ? EColor.NONE
+            : e.color == EColor.NONE ? fallback.color : EColor.NONE;
+        var info = new BlockInfo(e.ID, colour, e.HP, e.ETC);
+        if (!relicSpawner) return info;
+        if (info.ID == EID.DROP_RELIC3 && stage.IsMissionClear(EID.DROP_RELIC3)) return fallback;
+        if (stage.IsMissionBeing(EID.DROP_RELIC3))
+        {
+            var g = Math.Max(stage.RemainingMission(EID.DROP_RELIC3) / 2, 1);
+            if (bm.GetBlocksToUseID(EID.DROP_RELIC3) >= g)
+            {
+                _dropReclicCount = 0;
+                if (info.ID == EID.DROP_RELIC3) return fallback;
+            }
+        }
+        else if (info.ID == EID.DROP_RELIC3) return fallback;
+        return info;
+    }
+
+    private void DropDueRelic(StageManager stage, BlockManager bm)
+    {
+        var due = EID.NONE;
+        if (stage.IsMissionBeing(EID.DROP_RELIC1) && !stage.IsMissionClear(EID.DROP_RELIC1) && bm.RelicCoolTime1 < 1) due = EID.DROP_RELIC1;
+        if (stage.IsMissionBeing(EID.DROP_RELIC2) && !stage.IsMissionClear(EID.DROP_RELIC2) && bm.RelicCoolTime2 < 1) due = EID.DROP_RELIC2;
+        if (due == EID.NONE) return;
+        _relicStarts.Clear();
+        foreach (var s in startTiles)
+        {
+            if (s.IsCreateBlock() && !s.IsSpecialTile) _relicStarts.Add(s);
+        }
+        if (_relicStarts.Count == 0) return;
+        var at = _relicStarts[Rand.Range(0, _relicStarts.Count)];
+        CreateAt(at, new BlockInfo(due, EColor.NONE, 1, 0), bm);
+        if (due == EID.DROP_RELIC1) bm.RelicCoolTime1 = 2;
+        else bm.RelicCoolTime2 = 2;
+    }
+
+    private static GameBlock? CreateAt(GameTile s, BlockInfo info, BlockManager bm)
+    {
+        var block = bm.GetGameBlockOrNull(info.ID);
+        if (block is null) return null;
+        block.Init();
+        block.Setting(info.color, info.ID, info.HP, info.ETC);
+        block.SetProperty(DataContainer.GetInstance?.GetObstacleDataOrNULL(info.ID));
+        block.SetStartTile(s);
+        block.ApplySprite();
+        return block;
+    }
+
+    public void ShowGravity() => StartRoutine(GravityArrows());
+
+    private IEnumerator GravityArrows()
+    {
+        var pool = DynamicObjectPool.GetInstance;
+        var wave = new List<GameTile>(startTiles);
+        var seen = new HashSet<GameTile>(wave);
+        var next = new List<GameTile>();
+        while (wave.Count > 0)
+        {
+            next.Clear();
+            foreach (var t in wave)
+            {
+                var arrow = pool?.GetObjectForType("GravityObj", true);
+                if (arrow is not null)
+                {
+                    arrow.Transform.LocalPosition = t.GetPosition();
+                    arrow.Transform.LocalRotationZ = t.DropDirection switch
+                    {
+                        EDirection.RIGHT => 90f,
+                        EDirection.UP => 180f,
+                        EDirection.LEFT => 270f,
+                        _ => 0f,
+                    };
+                }
+                var n = GetNextTileOrNull(t);
+                var guard = _tileOrder.Count;
+                while (n is not null && n.TileKind == ETileKind.VOID && guard-- > 0) n = GetConnectedTileOrNull(n.Matrix, n.DropDirection);
+                if (n is not null && seen.Add(n)) next.Add(n);
+            }
+            yield return new WaitForSeconds(0.15f);
+            (wave, next) = (next, wave);
+        }
+        yield return new WaitForSeconds(0.15f);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>The board: every cell of the stage, built from its stage map file, and the fall paths over it.</summary>
+public sealed partial class TileManager : Singleton<TileManager>
+{
+    public Vector2 tileStartPosition = new(-3.2f, 3.2f);
+    public Vector2 tileSpriteSize = new(80, 80);
+    public Vector2Int map99Matrix = new(1, 1);
+    public Sprite?[] tileSprites = [];
+
+    private readonly List<List<GameTile>> endToStartTiles = [];
+    private readonly List<GameTile> startTiles = [];
+    private readonly List<GameTile> endTiles = [];
+    private readonly List<GameObject> etcObjects = [];
+    private readonly Dictionary<Vector2Int, GameTile> tileDictionary = [];
+    private readonly List<GameTile> _tileOrder = [];
+    private readonly Dictionary<Vector2Int, GameObject> barricadesHorizontalObjs = [];
+    private readonly Dictionary<Vector2Int, GameObject> barricadesVerticalObjs = [];
+    private readonly List<GameObject> tunnels = [];
+    private readonly List<GameObject> bigObjects = [];
+    private readonly List<Vector2Int> settingBlockList = [];
+    private Vector2 tileSize = new(0.8f, 0.8f);
+    private Vector2Int preViewMap_leftTopTile_matrix;
+    private int[] multimapOrder = [0];
+    private int preMapNumber;
+    private bool isMultiCameraWorkEnd = true;
+    private int _dropReclicCount;
+    private bool isAnotherDirection;
+
+    public Vector2 TileSize => tileSize;
+    public bool ShuffleOn { get; set; }
+    public bool IsRailEnd { get; set; } = true;
+    public bool IsMultiCameraWorkEnd => isMultiCameraWorkEnd;
+    public int GetDropRelicCount { get => _dropReclicCount; set => _dropReclicCount = value; }
+    public bool IsAnotherDirection => isAnotherDirection;
+    public Vector2Int PreviewLeftTop => preViewMap_leftTopTile_matrix;
+    public int PreMapNumber => preMapNumber;
+    public IReadOnlyList<List<GameTile>> EndToStartTiles => endToStartTiles;
+    public IReadOnlyList<GameTile> StartTiles => startTiles;
+    public IReadOnlyList<GameTile> EndTiles => endTiles;
+    public IReadOnlyList<GameTile> Tiles => _tileOrder;
+    public int TileCount => _tileOrder.Count;
+    public IReadOnlyDictionary<Vector2Int, GameObject> HorizontalBarricades => barricadesHorizontalObjs;
+    public IReadOnlyDictionary<Vector2Int, GameObject> VerticalBarricades => barricadesVerticalObjs;
+    public IReadOnlyList<GameObject> Markers => etcObjects;
+
+    /// <summary>Why the stage's own map was refused at the last build, or null when it was used.</summary>
+    public string? MapError { get; private set; }
+
+    public void GameStart()
+    {
+        ShuffleOn = false;
+        IsRailEnd = true;
+        isMultiCameraWorkEnd = true;
+        preMapNumber = 0;
+    }
+
+    public GameTile? GetTileOrNull(Vector2Int matrix) => tileDictionary.GetValueOrDefault(matrix);
+
+    public Sprite? GetTileSpriteOrNull(ETileKind key)
+    {
+        var i = (int)key;
+        return i >= 0 && i < tileSprites.Length ? tileSprites[i] : null;
+    }
+
+    private StageMapData? _map;
+
+    /// <summary>The map the board is built from; a map that fails its checks is replaced by the base map.</summary>
+    private StageMapData? CurrentMap()
+    {
+        var data = DataContainer.GetInstance;
+        if (data is null) return null;
+        var number = StageManager.isEditorMode ? -1 : StageManager.StageNumber;
+        var map = data.GetMapDataOrNULL(number);
+        MapError = StageMapCheck.Check(map);
+        if (MapError is null) return map;
+        Log.Error($"stage {number}: {MapError}; the base map is played instead");
+        var fallback = data.GetBaseData();
+        var baseError = StageMapCheck.Check(fallback);
+        if (baseError is null) return fallback;
+        Log.Error($"the base map is not playable either ({baseError}); the board stays empty");
+        return null;
+    }
+
+    public void SettingTile()
+    {
+        tileStartPosition = new Vector2(-3.2f, 2.2f);
+        tileSize = tileSpriteSize * 0.01f;
+        _map = CurrentMap();
+        var map = _map;
+        if (map is not null)
+        {
+            multimapOrder = (int[])map.multimapOrder.Clone();
+            if (multimapOrder.Length == 1)
+            {
+                var (bx, by) = GetTileBalence();
+                tileStartPosition += new Vector2(tileSize.X * 0.5f * bx, tileSize.Y * 0.5f * by);
+            }
+            preViewMap_leftTopTile_matrix = new Vector2Int(multimapOrder[0] / 10 * 9, multimapOrder[0] % 10 * 9);
+            map99Matrix = new Vector2Int(map.MapsAcross, map.MapsDown);
+            var pool = DynamicObjectPool.GetInstance;
+            var width = map.Width;
+            for (var r = 0; r < map.Height; r++)
+            for (var c = 0; c < width; c++)
+            {
+                var obj = pool?.GetObjectForType("GameTile", true);
+                var cell = obj?.GetComponent<GameTile>();
+                if (cell is null) continue;
+                cell.Transform.SetParent(Transform, false);
+                cell.Transform.LocalPosition = CellPosition(new Vector2Int(c, r));
+                var (direction, kind) = MapPacking.UnpackTile(map.tiles[r * width + c]);
+                var m = new Vector2Int(c, r);
+                cell.Setting(m, kind, direction);
+                tileDictionary[m] = cell;
+                _tileOrder.Add(cell);
+                if (direction != EDirection.DOWN) isAnotherDirection = true;
+                if (kind == ETileKind.END) endTiles.Add(cell);
+                if (kind == ETileKind.START) startTiles.Add(cell);
+            }
+        }
+        ConnectTile();
+        SettingBlock();
+        ConnectEndToStartTile();
+
+        var bm = BlockManager.GetInstance;
+        if (bm is not null)
+        {
+            for (var pass = 0; pass < 2700 && bm.PopCheck(true); pass++)
+            {
+                bm.ChangeColorToMapSetting(settingBlockList);
+                bm.ClearPopCondition();
+            }
+            if (bm.HintCheck() is null) DealShuffle(bm);
+            bm.ClearPopCondition();
+        }
+        settingBlockList.Clear();
+        if (isAnotherDirection) ShowGravity();
+        CameraWork.GetInstance?.SetPosition(PreviewCentre());
+    }
+
+    public Vector3 CellPosition(Vector2Int m) =>
+        new(tileStartPosition.X + tileSize.X * m.X, tileStartPosition.Y - tileSize.Y * m.Y, 0);
+
+    public (int X, int Y) GetTileBalence()
+    {
+        var map = _map ?? DataContainer.GetInstance?.GetMapDataOrNULL(StageManager.isEditorMode ? -1 : StageManager.StageNumber);
+        if (map is null) return (0, 0);
+        var tiles = map.tiles;
+        bool Empty(int c, int r)
+        {
+            var i = r * 9 + c;
+            return i >= tiles.Length || tiles[i] % 10 == (int)ETileKind.VOID;
+        }
+        bool RowEmpty(int r)
+        {
+            for (var c = 0; c < 9; c++) if (!Empty(c, r)) return false;
+            return true;
+        }
+        bool ColumnEmpty(int c)
+        {
+            for (var r = 0; r < 9; r++) if (!Empty(c, r)) return false;
+            return true;
+        }
+        int x = 0, y = 0;
+        for (var r = 0; r <= 3 && RowEmpty(r); r++) y++;
+        for (var r = 8; r >= 5 && RowEmpty(r); r--) y--;
+        for (var c = 0; c <= 3 && ColumnEmpty(c); c++) x--;
+        for (var c = 8; c >= 5 && ColumnEmpty(c); c--) x++;
+        return (x, y);
+    }
+
+    public void ConnectTile()
+    {
+        foreach (var cell in _tileOrder)
+        {
+            for (var d = EDirection.UP; d <= EDirection.DOWN_RIGHT; d++)
+            {
+                var n = GetConnectedTileOrNull(cell.Matrix, d);
+                if (n is not null) cell.ConnectTile(n, d);
+            }
+        }
+        foreach (var cell in _tileOrder) cell.LineSetting();
+    }
+
+    public GameTile? GetConnectedTileOrNull(Vector2Int matrix, EDirection direction)
+    {
+        if (!tileDictionary.ContainsKey(matrix)) return null;
+        var offset = (int)direction > 7 ? Vector2Int.Zero : direction.ToOffset();
+        return tileDictionary.GetValueOrDefault(matrix + offset);
+    }
+
+    public Vector3 GetTilePosition(Vector2Int matrix) => tileDictionary.TryGetValue(matrix, out var t) ? t.GetPosition() : Vector3.Zero;
+
+    public bool IsExistEndToStartTile(GameTile t) => _pathIndex.ContainsKey(t);
+
+    public void Clear()
+    {
+        ShuffleOn = false;
+        IsRailEnd = true;
+        isMultiCameraWorkEnd = true;
+        settingBlockList.Clear();
+        startTiles.Clear();
+        endTiles.Clear();
+        foreach (var o in bigObjects) GameObject.Destroy(o);
+        bigObjects.Clear();
+        var pool = DynamicObjectPool.GetInstance;
+        foreach (var cell in _tileOrder)
+        {
+            cell.Clear();
+            GameObject.Destroy(cell.GameObject);
+        }
+        tileDictionary.Clear();
+        _tileOrder.Clear();
+        foreach (var p in endToStartTiles) p.Clear();
+        endToStartTiles.Clear();
+        _pathIndex.Clear();
+        foreach (var o in barricadesVerticalObjs.Values) GameObject.Destroy(o);
+        foreach (var o in barricadesHorizontalObjs.Values) GameObject.Destroy(o);
+        barricadesVerticalObjs.Clear();
+        barricadesHorizontalObjs.Clear();
+        foreach (var o in etcObjects) GameObject.Destroy(o);
+        etcObjects.Clear();
+        foreach (var o in tunnels) GameObject.Destroy(o);
+        tunnels.Clear();
+        isAnotherDirection = false;
+        preMapNumber = 0;
+        StopAllRoutines();
+    }
+}

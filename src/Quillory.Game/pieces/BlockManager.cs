@@ -1,0 +1,289 @@
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>The registry of live blocks, the block factory and the rules shared by all blocks.</summary>
+public sealed partial class BlockManager : Singleton<BlockManager>
+{
+    public const string SpriteContainerName = "SpriteContainer";
+
+    public static int FireworkCount;
+
+    public SpriteContainer? spriteContainer;
+    public float dragRange = 0.5f;
+    public Sprite?[] bigSideColorPartSprite = [];
+
+    private readonly List<GameBlock> blockList = [];
+    private readonly List<EID> bigObjList = [];
+    private readonly Dictionary<EID, Vector2Int> bigSizeDictionary = [];
+    private readonly List<(EBlockKind Kind, List<EID> Ids)> blockKindList = [];
+    private readonly List<(GameTile Tile, BlockInfo Info)> giftList = [];
+    private readonly List<GameBlock> _scratch = [];
+
+    public int RelicCoolTime1;
+    public int RelicCoolTime2;
+
+    /// <summary>World units the pointer must travel from the press before a drag picks a swap direction.</summary>
+    public float DragRange => dragRange;
+
+    public IReadOnlyList<GameBlock> Blocks => blockList;
+
+    public bool IsEndObstacleActive { get; set; }
+
+    private static readonly EID[] JamHaters =
+    [
+        EID.BOX, EID.OAK, EID.ICE, EID.BOX_COLOR, EID.GLASS_COLOR, EID.LAVA, EID.JAIL, EID.BANDAGE, EID.GIFTBOX,
+        EID.CHAMELEON, EID.SHIELD, EID.CLAM, EID.CONNECTION, EID.METAL_OAK,
+    ];
+
+    public void Init()
+    {
+        Tweening.SetCapacity(3000, 200);
+        if (spriteContainer is null) spriteContainer = GameObject.Find(SpriteContainerName)?.GetComponent<SpriteContainer>();
+        RelicCoolTime1 = RelicCoolTime2 = 1;
+        InitBlockKind();
+        bigObjList.Clear();
+        bigSizeDictionary.Clear();
+        bigObjList.AddRange([EID.BIG_SIDE, EID.BIG_SIDE_COLOR, EID.BIG_SIDE_DIRECTION, EID.GEAR]);
+        bigSizeDictionary[EID.BIG_SIDE] = new Vector2Int(2, 2);
+        bigSizeDictionary[EID.BIG_SIDE_COLOR] = new Vector2Int(2, 2);
+        bigSizeDictionary[EID.BIG_SIDE_DIRECTION] = new Vector2Int(2, 2);
+        bigSizeDictionary[EID.GEAR] = new Vector2Int(3, 3);
+        IsEndObstacleActive = true;
+        FireworkCount = 0;
+    }
+
+    /// <summary>The pool template that makes blocks of a kind.</summary>
+    public static string TemplateFor(EID id, bool hasRow)
+    {
+        if (!hasRow) return "NormalBlock";
+        return id switch
+        {
+            EID.CHAMELEON => "ChameleonBlock",
+            EID.GEAR_CORE => "GearCore",
+            EID.ACTINIARIA => "Bush",
+            EID.CLAM => "Clam",
+            EID.TURN_BOX => "TurnBox",
+            EID.FIZZ => "Fizz",
+            EID.DOUBLE => "DoubleBlock",
+            EID.CREATOR_LAVA => "ObLavaCreator",
+            EID.CREATOR_BOMB => "ObBombCreator",
+            EID.FACTION => "Faction",
+            _ => "ObstacleBlock",
+        };
+    }
+
+    public GameBlock? GetGameBlockOrNull(EID id)
+    {
+        var row = DataContainer.GetInstance?.GetObstacleDataOrNULL(id);
+        var pool = DynamicObjectPool.GetInstance;
+        if (pool is null) return null;
+        // Every template reuses idle copies, obstacles included: a copy handed back is taken again rather than
+        // left to pile up in the pool.
+        var obj = pool.GetObjectForType(TemplateFor(id, row is not null), true);
+        var block = obj?.GetComponent<GameBlock>();
+        if (block is null)
+        {
+            if (obj is not null) pool.PoolObject(obj, true);
+            return null;
+        }
+        block.Init();
+        AddBlock(block);
+        return block;
+    }
+
+    public void AddBlock(GameBlock block)
+    {
+        if (!blockList.Contains(block)) blockList.Add(block);
+    }
+
+    public void RemoveBlockFromList(GameBlock block) => blockList.Remove(block);
+
+    public void InitBlockKind()
+    {
+        blockKindList.Clear();
+        blockKindList.Add((EBlockKind.NORMAL, [EID.NORMAL]));
+        blockKindList.Add((EBlockKind.BOMB, [EID.HORIZONTAL, EID.VERTICAL, EID.X, EID.RHOMBUS, EID.COLOR_BOMB, EID.FISH]));
+        blockKindList.Add((EBlockKind.OBSTACLE,
+        [
+            EID.OAK, EID.BOX, EID.BOX_COLOR, EID.GLASS_COLOR, EID.LAVA, EID.ICE, EID.BIG_SIDE, EID.BIG_SIDE_COLOR,
+            EID.BIG_SIDE_DIRECTION, EID.JAIL, EID.TIMEBOMB_ICE, EID.TIMEBOMB_LAVA, EID.SHIELD, EID.ACTINIARIA, EID.CLAM,
+            EID.BANDAGE, EID.CREATOR_LAVA, EID.CREATOR_BOMB, EID.METAL_OAK, EID.FACTION,
+        ]));
+    }
+
+    public EBlockKind GetBlockKind(EID id)
+    {
+        foreach (var (kind, ids) in blockKindList)
+        {
+            if (ids.Contains(id)) return kind;
+        }
+        return EBlockKind.NONE;
+    }
+
+    public static bool IsJamHater(EID id) => Array.IndexOf(JamHaters, id) >= 0;
+
+    public bool IsBigBlock(EID id) => bigObjList.Contains(id);
+
+    public Vector2Int GetBigObjSize(EID id) => bigSizeDictionary.GetValueOrDefault(id);
+
+    public static string? BigObjectTemplate(EID id) => id switch
+    {
+        EID.BIG_SIDE => "BigSideObj",
+        EID.BIG_SIDE_COLOR => "BigSideColorObj",
+        EID.BIG_SIDE_DIRECTION => "BigSideDirectionObj",
+        EID.GEAR => "Gear",
+        EID.TABLET => "Tablet22",
+        _ => null,
+    };
+
+    public GameObject? GetBigObject(EID id)
+    {
+        var name = BigObjectTemplate(id);
+        return name is null ? null : DynamicObjectPool.GetInstance?.GetObjectForType(name, false);
+    }
+
+    public Sprite? GetBigSideColorSprite(EColor color)
+    {
+        var i = (int)color;
+        return color == EColor.NONE || i < 0 || i >= bigSideColorPartSprite.Length ? null : bigSideColorPartSprite[i];
+    }
+
+    public Sprite? GetBlockSprite(EID _id, EColor _color, int _hp) => spriteContainer?.GetSpriteOrNull(_id, _color, _hp);
+
+    public Sprite? GetMissionSprite(EID _id) => spriteContainer?.GetMissionImage(_id);
+
+    public void ChangeColorToMapSetting(IReadOnlyCollection<Vector2Int> fixedCells)
+    {
+        var stage = StageManager.GetInstance;
+        foreach (var group in popList)
+        {
+            foreach (var block in group)
+            {
+                var drawn = stage?.GetBlockInfo();
+                if (drawn is null || drawn.color == EColor.NONE || drawn.color == block.Color) continue;
+                if (block.Tile is not null && fixedCells.Contains(block.Tile.Matrix)) continue;
+                block.Setting(drawn.color, block.ID, block.HP, block.ETC);
+                block.ApplySprite();
+            }
+        }
+        popList.Clear();
+    }
+
+    public GameBlock? GetRandomNormalBlockOrNull()
+    {
+        var tm = TileManager.GetInstance;
+        _scratch.Clear();
+        foreach (var b in blockList)
+        {
+            if (b.ID != EID.NORMAL || b.Tile is null || b.Tile.GetTopBlockOrNull() is not null) continue;
+            if (tm is not null && !tm.IsPreViewTile(b.Tile.Matrix)) continue;
+            _scratch.Add(b);
+        }
+        if (_scratch.Count == 0) return null;
+        var pick = _scratch[Rand.Range(0, _scratch.Count)];
+        _scratch.Clear();
+        return pick;
+    }
+
+    public void SetBlockToItem(EID id)
+    {
+        var block = GetRandomNormalBlockOrNull();
+        if (block is null) return;
+        block.Setting(block.Color, id, 1, 0);
+        block.ApplySprite();
+        if (block.Tile is not null)
+        {
+            var particle = DynamicObjectPool.GetInstance?.GetObjectForType("Particle_ChangeItem", false);
+            if (particle is not null) particle.Transform.LocalPosition = block.Tile.GetPosition();
+        }
+    }
+
+    public void AddOpenBox(GameTile tile, BlockInfo info)
+    {
+        foreach (var (t, _) in giftList)
+        {
+            if (ReferenceEquals(t, tile)) return;
+        }
+        giftList.Add((tile, info));
+    }
+
+    public int PendingGifts => giftList.Count;
+
+    public void CreateGiftBlock()
+    {
+        if (giftList.Count == 0) return;
+        var data = DataContainer.GetInstance;
+        foreach (var (tile, info) in giftList)
+        {
+            var block = GetGameBlockOrNull(info.ID);
+            if (block is null) continue;
+            block.Init();
+            block.Setting(info.color, info.ID, 1, 0);
+            block.SetProperty(data?.GetObstacleDataOrNULL(info.ID));
+            block.ApplySprite();
+            block.SetTile(tile);
+            block.SetPosition();
+            if (info.ID == EID.COLOR_BOMB) AttachRainbowDummy(block, pooled: false);
+        }
+        giftList.Clear();
+    }
+
+    /// <summary>A colour bomb is drawn by its overlay child, not by its own sprite.</summary>
+    public static void AttachRainbowDummy(GameBlock block, bool pooled)
+    {
+        var dummy = DynamicObjectPool.GetInstance?.GetObjectForType("RainbowDummy", pooled);
+        if (dummy is not null)
+        {
+            dummy.Transform.SetParent(block.Transform, false);
+            dummy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+        if (block.Renderer is not null) block.Renderer.Sprite = null;
+    }
+
+    public void DestroyInvisibleBox()
+    {
+        var tm = TileManager.GetInstance;
+        _scratch.Clear();
+        foreach (var b in blockList)
+        {
+            if (b.ID == EID.INVISIBLE_BOX && b.Tile is not null && (tm is null || tm.IsPreViewTile(b.Tile.Matrix))) _scratch.Add(b);
+        }
+        foreach (var b in _scratch.ToArray())
+        {
+            b.Attacked(10, true);
+            b.Pop(true);
+            b.Tile?.RemoveBlock(b);
+            if (b.ID != EID.NONE) b.Clear();
+        }
+        _scratch.Clear();
+    }
+
+    public int GetBlocksToUseID(EID id)
+    {
+        var n = 0;
+        foreach (var b in blockList)
+        {
+            if (b.ID == id && b.Tile is not null) n++;
+        }
+        return n;
+    }
+
+    public void Clear()
+    {
+        StopAllRoutines();
+        firstBlock = secondBlock = null;
+        ClearPopCondition();
+        popList.Clear();
+        itemList.Clear();
+        blockKindList.Clear();
+        giftList.Clear();
+        foreach (var b in blockList.ToArray()) b.Clear();
+        FireworkCount = 0;
+        swapCount = 0;
+        blockList.Clear();
+        bigObjList.Clear();
+        bigSizeDictionary.Clear();
+        if (Runtime.HasCurrent) Tweening.KillAll();
+    }
+}

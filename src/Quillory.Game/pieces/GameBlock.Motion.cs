@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+public abstract partial class GameBlock
+{
+    protected readonly List<Vector3> destination = new(4);
+    protected bool isMoving;
+    protected bool isTunnel;
+    protected bool isDropMoving;
+    protected bool isSwapping;
+    protected float speed;
+
+    public bool IsMoving => isMoving;
+    public bool IsTunnel => isTunnel;
+    public bool IsDropMoving => isDropMoving;
+
+    /// <summary>The block is in a swap tween; the cell it is leaving may already list its partner.</summary>
+    public bool IsSwapping => isSwapping;
+    public float Speed => speed;
+    public int PendingWaypoints => destination.Count;
+
+    private static AnimationManager.Tuning Tune => AnimationManager.GetInstance?.tuning ?? AnimationManager.Tuning.Default;
+
+    protected override void FixedUpdate() => StepFall(Time.FixedDeltaTime);
+
+    /// <summary>One physics step of the fall motion; gravity adds waypoints, this follows them.</summary>
+    public void StepFall(float dt)
+    {
+        if (!isDropMoving)
+        {
+            if (destination.Count > 0) destination.Clear();
+            return;
+        }
+        var tune = Tune;
+        if (destination.Count > 0 && !isMoving)
+        {
+            speed = Math.Min(tune.dropMaxSpeed, speed + tune.dropAcc * dt);
+            var target = destination[0];
+            var here = Transform.LocalPosition;
+            var flat = new Vector2(here.X, here.Y);
+            var next = MoveTowards(flat, new Vector2(target.X, target.Y), speed * dt);
+            Transform.LocalPosition = new Vector3(next, 0);
+            if (Vector2.DistanceSquared(next, new Vector2(target.X, target.Y)) < tune.movingRange)
+            {
+                Transform.LocalPosition = target;
+                destination.RemoveAt(0);
+            }
+        }
+        if (destination.Count > 0) return;
+        if (IsDropAbleMaybe()) return;
+        BoardSound.Play("BlockDrop");
+        isDropMoving = false;
+        speed = 0;
+    }
+
+    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxDistance)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length <= maxDistance || length == 0 ? to : from + d / length * maxDistance;
+    }
+
+    public void SetTilePosition()
+    {
+        if (tile is not null) SetPosition(tile);
+    }
+
+    public void SetPosition(GameTile? _tile = null)
+    {
+        var t = _tile ?? tile;
+        if (t is null) return;
+        Transform.LocalPosition = t.GetPosition();
+    }
+
+    public void SetStartTile(GameTile _tile)
+    {
+        var tm = TileManager.GetInstance;
+        var size = tm?.TileSize ?? new Vector2(0.8f, 0.8f);
+        // Rows grow downward on the board while world y grows upward.
+        var offset = _tile.DropDirection switch
+        {
+            EDirection.UP => new Vector3(0, -0.8f * size.Y, 0),
+            EDirection.LEFT => new Vector3(0.8f * size.X, 0, 0),
+            EDirection.RIGHT => new Vector3(-0.8f * size.X, 0, 0),
+            EDirection.DOWN => new Vector3(0, 0.8f * size.Y, 0),
+            _ => Vector3.Zero,
+        };
+        SetTile(_tile);
+        isMoving = false;
+        Transform.LocalPosition = _tile.GetPosition() + offset;
+        AddWaypoint(_tile.GetPosition());
+    }
+
+    protected void AddWaypoint(Vector3 point)
+    {
+        destination.Add(point);
+        if (!isDropMoving)
+        {
+            isDropMoving = true;
+            speed = Tune.dropStartSpeed;
+        }
+    }
+
+    public bool IsDropAble() => property.moveProperty.Drop && tile is not null;
+
+    public bool IsDropAbleMaybe()
+    {
+        if (!IsDropAble()) return false;
+        var tm = TileManager.GetInstance;
+        if (tm is null) return false;
+        var cur = tile!;
+        var next = tm.GetNextTileOrNull(cur);
+        // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
+        var guard = tm.TileCount + 1;
+        while (next is not null && guard-- > 0)
+        {
+            var passes = cur.IsDropAble(cur.DropDirection);
+            if (passes && next.IsDroppedAble()) return true;
+            if (!passes) return false;
+            cur = next;
+            next = tm.GetNextTileOrNull(cur);
+        }
+        return false;
+    }
+
+    public virtual bool Drop(GameTile targetTile)
+    {
+        IsDropped = false;
+        return true;
+    }
+
+    public virtual bool Move(GameTile targetTile)
+    {
+        IsDropped = false;
+        return true;
+    }
+
+    public bool EnterTunnel(GameTile targetTile, EDirection startDirection, EDirection endDirection)
+    {
+        IsDropped = false;
+        if (targetTile.NormalBlock is not null) return false;
+        if (startDirection == EDirection.NONE && destination.Count > 0) return false;
+        isMoving = false;
+        isTunnel = true;
+        StartRoutine(TunnelRoutine(targetTile, endDirection));
+        return true;
+    }
+
+    private IEnumerator TunnelRoutine(GameTile targetTile, EDirection endDirection)
+    {
+        var life = Life;
+        var left = tile;
+        tile = null;
+        SetTile(targetTile);
+        var size = TileManager.GetInstance?.TileSize ?? new Vector2(0.8f, 0.8f);
+        var exit = endDirection == EDirection.NONE ? targetTile.DropDirection : endDirection;
+        var p = targetTile.GetPosition();
+        var reappear = exit switch
+        {
+            EDirection.UP => p with { Y = p.Y - 0.5f * size.Y },
+            EDirection.LEFT => p with { X = p.X + 0.5f * size.X },
+            EDirection.RIGHT => p with { X = p.X - 0.5f * size.X },
+            EDirection.DOWN => p with { Y = p.Y + 0.5f * size.Y },
+            _ => p,
+        };
+        AddWaypoint(targetTile.GetPosition());
+        if (blockRenderer is not null)
+            blockRenderer.DoFade(0.1f, 0.01f).OnComplete(() => isTunnel = false);
+        else
+            isTunnel = false;
+        while (isTunnel) yield return null;
+        if (life != Life) yield break;
+        Transform.LocalPosition = reappear;
+        yield return new WaitForSeconds(0.02f);
+        if (life != Life) yield break;
+        if (blockRenderer is not null)
+            blockRenderer.DoFade(1f, 0.01f).OnComplete(() => isMoving = false);
+        else
+            isMoving = false;
+        left?.RemoveBlock(this);
+    }
+
+    public void MoveShuffle(GameTile _tile)
+    {
+        isMoving = true;
+        var life = Life;
+        Transform.DoLocalMove(_tile.GetPosition(), 0.22f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (life == Life) isMoving = false;
+        });
+    }
+
+    public virtual void Swap(GameTile _tile)
+    {
+        var bm = BlockManager.GetInstance;
+        bm?.StartBlockSwap();
+        isSwapping = true;
+        var life = Life;
+        var pool = DynamicObjectPool.GetInstance;
+        var particle = pool?.GetObjectForType("Particle_JewelMove", true);
+        if (particle is not null)
+        {
+            particle.Transform.SetParent(Transform, false);
+            particle.Transform.LocalPosition = Vector3.Zero;
+        }
+        var duration = Tune.swapSpeed;
+        Transform.DoLocalMove(_tile.GetPosition(), duration).OnComplete(() =>
+        {
+            // A block cleared mid-swap has already left the board; only the running-swap count is owed.
+            if (life == Life)
+            {
+                isSwapping = false;
+                SetTile(_tile);
+            }
+            bm?.EndBlockSwap();
+            if (particle.IsAlive()) pool?.PoolObject(particle, true);
+        });
+    }
+}

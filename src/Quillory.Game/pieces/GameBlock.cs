@@ -1,0 +1,229 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>A piece in a board cell: plain blocks, specials and obstacles all derive from it.</summary>
+public abstract partial class GameBlock : Block
+{
+    public BoxCollider2D? collider;
+    public SpriteRenderer? blockRenderer;
+
+    protected readonly Dictionary<EDirection, int> directionMatchCounts = [];
+    protected readonly List<GameBlock> serventBlocks = [];
+    protected BlockProperty property = new();
+    protected EColor color = EColor.NONE;
+    protected GameTile? tile;
+    protected EID id = EID.NONE;
+    protected int hp = 1;
+    protected int etc;
+    protected bool isMasterBlock;
+    protected bool isRainbowActive;
+    protected EID masterID = EID.NONE;
+    protected GameBlock? myMasterBlock;
+
+    public EColor Color => color;
+    public GameTile? Tile => tile;
+    public EID ID => id;
+    public int HP { get => hp; set => hp = Math.Max(0, value); }
+    public int ETC { get => etc; set => etc = value; }
+    public BlockProperty Property => property;
+    public SpriteRenderer? Renderer => blockRenderer;
+    public bool IsMasterBlock { get => isMasterBlock; set => isMasterBlock = value; }
+    public EID MasterItemKind => masterID;
+    public bool IsMatchMark { get; set; }
+    public bool IsDropped { get; set; }
+    public bool IsCombine { get; set; }
+    public int RainbowLightningCount { get; set; }
+    public bool IsBombed { get; set; }
+    public IReadOnlyList<GameBlock> ServentBlocks => serventBlocks;
+
+    /// <summary>
+    /// Changes every time the block goes back to the pool, so a routine that kept a block can tell that the
+    /// object it holds has since become another block.
+    /// </summary>
+    public int Life { get; private set; }
+
+    public virtual void Init()
+    {
+        blockRenderer ??= GetComponent<SpriteRenderer>();
+        collider ??= GetComponent<BoxCollider2D>();
+        property.moveProperty = default;
+        property.popProperty = default;
+    }
+
+    public virtual void Setting(EColor _color, EID _id, int _hp, int _etc)
+    {
+        color = _id == EID.COLOR_BOMB ? EColor.NONE : _color;
+        id = _id;
+        etc = _etc;
+        hp = Math.Max(0, _hp);
+        IsMatchMark = false;
+        IsDropped = false;
+        isRainbowActive = false;
+        IsCombine = false;
+        if (blockRenderer is not null) blockRenderer.Color = Engine.Color.White;
+    }
+
+    public virtual void SetProperty(BlockProperty? blockProperty)
+    {
+        if (blockProperty is not null)
+        {
+            property.depth = blockProperty.depth;
+            property.moveProperty = blockProperty.moveProperty;
+            property.popProperty = blockProperty.popProperty;
+        }
+        else
+        {
+            var plain = BlockProperty.PlainBlock();
+            property.depth = plain.depth;
+            property.moveProperty = plain.moveProperty;
+            property.popProperty = plain.popProperty;
+        }
+        SetColliderEnable(property.depth is EDepth.NORMAL or EDepth.TOP);
+    }
+
+    public virtual void SetTile(GameTile? _tile)
+    {
+        if (_tile is not null) tile = _tile;
+    }
+
+    public virtual void ApplySprite()
+    {
+        if (blockRenderer is null) return;
+        var bm = BlockManager.GetInstance;
+        var none = (bm is not null && bm.IsBigBlock(id)) || id is EID.DOUBLE or EID.TABLET;
+        blockRenderer.Sprite = none || bm is null ? null : bm.GetBlockSprite(id, color, hp);
+        blockRenderer.SortingOrder = (int)property.depth;
+    }
+
+    /// <summary>The cell has already taken its hit in this pop step.</summary>
+    protected bool IsCellSpent => tile is not null && tile.IsDamagedThisTurn;
+
+    public virtual void Pop(bool isShowParticle)
+    {
+        if (IsCellSpent) return;
+        var stage = StageManager.GetInstance;
+        stage?.AddScore(100);
+        if (tile is not null)
+        {
+            stage?.ShowScoreText(100, tile.Matrix, color);
+            if (property.depth == EDepth.NORMAL) tile.RegisterSidePop(color);
+        }
+    }
+
+    public virtual void Attacked(int damage, bool isShowParticle)
+    {
+        if (tile is not null && id is not (EID.GOLD or EID.TABLET_FLOOR)) tile.IsDamagedThisTurn = true;
+        hp = Math.Max(0, hp - damage);
+    }
+
+    public virtual void BombPop()
+    {
+        if (isMasterBlock) return;
+        if (IsCellSpent && property.depth != EDepth.FLOOR) return;
+        if (IsBombed) return;
+        IsBombed = true;
+        Attacked(1, true);
+    }
+
+    public virtual void JamPop() => tile?.RegisterJamPop();
+
+    public virtual void SidePop(EColor _color, EDirection _direction)
+    {
+    }
+
+    public virtual void BombSidePop()
+    {
+    }
+
+    public virtual void ItemCreatePop(GameBlock masterBlock)
+    {
+        // Special creation from match shapes is not part of the board yet: a group block simply pops.
+        Pop(true);
+    }
+
+    public virtual void Remove() => StageManager.GetInstance?.CollectMission(id, color, Transform, 0);
+
+    public virtual void Clear()
+    {
+        IsBombed = false;
+        isMoving = false;
+        isTunnel = false;
+        StopAllRoutines();
+        this.DoKill();
+        Transform.DoKill();
+        if (blockRenderer is not null) Tweening.Manager.Kill(blockRenderer);
+        directionMatchCounts.Clear();
+        IsMatchMark = false;
+        id = EID.NONE;
+        serventBlocks.Clear();
+        tile = null;
+        myMasterBlock = null;
+        isMasterBlock = false;
+        isRainbowActive = false;
+        isDropMoving = false;
+        isSwapping = false;
+        IsCombine = false;
+        destination.Clear();
+        speed = 0;
+        isMouseDown = false;
+        Life++;
+        BlockManager.GetInstance?.RemoveBlockFromList(this);
+        var pool = DynamicObjectPool.GetInstance;
+        if (pool is null || !pool.PoolObject(GameObject, true)) GameObject.Destroy(GameObject);
+    }
+
+    public virtual void ActiveAbility()
+    {
+    }
+
+    public virtual void SetHighlight(bool value)
+    {
+        if (blockRenderer is null) return;
+        blockRenderer.SortingOrder = (int)property.depth + (value ? 1000 : 0);
+        blockRenderer.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
+        blockRenderer.RenderLayer = value ? 5 : 0;
+    }
+
+    public void SetMasterBlock(EItem item)
+    {
+        masterID = item switch
+        {
+            EItem.HORIZONTAL_BOMB => EID.HORIZONTAL,
+            EItem.VERTICAL_BOMB => EID.VERTICAL,
+            EItem.RHOMBUS_BOMB => EID.RHOMBUS,
+            EItem.X_BOMB => EID.X,
+            EItem.COLOR_BOMB => EID.COLOR_BOMB,
+            EItem.FISH => EID.FISH,
+            _ => masterID,
+        };
+        isMasterBlock = true;
+    }
+
+    public void AddServentBlock(GameBlock block)
+    {
+        if (!serventBlocks.Contains(block)) serventBlocks.Add(block);
+    }
+
+    public void OnEndServentMoving() => myMasterBlock?.EndServentMoving(this);
+
+    public void EndServentMoving(GameBlock serventBlock)
+    {
+        if (!serventBlocks.Remove(serventBlock)) return;
+        serventBlock.Pop(false);
+        if (serventBlocks.Count == 0) SetAnimTrigger("Item");
+    }
+
+    /// <summary>The last trigger set on the block; the block animations read it.</summary>
+    public string? LastAnimTrigger { get; private set; }
+
+    public void SetAnimTrigger(string animTrigger) => LastAnimTrigger = animTrigger;
+
+    public void SetColliderEnable(bool value)
+    {
+        if (collider is not null) collider.Enabled = value;
+    }
+
+    public Vector3 Position => Transform.LocalPosition;
+}

@@ -1,0 +1,89 @@
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// Fills a <see cref="SpriteContainer"/> from the sprites the game registered by name: "block/red",
+/// "special/x/blue", "special/color_bomb", "obstacle/box/2", "obstacle/box_color/green/1", "tile/start" and so on.
+/// A kind with no picture of that name gets no row, so it draws nothing.
+/// </summary>
+public static class SpriteCatalogue
+{
+    public static readonly string[] ColourNames = ["red", "yellow", "green", "blue", "purple", "orange"];
+    public static readonly string[] FloorNames = ["normal", "void", "start", "end", "ladder", "normal_even"];
+    public static readonly string[] BorderNames = ["up", "left", "right", "down", "up_left", "up_right", "down_left", "down_right"];
+
+    private const int MaxStrength = 9;
+
+    public static void Fill(SpriteContainer container, SpriteRegistry sprites)
+    {
+        container.list.Clear();
+        container.exceptions.Clear();
+        foreach (var id in Enum.GetValues<EID>())
+        {
+            if (id == EID.NONE) continue;
+            var colors = RowFor(id, sprites);
+            if (colors.Count > 0) container.list.Add(new BlockSpriteInfo { id = id, colors = colors });
+        }
+        var floors = new HpColorMatrix { color = EColor.NONE };
+        foreach (var name in FloorNames) floors.hp.Add(sprites.Get("tile/" + name));
+        container.exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDTILE, colors = [floors] });
+        var gravity = new HpColorMatrix { color = EColor.NONE };
+        foreach (var name in BorderNames[..4]) gravity.hp.Add(sprites.Get("tile/gravity/" + name));
+        container.exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDGRAVITY, colors = [gravity] });
+    }
+
+    private static List<HpColorMatrix> RowFor(EID id, SpriteRegistry sprites)
+    {
+        var rows = new List<HpColorMatrix>();
+        switch (id)
+        {
+            case EID.NORMAL:
+                Coloured(rows, sprites, c => $"block/{c}");
+                return rows;
+            case EID.HORIZONTAL or EID.VERTICAL or EID.RHOMBUS or EID.X or EID.FISH:
+                Coloured(rows, sprites, c => $"special/{id.ToString().ToLowerInvariant()}/{c}");
+                return rows;
+            case EID.COLOR_BOMB:
+                Single(rows, sprites.Get("special/color_bomb"));
+                return rows;
+            case EID.SPECIAL_TILE:
+                Strengths(rows, sprites, EColor.NONE, "marker/special_tile/");
+                return rows;
+            case EID.TURN_BOX:
+                Strengths(rows, sprites, EColor.RED, "obstacle/turn_box/red/");
+                Strengths(rows, sprites, EColor.NONE, "obstacle/turn_box/none/");
+                return rows;
+        }
+        var name = id.ToString().ToLowerInvariant();
+        Strengths(rows, sprites, EColor.NONE, $"obstacle/{name}/");
+        for (var c = 0; c < ColourNames.Length; c++) Strengths(rows, sprites, (EColor)c, $"obstacle/{name}/{ColourNames[c]}/");
+        return rows;
+    }
+
+    private static void Coloured(List<HpColorMatrix> rows, SpriteRegistry sprites, Func<string, string> name)
+    {
+        for (var c = 0; c < ColourNames.Length; c++)
+        {
+            var s = sprites.Get(name(ColourNames[c]));
+            if (s is not null) rows.Add(new HpColorMatrix { color = (EColor)c, hp = [s] });
+        }
+    }
+
+    private static void Single(List<HpColorMatrix> rows, Sprite? sprite)
+    {
+        if (sprite is not null) rows.Add(new HpColorMatrix { color = EColor.NONE, hp = [sprite] });
+    }
+
+    private static void Strengths(List<HpColorMatrix> rows, SpriteRegistry sprites, EColor color, string prefix)
+    {
+        var entry = new HpColorMatrix { color = color };
+        for (var hp = 1; hp <= MaxStrength; hp++)
+        {
+            var s = sprites.Get(prefix + hp);
+            if (s is null) break;
+            entry.hp.Add(s);
+        }
+        if (entry.hp.Count > 0) rows.Add(entry);
+    }
+}
