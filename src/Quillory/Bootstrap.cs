@@ -1,4 +1,5 @@
 using Quillory.Engine;
+using Quillory.Game;
 using Quillory.Showcase;
 
 namespace Quillory;
@@ -10,10 +11,11 @@ namespace Quillory;
 /// </summary>
 public static class Bootstrap
 {
-    public const string DefaultScene = ShowcaseScene.Name;
+    public const string DefaultScene = GameScenes.FirstScene;
 
     public static void Configure(Runtime runtime, GameOptions options)
     {
+        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language });
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
         runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);

@@ -79,23 +79,17 @@ public static class Program
 
     public static int Run(GameOptions options)
     {
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
-        try
-        {
-            if (options.BenchDraw) return DrawBench.Run(options);
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
-        }
-        finally
-        {
-            Log.RemoveSink(console);
-        }
+        var paths = AppPaths.Resolve(options.DataDirectory);
+        using var logging = Logging.Setup(paths);
+        if (options.BenchDraw) return DrawBench.Run(options);
+        return options.Headless ? RunHeadless(options, paths) : RunWindow(options, paths);
     }
 
-    private static int RunHeadless(GameOptions options)
+    private static int RunHeadless(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new ManualClock(), seed: options.Seed);
         runtime.SetService(options);
+        runtime.SetService(PreferenceStore.Open(paths));
         Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
         if (!Start(runtime, options)) return 2;
         var ran = new HeadlessHost(runtime).Run(options.Frames ?? DefaultHeadlessFrames);
@@ -103,10 +97,11 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(GameOptions options)
+    private static int RunWindow(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
         runtime.SetService(options);
+        runtime.SetService(PreferenceStore.Open(paths));
         using var host = new WindowHost(new WindowOptions
         {
             Fullscreen = options.Fullscreen,

@@ -22,8 +22,21 @@ public static class GameScenes
         var scenes = runtime.Scenes;
         scenes.Register(FirstScene, _ => new GameObject("LoadDummy").AddComponent<LoadDummy>());
         scenes.Register(LoadScene, _ => BuildLoadScene(options));
-        scenes.Register(MainScene, _ => new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>());
-        scenes.Register(GameScene, _ => { });
+        var startChoicesApplied = false;
+        scenes.Register(MainScene, _ =>
+        {
+            new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>();
+            // The command line's choices apply once, on the first arrival after start-up.
+            if (startChoicesApplied) return;
+            startChoicesApplied = true;
+            if (options.Language is { } language) LanguageManager.GetInstance?.SetLanguage(language);
+            if (options.StartStage is { } stage)
+            {
+                StageManager.StageNumber = stage;
+                runtime.Scenes.LoadScene(GameScene);
+            }
+        });
+        scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, StageManager.StageNumber));
         scenes.Register(EditorScene, _ => { });
         scenes.Register(EditorStageSelectScene, _ => { });
     }

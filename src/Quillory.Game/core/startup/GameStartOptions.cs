@@ -5,4 +5,10 @@ public sealed class GameStartOptions
 {
     /// <summary>The check keys of the player record's stored entries; the shipped defaults when null.</summary>
     public PlayerRecordKeys? RecordKeys { get; init; }
+
+    /// <summary>Open this stage as soon as start-up is done, instead of staying on the main scene.</summary>
+    public int? StartStage { get; init; }
+
+    /// <summary>Display language number (1 to 16) to switch to once start-up is done, as if the player chose it.</summary>
+    public int? Language { get; init; }
 }
