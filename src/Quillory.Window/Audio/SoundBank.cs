@@ -45,6 +45,9 @@ public sealed class SoundBank
 
     public bool TryGet(string name, out AudioClip clip) => _byName.TryGetValue(name, out clip!);
 
+    /// <summary>Puts every clip in the runtime's registry, where game code looks them up by name.</summary>
+    public void RegisterIn(AudioClipRegistry registry) => registry.AddRange(All);
+
     /// <summary>Synthesises everything, spread over the machine's cores.</summary>
     public static SoundBank Generate(int sampleRate = SampleRate)
     {
