@@ -26,7 +26,7 @@ public sealed class SoundBank
     }
 
     /// <summary>The effect names, in order; <see cref="Effects"/> holds their clips in the same order.</summary>
-    public static IReadOnlyList<string> EffectNames => EffectDesigns.Names;
+    public static IReadOnlyList<string> EffectNames { get; } = Array.AsReadOnly(EffectDesigns.Names);
 
     public IReadOnlyList<AudioClip> Effects { get; }
     public AudioClip MainMusic { get; }
