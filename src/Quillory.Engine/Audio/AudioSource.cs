@@ -32,7 +32,10 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            var volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            // Settings code writes the volume every frame; only a change needs to reach the device.
+            if (volume == _volume) return;
+            _volume = volume;
             PushVolumes();
         }
     }
@@ -43,6 +46,7 @@ public sealed class AudioSource : Component
         get => _mute;
         set
         {
+            if (_mute == value) return;
             _mute = value;
             PushVolumes();
         }

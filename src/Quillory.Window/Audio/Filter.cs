@@ -11,6 +11,7 @@ public enum FilterKind
 /// <summary>
 /// A state-variable filter (the trapezoidal form, stable at any cutoff), giving low, band and high pass from
 /// one set of state. Cutoff can be moved every sample; the coefficients are only recomputed when it changes.
+/// The band pass peaks at the resonance, so a narrow, resonant band rings louder, as on an analogue synth.
 /// </summary>
 public struct StateVariableFilter
 {

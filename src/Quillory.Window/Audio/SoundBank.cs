@@ -26,7 +26,7 @@ public sealed class SoundBank
     }
 
     /// <summary>The effect names, in order; <see cref="Effects"/> holds their clips in the same order.</summary>
-    public static IReadOnlyList<string> EffectNames => EffectDesigns.Names;
+    public static IReadOnlyList<string> EffectNames { get; } = Array.AsReadOnly(EffectDesigns.Names);
 
     public IReadOnlyList<AudioClip> Effects { get; }
     public AudioClip MainMusic { get; }
@@ -44,6 +44,9 @@ public sealed class SoundBank
         : throw new KeyNotFoundException($"the sound bank has no clip named '{name}'");
 
     public bool TryGet(string name, out AudioClip clip) => _byName.TryGetValue(name, out clip!);
+
+    /// <summary>Puts every clip in the runtime's registry, where game code looks them up by name.</summary>
+    public void RegisterIn(AudioClipRegistry registry) => registry.AddRange(All);
 
     /// <summary>Synthesises everything, spread over the machine's cores.</summary>
     public static SoundBank Generate(int sampleRate = SampleRate)
