@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Quillory.Engine;
 using Quillory.Window;
+using Quillory.Window.Audio;
 
 namespace Quillory;
 
@@ -91,6 +92,7 @@ public static class Program
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
+        SoundBank.Generate().RegisterIn(runtime.Service<AudioClipRegistry>());
         if (!Start(runtime, options)) return 2;
         var ran = new HeadlessHost(runtime).Run(options.Frames ?? DefaultHeadlessFrames);
         Log.Info($"ran {ran} frames headless");
@@ -109,10 +111,23 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (!host.Open(runtime)) return 3;
+        using var audio = StartAudio(runtime);
         if (!Start(runtime, options)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
         return 0;
+    }
+
+    /// <summary>Synthesises the game's sounds and opens the audio device; without one the game runs silent.</summary>
+    private static RaylibAudioBackend StartAudio(Runtime runtime)
+    {
+        var bank = SoundBank.Generate();
+        bank.RegisterIn(runtime.Service<AudioClipRegistry>());
+        var audio = new RaylibAudioBackend();
+        audio.Initialize();
+        AudioBackend.Install(runtime, audio);
+        audio.Preload(bank.Effects);
+        return audio;
     }
 
     /// <summary>Registers the scenes and opens the first; false (with a message) for a scene that does not exist.</summary>

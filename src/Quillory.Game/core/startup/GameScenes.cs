@@ -26,6 +26,7 @@ public static class GameScenes
         scenes.Register(MainScene, _ =>
         {
             new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>();
+            SoundManager.GetInstance?.PlayBGM(0);
             // The command line's choices apply once, on the first arrival after start-up.
             if (startChoicesApplied) return;
             startChoicesApplied = true;
@@ -36,7 +37,11 @@ public static class GameScenes
                 runtime.Scenes.LoadScene(GameScene);
             }
         });
-        scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, StageManager.StageNumber));
+        scenes.Register(GameScene, scene =>
+        {
+            GameSceneBuilder.Build(scene, StageManager.StageNumber);
+            SoundManager.GetInstance?.PlayBGM(1);
+        });
         scenes.Register(EditorScene, _ => { });
         scenes.Register(EditorStageSelectScene, _ => { });
     }
@@ -59,6 +64,7 @@ public static class GameScenes
         }
         if (!DataContainer.GetInstance.IsAlive()) Persistent("DataContainer").AddComponent<DataContainer>();
         if (!LanguageManager.GetInstance.IsAlive()) Persistent("LanguageManager").AddComponent<LanguageManager>();
+        if (!SoundManager.GetInstance.IsAlive()) SoundSetup.Build(Persistent("SoundManager"));
 
         var bar = new GameObject("LoadingBar").AddComponent<LoadingBarController>();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
