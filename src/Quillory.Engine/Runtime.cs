@@ -106,9 +106,11 @@ public sealed class Runtime : IDisposable
 
     public void SetService<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var old) && old is IFrameSystem oldSys) _systems.Remove(oldSys);
+        _services.TryGetValue(typeof(T), out var old);
         _services[typeof(T)] = service;
-        if (service is IFrameSystem sys) _systems.Add(sys);
+        // One object may serve under several types (the UI event system is also the pointer gate): tick it once.
+        if (old is IFrameSystem oldSys && !ReferenceEquals(old, service) && !_services.ContainsValue(old)) _systems.Remove(oldSys);
+        if (service is IFrameSystem sys && !_systems.Contains(sys)) _systems.Add(sys);
     }
 
     public bool TryGetService<T>(out T service) where T : class
