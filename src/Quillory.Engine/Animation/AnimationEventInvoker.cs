@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Quillory.Engine;
+
+/// <summary>
+/// Finds the method an animation event names on a component type and calls it. The lookup runs once per type and
+/// name and is compiled to a delegate, so firing an event costs a dictionary look-up and a call.
+/// </summary>
+internal static class AnimationEventInvoker
+{
+    private static readonly ConcurrentDictionary<(Type Type, string Name, AnimationEventArgument Argument), Func<Component, AnimationEvent, object?>?> Cache = new();
+
+    private static readonly Type[] Accepted = [typeof(int), typeof(float), typeof(string), typeof(AnimationEvent)];
+
+    /// <summary>The call for this event on this component type, or null when the type has no such method.</summary>
+    public static Func<Component, AnimationEvent, object?>? For(Type type, AnimationEvent e) =>
+        Cache.GetOrAdd((type, e.FunctionName, e.Argument), static key => Build(key.Type, key.Name, key.Argument));
+
+    /// <summary>Calls the event on the component; a returned routine is started on it.</summary>
+    public static void Invoke(Func<Component, AnimationEvent, object?> call, Component component, AnimationEvent e)
+    {
+        var result = call(component, e);
+        if (result is IEnumerator routine && component.IsAlive()) component.StartRoutine(routine);
+    }
+
+    private static Func<Component, AnimationEvent, object?>? Build(Type type, string name, AnimationEventArgument argument)
+    {
+        var method = Find(type, name, argument);
+        if (method is null) return null;
+        var component = Expression.Parameter(typeof(Component), "component");
+        var animationEvent = Expression.Parameter(typeof(AnimationEvent), "e");
+        var parameters = method.GetParameters();
+        Expression[] args = parameters.Length == 0
+            ? []
+            : [ArgumentFor(parameters[0].ParameterType, animationEvent)];
+        Expression call = Expression.Call(Expression.Convert(component, type), method, args);
+        call = method.ReturnType == typeof(void)
+            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+            : Expression.Convert(call, typeof(object));
+        return Expression.Lambda<Func<Component, AnimationEvent, object?>>(call, component, animationEvent).Compile();
+    }
+
+    private static Expression ArgumentFor(Type parameterType, ParameterExpression e)
+    {
+        if (parameterType == typeof(int)) return Expression.Property(e, nameof(AnimationEvent.IntParameter));
+        if (parameterType == typeof(float)) return Expression.Property(e, nameof(AnimationEvent.FloatParameter));
+        if (parameterType == typeof(string)) return Expression.Property(e, nameof(AnimationEvent.StringParameter));
+        return e;
+    }
+
+    /// <summary>
+    /// An instance method of that name taking nothing or one int, float, string or event, searched up the base
+    /// types. With several, the one taking the kind of argument the event carries wins, then the one taking nothing.
+    /// </summary>
+    private static MethodInfo? Find(Type type, string name, AnimationEventArgument argument)
+    {
+        var wanted = argument switch
+        {
+            AnimationEventArgument.Int => typeof(int),
+            AnimationEventArgument.Float => typeof(float),
+            AnimationEventArgument.String => typeof(string),
+            _ => null,
+        };
+        MethodInfo? best = null;
+        var bestRank = int.MaxValue;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                int rank;
+                if (ps.Length == 0) rank = 2;
+                else if (ps.Length == 1 && Array.IndexOf(Accepted, ps[0].ParameterType) >= 0) rank = ps[0].ParameterType == wanted ? 0 : ps[0].ParameterType == typeof(AnimationEvent) ? 1 : 3;
+                else continue;
+                if (rank < bestRank)
+                {
+                    best = m;
+                    bestRank = rank;
+                }
+            }
+            if (best is not null) break; // the most derived declaration wins
+        }
+        return best;
+    }
+}

@@ -1,0 +1,890 @@
+using System.Numerics;
+
+namespace Quillory.Engine;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object. Animators are stepped in the frame-systems phase (after
+/// Update and routines, before LateUpdate), so parameters set in Update are seen the same frame.
+///
+/// Events: every play of a clip fires each of its events exactly once, and a looping clip once per loop. When a
+/// play is cut short (a transition away, <see cref="Play"/>, a new controller, or the animator being disabled,
+/// deactivated or destroyed) the events of that play (of that loop, for a looping clip) that have not fired yet
+/// fire at once, in time order. So an event at a clip's end always fires, and a counter raised by an event early in
+/// a clip and lowered by one at its end is never left raised. While the object is being destroyed, its components
+/// that are torn down in the same destruction still receive these last events.
+///
+/// Enabling the animator (again) starts the default state afresh with every parameter at its default value.
+/// </summary>
+public sealed class Animator : Component
+{
+    private const int MaxLoopsPerFrame = 64;
+
+    private readonly Playback _a = new();
+    private readonly Playback _b = new();
+    private Playback _current;
+    private Playback _source;
+    private AnimatorController? _controller;
+    private int _boundVersion = -1;
+    private bool _needsDefault;
+    private bool _registered;
+    internal int SystemSlot = -1;
+    private float _speed = 1f;
+
+    private float[] _floats = [];
+    private int[] _ints = [];
+    private bool[] _bools = [];
+
+    private Slot[] _slots = [];
+    private int[][] _trackSlots = [];
+    private StateMachineBehaviour[][] _behaviours = [];
+
+    private bool _inTransition;
+    private float _transitionElapsed;
+    private float _transitionDuration;
+
+    public Animator()
+    {
+        _current = _a;
+        _source = _b;
+    }
+
+    /// <summary>The controller played; setting it starts its default state afresh.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value)) return;
+            StopPlaying();
+            _controller = value;
+            _boundVersion = -1;
+            ResetParameters();
+            _needsDefault = true;
+        }
+    }
+
+    /// <summary>Speed of the whole animator (0 or more).</summary>
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0)
+            {
+                Log.Warning($"animator on '{Name}': speed {value} is not supported; 0 is used");
+                value = 0;
+            }
+            _speed = value;
+        }
+    }
+
+    public bool IsInTransition => _inTransition;
+
+    /// <summary>The state playing (the one being blended into during a transition); null before the first frame.</summary>
+    public AnimatorState? CurrentState => _current.State;
+
+    public string? GetCurrentStateName() => _current.State?.Name;
+
+    public bool IsInState(string name) => _current.State is { } s && s.Name == name;
+
+    /// <summary>Normalised time of the current state (see <see cref="AnimatorStateInfo"/>).</summary>
+    public float NormalizedTime => _current.State is null ? 0f : _current.Normalized;
+
+    public AnimatorStateInfo CurrentStateInfo => Info(_current);
+
+    // ---- parameters ----
+
+    public void SetTrigger(string name)
+    {
+        if (TryParameter(name, AnimatorParameterType.Trigger, out var i)) _bools[i] = true;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (TryParameter(name, AnimatorParameterType.Trigger, out var i)) _bools[i] = false;
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        if (TryParameter(name, AnimatorParameterType.Bool, out var i)) _bools[i] = value;
+    }
+
+    public bool GetBool(string name) => TryParameter(name, AnimatorParameterType.Bool, out var i) && _bools[i];
+
+    /// <summary>Whether a trigger is set and waiting for a transition to use it.</summary>
+    public bool IsTriggerSet(string name) => TryParameter(name, AnimatorParameterType.Trigger, out var i) && _bools[i];
+
+    public void SetInteger(string name, int value)
+    {
+        if (TryParameter(name, AnimatorParameterType.Int, out var i)) _ints[i] = value;
+    }
+
+    public int GetInteger(string name) => TryParameter(name, AnimatorParameterType.Int, out var i) ? _ints[i] : 0;
+
+    public void SetFloat(string name, float value)
+    {
+        if (TryParameter(name, AnimatorParameterType.Float, out var i)) _floats[i] = value;
+    }
+
+    public float GetFloat(string name) => TryParameter(name, AnimatorParameterType.Float, out var i) ? _floats[i] : 0f;
+
+    public bool HasParameter(string name) => _controller is not null && _controller.TryGetParameter(name, out _);
+
+    private bool TryParameter(string name, AnimatorParameterType type, out int index)
+    {
+        index = -1;
+        if (_controller is null)
+        {
+            Log.Warning($"animator on '{Name}' has no controller; parameter '{name}' is ignored");
+            return false;
+        }
+        EnsureParameterArrays();
+        if (!_controller.TryGetParameter(name, out index))
+        {
+            if (_controller.ShouldWarn("param:" + name)) Log.Warning($"controller '{_controller.Name}' has no parameter '{name}' (asked on '{Name}')");
+            return false;
+        }
+        var actual = _controller.Parameters[index].Type;
+        if (actual != type)
+        {
+            if (_controller.ShouldWarn($"type:{name}:{type}")) Log.Warning($"parameter '{name}' of controller '{_controller.Name}' is a {actual}, not a {type}");
+            return false;
+        }
+        return true;
+    }
+
+    // ---- playing ----
+
+    /// <summary>
+    /// Switches to the named state now, at a normalised time of its clip. The play being cut short fires its
+    /// remaining events first; the new state's events from that time on fire from the next frame.
+    /// </summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        if (_controller is null)
+        {
+            Log.Warning($"animator on '{Name}' has no controller; cannot play '{stateName}'");
+            return;
+        }
+        var state = _controller.FindState(stateName);
+        if (state is null)
+        {
+            if (_controller.ShouldWarn("state:" + stateName)) Log.Warning($"controller '{_controller.Name}' has no state '{stateName}' (asked on '{Name}')");
+            return;
+        }
+        EnsureBound();
+        _needsDefault = false;
+        if (!StopPlaying()) return;
+        Enter(state, Math.Max(0f, normalizedTime));
+    }
+
+    /// <summary>Finds the animated children again (after children were added or renamed).</summary>
+    public void Rebind()
+    {
+        _boundVersion = -1;
+        EnsureBound();
+    }
+
+    protected override void OnEnable()
+    {
+        _needsDefault = _controller is not null;
+        ResetParameters();
+        if (!_registered)
+        {
+            _registered = true;
+            GameObject.Runtime.Service<AnimatorSystem>().Add(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_registered)
+        {
+            _registered = false;
+            GameObject.Runtime.Service<AnimatorSystem>().Remove(this);
+        }
+        StopPlaying();
+    }
+
+    /// <summary>One frame of the animator; called by the <see cref="AnimatorSystem"/>.</summary>
+    internal void Tick(float deltaTime)
+    {
+        var controller = _controller;
+        if (controller is null) return;
+        EnsureBound();
+        if (_needsDefault)
+        {
+            _needsDefault = false;
+            if (controller.DefaultState is null) return;
+            Enter(controller.DefaultState, 0f);
+        }
+        if (_current.State is null) return;
+
+        var dt = deltaTime * _speed;
+        var play = _current.PlayId;
+        Advance(_current, dt * _current.State.Speed);
+        if (Interrupted(controller)) return;
+        var changed = play != _current.PlayId;
+
+        if (_inTransition && !changed)
+        {
+            Advance(_source, dt * _source.State!.Speed);
+            if (Interrupted(controller)) return;
+            _transitionElapsed += dt;
+            if (_inTransition && _transitionElapsed >= _transitionDuration)
+            {
+                EndTransition();
+                if (Interrupted(controller)) return;
+            }
+        }
+        else if (!changed)
+        {
+            TryTransitions();
+            if (Interrupted(controller)) return;
+        }
+
+        Sample();
+        UpdateBehaviours(_current);
+        if (_inTransition && !Interrupted(controller)) UpdateBehaviours(_source);
+    }
+
+    /// <summary>An event or behaviour disabled the animator or changed its controller: stop this frame's work.</summary>
+    private bool Interrupted(AnimatorController controller) =>
+        !ReferenceEquals(controller, _controller) || !IsActiveAndEnabled || _current.State is null;
+
+    private void TryTransitions()
+    {
+        var controller = _controller!;
+        var state = _current.State!;
+        var any = controller.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (!t.CanTransitionToSelf && ReferenceEquals(t.Destination, state)) continue;
+            if (Ready(t))
+            {
+                Take(t);
+                return;
+            }
+        }
+        var own = state.Transitions;
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (Ready(own[i]))
+            {
+                Take(own[i]);
+                return;
+            }
+        }
+    }
+
+    private bool Ready(AnimatorTransition t)
+    {
+        if (t.Conditions.Count == 0 && !t.HasExitTime)
+        {
+            if (!t.Warned && _controller!.ShouldWarn("free:" + t)) Log.Warning($"transition {t} of controller '{_controller.Name}' has neither a condition nor an exit time; it is never taken");
+            t.Warned = true;
+            return false;
+        }
+        if (t.HasExitTime && !ExitTimeReached(t.ExitTime)) return false;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i])) return false;
+        }
+        return true;
+    }
+
+    private bool ExitTimeReached(float exitTime)
+    {
+        var now = _current.Normalized;
+        if (_current.State!.Loops && exitTime < 1f)
+        {
+            // On a loop, an exit time inside the clip is met once in every loop, when the loop passes it.
+            var before = _current.PreviousNormalized;
+            return Math.Floor(now - exitTime) > Math.Floor(before - exitTime) || (before <= 0f && now >= exitTime);
+        }
+        return now >= exitTime;
+    }
+
+    private bool Holds(AnimatorCondition c)
+    {
+        if (!_controller!.TryGetParameter(c.Parameter, out var i))
+        {
+            if (_controller.ShouldWarn("cond:" + c.Parameter)) Log.Warning($"controller '{_controller.Name}' tests a parameter '{c.Parameter}' it does not have");
+            return false;
+        }
+        var p = _controller.Parameters[i];
+        switch (p.Type)
+        {
+            case AnimatorParameterType.Trigger:
+            case AnimatorParameterType.Bool:
+                return c.Mode switch
+                {
+                    AnimatorConditionMode.If => _bools[i],
+                    AnimatorConditionMode.IfNot => !_bools[i],
+                    _ => false,
+                };
+            case AnimatorParameterType.Int:
+                return Compare(_ints[i], c);
+            default:
+                return Compare(_floats[i], c);
+        }
+    }
+
+    private static bool Compare(float value, AnimatorCondition c) => c.Mode switch
+    {
+        AnimatorConditionMode.Greater => value > c.Threshold,
+        AnimatorConditionMode.Less => value < c.Threshold,
+        AnimatorConditionMode.Equals => value == c.Threshold,
+        AnimatorConditionMode.NotEqual => value != c.Threshold,
+        _ => false,
+    };
+
+    private void Take(AnimatorTransition t)
+    {
+        // Triggers the transition tested are used up by taking it.
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (_controller!.TryGetParameter(conditions[i].Parameter, out var p) && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _bools[p] = false;
+        }
+        if (t.Duration <= 0f)
+        {
+            if (!StopPlaying()) return;
+            Enter(t.Destination, 0f);
+            return;
+        }
+        // The state left keeps playing under the blend; it is cut when the blend ends.
+        CaptureBlendStart();
+        (_source, _current) = (_current, _source);
+        _inTransition = true;
+        _transitionElapsed = 0f;
+        _transitionDuration = t.Duration;
+        _current.Begin(t.Destination, 0f);
+        EnterBehaviours(_current);
+    }
+
+    private void EndTransition()
+    {
+        _inTransition = false;
+        Cut(_source, finalPose: false);
+    }
+
+    private void Enter(AnimatorState state, float normalizedTime)
+    {
+        _current.Begin(state, normalizedTime);
+        EnterBehaviours(_current);
+    }
+
+    /// <summary>Cuts whatever plays (firing what is left of it); false when that disabled the animator or swapped its controller.</summary>
+    private bool StopPlaying()
+    {
+        var controller = _controller;
+        var wasActive = IsActiveAndEnabled;
+        if (_inTransition)
+        {
+            _inTransition = false;
+            Cut(_source, finalPose: false);
+        }
+        Cut(_current, finalPose: true);
+        return ReferenceEquals(controller, _controller) && IsActiveAndEnabled == wasActive;
+    }
+
+    /// <summary>Ends a play: with finalPose it is shown where it got to (its end, when it got there) before its last events fire.</summary>
+    private void Cut(Playback p, bool finalPose)
+    {
+        if (p.State is null || p.Cutting) return;
+        p.Cutting = true;
+        try
+        {
+            if (finalPose && _boundVersion >= 0)
+            {
+                for (var i = 0; i < _slots.Length; i++) _slots[i].ClearSamples();
+                SampleInto(p, toA: false);
+                for (var i = 0; i < _slots.Length; i++) Apply(_slots[i], 1f);
+            }
+            FireUpTo(p, float.PositiveInfinity);
+            ExitBehaviours(p);
+        }
+        finally
+        {
+            p.Cutting = false;
+            p.Clear();
+        }
+    }
+
+    private void Advance(Playback p, float dt)
+    {
+        var state = p.State!;
+        p.PreviousNormalized = p.Normalized;
+        p.TotalTime += dt;
+        var clip = state.Clip;
+        if (clip is null) return;
+        if (!clip.Loops)
+        {
+            p.PassTime = Math.Min(p.TotalTime, clip.Length);
+            FireUpTo(p, clip.Length <= 0 ? float.PositiveInfinity : p.PassTime);
+            return;
+        }
+        var play = p.PlayId;
+        p.PassTime += dt;
+        var loops = 0;
+        while (p.PassTime >= clip.Length)
+        {
+            FireUpTo(p, clip.Length);
+            if (play != p.PlayId) return;
+            p.PassTime -= clip.Length;
+            p.NextEvent = 0;
+            if (++loops == MaxLoopsPerFrame)
+            {
+                // A clip far shorter than a frame: skip the loops nobody could see rather than spin.
+                p.PassTime %= clip.Length;
+                break;
+            }
+        }
+        FireUpTo(p, p.PassTime);
+    }
+
+    private void FireUpTo(Playback p, float time)
+    {
+        var clip = p.State?.Clip;
+        if (clip is null) return;
+        var events = clip.Events;
+        var play = p.PlayId;
+        while (p.NextEvent < events.Count && events[p.NextEvent].Time <= time + 1e-5f)
+        {
+            var e = events[p.NextEvent++];
+            Dispatch(clip, e);
+            if (play != p.PlayId) return;
+        }
+    }
+
+    private void Dispatch(AnimationClip clip, AnimationEvent e)
+    {
+        var go = GameObject;
+        var tearingDown = go.IsDestroyPending;
+        var components = go.Components;
+        var received = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            // Events are for the game's components; the animator's own operations are not event targets.
+            if ((c.IsDestroyed && !tearingDown) || c is Animator) continue;
+            var call = AnimationEventInvoker.For(c.GetType(), e);
+            if (call is null) continue;
+            received = true;
+            try
+            {
+                AnimationEventInvoker.Invoke(call, c, e);
+            }
+            catch (Exception ex)
+            {
+                go.Runtime.Report(ex, c, $"animation event {e.FunctionName} of clip '{clip.Name}'");
+            }
+        }
+        if (!received && clip.ShouldWarn(e.FunctionName))
+        {
+            Log.Warning($"animation event '{e.FunctionName}' of clip '{clip.Name}' on '{go.Name}': no component has a method {e.FunctionName}");
+        }
+    }
+
+    // ---- behaviours ----
+
+    private void EnterBehaviours(Playback p)
+    {
+        var list = _behaviours[p.State!.Index];
+        for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 0);
+    }
+
+    private void UpdateBehaviours(Playback p)
+    {
+        if (p.State is null) return;
+        var list = _behaviours[p.State.Index];
+        for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 1);
+    }
+
+    private void ExitBehaviours(Playback p)
+    {
+        var list = _behaviours[p.State!.Index];
+        for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 2);
+    }
+
+    private void RunBehaviour(StateMachineBehaviour b, Playback p, int which)
+    {
+        try
+        {
+            var info = Info(p);
+            if (which == 0) b.OnStateEnter(this, info);
+            else if (which == 1) b.OnStateUpdate(this, info);
+            else b.OnStateExit(this, info);
+        }
+        catch (Exception ex)
+        {
+            GameObject.Runtime.Report(ex, this, $"state behaviour {b.GetType().Name}");
+        }
+    }
+
+    private static AnimatorStateInfo Info(Playback p) => p.State is { } s
+        ? new AnimatorStateInfo(s.Name, p.Normalized, s.Length, s.Loops, s.Speed)
+        : default;
+
+    // ---- binding and sampling ----
+
+    private void ResetParameters()
+    {
+        var parameters = _controller?.Parameters;
+        var n = parameters?.Count ?? 0;
+        if (_floats.Length != n)
+        {
+            _floats = new float[n];
+            _ints = new int[n];
+            _bools = new bool[n];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var p = parameters![i];
+            _floats[i] = p.DefaultFloat;
+            _ints[i] = p.DefaultInt;
+            _bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
+        }
+    }
+
+    private void EnsureParameterArrays()
+    {
+        var n = _controller!.Parameters.Count;
+        if (_floats.Length == n) return;
+        var old = _floats.Length;
+        Array.Resize(ref _floats, n);
+        Array.Resize(ref _ints, n);
+        Array.Resize(ref _bools, n);
+        for (var i = old; i < n; i++)
+        {
+            var p = _controller.Parameters[i];
+            _floats[i] = p.DefaultFloat;
+            _ints[i] = p.DefaultInt;
+            _bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
+        }
+    }
+
+    private void EnsureBound()
+    {
+        var controller = _controller;
+        if (controller is null || _boundVersion == controller.Version) return;
+        _boundVersion = controller.Version;
+        EnsureParameterArrays();
+
+        var slots = new List<Slot>();
+        var states = controller.States;
+        _trackSlots = new int[states.Count][];
+        var behaviours = new StateMachineBehaviour[states.Count][];
+        for (var s = 0; s < states.Count; s++)
+        {
+            var state = states[s];
+            var tracks = state.Clip?.Tracks ?? [];
+            var map = new int[tracks.Count];
+            for (var t = 0; t < tracks.Count; t++) map[t] = SlotFor(tracks[t], state.Clip!, slots);
+            _trackSlots[s] = map;
+            // Behaviours already made for a state survive a rebind, so their own state does too.
+            var factories = state.BehaviourFactories;
+            var kept = s < _behaviours.Length ? _behaviours[s] : [];
+            var list = new StateMachineBehaviour[factories.Count];
+            for (var b = 0; b < factories.Count; b++) list[b] = b < kept.Length ? kept[b] : factories[b]();
+            behaviours[s] = list;
+        }
+        _slots = [.. slots];
+        _behaviours = behaviours;
+    }
+
+    private int SlotFor(AnimationTrack track, AnimationClip clip, List<Slot> slots)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].Path == track.Path && slots[i].Property == track.Property) return i;
+        }
+        var transform = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+        if (transform is null)
+        {
+            if (_controller!.ShouldWarn("path:" + track.Path)) Log.Warning($"clip '{clip.Name}' animates '{track.Path}', which '{Name}' does not have");
+            return -1;
+        }
+        var slot = new Slot(track.Path, track.Property, transform);
+        var go = transform.GameObject;
+        switch (track.Property)
+        {
+            case TrackProperty.Color:
+                slot.Renderer = go.GetComponent<Renderer>();
+                slot.ColorTarget = slot.Renderer is null ? go.GetComponent<IColorTarget>() : null;
+                slot.AlphaTarget = slot.Renderer is null && slot.ColorTarget is null ? go.GetComponent<IAlphaTarget>() : null;
+                if (slot.Renderer is null && slot.ColorTarget is null && slot.AlphaTarget is null) return Missing(clip, track, "a renderer or colour target");
+                break;
+            case TrackProperty.Sprite:
+                slot.SpriteRenderer = go.GetComponent<SpriteRenderer>();
+                slot.SpriteTarget = slot.SpriteRenderer is null ? go.GetComponent<ISpriteTarget>() : null;
+                if (slot.SpriteRenderer is null && slot.SpriteTarget is null) return Missing(clip, track, "a sprite renderer or sprite target");
+                break;
+        }
+        slots.Add(slot);
+        return slots.Count - 1;
+    }
+
+    private int Missing(AnimationClip clip, AnimationTrack track, string what)
+    {
+        if (_controller!.ShouldWarn($"target:{track.Path}:{track.Property}")) Log.Warning($"clip '{clip.Name}' animates {track.Property} of '{(track.Path.Length == 0 ? Name : track.Path)}', which has no {what}");
+        return -1;
+    }
+
+    private void CaptureBlendStart()
+    {
+        for (var i = 0; i < _slots.Length; i++)
+        {
+            var slot = _slots[i];
+            if (!slot.Transform.IsAlive()) continue;
+            slot.Start = Read(slot);
+            slot.StartSprite = ReadSprite(slot);
+        }
+    }
+
+    private void Sample()
+    {
+        for (var i = 0; i < _slots.Length; i++) _slots[i].ClearSamples();
+        float weight = 1f;
+        if (_inTransition)
+        {
+            SampleInto(_source, toA: true);
+            weight = _transitionDuration <= 0 ? 1f : Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f);
+        }
+        SampleInto(_current, toA: false);
+        for (var i = 0; i < _slots.Length; i++) Apply(_slots[i], weight);
+    }
+
+    private void SampleInto(Playback p, bool toA)
+    {
+        var state = p.State;
+        var clip = state?.Clip;
+        if (clip is null) return;
+        var time = clip.Loops ? p.PassTime : Math.Min(p.TotalTime, clip.Length);
+        var tracks = clip.Tracks;
+        var map = _trackSlots[state!.Index];
+        for (var t = 0; t < tracks.Count; t++)
+        {
+            if (map[t] < 0) continue;
+            var slot = _slots[map[t]];
+            var track = tracks[t];
+            if (track.Property == TrackProperty.Sprite)
+            {
+                var key = SpriteAt(track, time);
+                if (key is null) continue;
+                var sprite = key.Value.Sprite ?? LookUp(clip, key.Value.SpriteName);
+                if (sprite is null && key.Value.SpriteName is not null) continue; // not loaded: keep what is shown
+                if (toA)
+                {
+                    slot.SpriteA = sprite;
+                    slot.HasSpriteA = true;
+                }
+                else
+                {
+                    slot.SpriteB = sprite;
+                    slot.HasSpriteB = true;
+                }
+                continue;
+            }
+            var channels = track.Channels;
+            for (var c = 0; c < channels.Count; c++)
+            {
+                var curve = channels[c];
+                if (curve is null) continue;
+                var v = curve.Evaluate(time);
+                if (toA)
+                {
+                    slot.A[c] = v;
+                    slot.MaskA |= 1 << c;
+                }
+                else
+                {
+                    slot.B[c] = v;
+                    slot.MaskB |= 1 << c;
+                }
+            }
+        }
+    }
+
+    private static SpriteKey? SpriteAt(AnimationTrack track, float time)
+    {
+        var keys = track.Sprites;
+        SpriteKey? found = null;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i].Time > time + 1e-5f) break;
+            found = keys[i];
+        }
+        // Before its first key a sprite track shows its first sprite.
+        return found ?? (keys.Count > 0 ? keys[0] : null);
+    }
+
+    private Sprite? LookUp(AnimationClip clip, string? name)
+    {
+        if (name is null) return null;
+        var sprite = GameObject.Runtime.Service<SpriteRegistry>().Get(name);
+        if (sprite is null && clip.ShouldWarn("sprite:" + name)) Log.Warning($"clip '{clip.Name}' shows sprite '{name}', which is not loaded");
+        return sprite;
+    }
+
+    private void Apply(Slot slot, float weight)
+    {
+        if (!slot.Transform.IsAlive()) return;
+        if (slot.Property == TrackProperty.Sprite)
+        {
+            // Sprites cannot blend: the state blended into shows its sprite from half way through the blend.
+            Sprite? sprite;
+            if (!_inTransition)
+            {
+                if (!slot.HasSpriteB) return;
+                sprite = slot.SpriteB;
+            }
+            else if (slot.HasSpriteB && weight >= 0.5f) sprite = slot.SpriteB;
+            else if (slot.HasSpriteA) sprite = slot.SpriteA;
+            else if (slot.HasSpriteB) sprite = slot.StartSprite;
+            else return;
+            WriteSprite(slot, sprite);
+            return;
+        }
+        var mask = slot.MaskA | slot.MaskB;
+        if (mask == 0) return;
+        var value = Read(slot);
+        for (var c = 0; c < 4; c++)
+        {
+            var bit = 1 << c;
+            if ((mask & bit) == 0) continue;
+            var inA = (slot.MaskA & bit) != 0;
+            var inB = (slot.MaskB & bit) != 0;
+            float v;
+            if (inA && inB) v = slot.A[c] + (slot.B[c] - slot.A[c]) * weight;
+            else if (inB) v = _inTransition ? Channel(slot.Start, c) + (slot.B[c] - Channel(slot.Start, c)) * weight : slot.B[c];
+            else v = slot.A[c];
+            value = WithChannel(value, c, v);
+        }
+        Write(slot, value);
+    }
+
+    private static float Channel(Vector4 v, int c) => c switch { 0 => v.X, 1 => v.Y, 2 => v.Z, _ => v.W };
+
+    private static Vector4 WithChannel(Vector4 v, int c, float x) => c switch
+    {
+        0 => v with { X = x },
+        1 => v with { Y = x },
+        2 => v with { Z = x },
+        _ => v with { W = x },
+    };
+
+    private static Vector4 Read(Slot slot)
+    {
+        var t = slot.Transform;
+        switch (slot.Property)
+        {
+            case TrackProperty.LocalPosition: return new Vector4(t.LocalPosition, 0);
+            case TrackProperty.LocalScale: return new Vector4(t.LocalScale, 0);
+            case TrackProperty.RotationZ: return new Vector4(t.LocalRotationZ, 0, 0, 0);
+            case TrackProperty.Color:
+                if (slot.Renderer is not null) return slot.Renderer.Color.ToVector4();
+                if (slot.ColorTarget is not null) return slot.ColorTarget.Color.ToVector4();
+                return new Vector4(0, 0, 0, slot.AlphaTarget?.Alpha ?? 1f);
+            default: return default;
+        }
+    }
+
+    private static void Write(Slot slot, Vector4 v)
+    {
+        var t = slot.Transform;
+        switch (slot.Property)
+        {
+            case TrackProperty.LocalPosition: t.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case TrackProperty.LocalScale: t.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case TrackProperty.RotationZ: t.LocalRotationZ = v.X; break;
+            case TrackProperty.Color:
+                if (slot.Renderer is not null) slot.Renderer.Color = new Color(v.X, v.Y, v.Z, v.W);
+                else if (slot.ColorTarget is not null) slot.ColorTarget.Color = new Color(v.X, v.Y, v.Z, v.W);
+                else if (slot.AlphaTarget is not null) slot.AlphaTarget.Alpha = v.W;
+                break;
+        }
+    }
+
+    private static Sprite? ReadSprite(Slot slot) => slot.SpriteRenderer?.Sprite ?? slot.SpriteTarget?.Sprite;
+
+    private static void WriteSprite(Slot slot, Sprite? sprite)
+    {
+        if (slot.SpriteRenderer is not null) slot.SpriteRenderer.Sprite = sprite;
+        else if (slot.SpriteTarget is not null) slot.SpriteTarget.Sprite = sprite;
+    }
+
+    /// <summary>One play of a state: where it is, and which of its clip's events this loop has fired.</summary>
+    private sealed class Playback
+    {
+        public AnimatorState? State;
+        public float TotalTime;
+        public float PassTime;
+        public int NextEvent;
+        public int PlayId;
+        public bool Cutting;
+        public float PreviousNormalized;
+
+        public float Normalized => State is null ? 0f : State.Length <= 0 ? 1f : TotalTime / State.Length;
+
+        public void Begin(AnimatorState state, float normalizedTime)
+        {
+            PlayId++;
+            State = state;
+            var length = state.Length;
+            TotalTime = normalizedTime * length;
+            var clip = state.Clip;
+            PassTime = clip is null ? 0 : clip.Loops ? TotalTime % length : Math.Min(TotalTime, length);
+            PreviousNormalized = -1f;
+            // Events before the starting point belong to a part of the play that is skipped.
+            NextEvent = 0;
+            if (clip is not null)
+            {
+                while (NextEvent < clip.Events.Count && clip.Events[NextEvent].Time < PassTime) NextEvent++;
+            }
+        }
+
+        public void Clear()
+        {
+            PlayId++;
+            State = null;
+            TotalTime = 0;
+            PassTime = 0;
+            NextEvent = 0;
+        }
+    }
+
+    /// <summary>One animated property of one object, shared by all the clips that animate it.</summary>
+    private sealed class Slot(string path, TrackProperty property, Transform transform)
+    {
+        public readonly string Path = path;
+        public readonly TrackProperty Property = property;
+        public readonly Transform Transform = transform;
+        public Renderer? Renderer;
+        public IColorTarget? ColorTarget;
+        public IAlphaTarget? AlphaTarget;
+        public SpriteRenderer? SpriteRenderer;
+        public ISpriteTarget? SpriteTarget;
+        public readonly float[] A = new float[4];
+        public readonly float[] B = new float[4];
+        public int MaskA;
+        public int MaskB;
+        public Vector4 Start;
+        public Sprite? SpriteA;
+        public Sprite? SpriteB;
+        public Sprite? StartSprite;
+        public bool HasSpriteA;
+        public bool HasSpriteB;
+
+        public void ClearSamples()
+        {
+            MaskA = 0;
+            MaskB = 0;
+            HasSpriteA = false;
+            HasSpriteB = false;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+namespace Quillory.Engine;
+
+/// <summary>
+/// A state machine for animators, defined in code and shared by every animator that plays it: parameters,
+/// states with clips, transitions from a state or from any state, and the default state (the first added unless set).
+/// </summary>
+public sealed class AnimatorController
+{
+    private readonly List<AnimatorState> _states = [];
+    private readonly Dictionary<string, AnimatorState> _statesByName = new(StringComparer.Ordinal);
+    private readonly List<AnimatorParameter> _parameters = [];
+    private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    private readonly List<AnimatorTransition> _anyState = [];
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    public AnimatorController(string name = "Controller") => Name = name;
+
+    public string Name { get; }
+    public IReadOnlyList<AnimatorState> States => _states;
+    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    public AnimatorState? DefaultState { get; private set; }
+
+    /// <summary>Changes with every edit, so animators playing it know to bind again.</summary>
+    internal int Version { get; private set; }
+
+    public AnimatorController AddTrigger(string name) => AddParameter(new AnimatorParameter(name, AnimatorParameterType.Trigger));
+    public AnimatorController AddBool(string name, bool value = false) => AddParameter(new AnimatorParameter(name, AnimatorParameterType.Bool, DefaultBool: value));
+    public AnimatorController AddInt(string name, int value = 0) => AddParameter(new AnimatorParameter(name, AnimatorParameterType.Int, DefaultInt: value));
+    public AnimatorController AddFloat(string name, float value = 0f) => AddParameter(new AnimatorParameter(name, AnimatorParameterType.Float, DefaultFloat: value));
+
+    private AnimatorController AddParameter(AnimatorParameter parameter)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(parameter.Name);
+        if (_parameterIndex.ContainsKey(parameter.Name)) throw new ArgumentException($"controller '{Name}' already has a parameter '{parameter.Name}'");
+        _parameterIndex[parameter.Name] = _parameters.Count;
+        _parameters.Add(parameter with { Index = _parameters.Count });
+        Touch();
+        return this;
+    }
+
+    public AnimatorState AddState(string name, AnimationClip? clip = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_statesByName.ContainsKey(name)) throw new ArgumentException($"controller '{Name}' already has a state '{name}'");
+        var state = new AnimatorState(this, name, clip, _states.Count);
+        _states.Add(state);
+        _statesByName[name] = state;
+        DefaultState ??= state;
+        Touch();
+        return state;
+    }
+
+    public AnimatorController SetDefaultState(AnimatorState state)
+    {
+        CheckOwn(state);
+        DefaultState = state;
+        Touch();
+        return this;
+    }
+
+    public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        CheckOwn(destination);
+        var transition = new AnimatorTransition(null, destination);
+        _anyState.Add(transition);
+        Touch();
+        return transition;
+    }
+
+    public AnimatorState? FindState(string name) => _statesByName.GetValueOrDefault(name);
+
+    internal bool TryGetParameter(string name, out int index) => _parameterIndex.TryGetValue(name, out index);
+
+    internal void CheckOwn(AnimatorState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (!ReferenceEquals(state.Controller, this)) throw new ArgumentException($"state '{state.Name}' belongs to another controller");
+    }
+
+    internal void Touch() => Version++;
+
+    /// <summary>True the first time a warning with this key is asked for, so thousands of animators warn once.</summary>
+    internal bool ShouldWarn(string key)
+    {
+        lock (_warned) return _warned.Add(key);
+    }
+
+    public override string ToString() => $"AnimatorController({Name})";
+}
