@@ -12,7 +12,7 @@ namespace Quillory.Engine;
 /// A language name becomes a file name by keeping letters and digits and turning every other run of
 /// characters into one underscore: "Chinese (SW)" reads "Localization/Chinese_SW".
 /// </summary>
-public sealed class Localizer
+public sealed class Localizer : UI.ITermTranslator
 {
     public const string DefaultLanguage = "English";
     public const string ResourceFolder = "Localization";
@@ -55,6 +55,12 @@ public sealed class Localizer
         if (Table(CurrentLanguage).TryGetValue(term, out var text) && text.Length > 0) return text;
         if (Table(DefaultLanguage).TryGetValue(term, out text) && text.Length > 0) return text;
         return term;
+    }
+
+    public bool TryTranslate(string term, out string text)
+    {
+        text = Get(term);
+        return !string.IsNullOrEmpty(term) && !ReferenceEquals(text, term);
     }
 
     public static string FileNameOf(string language)

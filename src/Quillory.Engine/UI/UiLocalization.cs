@@ -14,6 +14,15 @@ public sealed class UiLocalization
 {
     private ITermTranslator? _translator;
 
+    /// <summary>Texts follow the runtime's localiser unless a test or tool installs another translator.</summary>
+    public UiLocalization()
+    {
+        if (!Runtime.HasCurrent) return;
+        var localizer = Runtime.Current.Service<Localizer>();
+        _translator = localizer;
+        localizer.LanguageChanged += _ => NotifyLanguageChanged();
+    }
+
     public ITermTranslator? Translator
     {
         get => _translator;
