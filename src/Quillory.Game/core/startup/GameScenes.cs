@@ -22,8 +22,13 @@ public static class GameScenes
         var scenes = runtime.Scenes;
         scenes.Register(FirstScene, _ => new GameObject("LoadDummy").AddComponent<LoadDummy>());
         scenes.Register(LoadScene, _ => BuildLoadScene(options));
-        scenes.Register(MainScene, _ => new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>());
-        scenes.Register(GameScene, _ => { });
+        scenes.Register(MainScene, _ =>
+        {
+            TitleBackdrop.Build();
+            PopupLayer.Build();
+            new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>();
+        });
+        scenes.Register(GameScene, _ => PopupLayer.Build());
         scenes.Register(EditorScene, _ => { });
         scenes.Register(EditorStageSelectScene, _ => { });
     }
@@ -47,7 +52,7 @@ public static class GameScenes
         if (!DataContainer.GetInstance.IsAlive()) Persistent("DataContainer").AddComponent<DataContainer>();
         if (!LanguageManager.GetInstance.IsAlive()) Persistent("LanguageManager").AddComponent<LanguageManager>();
 
-        var bar = new GameObject("LoadingBar").AddComponent<LoadingBarController>();
+        var bar = LoadingScreen.Build();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
         loader.LoadingGauge = bar;
     }
