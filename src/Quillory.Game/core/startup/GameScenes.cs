@@ -25,6 +25,8 @@ public static class GameScenes
         var startChoicesApplied = false;
         scenes.Register(MainScene, _ =>
         {
+            TitleBackdrop.Build();
+            PopupLayer.Build();
             new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>();
             SoundManager.GetInstance?.PlayBGM(0);
             // The command line's choices apply once, on the first arrival after start-up.
@@ -40,6 +42,7 @@ public static class GameScenes
         scenes.Register(GameScene, scene =>
         {
             GameSceneBuilder.Build(scene, StageManager.StageNumber);
+            PopupLayer.Build();
             SoundManager.GetInstance?.PlayBGM(1);
         });
         scenes.Register(EditorScene, _ => { });
@@ -66,7 +69,7 @@ public static class GameScenes
         if (!LanguageManager.GetInstance.IsAlive()) Persistent("LanguageManager").AddComponent<LanguageManager>();
         if (!SoundManager.GetInstance.IsAlive()) SoundSetup.Build(Persistent("SoundManager"));
 
-        var bar = new GameObject("LoadingBar").AddComponent<LoadingBarController>();
+        var bar = LoadingScreen.Build();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
         loader.LoadingGauge = bar;
     }
