@@ -98,10 +98,13 @@ public sealed class WindowHost : IDisposable
         var last = _options.Frames;
         var box = Fit(screen);
         var screenshotDue = false;
+        var pause = runtime.Service<ApplicationPause>();
         runtime.BeforeFrame = () =>
         {
             box = Fit(screen);
             _input.Feed(input, box);
+            // A minimised window is the desktop's "sent to the background"; losing focus alone is not.
+            pause.Raise(Raylib.IsWindowMinimized());
         };
         runtime.Render = () =>
         {
