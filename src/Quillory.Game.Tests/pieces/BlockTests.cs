@@ -127,4 +127,19 @@ public class BlockTests
         Assert.Null(cell.NormalBlock);
         Assert.Equal(1, gold.HP);
     }
+
+    [Fact]
+    public void A_block_cleared_in_the_middle_of_its_swap_does_not_hold_the_swap_count()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Cell(2, 2).Swap(EDirection.RIGHT);
+        Assert.Equal(2, f.Blocks.SwapCount);
+        var a = f.Blocks.FirstBlock!;
+        var life = a.Life;
+        a.Tile!.RemoveBlock(a);
+        a.Clear();
+        Assert.NotEqual(life, a.Life);
+        Assert.True(f.Runtime.StepUntil(() => f.Blocks.SwapCount == 0, 1f));
+    }
 }
