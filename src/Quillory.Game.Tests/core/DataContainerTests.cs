@@ -132,11 +132,11 @@ public class DataContainerTests
     {
         using var f = new GameFixture();
         var (data, log) = Setup(f, Files(("MapData/0005.json", "{\"moveCount\": \"many\"}"), ("MapData/0006.json", "{not json")));
-            Assert.True(data.InitData());
-            Assert.Same(data.GetBaseData(), data.GetMapDataOrNULL(5));
-            Assert.Same(data.GetBaseData(), data.GetMapDataOrNULL(6));
-            Assert.True(log.Contains("\"MapData/0005\"", LogLevel.Error));
-            Assert.True(log.Contains("\"MapData/0006\"", LogLevel.Error));
+        Assert.True(data.InitData());
+        Assert.Same(data.GetBaseData(), data.GetMapDataOrNULL(5));
+        Assert.Same(data.GetBaseData(), data.GetMapDataOrNULL(6));
+        Assert.True(log.Contains("\"MapData/0005\"", LogLevel.Error));
+        Assert.True(log.Contains("\"MapData/0006\"", LogLevel.Error));
     }
 
     [Fact]
@@ -146,12 +146,12 @@ public class DataContainerTests
         var files = Files();
         files["BlockData.json"] = "{\"obstacleDatas\":[{\"id\":\"WOBBLE\",\"depth\":\"NORMAL\"},{\"id\":\"BOX\",\"depth\":\"Deep\"},{\"id\":\"8\",\"depth\":\"NORMAL\"},{\"id\":\"ICE\",\"depth\":\"TOP\"}]}";
         var (data, log) = Setup(f, files);
-            Assert.True(data.InitData());
-            Assert.Null(data.GetObstacleDataOrNULL(EID.BOX));
-            Assert.NotNull(data.GetObstacleDataOrNULL(EID.ICE));
-            Assert.True(log.Contains("\"WOBBLE\" names no block kind"));
-            Assert.True(log.Contains("\"Deep\" names no layer"));
-            Assert.True(log.Contains("\"8\" names no block kind"));
+        Assert.True(data.InitData());
+        Assert.Null(data.GetObstacleDataOrNULL(EID.BOX));
+        Assert.NotNull(data.GetObstacleDataOrNULL(EID.ICE));
+        Assert.True(log.Contains("\"WOBBLE\" names no block kind"));
+        Assert.True(log.Contains("\"Deep\" names no layer"));
+        Assert.True(log.Contains("\"8\" names no block kind"));
     }
 
     public static TheoryData<string, string?, string> MissingRequired => new()
@@ -171,9 +171,9 @@ public class DataContainerTests
         if (text is null) files.Remove(file);
         else files[file] = text;
         var (data, log) = Setup(f, files);
-            Assert.False(data.InitData());
-            Assert.Contains(message, data.LoadError);
-            Assert.Single(log.Lines, l => l.Message.Contains("the game cannot start"));
+        Assert.False(data.InitData());
+        Assert.Contains(message, data.LoadError);
+        Assert.Single(log.Lines, l => l.Message.Contains("the game cannot start"));
     }
 
     [Fact]
@@ -221,8 +221,16 @@ public class DataContainerTests
             data.MapOutputDirectory = dir.FullName;
             var map = new StageMapData
             {
-                stageNum = 12, moveCount = 25, mapSize = 21, basicBlocks = [250003], multimapOrder = [0, 10], tiles = [32, 4, 11],
-                missions = [300110], object_XY = [305], object_EtcID = [1220034], object_ColorHp = [1],
+                stageNum = 12,
+                moveCount = 25,
+                mapSize = 21,
+                basicBlocks = [250003],
+                multimapOrder = [0, 10],
+                tiles = [32, 4, 11],
+                missions = [300110],
+                object_XY = [305],
+                object_EtcID = [1220034],
+                object_ColorHp = [1],
             };
             Assert.True(data.SaveMapData(map));
 
@@ -275,35 +283,35 @@ public class DataContainerTests
     {
         using var f = new GameFixture();
         var log = f.Log;
-            var data = new GameObject("DataContainer").AddComponent<DataContainer>();
-            Assert.True(data.InitData());
-            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        var data = new GameObject("DataContainer").AddComponent<DataContainer>();
+        Assert.True(data.InitData());
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
 
-            var baseMap = data.GetBaseData();
-            Assert.Equal((11, 81), (baseMap.mapSize, baseMap.tiles.Length));
-            Assert.NotEmpty(baseMap.SpawnMix());
-            Assert.Equal([0], baseMap.multimapOrder);
+        var baseMap = data.GetBaseData();
+        Assert.Equal((11, 81), (baseMap.mapSize, baseMap.tiles.Length));
+        Assert.NotEmpty(baseMap.SpawnMix());
+        Assert.Equal([0], baseMap.multimapOrder);
 
-            EID[] obstacles =
-            [
-                EID.BOX, EID.OAK, EID.GOLD, EID.JAM, EID.ICE, EID.BOX_COLOR, EID.GLASS_COLOR, EID.BIG_SIDE, EID.BIG_SIDE_COLOR,
+        EID[] obstacles =
+        [
+            EID.BOX, EID.OAK, EID.GOLD, EID.JAM, EID.ICE, EID.BOX_COLOR, EID.GLASS_COLOR, EID.BIG_SIDE, EID.BIG_SIDE_COLOR,
                 EID.BIG_SIDE_DIRECTION, EID.LAVA, EID.JAIL, EID.TIMEBOMB_ICE, EID.TIMEBOMB_LAVA, EID.BANDAGE, EID.GIFTBOX,
                 EID.DROP_RELIC1, EID.DROP_RELIC2, EID.DROP_RELIC3, EID.TABLET_FLOOR, EID.CHAMELEON, EID.SHIELD,
                 EID.RELIC_IN_INVISIBLE_BOX, EID.INVISIBLE_BOX, EID.GEAR, EID.GEAR_CORE, EID.TABLET, EID.ACTINIARIA, EID.CLAM,
                 EID.RAIL_COVER, EID.METAL_BOX, EID.TURN_BOX, EID.FIZZ, EID.DOUBLE, EID.CONNECTION, EID.CREATOR_LAVA,
                 EID.CREATOR_BOMB, EID.METAL_OAK, EID.FACTION,
             ];
-            foreach (var id in obstacles) Assert.True(data.GetObstacleDataOrNULL(id) is not null, $"{id} has no row");
-            foreach (var id in new[] { EID.NORMAL, EID.HORIZONTAL, EID.COLOR_BOMB, EID.FISH, EID.BLANK, EID.RAIL, EID.BARRICADE })
-                Assert.Null(data.GetObstacleDataOrNULL(id));
+        foreach (var id in obstacles) Assert.True(data.GetObstacleDataOrNULL(id) is not null, $"{id} has no row");
+        foreach (var id in new[] { EID.NORMAL, EID.HORIZONTAL, EID.COLOR_BOMB, EID.FISH, EID.BLANK, EID.RAIL, EID.BARRICADE })
+            Assert.Null(data.GetObstacleDataOrNULL(id));
 
-            // A few rules the obstacle behaviour depends on.
-            Assert.False(data.GetObstacleDataOrNULL(EID.FACTION)!.popProperty.Break);
-            Assert.True(data.GetObstacleDataOrNULL(EID.SHIELD)!.popProperty.AntiBomb);
-            Assert.True(data.GetObstacleDataOrNULL(EID.BOX_COLOR)!.popProperty.SideColorPop);
-            Assert.False(data.GetObstacleDataOrNULL(EID.BOX_COLOR)!.popProperty.SidePop);
-            Assert.Equal(EDepth.FLOOR, data.GetObstacleDataOrNULL(EID.GOLD)!.depth);
-            Assert.Equal(EDepth.TOP, data.GetObstacleDataOrNULL(EID.JAIL)!.depth);
-            Assert.True(data.GetObstacleDataOrNULL(EID.JAIL)!.popProperty.ColorPop);
+        // A few rules the obstacle behaviour depends on.
+        Assert.False(data.GetObstacleDataOrNULL(EID.FACTION)!.popProperty.Break);
+        Assert.True(data.GetObstacleDataOrNULL(EID.SHIELD)!.popProperty.AntiBomb);
+        Assert.True(data.GetObstacleDataOrNULL(EID.BOX_COLOR)!.popProperty.SideColorPop);
+        Assert.False(data.GetObstacleDataOrNULL(EID.BOX_COLOR)!.popProperty.SidePop);
+        Assert.Equal(EDepth.FLOOR, data.GetObstacleDataOrNULL(EID.GOLD)!.depth);
+        Assert.Equal(EDepth.TOP, data.GetObstacleDataOrNULL(EID.JAIL)!.depth);
+        Assert.True(data.GetObstacleDataOrNULL(EID.JAIL)!.popProperty.ColorPop);
     }
 }

@@ -161,11 +161,20 @@ public sealed class DataContainer : Singleton<DataContainer>
     /// <summary>Records the kind of the first mission of every stage slot for the world map (−1 for none).</summary>
     public void SaveMissionID()
     {
-        missionID = new int[StageSlots.TotalStage + 1];
-        for (var stage = 1; stage <= StageSlots.TotalStage; stage++)
+        var listed = _mapNames is not null;
+        _mapNames ??= [.. Source.List(MapFolder)];
+        try
         {
-            LoadMapData(stage);
-            missionID[stage - 1] = MapPacking.FirstMissionKind(_mapData[stage].missions);
+            missionID = new int[StageSlots.TotalStage + 1];
+            for (var stage = 1; stage <= StageSlots.TotalStage; stage++)
+            {
+                LoadMapData(stage);
+                missionID[stage - 1] = MapPacking.FirstMissionKind(_mapData[stage].missions);
+            }
+        }
+        finally
+        {
+            if (!listed) _mapNames = null;
         }
     }
 

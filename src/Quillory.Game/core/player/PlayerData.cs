@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -545,7 +543,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     }
 
     private string Checksum(string typeName, int keyIndex, string text) =>
-        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes($"{typeName}_{_keys.PrivateKey}_{_keys.CheckKeys[keyIndex]}_{text}")));
+        Md5.Hex($"{typeName}_{_keys.PrivateKey}_{_keys.CheckKeys[keyIndex]}_{text}");
 
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -1,0 +1,61 @@
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// The game's scenes, built in code. The app registers them and loads <see cref="FirstScene"/>; from there the
+/// first scene hands over to the loading scene, which brings the game up and activates the main scene.
+/// </summary>
+public static class GameScenes
+{
+    public const string FirstScene = "FirstScene";
+    public const string LoadScene = "LoadScene";
+    public const string MainScene = "MainScene";
+    public const string GameScene = "GameScene";
+    public const string EditorScene = "PC_EditorScene";
+    public const string EditorStageSelectScene = "EditorStageSelectScene";
+
+    /// <summary>Registers every scene of the game with the runtime.</summary>
+    public static void Register(Runtime runtime, GameStartOptions? options = null)
+    {
+        options ??= new GameStartOptions();
+        var scenes = runtime.Scenes;
+        scenes.Register(FirstScene, _ => new GameObject("LoadDummy").AddComponent<LoadDummy>());
+        scenes.Register(LoadScene, _ => BuildLoadScene(options));
+        scenes.Register(MainScene, _ => new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>());
+        scenes.Register(GameScene, _ => { });
+        scenes.Register(EditorScene, _ => { });
+        scenes.Register(EditorStageSelectScene, _ => { });
+    }
+
+    /// <summary>Registers the scenes and loads the first one now; for the app's start-up and tests.</summary>
+    public static void Start(Runtime runtime, GameStartOptions? options = null)
+    {
+        Register(runtime, options);
+        runtime.Scenes.LoadSceneImmediate(FirstScene);
+    }
+
+    private static void BuildLoadScene(GameStartOptions options)
+    {
+        // The managers that every later scene reaches survive the change to the main scene. A run loads this
+        // scene once; managers already kept from an earlier load are not made twice.
+        if (!PlayerData.GetInstance.IsAlive())
+        {
+            var player = Persistent("PlayerData").AddComponent<PlayerData>();
+            if (options.RecordKeys is not null) player.Keys = options.RecordKeys;
+        }
+        if (!DataContainer.GetInstance.IsAlive()) Persistent("DataContainer").AddComponent<DataContainer>();
+        if (!LanguageManager.GetInstance.IsAlive()) Persistent("LanguageManager").AddComponent<LanguageManager>();
+
+        var bar = new GameObject("LoadingBar").AddComponent<LoadingBarController>();
+        var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
+        loader.LoadingGauge = bar;
+    }
+
+    private static GameObject Persistent(string name)
+    {
+        var obj = new GameObject(name);
+        obj.AddComponent<DontDestroy>();
+        return obj;
+    }
+}
