@@ -147,6 +147,8 @@ public abstract partial class GameBlock : Block
 
     public virtual void Clear()
     {
+        // A swap tween killed here never reports its end; its share of the running-swap count is returned now.
+        if (isSwapping) BlockManager.GetInstance?.EndBlockSwap();
         IsBombed = false;
         isMoving = false;
         isTunnel = false;
@@ -199,6 +201,7 @@ public abstract partial class GameBlock : Block
             _ => masterID,
         };
         isMasterBlock = true;
+        if (tile is not null) BlockManager.GetInstance?.AddCreateItem(new ItemInfo(this));
     }
 
     public void AddServentBlock(GameBlock block)
@@ -212,7 +215,9 @@ public abstract partial class GameBlock : Block
     {
         if (!serventBlocks.Remove(serventBlock)) return;
         serventBlock.Pop(false);
-        if (serventBlocks.Count == 0) SetAnimTrigger("Item");
+        if (serventBlocks.Count != 0) return;
+        BoardSound.Play("BlockCreateItem");
+        SetAnimTrigger("Item");
     }
 
     /// <summary>The last trigger set on the block; the block animations read it.</summary>
