@@ -35,6 +35,45 @@ public sealed class BidiResolverTests
         Assert.Equal(expected, Levels(fixture));
     }
 
+    private const string Completed = "اكتملت";
+    private const string Stage = "المرحلة";
+    private const string Shalom = "שלום";
+
+    private static string Reversed(string s) => new(s.Reverse().ToArray());
+
+    /// <summary>Real text as it is drawn from left to right, character by character. Brackets come out
+    /// unmirrored here: in right-to-left runs the shaper draws their mirrored glyphs.</summary>
+    private static string Visual(string text)
+    {
+        var codepoints = text.Select(c => (int)c).ToArray();
+        var types = codepoints.Select(UnicodeData.Bidi).ToArray();
+        var levels = BidiResolver.ResolveLevels(types, codepoints, out _);
+        return string.Concat(BidiResolver.VisualOrder(levels).Select(i => text[i]));
+    }
+
+    public static TheoryData<string, string> VisualOrders => new()
+    {
+        // A numbered right-to-left line: the number is read first, so it stands at the right; the '!' ends it at the left.
+        { $"16. {Completed} {Stage}!", $"!{Reversed(Stage)} {Reversed(Completed)} .16" },
+        { $"{Completed} 123 {Stage}", $"{Reversed(Stage)} 123 {Reversed(Completed)}" },
+        { $"{Completed} 3!", $"!3 {Reversed(Completed)}" },
+        { $"{Completed} (x) {Stage}", $"{Reversed(Stage)} )x( {Reversed(Completed)}" },
+        { $"{Completed} Quillory Go {Stage}", $"{Reversed(Stage)} Quillory Go {Reversed(Completed)}" },
+        { $"Hello {Completed}!", $"!{Reversed(Completed)} Hello" },
+        { "Stage clear! 3 stars (of 5).", "Stage clear! 3 stars (of 5)." },
+        { $"{Completed} 1,234.5 {Stage}", $"{Reversed(Stage)} 1,234.5 {Reversed(Completed)}" },
+        { $"{Completed} 50% {Stage}", $"{Reversed(Stage)} 50% {Reversed(Completed)}" },
+        { $"{Completed} ١٢٣", $"١٢٣ {Reversed(Completed)}" },           // Arabic-Indic digits too
+        { $"{Shalom} 42!", $"!42 {Reversed(Shalom)}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(VisualOrders))]
+    public void TextIsDrawnInVisualOrder(string text, string expected)
+    {
+        Assert.Equal(expected, Visual(text));
+    }
+
     [Theory]
     [InlineData(new byte[] { 0, 0, 0 }, new[] { 0, 1, 2 })]
     [InlineData(new byte[] { 1, 1, 1 }, new[] { 2, 1, 0 })]

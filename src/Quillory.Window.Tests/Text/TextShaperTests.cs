@@ -62,6 +62,43 @@ public sealed class TextShaperTests(TextTestFonts fonts)
         Assert.False(shaper.Layout("Hello!", 32).Lines.Single().RightToLeft);
     }
 
+    [Fact]
+    public void ANumberedArabicLineStartsWithItsNumberAtTheRight()
+    {
+        using var shaper = NewShaper();
+        const string text = "16. اكتملت المرحلة!";
+        var line = shaper.Layout(text, 32).Lines.Single();
+
+        var period = text.IndexOf('.');
+        var firstLetter = text.IndexOf('ا');
+        Assert.True(XOf(line, 0) < XOf(line, 1));                   // "16" spelled left to right
+        Assert.True(XOf(line, period) < XOf(line, 0));              // its period to its left, towards the words
+        Assert.True(XOf(line, firstLetter) < XOf(line, period));    // the words after it
+        Assert.True(XOf(line, text.Length - 1) < XOf(line, text.Length - 2)); // the '!' at the far left
+        Assert.Equal(XOf(line, text.Length - 1), line.Runs.SelectMany(r => r.Positions).Min(p => p.X));
+    }
+
+    [Fact]
+    public void BracketsInsideArabicAreMirrored()
+    {
+        using var shaper = NewShaper();
+        const string text = "اكتملت (x) المرحلة";
+        var line = shaper.Layout(text, 32).Lines.Single();
+
+        var open = text.IndexOf('(');
+        var close = text.IndexOf(')');
+        // Read right to left, "(" comes first, so it is drawn to the right of "x" and must face left: the ")" glyph.
+        Assert.True(XOf(line, close) < XOf(line, open + 1));
+        Assert.True(XOf(line, open + 1) < XOf(line, open));
+        var opening = line.Runs.First(r => r.Clusters.Contains(open));
+        Assert.True(opening.RightToLeft);
+        var drawn = opening.Clusters.Zip(opening.Glyphs).First(g => g.First == open).Second;
+        // The same face draws a plain left-to-right ")", so the glyph ids compare.
+        var closing = shaper.Layout("a)", 32).Runs.Single(r => r.Clusters.Contains(1));
+        Assert.Equal(opening.Face.Typeface.FamilyName, closing.Face.Typeface.FamilyName);
+        Assert.Equal(closing.Clusters.Zip(closing.Glyphs).Single(g => g.First == 1).Second, drawn);
+    }
+
     [Theory]
     [InlineData("ผ่านด่านแล้ว คุณได้รับ", FontScript.Thai, "Noto Sans Thai")]
     [InlineData("스테이지 클리어", FontScript.Korean, "Noto Sans CJK KR")]
