@@ -46,8 +46,10 @@ public sealed class AsciiBoardFixture : IDisposable
             }
             kinds[r] = new string(line);
         }
-        _board = new BoardFixture(kinds, spawns, objects.ToArray(), seed, moves);
+        _board = new BoardFixture(kinds, spawns, objects.ToArray(), seed, moves, start: false);
+        // The first frame builds the board; a paused loop must not get to pop what was drawn.
         if (!runLoop) PauseLoop();
+        _board.Frame();
     }
 
     public int Width { get; }
