@@ -46,8 +46,10 @@ public sealed class AsciiBoardFixture : IDisposable
             }
             kinds[r] = new string(line);
         }
-        _board = new BoardFixture(kinds, spawns, objects.ToArray(), seed, moves);
+        _board = new BoardFixture(kinds, spawns, objects.ToArray(), seed, moves, start: false);
+        // The first frame builds the board; a paused loop must not get to pop what was drawn.
         if (!runLoop) PauseLoop();
+        _board.Frame();
     }
 
     public int Width { get; }
@@ -77,8 +79,15 @@ public sealed class AsciiBoardFixture : IDisposable
 
     public void ResumeLoop() => Logic.Enabled = true;
 
-    /// <summary>Plays until the turn loop waits for the player with every block still; false when it never does.</summary>
-    public bool SettleToWaiting(float seconds = 20f) => _board.SettleToWaiting(seconds);
+    /// <summary>
+    /// Plays until the turn loop waits for the player with every block still and no swap waiting to be judged;
+    /// false when that does not happen within <paramref name="seconds"/> of game time.
+    /// </summary>
+    public bool SettleToWaiting(float seconds = 20f) => Runtime.StepUntil(IsResting, seconds);
+
+    public bool IsResting() =>
+        Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name && Blocks.IsMovingEnd() && !Blocks.IsDropMoving() && Blocks.FirstBlock is null
+        && Blocks.SwapCount == 0;
 
     /// <summary>The player's drag of the block on (c, r) towards <paramref name="direction"/>.</summary>
     public void Swap(int c, int r, EDirection direction) => Cell(c, r).Swap(direction);

@@ -11,7 +11,6 @@ public sealed partial class GameTile : Component
 
     private readonly List<GameBlock> blocks = new(4);
     private readonly Dictionary<EDirection, GameTile> connectTiles = new(8);
-    private readonly List<List<GameTile>> bombPopList = [];
     private Tile tile = new();
     private EDirection reverseDirection = EDirection.UP;
     private GameTile? tunnelExitGameTile;
@@ -278,14 +277,6 @@ public sealed partial class GameTile : Component
         StageManager.GetInstance?.CollectMission(EID.JAM, EColor.NONE, Transform, 0);
     }
 
-    /// <summary>
-    /// Registers the blast of a special popped on this cell. Blast patterns are not on the board yet: the
-    /// special leaves without firing.
-    /// </summary>
-    public void RegisterBombPop(GameBlock block)
-    {
-    }
-
     private static readonly EDirection[] HitOrder = [EDirection.DOWN, EDirection.LEFT, EDirection.RIGHT, EDirection.UP];
 
     public void ApplyImage()
@@ -301,7 +292,10 @@ public sealed partial class GameTile : Component
         Transform.LocalRotationZ = kind == ETileKind.LADDER && DropDirection is EDirection.LEFT or EDirection.RIGHT ? 90f : 0f;
     }
 
-    public void LineSetting()
+    public void LineSetting() => LineSetting(MapEditorPresence.IsPresent);
+
+    /// <summary>Shows the border pieces; the editor keeps hidden ones (<paramref name="keepHidden"/>) for later.</summary>
+    public void LineSetting(bool keepHidden)
     {
         for (var i = 0; i < lines.Length; i++) lines[i]?.SetActive(false);
         if (TileKind is ETileKind.VOID or ETileKind.LADDER) return;
@@ -315,7 +309,7 @@ public sealed partial class GameTile : Component
         shown[(int)EDirection.UP_RIGHT] = shown[(int)EDirection.UP] && shown[(int)EDirection.RIGHT];
         shown[(int)EDirection.DOWN_LEFT] = shown[(int)EDirection.DOWN] && shown[(int)EDirection.LEFT];
         shown[(int)EDirection.DOWN_RIGHT] = shown[(int)EDirection.DOWN] && shown[(int)EDirection.RIGHT];
-        var keep = MapEditorPresence.IsPresent;
+        var keep = keepHidden;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
