@@ -58,6 +58,19 @@ public class EffectEventTests
     }
 
     [Fact]
+    public void A_view_component_reached_by_name_is_called_on_the_scenes_manager_and_skipped_when_missing()
+    {
+        using var f = new BoardFixture(["S", "."]);
+        var at = new System.Numerics.Vector3(1, 2, 0);
+        LateBound.CallSingleton(nameof(AnimationManager), nameof(AnimationManager.ShowDoubleRhombus), at);
+        Assert.Equal(at, GameObject.Find(AnimationManager.BigBombParticleTemplate)!.Transform.Position);
+
+        LateBound.CallSingleton("NoSuchManager", "Shaking", 0.1f, 0.1f);
+        LateBound.CallSingleton(nameof(AnimationManager), "NoSuchMethod", 0.1f, 0.1f);
+        new GameObject("Effect").AddComponent<AnimEventListener>().RocketPop();
+    }
+
+    [Fact]
     public void Hiding_an_effect_returns_a_pool_copy_and_hides_anything_else()
     {
         using var game = new GameFixture();

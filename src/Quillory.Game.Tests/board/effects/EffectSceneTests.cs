@@ -13,6 +13,7 @@ public class EffectSceneTests
         [
             .. Enumerable.Range(0, 6).Select(i => "RocketH" + i), .. Enumerable.Range(0, 6).Select(i => "Particle_Jewel" + i),
             "Bomb_Bomb", "BigBombParticle", "DoubleRainbowActive", "Particle_DoubleRainbow", "Particle_JewelMove", "Particle_ChangeItem",
+            "RainbowLine", "Rainbow_LineRenderer",
             "GameTile", "NormalBlock",
         ];
         Assert.All(wanted, w => Assert.Single(names, n => n == w));

@@ -54,6 +54,8 @@ public sealed class EffectTemplates
         list.Add((Pooled(AnimationManager.DoubleRainbowParticleTemplate, DoubleRainbowParticle), 0));
         list.Add((Pooled("Particle_JewelMove", JewelMove), 4));
         list.Add((Pooled("Particle_ChangeItem", ChangeItem), 0));
+        list.Add((Pooled("RainbowLine", RainbowLine), 0));
+        list.Add((Pooled("Rainbow_LineRenderer", LightningLine), 0));
         return list;
     }
 
@@ -161,6 +163,31 @@ public sealed class EffectTemplates
         _kit.Burst(o, "Stars", "fx/star", 8, Color.White, new Color(1f, 0.9f, 0.4f, 0f), 1f, 2.5f, 0.35f, 0.6f, 0.25f, 0.4f, spin: 300f);
         o.AddComponent<Animator>().Controller = _ringPop;
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
+    }
+
+    /// <summary>
+    /// The head of a colour bomb's lightning: a bright spark that leaves a trail as its mover carries it, and an
+    /// arrival flash ("Particle", hidden until the head arrives).
+    /// </summary>
+    private void RainbowLine(GameObject o)
+    {
+        _kit.Picture(o, "Head", "fx/glow", 0.6f, 0.6f, new Color(0.85f, 0.95f, 1f), Order + 3);
+        _kit.Trail(o, "Trail", "fx/spark", 90f, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.3f, 0.35f, 0f);
+        var arrival = new GameObject("Particle", o.Transform);
+        _kit.Picture(arrival, "Ring", "fx/ring", 0.9f, 0.9f, new Color(0.85f, 0.95f, 1f));
+        _kit.Burst(arrival, "Sparks", "fx/spark", 8, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.8f, 2f, 0.25f, 0.45f, 0.3f, 0.45f, endScale: 0.1f);
+        arrival.SetActive(false);
+    }
+
+    /// <summary>A bomb creator's lightning line: two points, a white core fading to blue; its owner sets the ends and width.</summary>
+    private static void LightningLine(GameObject o)
+    {
+        var line = o.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = 0.42f * Cell * 0.5f;
+        line.StartColor = Color.White;
+        line.EndColor = new Color(0.55f, 0.8f, 1f, 0.9f);
+        line.SortingOrder = Order + 2;
     }
 
     // ---- scene particles ----
