@@ -90,7 +90,7 @@ public sealed class AsciiBoardFixture : IDisposable
     public bool SettleToWaiting(float seconds = 20f) => Runtime.StepUntil(IsResting, seconds);
 
     public bool IsResting() =>
-        Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name && Blocks.IsMovingEnd() && Blocks.FirstBlock is null
+        Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name && Blocks.IsMovingEnd() && !Blocks.IsDropMoving() && Blocks.FirstBlock is null
         && Blocks.SwapCount == 0 && Blocks.IsSwapAble;
 
     /// <summary>The player's drag of the block on (c, r) towards <paramref name="direction"/>.</summary>

@@ -54,13 +54,15 @@ public sealed partial class BlockManager
         firstBlock = secondBlock = null;
     }
 
-    /// <summary>No registered block is in a scripted move, a fall, a tunnel pass or a swap.</summary>
+    /// <summary>
+    /// No registered block is in a scripted move (shuffle, rail step, fly-in to a master, tunnel pass). Falls
+    /// are not counted: a fall only goes on in the drop state, so a state that waited for it would wait for ever.
+    /// </summary>
     public bool IsMovingEnd()
     {
-        if (swapCount != 0) return false;
         foreach (var b in blockList)
         {
-            if (b.IsMoving || b.IsDropMoving || b.IsTunnel) return false;
+            if (b.IsMoving || b.IsTunnel) return false;
         }
         return true;
     }
