@@ -143,6 +143,8 @@ public sealed partial class TileManager
     private static ShuffleResult Judge(BlockManager bm)
     {
         var hasMove = bm.HintCheck() is not null;
+        // Marks left by an earlier search would hide the blocks they sit on from this one.
+        bm.ClearPopCondition();
         var hasMatch = bm.PopCheck(false);
         bm.ClearPopCondition();
         if (!hasMove) return ShuffleResult.NoMove;
