@@ -227,7 +227,6 @@ public sealed partial class BlockManager
     private int HintScore(HintInfo hint)
     {
         var score = 0;
-        var positions = 0;
         var jam = 0;
         foreach (var block in hint.blocks)
         {
@@ -235,7 +234,6 @@ public sealed partial class BlockManager
             var own = block.Tile;
             if (own is null) continue;
             var at = ReferenceEquals(block, hint.moveBlock) ? hint.centerBlock?.Tile ?? own : own;
-            positions++;
             foreach (var d in SearchOrder)
             {
                 var n = at.GetConnectTileOrNull(d);
@@ -249,7 +247,7 @@ public sealed partial class BlockManager
             if (floor.Property.popProperty.Break) score += 10;
             if (floor.ID == EID.JAM) jam++;
         }
-        if (jam > 0 && jam < positions) score += 10 * (hint.blocks.Count - jam);
+        if (jam > 0 && jam < hint.blocks.Count) score += 10 * (hint.blocks.Count - jam);
         return score;
     }
 
