@@ -270,7 +270,10 @@ public sealed partial class TileManager
         if (!ReshufflesDeadBoards) return;
         var start = new Dictionary<GameBlock, GameTile>();
         var destination = new Dictionary<GameBlock, GameTile>();
-        Redeal(bm, start, destination);
+        var deal = Redeal(bm, start, destination);
+        while (deal.MoveNext())
+        {
+        }
         foreach (var b in destination.Keys) b.SetPosition();
     }
 }

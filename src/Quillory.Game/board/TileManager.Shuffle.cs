@@ -58,7 +58,8 @@ public sealed partial class TileManager
         }
         var blockInitPosition = new Dictionary<GameBlock, GameTile>();
         var destinationPosition = new Dictionary<GameBlock, GameTile>();
-        Redeal(bm, blockInitPosition, destinationPosition);
+        // A long search is spread over frames rather than stalling one.
+        yield return Redeal(bm, blockInitPosition, destinationPosition);
         if (LastShuffleResult == ShuffleResult.NoMove)
         {
             // The player could never move again: the stage is lost rather than left stuck.
@@ -74,12 +75,16 @@ public sealed partial class TileManager
         ShuffleOn = false;
     }
 
+    /// <summary>Deals made between two frames when a shuffle searches long.</summary>
+    private const int DealsPerFrame = 64;
+
     /// <summary>
     /// Deals the plain blocks of the live window until the board has a move and no standing match, at most
     /// <see cref="MaxShuffleDeals"/> times. The blocks are left on their new cells (positions untouched);
     /// <paramref name="start"/> and <paramref name="destination"/> receive where each block stood and where it went.
+    /// Yields a frame every <see cref="DealsPerFrame"/> deals; run to its end at once, it deals in one go.
     /// </summary>
-    private void Redeal(BlockManager bm, Dictionary<GameBlock, GameTile> start, Dictionary<GameBlock, GameTile> destination)
+    private IEnumerator Redeal(BlockManager bm, Dictionary<GameBlock, GameTile> start, Dictionary<GameBlock, GameTile> destination)
     {
         var tiles = new List<GameTile>();
         var blocks = new List<GameBlock>();
@@ -100,7 +105,7 @@ public sealed partial class TileManager
             LastShuffleResult = Judge(bm);
             if (LastShuffleResult == ShuffleResult.NoMove)
                 Log.Warning($"shuffle: no arrangement of the {blocks.Count} movable plain blocks can give a move; the board stays as it is");
-            return;
+            yield break;
         }
 
         Dictionary<GameBlock, GameTile>? withMatch = null;
@@ -118,13 +123,14 @@ public sealed partial class TileManager
                 free.RemoveAt(i);
             }
             LastShuffleDeals++;
-            var result = Judge(bm);
+            var result = Judge(bm, needMove: withMatch is null);
             if (result == ShuffleResult.Accepted)
             {
                 LastShuffleResult = result;
-                return;
+                yield break;
             }
             if (result == ShuffleResult.MoveWithMatch && withMatch is null) withMatch = new Dictionary<GameBlock, GameTile>(destination);
+            if (LastShuffleDeals % DealsPerFrame == 0) yield return null;
         }
 
         if (withMatch is not null)
@@ -134,20 +140,24 @@ public sealed partial class TileManager
             Place(destination);
             LastShuffleResult = ShuffleResult.MoveWithMatch;
             Log.Info($"shuffle: {MaxShuffleDeals} deals left a standing match; the board keeps one with a move");
-            return;
+            yield break;
         }
         LastShuffleResult = ShuffleResult.NoMove;
         Log.Warning($"shuffle: none of {MaxShuffleDeals} deals of {blocks.Count} plain blocks gives a move");
     }
 
-    private static ShuffleResult Judge(BlockManager bm)
+    /// <summary>
+    /// Whether the board has a move and no standing match. Once a deal with a move and a match is kept
+    /// (<paramref name="needMove"/> false), a deal with a match is turned down as NoMove without looking for its move.
+    /// </summary>
+    private static ShuffleResult Judge(BlockManager bm, bool needMove = true)
     {
-        var hasMove = bm.HintCheck() is not null;
         // Marks left by an earlier search would hide the blocks they sit on from this one.
         bm.ClearPopCondition();
         var hasMatch = bm.PopCheck(false);
         bm.ClearPopCondition();
-        if (!hasMove) return ShuffleResult.NoMove;
+        if (hasMatch && !needMove) return ShuffleResult.NoMove;
+        if (bm.HintCheck() is null) return ShuffleResult.NoMove;
         return hasMatch ? ShuffleResult.MoveWithMatch : ShuffleResult.Accepted;
     }
 
