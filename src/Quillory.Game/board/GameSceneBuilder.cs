@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         blocks.spriteContainer = catalogue;
         new GameObject("StageManager").AddComponent<StageManager>();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
+        EffectScene.Install(pool, sprites);
         new GameObject("LogicManager").AddComponent<LogicManager>();
         new GameObject("PlayManager").AddComponent<PlayManager>();
     }

@@ -44,6 +44,7 @@ public class NormalBlock : GameBlock
         if (IsCellSpent) return;
         base.Attacked(damage, true);
         BoardSound.Play("BlockDestroy");
+        if (isShowParticle) ParticleManager.GetInstance?.ShowParticle(id, color, hp, Transform.Position);
     }
 
     public override void BombPop()

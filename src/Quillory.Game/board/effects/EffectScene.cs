@@ -1,0 +1,133 @@
+using System.Numerics;
+using Quillory.Engine;
+using static Quillory.Game.EffectKit;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// Puts the board's effects into the game scene: the pool's effect templates, the particle manager with its
+/// catalogue, the still parent of blast visuals and the four booster animations.
+/// </summary>
+public static class EffectScene
+{
+    /// <summary>Call after the pool and the animation manager exist and before the pool fills itself.</summary>
+    public static void Install(DynamicObjectPool pool, SpriteRegistry sprites)
+    {
+        var templates = new EffectTemplates(sprites);
+        AddToPool(pool, templates.PoolTemplates());
+
+        var particles = new GameObject("ParticleManager").AddComponent<ParticleManager>();
+        particles.particleTransform = new GameObject("Particles").Transform;
+        particles.particles = templates.Catalogue();
+        particles.hintParticle = templates.HintSide();
+        particles.scoreStarParticle = templates.ScoreStar();
+        particles.activeTimeBombIce = templates.TimeBombIce();
+        particles.activeTimeBombLava = templates.TimeBombLava();
+        particles.rainbowActiveParticle = templates.RainbowActive();
+
+        var animations = AnimationManager.GetInstance ?? new GameObject("AnimationManager").AddComponent<AnimationManager>();
+        animations.notShakingObj = new GameObject("NotShaking").Transform;
+        var kit = new EffectKit(sprites);
+        animations.hammerObj = Hammer(kit);
+        animations.crossObj = Cross(kit);
+        animations.circleObj = Circle(kit);
+        animations.rainbowObj = Rainbow(kit);
+    }
+
+    /// <summary>An effect template replaces a pool template of the same name (a placeholder) and is added otherwise.</summary>
+    public static void AddToPool(DynamicObjectPool pool, List<(ObjectTemplate Template, int Buffer)> effects)
+    {
+        var prefabs = pool._objectPrefabs.ToList();
+        var buffers = Enumerable.Range(0, prefabs.Count).Select(i => i < pool._amountToBuffer.Length ? pool._amountToBuffer[i] : pool._defaultBufferAmount).ToList();
+        var parents = Enumerable.Range(0, prefabs.Count).Select(i => i < pool._objectParents.Length ? pool._objectParents[i] : null).ToList();
+        var effectParent = parents.FirstOrDefault(p => p is not null);
+        foreach (var (template, buffer) in effects)
+        {
+            var at = prefabs.FindIndex(p => p.Name == template.Name);
+            if (at >= 0)
+            {
+                prefabs[at] = template;
+                buffers[at] = buffer;
+                continue;
+            }
+            prefabs.Add(template);
+            buffers.Add(buffer);
+            parents.Add(effectParent);
+        }
+        pool._objectPrefabs = [.. prefabs];
+        pool._amountToBuffer = [.. buffers];
+        pool._objectParents = [.. parents];
+    }
+
+    private static GameObject Booster(string name, Action<GameObject> build, AnimatorController controller)
+    {
+        var o = new GameObject(name);
+        o.SetActive(false);
+        build(o);
+        o.AddComponent<AnimEventListener>();
+        o.AddComponent<AnimationListener>();
+        o.AddComponent<Animator>().Controller = controller;
+        return o;
+    }
+
+    private static GameObject Hammer(EffectKit kit) => Booster("HammerAnim", o =>
+    {
+        var hammer = kit.Picture(o, "Hammer", "ui/booster/hammer", 1.1f, 1.1f, Color.White, Order + 6);
+        hammer.Transform.LocalPosition = new Vector3(0.35f, 0.45f, 0);
+        kit.Picture(o, "Burst", "fx/burst", 0.8f, 0.8f, new Color(1f, 0.95f, 0.7f, 0f), Order + 3);
+        kit.Burst(o, "Stars", "fx/star", 10, Color.White, new Color(1f, 0.85f, 0.3f, 0f), 1.5f, 3.5f, 0.3f, 0.5f, 0.25f, 0.4f, spin: 300f, at: 0.3f);
+    }, EffectClips.Booster("Hammer", 28, clip =>
+    {
+        clip.AddRotationZ(Curve((0, 35f), (0.15f, 50f), (0.3f, -25f), (0.45f, -15f)), "Hammer");
+        clip.AddAlpha(Linear((0, 0f), (0.08f, 1f), (0.5f, 1f), (0.7f, 0f)), "Hammer");
+        clip.AddUniformScale(Curve((0.3f, 0.3f), (0.55f, 1.6f)), "Burst");
+        clip.AddAlpha(Linear((0, 0f), (0.29f, 0f), (0.3f, 1f), (0.6f, 0f)), "Burst");
+    }));
+
+    private static GameObject Cross(EffectKit kit) => Booster("CrossAnim", o =>
+    {
+        kit.Picture(o, "BeamH", "fx/beam/yellow", 2f, 0.5f, Color.White, Order + 3);
+        var v = kit.Picture(o, "BeamV", "fx/beam/yellow", 2f, 0.5f, Color.White, Order + 3);
+        v.Transform.LocalRotationZ = 90f;
+        kit.Picture(o, "Glow", "fx/glow", 1.5f, 1.5f, new Color(1f, 0.95f, 0.6f), Order + 2);
+    }, EffectClips.Booster("Cross", 18, clip =>
+    {
+        foreach (var beam in new[] { "BeamH", "BeamV" })
+        {
+            clip.AddScale(Linear((0, 0.1f), (0.3f, 6f), (0.7f, 6.5f)), Linear((0, 1.4f), (0.7f, 0.3f)), null, beam);
+            clip.AddAlpha(Linear((0, 1f), (0.4f, 1f), (0.7f, 0f)), beam);
+        }
+        clip.AddUniformScale(Curve((0, 0.5f), (0.3f, 2f)), "Glow");
+        clip.AddAlpha(Linear((0, 1f), (0.5f, 0f)), "Glow");
+    }));
+
+    private static GameObject Circle(EffectKit kit) => Booster("CircleAnim", o =>
+    {
+        kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(1f, 0.8f, 0.4f), Order + 3);
+        kit.Picture(o, "Core", "fx/burst", 1f, 1f, new Color(1f, 0.7f, 0.3f), Order + 4);
+        kit.Burst(o, "Sparks", "fx/spark", 28, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 2f, 4.5f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.2f, at: 0.2f);
+    }, EffectClips.Booster("Circle", 17, clip =>
+    {
+        clip.AddUniformScale(Curve((0, 0.5f), (0.5f, 3.4f)), "Ring");
+        clip.AddAlpha(Linear((0, 1f), (0.3f, 1f), (0.7f, 0f)), "Ring");
+        clip.AddUniformScale(Curve((0, 0.2f), (0.2f, 1.6f), (0.45f, 2.6f)), "Core");
+        clip.AddAlpha(Linear((0, 1f), (0.2f, 1f), (0.45f, 0f)), "Core");
+    }));
+
+    private static GameObject Rainbow(EffectKit kit) => Booster("RainbowAnim", o =>
+    {
+        kit.Picture(o, "Bomb", "special/color_bomb", 1f, 1f, Color.White, Order + 4);
+        kit.Picture(o, "Glow", "fx/glow", 1.6f, 1.6f, Color.White, Order + 3);
+        EColor[] colours = [EColor.RED, EColor.YELLOW, EColor.GREEN, EColor.BLUE, EColor.PURPLE, EColor.ORANGE];
+        foreach (var c in colours)
+        {
+            kit.Burst(o, "Stars" + c, "fx/star", 4, Of(c), Of(c).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.7f, 0.25f, 0.4f, spin: 300f, at: 0.25f);
+        }
+    }, EffectClips.Booster("Rainbow", 22, clip =>
+    {
+        clip.AddRotationZ(Linear((0, 0f), (0.7f, 540f)), "Bomb");
+        clip.AddUniformScale(Curve((0, 0.6f), (0.25f, 1.5f), (0.7f, 0.2f)), "Bomb");
+        clip.AddUniformScale(Curve((0, 0.5f), (0.3f, 3f)), "Glow");
+        clip.AddAlpha(Linear((0, 0.9f), (0.6f, 0f)), "Glow");
+    }));
+}

@@ -1,0 +1,362 @@
+using System.Numerics;
+using Quillory.Engine;
+using static Quillory.Game.EffectKit;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// The board's effect templates, built in code from the atlas's fx pictures: the pool's named effects (jewel pops,
+/// rockets, the big bomb, the double rainbow and their follow-ups, the swap trail, the new-special flash) and the
+/// hit-particle catalogue by kind, colour and strength.
+/// </summary>
+public sealed class EffectTemplates
+{
+    public const float ParticleLife = 0.9f;
+
+    private static readonly EColor[] Colours = [EColor.RED, EColor.YELLOW, EColor.GREEN, EColor.BLUE, EColor.PURPLE, EColor.ORANGE];
+
+    private readonly EffectKit _kit;
+    private readonly AnimatorController _rocket = EffectClips.Rocket();
+    private readonly AnimatorController _bigBomb = EffectClips.BigBomb();
+    private readonly AnimatorController _doubleRainbow = EffectClips.DoubleRainbow();
+    private readonly AnimatorController _ringPop = EffectClips.Pop("RingPop", 0.35f, false,
+    [
+        new Grow("Ring", 0.4f, 1.4f, 0.9f, 0f, 0f, 0.35f),
+        new Grow("Glow", 0.8f, 1.5f, 0.8f, 0f, 0f, 0.25f),
+    ]);
+    private readonly AnimatorController _bigRing = EffectClips.Pop("BigRing", 0.7f, false,
+    [
+        new Grow("Ring", 0.5f, 4.5f, 1f, 0f, 0f, 0.7f),
+        new Grow("Glow", 1f, 3.5f, 1f, 0f, 0f, 0.5f),
+    ]);
+    private readonly AnimatorController _hintPulse = HintPulse();
+
+    public EffectTemplates(SpriteRegistry sprites) => _kit = new EffectKit(sprites);
+
+    /// <summary>The pool's effect templates with how many idle copies each starts with.</summary>
+    public List<(ObjectTemplate Template, int Buffer)> PoolTemplates()
+    {
+        var list = new List<(ObjectTemplate, int)>();
+        foreach (var c in Colours)
+        {
+            list.Add((Pooled(ParticleManager.JewelName(c), o => Jewel(o, c)), 8));
+            list.Add((Pooled(AnimationManager.RocketName(c), o => Rocket(o, c)), 0));
+        }
+        list.Add((Pooled(AnimationManager.BigBombTemplate, BigBomb), 0));
+        list.Add((Pooled(AnimationManager.BigBombParticleTemplate, BigBombParticle), 0));
+        list.Add((Pooled(AnimationManager.DoubleRainbowTemplate, DoubleRainbow), 0));
+        list.Add((Pooled(AnimationManager.DoubleRainbowParticleTemplate, DoubleRainbowParticle), 0));
+        list.Add((Pooled("Particle_JewelMove", JewelMove), 4));
+        list.Add((Pooled("Particle_ChangeItem", ChangeItem), 0));
+        return list;
+    }
+
+    private static AnimatorController HintPulse()
+    {
+        var clip = new AnimationClip("HintPulse", 0.8f, loop: true);
+        clip.AddAlpha(Linear((0, 1f), (0.4f, 0.35f), (0.8f, 1f)), "Bar");
+        var controller = new AnimatorController("HintPulse");
+        controller.AddState("Play", clip);
+        return controller;
+    }
+
+    private static ObjectTemplate Pooled(string name, Action<GameObject> build) => new(name, build, activeByDefault: false);
+
+    // ---- pool effects ----
+
+    private void Jewel(GameObject o, EColor c)
+    {
+        var tint = Of(c);
+        _kit.Picture(o, "Glow", "fx/glow", 1.2f, 1.2f, tint.WithAlpha(0.8f));
+        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, Color.White);
+        _kit.Burst(o, "Shards", $"fx/shard/{Lower(c)}", 9, Color.White, Color.White.WithAlpha(0f),
+            1.6f, 3.4f, 0.35f, 0.65f, 0.22f, 0.34f, gravity: -7f, spin: 540f);
+        _kit.Burst(o, "Sparks", "fx/spark", 6, Color.White, tint.WithAlpha(0f), 0.4f, 1.4f, 0.25f, 0.45f, 0.25f, 0.4f, endScale: 0.1f);
+        o.AddComponent<Animator>().Controller = _ringPop;
+        o.AddComponent<PoolReturnTimer>().lifetime = 0.7f;
+    }
+
+    private void Rocket(GameObject o, EColor c)
+    {
+        var tint = Of(c);
+        _kit.Picture(o, "Beam", $"fx/beam/{Lower(c)}", 2f, 0.5f, Color.White, Order - 1);
+        _kit.Picture(o, "Flash", "fx/glow", 1.4f, 1.4f, tint);
+        foreach (var (side, turn) in new[] { ("Right", 0f), ("Left", 180f) })
+        {
+            var half = new GameObject(side, o.Transform);
+            half.Transform.LocalRotationZ = turn;
+            _kit.Picture(half, "Body", $"fx/rocket/{Lower(c)}", 1f, 0.5f, Color.White, Order + 2);
+            _kit.Trail(half, "Trail", "fx/spark", 70f, Color.White, tint.WithAlpha(0f), 0.35f, 0.35f, 180f);
+            _kit.Trail(half, "Smoke", "fx/smoke", 18f, tint.WithAlpha(0.5f), Color.White.WithAlpha(0f), 0.5f, 0.5f, 180f, Order - 2);
+        }
+        o.AddComponent<AnimEventListener>();
+        o.AddComponent<Animator>().Controller = _rocket;
+    }
+
+    private void BigBomb(GameObject o)
+    {
+        _kit.Picture(o, "Glow", "fx/glow", 2f, 2f, new Color(1f, 0.75f, 0.3f));
+        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(1f, 0.9f, 0.6f));
+        _kit.Picture(o, "Core", "fx/burst", 1f, 1f, Color.White, Order + 2);
+        o.AddComponent<AnimEventListener>();
+        o.AddComponent<Animator>().Controller = _bigBomb;
+    }
+
+    private void BigBombParticle(GameObject o)
+    {
+        _kit.Picture(o, "Ring", "fx/ring", 1.2f, 1.2f, new Color(1f, 0.85f, 0.5f));
+        _kit.Picture(o, "Glow", "fx/glow", 2f, 2f, new Color(1f, 0.6f, 0.2f));
+        _kit.Burst(o, "Sparks", "fx/spark", 40, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 3f, 7f, 0.4f, 0.9f, 0.3f, 0.55f, spin: 360f, endScale: 0.2f);
+        _kit.Burst(o, "Smoke", "fx/smoke", 12, new Color(0.9f, 0.8f, 0.7f, 0.7f), new Color(0.5f, 0.5f, 0.5f, 0f), 0.8f, 2f, 0.6f, 1f, 0.8f, 1.3f, endScale: 1.8f, order: Order - 1);
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            _kit.Burst(o, "Shards" + i, $"fx/shard/{Lower(Colours[i])}", 5, Color.White, Color.White.WithAlpha(0f), 2.5f, 6f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
+        }
+        o.AddComponent<Animator>().Controller = _bigRing;
+        o.AddComponent<ParticleUnit>().Timer = 1.2f;
+    }
+
+    private void DoubleRainbow(GameObject o)
+    {
+        _kit.Picture(o, "Flash", "fx/glow", 2f, 2f, Color.White);
+        var bands = new GameObject("Bands", o.Transform);
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            var band = _kit.Picture(bands, "Band" + i, $"fx/beam/{Lower(Colours[i])}", 2f, 0.5f, Color.White, Order + 2);
+            band.Transform.LocalPosition = new Vector3(0, (i - 2.5f) * 0.16f, 0);
+        }
+        o.AddComponent<AnimEventListener>();
+        o.AddComponent<Animator>().Controller = _doubleRainbow;
+    }
+
+    private void DoubleRainbowParticle(GameObject o)
+    {
+        _kit.Picture(o, "Glow", "fx/glow", 3f, 3f, Color.White);
+        _kit.Picture(o, "Ring", "fx/ring", 2f, 2f, Color.White);
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            var c = Colours[i];
+            _kit.Burst(o, "Shards" + i, $"fx/shard/{Lower(c)}", 12, Color.White, Color.White.WithAlpha(0f), 3f, 8f, 0.6f, 1.2f, 0.3f, 0.45f, gravity: -5f, spin: 600f);
+            _kit.Burst(o, "Stars" + i, "fx/star", 4, Of(c), Of(c).WithAlpha(0f), 1f, 4f, 0.5f, 1f, 0.3f, 0.5f, spin: 200f);
+        }
+        o.AddComponent<Animator>().Controller = _bigRing;
+        o.AddComponent<ParticleUnit>().Timer = 1.4f;
+    }
+
+    /// <summary>Sparkles that trail a swapped or flying block; the block hands it back when it arrives.</summary>
+    private void JewelMove(GameObject o) =>
+        _kit.Trail(o, "Sparkle", "fx/spark", 40f, Color.White, new Color(1f, 0.95f, 0.6f, 0f), 0.3f, 0.3f, 90f);
+
+    /// <summary>The flash where a special is made.</summary>
+    private void ChangeItem(GameObject o)
+    {
+        _kit.Picture(o, "Glow", "fx/glow", 1.6f, 1.6f, new Color(1f, 0.95f, 0.7f));
+        _kit.Picture(o, "Ring", "fx/ring", 1.2f, 1.2f, Color.White);
+        _kit.Burst(o, "Stars", "fx/star", 8, Color.White, new Color(1f, 0.9f, 0.4f, 0f), 1f, 2.5f, 0.35f, 0.6f, 0.25f, 0.4f, spin: 300f);
+        o.AddComponent<Animator>().Controller = _ringPop;
+        o.AddComponent<ParticleUnit>().Timer = 0.6f;
+    }
+
+    // ---- scene particles ----
+
+    public ObjectTemplate HintSide() => new("HintParticle", o =>
+    {
+        // The picture's bar lies along the top of a cell; the side object sits on the edge itself.
+        var bar = _kit.Picture(o, "Bar", "fx/hint", 1f, 1f, Color.White, Order + 5);
+        bar.Transform.LocalPosition = new Vector3(0, -0.33f, 0);
+        o.AddComponent<Animator>().Controller = _hintPulse;
+    });
+
+    public ObjectTemplate ScoreStar() => Life("ScoreStarParticle", o =>
+    {
+        _kit.Picture(o, "Glow", "fx/glow", 1f, 1f, new Color(1f, 0.9f, 0.4f));
+        _kit.Burst(o, "Stars", "fx/star", 10, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.7f, 0.2f, 0f), 1f, 3f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -3f, spin: 300f);
+        o.AddComponent<Animator>().Controller = _ringPop;
+        var life = o.AddComponent<AutoDestroy>();
+        life.minTime = 0.9f;
+        life.maxTime = 1.1f;
+    });
+
+    public ObjectTemplate TimeBombIce() => Life("ActiveTimeBombIce", o =>
+    {
+        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(0.7f, 0.9f, 1f));
+        _kit.Picture(o, "Glow", "fx/glow", 1.5f, 1.5f, new Color(0.6f, 0.85f, 1f));
+        _kit.Burst(o, "Chips", "fx/chip/ice", 18, Color.White, Color.White.WithAlpha(0f), 2f, 5f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 500f);
+        _kit.Burst(o, "Frost", "fx/smoke", 8, new Color(0.85f, 0.95f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f), 0.5f, 1.5f, 0.6f, 1f, 0.7f, 1.1f, endScale: 1.8f, order: Order - 1);
+        o.AddComponent<Animator>().Controller = _bigRing;
+        o.AddComponent<ParticleUnit>().Timer = 1.1f;
+    });
+
+    public ObjectTemplate TimeBombLava() => Life("ActiveTimeBombLava", o =>
+    {
+        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(1f, 0.55f, 0.2f));
+        _kit.Picture(o, "Glow", "fx/glow", 1.5f, 1.5f, new Color(1f, 0.4f, 0.1f));
+        _kit.Burst(o, "Sparks", "fx/spark", 26, new Color(1f, 0.8f, 0.3f), new Color(1f, 0.2f, 0f, 0f), 2f, 5.5f, 0.4f, 0.8f, 0.3f, 0.5f, gravity: -4f, endScale: 0.2f);
+        _kit.Burst(o, "Smoke", "fx/smoke", 10, new Color(0.35f, 0.3f, 0.3f, 0.8f), new Color(0.2f, 0.2f, 0.2f, 0f), 0.5f, 1.6f, 0.7f, 1.1f, 0.7f, 1.2f, endScale: 1.8f, order: Order - 1);
+        o.AddComponent<Animator>().Controller = _bigRing;
+        o.AddComponent<ParticleUnit>().Timer = 1.2f;
+    });
+
+    public ObjectTemplate RainbowActive() => Life("RainbowActiveParticle", o =>
+    {
+        _kit.Picture(o, "Glow", "fx/glow", 1.2f, 1.2f, Color.White);
+        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, Color.White);
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            _kit.Burst(o, "Sparks" + i, "fx/spark", 3, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1f, 2.5f, 0.3f, 0.5f, 0.25f, 0.35f, endScale: 0.2f);
+        }
+        o.AddComponent<Animator>().Controller = _ringPop;
+        o.AddComponent<ParticleUnit>().Timer = 0.6f;
+    });
+
+    private static ObjectTemplate Life(string name, Action<GameObject> build) => new(name, build);
+
+    // ---- the hit-particle catalogue ----
+
+    /// <summary>What a kind is made of, for the bits a hit knocks off it.</summary>
+    private enum Stuff
+    {
+        Wood,
+        Stone,
+        Metal,
+        Gold,
+        Ice,
+        Fire,
+        Goo,
+        Cloth,
+        Tinted,
+    }
+
+    private static readonly (EID Id, Stuff Stuff, bool Coloured)[] Kinds =
+    [
+        (EID.BOX, Stuff.Wood, false), (EID.OAK, Stuff.Wood, false), (EID.BIG_SIDE, Stuff.Wood, false),
+        (EID.BIG_SIDE_DIRECTION, Stuff.Wood, false), (EID.TURN_BOX, Stuff.Wood, false), (EID.DOUBLE, Stuff.Wood, false),
+        (EID.CONNECTION, Stuff.Wood, false), (EID.GIFTBOX, Stuff.Tinted, true),
+        (EID.CLAM, Stuff.Stone, false), (EID.TABLET_FLOOR, Stuff.Stone, false), (EID.FACTION, Stuff.Stone, false),
+        (EID.DROP_RELIC1, Stuff.Stone, false), (EID.DROP_RELIC2, Stuff.Stone, false), (EID.DROP_RELIC3, Stuff.Stone, false),
+        (EID.INVISIBLE_BOX, Stuff.Stone, false), (EID.RELIC_IN_INVISIBLE_BOX, Stuff.Stone, true), (EID.GEAR_CORE, Stuff.Stone, false),
+        (EID.ACTINIARIA, Stuff.Goo, false),
+        (EID.METAL_BOX, Stuff.Metal, false), (EID.METAL_OAK, Stuff.Metal, false), (EID.JAIL, Stuff.Metal, false),
+        (EID.SHIELD, Stuff.Metal, false), (EID.CREATOR_BOMB, Stuff.Metal, false), (EID.RAIL_COVER, Stuff.Metal, false),
+        (EID.GOLD, Stuff.Gold, false),
+        (EID.ICE, Stuff.Ice, false), (EID.GLASS_COLOR, Stuff.Ice, true), (EID.TIMEBOMB_ICE, Stuff.Ice, true),
+        (EID.LAVA, Stuff.Fire, false), (EID.CREATOR_LAVA, Stuff.Fire, false), (EID.TIMEBOMB_LAVA, Stuff.Fire, true),
+        (EID.FIZZ, Stuff.Goo, false), (EID.JAM, Stuff.Goo, false), (EID.BANDAGE, Stuff.Cloth, false),
+        (EID.BOX_COLOR, Stuff.Tinted, true), (EID.BIG_SIDE_COLOR, Stuff.Tinted, true), (EID.CHAMELEON, Stuff.Tinted, true),
+    ];
+
+    /// <summary>Highest strength a hit reports; every strength up to it has a particle.</summary>
+    public const int MaxStrength = 4;
+
+    /// <summary>
+    /// The catalogue: specials by colour at strength 0, the colour bomb's three particles, and every obstacle by
+    /// colour (NONE for the colourless ones) with a breaking particle at strength 0 and a cracking one above.
+    /// </summary>
+    public ParticlePrefab[] Catalogue()
+    {
+        var entries = new List<ParticlePrefab>();
+        foreach (var id in new[] { EID.HORIZONTAL, EID.VERTICAL, EID.X, EID.FISH })
+        {
+            entries.Add(Entry(id, Colours.Select(c => Matrix(c, Hit($"Hit_{id}_{c}", Stuff.Tinted, c, true)))));
+        }
+        entries.Add(Entry(EID.RHOMBUS, Colours.Select(c => Matrix(c, RhombusBlast(c)))));
+        entries.Add(Entry(EID.COLOR_BOMB, [Matrix(EColor.NONE, ColourBombActive(), ColourBombHead(), ColourBombTarget())]));
+        var cache = new Dictionary<(Stuff, EColor, bool), ObjectTemplate>();
+        ObjectTemplate Get(Stuff stuff, EColor colour, bool breaking)
+        {
+            if (!cache.TryGetValue((stuff, colour, breaking), out var t))
+            {
+                t = Hit($"Hit_{stuff}_{colour}_{(breaking ? "break" : "crack")}", stuff, colour, breaking);
+                cache[(stuff, colour, breaking)] = t;
+            }
+            return t;
+        }
+        foreach (var (id, stuff, coloured) in Kinds)
+        {
+            var colours = coloured ? Colours.Append(EColor.NONE) : [EColor.NONE];
+            entries.Add(Entry(id, colours.Select(c =>
+            {
+                var list = new List<ObjectTemplate> { Get(stuff, c, true) };
+                for (var hp = 1; hp <= MaxStrength; hp++) list.Add(Get(stuff, c, false));
+                return new ParticleColorMatrix { color = c, particleObj = list };
+            })));
+        }
+        return [.. entries];
+    }
+
+    private static ParticlePrefab Entry(EID id, IEnumerable<ParticleColorMatrix> colours) =>
+        new() { name = id.ToString(), id = id, particleColors = [.. colours] };
+
+    private static ParticleColorMatrix Matrix(EColor c, params ObjectTemplate[] byStrength) =>
+        new() { color = c, particleObj = [.. byStrength] };
+
+    private ObjectTemplate Hit(string name, Stuff stuff, EColor colour, bool breaking) => Life(name, o =>
+    {
+        var count = breaking ? 12 : 5;
+        var tint = Of(colour);
+        var (sprite, bitTint) = stuff switch
+        {
+            Stuff.Wood => ("fx/chip/wood", Color.White),
+            Stuff.Stone => ("fx/chip/stone", Color.White),
+            Stuff.Metal => ("fx/chip/metal", Color.White),
+            Stuff.Gold => ("fx/chip/metal", new Color(1f, 0.85f, 0.35f)),
+            Stuff.Ice => ("fx/chip/ice", Color.White),
+            Stuff.Fire => ("fx/spark", new Color(1f, 0.6f, 0.2f)),
+            Stuff.Goo => ("fx/bubble", colour == EColor.NONE ? new Color(0.7f, 0.95f, 0.8f) : tint),
+            Stuff.Cloth => ("fx/smoke", new Color(1f, 0.97f, 0.9f)),
+            _ => (colour == EColor.NONE ? "fx/spark" : $"fx/shard/{Lower(colour)}", Color.White),
+        };
+        if (breaking) _kit.Picture(o, "Glow", "fx/glow", 1.1f, 1.1f, (colour == EColor.NONE ? Color.White : tint).WithAlpha(0.7f));
+        var gravity = stuff is Stuff.Goo or Stuff.Fire or Stuff.Cloth ? 1.5f : -7f;
+        _kit.Burst(o, "Bits", sprite, count, bitTint, bitTint.WithAlpha(0f), 1.4f, breaking ? 3.6f : 2.2f, 0.35f, 0.7f, 0.2f, 0.34f, gravity, spin: 500f);
+        _kit.Burst(o, "Dust", "fx/smoke", breaking ? 4 : 2, new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f), 0.3f, 0.9f, 0.4f, 0.7f, 0.5f, 0.8f, endScale: 1.6f, order: Order - 1);
+        if (colour != EColor.NONE) _kit.Burst(o, "Sparks", "fx/spark", 5, Color.White, tint.WithAlpha(0f), 0.6f, 1.8f, 0.25f, 0.45f, 0.25f, 0.4f, endScale: 0.1f);
+        if (breaking)
+        {
+            _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, Color.White);
+            o.AddComponent<Animator>().Controller = _ringPop;
+        }
+        o.AddComponent<ParticleUnit>().Timer = ParticleLife;
+    });
+
+    private ObjectTemplate RhombusBlast(EColor c) => Life($"Hit_RHOMBUS_{c}", o =>
+    {
+        var tint = Of(c);
+        _kit.Picture(o, "Glow", "fx/glow", 2.4f, 2.4f, tint);
+        _kit.Picture(o, "Ring", "fx/ring", 1.4f, 1.4f, Color.White);
+        _kit.Picture(o, "Burst", "fx/burst", 1f, 1f, tint, Order + 2);
+        _kit.Burst(o, "Shards", $"fx/shard/{Lower(c)}", 18, Color.White, Color.White.WithAlpha(0f), 2.5f, 5.5f, 0.45f, 0.85f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
+        _kit.Burst(o, "Sparks", "fx/spark", 20, Color.White, tint.WithAlpha(0f), 1.5f, 4f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.15f);
+        o.AddComponent<Animator>().Controller = _bigRing;
+        o.AddComponent<ParticleUnit>().Timer = 1f;
+    });
+
+    private ObjectTemplate ColourBombActive() => Life("Hit_COLOR_BOMB_active", o =>
+    {
+        _kit.Picture(o, "Glow", "fx/glow", 2.2f, 2.2f, Color.White);
+        _kit.Picture(o, "Ring", "fx/ring", 1.2f, 1.2f, Color.White);
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            _kit.Burst(o, "Stars" + i, "fx/star", 4, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.8f, 0.25f, 0.4f, spin: 300f);
+        }
+        o.AddComponent<Animator>().Controller = _bigRing;
+        o.AddComponent<ParticleUnit>().Timer = 0.9f;
+    });
+
+    private ObjectTemplate ColourBombHead() => Life("Hit_COLOR_BOMB_head", o =>
+    {
+        _kit.Burst(o, "Sparks", "fx/spark", 6, Color.White, new Color(0.7f, 0.9f, 1f, 0f), 0.5f, 1.5f, 0.2f, 0.35f, 0.25f, 0.35f, endScale: 0.1f);
+        o.AddComponent<ParticleUnit>().Timer = 0.4f;
+    });
+
+    private ObjectTemplate ColourBombTarget() => Life("Hit_COLOR_BOMB_target", o =>
+    {
+        _kit.Picture(o, "Glow", "fx/glow", 1f, 1f, new Color(0.9f, 0.95f, 1f));
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            _kit.Burst(o, "Shards" + i, $"fx/shard/{Lower(Colours[i])}", 2, Color.White, Color.White.WithAlpha(0f), 1.5f, 3f, 0.35f, 0.6f, 0.2f, 0.3f, gravity: -6f, spin: 500f);
+        }
+        o.AddComponent<Animator>().Controller = _ringPop;
+        o.AddComponent<ParticleUnit>().Timer = 0.7f;
+    });
+}

@@ -1,0 +1,7 @@
+namespace Quillory.Game;
+
+public sealed partial class BlockManager
+{
+    /// <summary>The two specials of the last combination lay side by side (true) or one above the other.</summary>
+    public static bool IsSwapHorizontal;
+}
