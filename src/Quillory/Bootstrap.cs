@@ -18,6 +18,7 @@ public static class Bootstrap
         GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language });
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
+        runtime.Scenes.Register(EffectsShowcaseScene.Name, EffectsShowcaseScene.Build);
         runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
     }
 

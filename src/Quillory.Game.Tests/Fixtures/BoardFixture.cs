@@ -11,7 +11,8 @@ namespace Quillory.Game.Tests;
 /// <item>"?" (drawn only): a block of another kind.</item>
 /// </list>
 /// A row is either one string of tokens without spaces ("RRG+B") or tokens separated by spaces ("R R G+ B").
-/// Every block of the drawing is placed as given, so ready-made matches stay standing. With <c>refill</c> the
+/// Every block of the drawing is placed as given, so ready-made matches stay standing, and a board without a
+/// move is not shuffled unless <c>shuffles</c> is set. With <c>refill</c> the
 /// top row's cells are start cells: blocks enter there from the spawn mix. The turn loop runs unless
 /// <see cref="PauseLoop"/> stops it, which lets a test call the board rules one by one.
 /// </summary>
@@ -24,7 +25,8 @@ public sealed class AsciiBoardFixture : IDisposable
 
     private readonly BoardFixture _board;
 
-    public AsciiBoardFixture(string[] rows, bool refill = false, int seed = 1, int moves = 20, int[]? spawns = null, bool runLoop = true)
+    public AsciiBoardFixture(string[] rows, bool refill = false, int seed = 1, int moves = 20, int[]? spawns = null, bool runLoop = true,
+        bool shuffles = false)
     {
         var cells = Parse(rows);
         Height = cells.Count;
@@ -47,6 +49,8 @@ public sealed class AsciiBoardFixture : IDisposable
             kinds[r] = new string(line);
         }
         _board = new BoardFixture(kinds, spawns, objects.ToArray(), seed, moves, start: false);
+        // A drawn board stays as drawn even without a move, unless the test is about shuffling it.
+        Board.ReshufflesDeadBoards = shuffles;
         // The first frame builds the board; a paused loop must not get to pop what was drawn.
         if (!runLoop) PauseLoop();
         _board.Frame();
@@ -80,14 +84,14 @@ public sealed class AsciiBoardFixture : IDisposable
     public void ResumeLoop() => Logic.Enabled = true;
 
     /// <summary>
-    /// Plays until the turn loop waits for the player with every block still and no swap waiting to be judged;
+    /// Plays until the turn loop waits for the player, lets them swap, with every block still and no swap waiting to be judged;
     /// false when that does not happen within <paramref name="seconds"/> of game time.
     /// </summary>
     public bool SettleToWaiting(float seconds = 20f) => Runtime.StepUntil(IsResting, seconds);
 
     public bool IsResting() =>
         Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name && Blocks.IsMovingEnd() && !Blocks.IsDropMoving() && Blocks.FirstBlock is null
-        && Blocks.SwapCount == 0;
+        && Blocks.SwapCount == 0 && Blocks.IsSwapAble;
 
     /// <summary>The player's drag of the block on (c, r) towards <paramref name="direction"/>.</summary>
     public void Swap(int c, int r, EDirection direction) => Cell(c, r).Swap(direction);

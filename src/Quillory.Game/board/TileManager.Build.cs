@@ -263,39 +263,17 @@ public sealed partial class TileManager
 
     /// <summary>
     /// The deal's shuffle when the new board offers no move: the plain blocks of the live window are dealt
-    /// again until an arrangement has a move, at most 1002 times.
+    /// again as a shuffle deals them, and stand on their new cells at once.
     /// </summary>
     private void DealShuffle(BlockManager bm)
     {
-        var cells = new List<GameTile>();
-        var blocks = new List<GameBlock>();
-        foreach (var cell in _tileOrder)
+        if (!ReshufflesDeadBoards) return;
+        var start = new Dictionary<GameBlock, GameTile>();
+        var destination = new Dictionary<GameBlock, GameTile>();
+        var deal = Redeal(bm, start, destination);
+        while (deal.MoveNext())
         {
-            var b = cell.NormalBlock;
-            if (b is null || b.ID != EID.NORMAL || !IsPreViewTile(cell.Matrix) || !cell.IsSwapAble(EDirection.NONE) || !cell.IsPopAble()) continue;
-            cells.Add(cell);
-            blocks.Add(b);
         }
-        if (blocks.Count < 2) return;
-        var free = new List<GameTile>(cells.Count);
-        for (var attempt = 0; attempt < 1002; attempt++)
-        {
-            foreach (var c in cells)
-            {
-                foreach (var b in blocks) c.RemoveBlock(b);
-            }
-            free.Clear();
-            free.AddRange(cells);
-            foreach (var b in blocks)
-            {
-                var i = Rand.Range(0, free.Count);
-                b.SetTile(free[i]);
-                free.RemoveAt(i);
-            }
-            var rejected = bm.HintCheck() is null || bm.PopCheck(false);
-            bm.ClearPopCondition();
-            if (!rejected) break;
-        }
-        foreach (var b in blocks) b.SetPosition();
+        foreach (var b in destination.Keys) b.SetPosition();
     }
 }

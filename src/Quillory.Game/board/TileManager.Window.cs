@@ -80,9 +80,6 @@ public sealed partial class TileManager
         foreach (var t in _tileOrder) t.IsDoubleRainbow = false;
     }
 
-    /// <summary>The shuffle of a board without moves; with nothing to rearrange it ends at once.</summary>
-    public void SetShuffleTile() => ShuffleOn = false;
-
     public bool CheckRelicDrop() => false;
 
     public void RelicRemove()

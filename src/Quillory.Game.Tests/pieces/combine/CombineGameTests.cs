@@ -24,17 +24,17 @@ public class CombineGameTests
     public void Games_with_specials_and_combinations_come_to_rest_sound_after_every_move(int seed)
     {
         const int Moves = 25;
-        using var f = new AsciiBoardFixture(Sown, refill: true, seed: seed, moves: Moves);
+        using var f = new AsciiBoardFixture(Sown, refill: true, seed: seed, moves: Moves, shuffles: true);
         var random = new Random(seed);
         var combos = 0;
         for (var turn = 0; turn < 300 && f.StageRun.PreMoveCount > 0; turn++)
         {
-            Assert.True(f.SettleToWaiting(10f), $"turn {turn}: no rest within 10 s ({f.Logic.GetStateName()})");
+            Assert.True(Settle(f), $"turn {turn}: no rest within 10 s ({f.Logic.GetStateName()})");
             CheckBoard(f, turn);
             var (cell, direction, kind) = PickSwap(f, random);
             var before = f.StageRun.PreMoveCount;
             cell.Swap(direction);
-            Assert.True(f.SettleToWaiting(10f), $"turn {turn}: the {kind} swap did not come to rest within 10 s ({f.Logic.GetStateName()})");
+            Assert.True(Settle(f), $"turn {turn}: the {kind} swap did not come to rest within 10 s ({f.Logic.GetStateName()})");
             if (kind == Kind.Combine)
             {
                 combos++;
@@ -42,11 +42,17 @@ public class CombineGameTests
             }
             else if (kind == Kind.None) Assert.Equal(before, f.StageRun.PreMoveCount);
         }
-        Assert.True(f.SettleToWaiting(10f));
+        Assert.True(Settle(f));
         CheckBoard(f, -1);
         Assert.Equal(0, f.StageRun.PreMoveCount);
         Assert.True(combos >= 2, $"only {combos} combinations were played");
     }
+
+    /// <summary>The loop waits for the player with everything still; after the last move the player may no longer swap.</summary>
+    private static bool Settle(AsciiBoardFixture f) =>
+        f.Runtime.StepUntil(() =>
+            f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name && !f.Board.ShuffleOn && f.Blocks.IsMovingEnd() && !f.Blocks.IsDropMoving()
+            && f.Blocks.FirstBlock is null && f.Blocks.SwapCount == 0 && (f.Blocks.IsSwapAble || f.StageRun.PreMoveCount == 0), 10f);
 
     private enum Kind
     {

@@ -74,7 +74,7 @@ internal static class EffectClips
         clip.AddAlpha(Linear((0, 1), (t * 0.7f, 1), (t, 0)), "Left/Body");
         // The beam spans both rockets: its picture is two cells long.
         var beamScale = 2f * reach / (2f * Cell);
-        clip.AddScale(Linear((0, 0.05f), (t, beamScale)), Linear((0, 1.2f), (t, 0.4f)), null, "Beam");
+        clip.AddScale(Linear((0, 0.05f), (t, beamScale)), Linear((0, 1.7f), (t, 0.6f)), null, "Beam");
         clip.AddAlpha(Linear((0, 0.95f), (t * 0.5f, 0.7f), (t, 0)), "Beam");
         clip.AddUniformScale(Curve((0, 0.5f), (0.25f, 1.8f)), "Flash");
         clip.AddAlpha(Linear((0, 1), (0.25f, 0)), "Flash");
@@ -121,7 +121,7 @@ internal static class EffectClips
         var clip = new AnimationClip(name, t);
         clip.AddRotationZ(Curve((0, angle)), "Bands");
         clip.AddScale(Linear((0, 0.1f), (0.35f, 6f), (t, 7f)), Linear((0, 0.4f), (0.35f, 1.4f), (t, 2.2f)), null, "Bands");
-        clip.AddAlpha(Linear((0, 1f), (0.55f, 1f), (t, 0f)), "Bands");
+        for (var i = 0; i < 6; i++) clip.AddAlpha(Linear((0, 1f), (0.55f, 1f), (t, 0f)), "Bands/Band" + i);
         clip.AddUniformScale(Curve((0.2f, 1f), (t, 9f)), "Flash");
         clip.AddAlpha(Linear((0, 0f), (0.3f, 0.9f), (t, 0f)), "Flash");
         clip.AddEvent(0f, nameof(AnimEventListener.PlayDoubleRainbowSound));

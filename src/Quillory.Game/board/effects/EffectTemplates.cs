@@ -30,6 +30,12 @@ public sealed class EffectTemplates
         new Grow("Glow", 1f, 3.5f, 1f, 0f, 0f, 0.5f),
     ]);
     private readonly AnimatorController _hintPulse = HintPulse();
+    private readonly AnimatorController _blast = EffectClips.Pop("Blast", 0.7f, false,
+    [
+        new Grow("Ring", 0.5f, 4f, 1f, 0f, 0f, 0.6f),
+        new Grow("Glow", 0.8f, 3f, 1f, 0f, 0f, 0.5f),
+        new Grow("Burst", 0.3f, 2.4f, 1f, 0f, 0f, 0.35f),
+    ]);
 
     public EffectTemplates(SpriteRegistry sprites) => _kit = new EffectKit(sprites);
 
@@ -48,6 +54,8 @@ public sealed class EffectTemplates
         list.Add((Pooled(AnimationManager.DoubleRainbowParticleTemplate, DoubleRainbowParticle), 0));
         list.Add((Pooled("Particle_JewelMove", JewelMove), 4));
         list.Add((Pooled("Particle_ChangeItem", ChangeItem), 0));
+        list.Add((Pooled("RainbowLine", RainbowLine), 0));
+        list.Add((Pooled("Rainbow_LineRenderer", LightningLine), 0));
         return list;
     }
 
@@ -69,11 +77,11 @@ public sealed class EffectTemplates
         var tint = Of(c);
         _kit.Picture(o, "Glow", "fx/glow", 1.2f, 1.2f, tint.WithAlpha(0.8f));
         _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, Color.White);
-        _kit.Burst(o, "Shards", $"fx/shard/{Lower(c)}", 9, Color.White, Color.White.WithAlpha(0f),
-            1.6f, 3.4f, 0.35f, 0.65f, 0.22f, 0.34f, gravity: -7f, spin: 540f);
-        _kit.Burst(o, "Sparks", "fx/spark", 6, Color.White, tint.WithAlpha(0f), 0.4f, 1.4f, 0.25f, 0.45f, 0.25f, 0.4f, endScale: 0.1f);
+        _kit.Burst(o, "Shards", $"fx/shard/{Lower(c)}", 10, Color.White, Color.White.WithAlpha(0.2f),
+            1.8f, 3.8f, 0.45f, 0.8f, 0.3f, 0.45f, gravity: -5f, spin: 540f, endScale: 0.5f);
+        _kit.Burst(o, "Sparks", "fx/spark", 8, Color.White, tint.WithAlpha(0f), 0.6f, 1.8f, 0.3f, 0.5f, 0.35f, 0.55f, endScale: 0.1f);
         o.AddComponent<Animator>().Controller = _ringPop;
-        o.AddComponent<PoolReturnTimer>().lifetime = 0.7f;
+        o.AddComponent<PoolReturnTimer>().lifetime = 0.85f;
     }
 
     private void Rocket(GameObject o, EColor c)
@@ -155,6 +163,31 @@ public sealed class EffectTemplates
         _kit.Burst(o, "Stars", "fx/star", 8, Color.White, new Color(1f, 0.9f, 0.4f, 0f), 1f, 2.5f, 0.35f, 0.6f, 0.25f, 0.4f, spin: 300f);
         o.AddComponent<Animator>().Controller = _ringPop;
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
+    }
+
+    /// <summary>
+    /// The head of a colour bomb's lightning: a bright spark that leaves a trail as its mover carries it, and an
+    /// arrival flash ("Particle", hidden until the head arrives).
+    /// </summary>
+    private void RainbowLine(GameObject o)
+    {
+        _kit.Picture(o, "Head", "fx/glow", 0.6f, 0.6f, new Color(0.85f, 0.95f, 1f), Order + 3);
+        _kit.Trail(o, "Trail", "fx/spark", 90f, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.3f, 0.35f, 0f);
+        var arrival = new GameObject("Particle", o.Transform);
+        _kit.Picture(arrival, "Ring", "fx/ring", 0.9f, 0.9f, new Color(0.85f, 0.95f, 1f));
+        _kit.Burst(arrival, "Sparks", "fx/spark", 8, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.8f, 2f, 0.25f, 0.45f, 0.3f, 0.45f, endScale: 0.1f);
+        arrival.SetActive(false);
+    }
+
+    /// <summary>A bomb creator's lightning line: two points, a white core fading to blue; its owner sets the ends and width.</summary>
+    private static void LightningLine(GameObject o)
+    {
+        var line = o.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = 0.42f * Cell * 0.5f;
+        line.StartColor = Color.White;
+        line.EndColor = new Color(0.55f, 0.8f, 1f, 0.9f);
+        line.SortingOrder = Order + 2;
     }
 
     // ---- scene particles ----
@@ -327,7 +360,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Burst", "fx/burst", 1f, 1f, tint, Order + 2);
         _kit.Burst(o, "Shards", $"fx/shard/{Lower(c)}", 18, Color.White, Color.White.WithAlpha(0f), 2.5f, 5.5f, 0.45f, 0.85f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
         _kit.Burst(o, "Sparks", "fx/spark", 20, Color.White, tint.WithAlpha(0f), 1.5f, 4f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.15f);
-        o.AddComponent<Animator>().Controller = _bigRing;
+        o.AddComponent<Animator>().Controller = _blast;
         o.AddComponent<ParticleUnit>().Timer = 1f;
     });
 

@@ -1,0 +1,143 @@
+using Quillory.Engine;
+
+namespace Quillory.Game.Tests;
+
+public class EffectEventTests
+{
+    [Theory]
+    [InlineData(0, "DailyBonus")]
+    [InlineData(13, "BlockDestroy")]
+    [InlineData(23, "BombDoubleRainbow")]
+    [InlineData(26, "Hint")]
+    [InlineData(63, "RelicDrop")]
+    [InlineData(66, "IntroSFX")]
+    [InlineData(68, "GiftBoxOpen")]
+    [InlineData(70, "Bravo")]
+    [InlineData(69, null)]
+    [InlineData(71, null)]
+    [InlineData(-1, null)]
+    public void A_sound_cue_number_names_its_clip(int cue, string? clip)
+    {
+        using var game = new GameFixture();
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sound.AssignClips(name => new AudioClip(name, 10, 44100));
+        Assert.Equal(clip, AnimationListener.ClipOf(sound, cue)?.Name);
+        new GameObject("Screen").AddComponent<AnimationListener>().Play(cue);
+    }
+
+    [Fact]
+    public void Cues_play_nothing_and_fail_nowhere_without_a_sound_manager()
+    {
+        using var game = new GameFixture();
+        var listener = new GameObject("Screen").AddComponent<AnimationListener>();
+        for (var cue = -1; cue <= AnimationListener.CueCount; cue++) listener.Play(cue);
+        Assert.Equal(71, AnimationListener.CueCount);
+    }
+
+    [Fact]
+    public void Shakes_are_asked_for_with_their_values_and_skipped_without_a_camera_shake()
+    {
+        using var game = new GameFixture();
+        var heard = new List<(float, float)>();
+        BoardShake.Listener = (t, s) => heard.Add((t, s));
+        try
+        {
+            var listener = new GameObject("Effect").AddComponent<AnimEventListener>();
+            listener.RocketPop();
+            listener.BigBombPop();
+            listener.BigRainPop();
+            listener.BoardShaking(0.5f, 0.25f);
+            listener.BoardShaking("0.2;0.05");
+            listener.BoardShaking("nonsense");
+            Assert.Equal([(0.15f, 0.1f), (0.3f, 0.15f), (0.4f, 0.2f), (0.5f, 0.25f), (0.2f, 0.05f)], heard);
+        }
+        finally
+        {
+            BoardShake.Listener = null;
+        }
+    }
+
+    [Fact]
+    public void A_view_component_reached_by_name_is_called_on_the_scenes_manager_and_skipped_when_missing()
+    {
+        using var f = new BoardFixture(["S", "."]);
+        var at = new System.Numerics.Vector3(1, 2, 0);
+        LateBound.CallSingleton(nameof(AnimationManager), nameof(AnimationManager.ShowDoubleRhombus), at);
+        Assert.Equal(at, GameObject.Find(AnimationManager.BigBombParticleTemplate)!.Transform.Position);
+
+        LateBound.CallSingleton("NoSuchManager", "Shaking", 0.1f, 0.1f);
+        LateBound.CallSingleton(nameof(AnimationManager), "NoSuchMethod", 0.1f, 0.1f);
+        new GameObject("Effect").AddComponent<AnimEventListener>().RocketPop();
+    }
+
+    [Fact]
+    public void Hiding_an_effect_returns_a_pool_copy_and_hides_anything_else()
+    {
+        using var game = new GameFixture();
+        var pool = new GameObject("Pool").AddComponent<DynamicObjectPool>();
+        pool._objectPrefabs = [new ObjectTemplate("Flash", o => o.AddComponent<AnimEventListener>(), activeByDefault: false)];
+        pool._amountToBuffer = [0];
+        pool.Init();
+        var copy = pool.GetObjectForType("Flash", false)!;
+        var scene = new GameObject("Booster");
+        scene.AddComponent<AnimEventListener>();
+
+        copy.GetComponent<AnimEventListener>()!.SetActiveFalse();
+        scene.GetComponent<AnimEventListener>()!.SetActiveFalse();
+        game.Frame();
+        Assert.True(copy.IsDestroyed);
+        Assert.False(scene.IsDestroyed);
+        Assert.False(scene.ActiveSelf);
+    }
+
+    private sealed class Holder : Component
+    {
+    }
+
+    public static TheoryData<string, bool, bool, bool> Hooks => new()
+    {
+        // hook, on entering (else on leaving), object gone, parent destroyed; a hook that destroys nothing hides the parent
+        { nameof(EnterDestroy), true, true, false },
+        { nameof(EventAnim), false, true, false },
+        { nameof(DestroyParent), false, true, true },
+        { nameof(SetActiveParent), false, false, false },
+        { nameof(SetActivePerrent), false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hooks))]
+    public void A_state_hook_acts_on_its_object_or_its_parent_when_its_state_starts_or_ends(string hook, bool onEnter, bool destroysObject, bool destroysParent)
+    {
+        using var game = new GameFixture();
+        var controller = new AnimatorController("Hooked");
+        controller.AddTrigger("Next");
+        var first = controller.AddState("First", new AnimationClip("First", 1f));
+        var second = controller.AddState("Second", new AnimationClip("Second", 1f));
+        first.AddBehaviour(() => hook switch
+        {
+            nameof(EnterDestroy) => new EnterDestroy(),
+            nameof(EventAnim) => new EventAnim(),
+            nameof(DestroyParent) => new DestroyParent(),
+            nameof(SetActiveParent) => new SetActiveParent(),
+            _ => new SetActivePerrent(),
+        });
+        first.AddTransition(second).When("Next");
+        var parent = new GameObject("Parent");
+        var obj = new GameObject("Animated", parent.Transform);
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        game.Frame();
+        game.Frame();
+        Assert.Equal(onEnter && destroysObject, obj.IsDestroyed);
+        if (!obj.IsDestroyed)
+        {
+            animator.SetTrigger("Next");
+            game.Frame();
+            game.Frame();
+        }
+        Assert.Equal(destroysObject, obj.IsDestroyed);
+        Assert.Equal(destroysParent, parent.IsDestroyed);
+        if (!destroysObject && !destroysParent) Assert.False(parent.ActiveSelf);
+    }
+}

@@ -1,0 +1,263 @@
+namespace Quillory.Game;
+
+/// <summary>
+/// The hint search: one swap the player could make, found from fixed patterns around each block rather than by
+/// trying swaps. Combinations of specials come first, then the move that leaves the strongest special, then the
+/// plain move with the best score.
+/// </summary>
+public sealed partial class BlockManager
+{
+    private static readonly EItem[] HintItemOrder =
+        [EItem.COLOR_BOMB, EItem.RHOMBUS_BOMB, EItem.X_BOMB, EItem.VERTICAL_BOMB, EItem.HORIZONTAL_BOMB, EItem.FISH];
+
+    /// <summary>The move to show or play, or null when the board offers none. Reads the board only.</summary>
+    public HintInfo? HintCheck()
+    {
+        var tm = TileManager.GetInstance;
+        if (tm is null) return null;
+        HintInfo? held = null;
+        var plain = new List<HintInfo>();
+        // The registry does not change during the search.
+        for (var i = 0; i < blockList.Count; i++)
+        {
+            var centre = blockList[i];
+            var t0 = centre.Tile;
+            // Only the block in the cell's normal layer is displaced by a swap; a floor or cover block on the
+            // same cell is not a centre.
+            if (t0 is null || !ReferenceEquals(t0.NormalBlock, centre) || !t0.IsSwapAble(EDirection.NONE) || !tm.IsPreViewTile(t0.Matrix)) continue;
+            if (!IsHintSettled(centre)) continue;
+            foreach (var d in SearchOrder)
+            {
+                if (IsCombineCentre(centre.ID)) held = HoldCombination(centre, t0, tm, held);
+                var candidate = PlainCandidate(centre, t0, d, tm);
+                if (candidate is not null) plain.Add(candidate);
+            }
+        }
+
+        if (held is not null && held.combine != ECombine.RAINBOW_NORMAL) return held;
+        foreach (var item in HintItemOrder)
+        {
+            foreach (var c in plain)
+            {
+                if (c.eItem == item) return c;
+            }
+        }
+        if (held is not null) return held;
+        HintInfo? best = null;
+        var bestScore = int.MinValue;
+        foreach (var c in plain)
+        {
+            var score = HintScore(c);
+            if (score <= bestScore) continue;
+            best = c;
+            bestScore = score;
+        }
+        return best;
+    }
+
+    /// <summary>The rank a centre and partner pair would fire with; NONE when the pair does not combine.</summary>
+    public static ECombine HintCombineRank(EID centre, EID partner)
+    {
+        switch (centre)
+        {
+            case EID.HORIZONTAL or EID.VERTICAL:
+                return partner switch
+                {
+                    EID.HORIZONTAL or EID.VERTICAL => ECombine.CROSS,
+                    EID.RHOMBUS => ECombine.BIG_CROSS,
+                    EID.X => ECombine.ASTERISK,
+                    EID.COLOR_BOMB => ECombine.RAINBOW_DIRECTION,
+                    _ => ECombine.NONE,
+                };
+            case EID.RHOMBUS:
+                return partner switch
+                {
+                    EID.HORIZONTAL or EID.VERTICAL => ECombine.BIG_CROSS,
+                    EID.RHOMBUS => ECombine.BIG_RHOMBUS,
+                    EID.X => ECombine.BIG_X,
+                    EID.COLOR_BOMB => ECombine.RAINBOW_RHOMBUS,
+                    _ => ECombine.NONE,
+                };
+            case EID.X:
+                return partner switch
+                {
+                    EID.HORIZONTAL or EID.VERTICAL or EID.X => ECombine.ASTERISK,
+                    EID.RHOMBUS => ECombine.BIG_X,
+                    EID.COLOR_BOMB => ECombine.RAINBOW_X,
+                    _ => ECombine.NONE,
+                };
+            case EID.COLOR_BOMB:
+                return partner switch
+                {
+                    EID.NORMAL => ECombine.RAINBOW_NORMAL,
+                    EID.HORIZONTAL or EID.VERTICAL => ECombine.RAINBOW_DIRECTION,
+                    EID.RHOMBUS => ECombine.RAINBOW_RHOMBUS,
+                    EID.X => ECombine.RAINBOW_X,
+                    EID.COLOR_BOMB => ECombine.RAINBOW_RAINBOW,
+                    _ => ECombine.NONE,
+                };
+            default:
+                return ECombine.NONE;
+        }
+    }
+
+    private static bool IsCombineCentre(EID id) => id is EID.HORIZONTAL or EID.VERTICAL or EID.RHOMBUS or EID.X or EID.COLOR_BOMB;
+
+    // A colour bomb next to a plain block is the weakest pair: any other pair, or a move leaving a special, wins.
+    private static int CombineValue(ECombine c) => c == ECombine.RAINBOW_NORMAL ? -1 : (int)c;
+
+    private static HintInfo? HoldCombination(GameBlock centre, GameTile t0, TileManager tm, HintInfo? held)
+    {
+        foreach (var j in SearchOrder)
+        {
+            var n = t0.GetConnectTileOrNull(j);
+            if (n is null || !tm.IsPreViewTile(n.Matrix) || !CanMove(n, j.Reverse())) continue;
+            var partner = n.NormalBlock;
+            if (partner is null || !IsHintSettled(partner) || partner.ID is < EID.NORMAL or > EID.FISH) continue;
+            var rank = HintCombineRank(centre.ID, partner.ID);
+            if (rank == ECombine.NONE) continue;
+            if (held is not null && CombineValue(held.combine) >= CombineValue(rank)) continue;
+            held = new HintInfo
+            {
+                eItem = default,
+                combine = rank,
+                centerBlock = centre,
+                centerBlockDirection = j,
+                moveBlock = partner,
+                moveBlockDirection = j.Reverse(),
+                blocks = [centre, partner],
+            };
+        }
+        return held;
+    }
+
+    /// <summary>The cross directions of d: the first and the second; each is the other's opposite.</summary>
+    private static (EDirection A, EDirection B) Cross(EDirection d) => d switch
+    {
+        EDirection.UP => (EDirection.LEFT, EDirection.RIGHT),
+        EDirection.LEFT => (EDirection.DOWN, EDirection.UP),
+        EDirection.RIGHT => (EDirection.UP, EDirection.DOWN),
+        _ => (EDirection.RIGHT, EDirection.LEFT),
+    };
+
+    private static HintInfo? PlainCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm)
+    {
+        var o = d.Reverse();
+        var (a, b) = Cross(d);
+        var first = WalkStep(t0, d, tm, out var beyond);
+        // A colourless block (a colour bomb, an uncoloured obstacle) never lines up into a match.
+        if (first is null || first.Color == centre.Color || first.Color == EColor.NONE) return null;
+        var colour = first.Color;
+        var line = new List<GameBlock> { first };
+        if (beyond is not null && WalkStep(beyond, d, tm, out _) is { } second && second.Color == colour) line.Add(second);
+        var opposite = Collect(t0, o, colour, tm);
+        var sideB = Collect(t0, b, colour, tm);
+        var sideA = Collect(t0, a, colour, tm);
+        var o1 = opposite.Count > 0 ? opposite[0] : null;
+        var b1 = sideB.Count > 0 ? sideB[0] : null;
+        var a1 = sideA.Count > 0 ? sideA[0] : null;
+
+        bool Moves(GameBlock? x, EDirection dir) => x?.Tile is { } t && CanMove(t, dir);
+        HintInfo Make(EItem item, GameBlock mover, EDirection moveDir, EDirection centreDir, params IEnumerable<GameBlock>[] parts)
+        {
+            var hint = new HintInfo
+            {
+                eItem = item,
+                centerBlock = centre,
+                centerBlockDirection = centreDir,
+                moveBlock = mover,
+                moveBlockDirection = moveDir,
+            };
+            foreach (var p in parts) hint.blocks.AddRange(p);
+            return hint;
+        }
+
+        static EItem LineItem(EDirection along) =>
+            along is EDirection.UP or EDirection.DOWN ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
+
+        if (line.Count == 2)
+        {
+            if (opposite.Count == 2 && Moves(b1, a)) return Make(EItem.COLOR_BOMB, b1!, a, b, line, opposite, [b1!]);
+            if (opposite.Count == 1 && sideB.Count == 2 && Moves(o1, d)) return Make(EItem.RHOMBUS_BOMB, o1!, d, o, line, sideB, [o1!]);
+            if (opposite.Count <= 1 && sideB.Count == 2 && Moves(a1, b)) return Make(EItem.RHOMBUS_BOMB, a1!, b, a, line, sideB, [a1!]);
+            if (opposite.Count == 1 && sideB.Count == 1 && a1 is not null && Moves(o1, d))
+                return Make(EItem.X_BOMB, o1!, d, o, line, [b1!], [a1], [o1!]);
+            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(b1, a)) return Make(LineItem(b), b1!, a, b, line, [o1!], [b1!]);
+            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(a1, b)) return Make(LineItem(a), a1!, b, a, line, [o1!], [a1!]);
+            if (Moves(b1, a)) return Make(EItem.NONE, b1!, a, b, line, [b1!]);
+            if (Moves(a1, b)) return Make(EItem.NONE, a1!, b, a, line, [a1!]);
+            if (Moves(o1, d)) return Make(EItem.NONE, o1!, d, o, line, [o1!]);
+            return null;
+        }
+        // A mover beside the centre closing a line across it. The same line may be met again from the opposite
+        // direction; the repeat is harmless (ties go to the first), whereas skipping one side misses moves.
+        if (Moves(b1, a) && o1 is not null) return Make(EItem.NONE, b1!, a, b, line, [b1!], [o1]);
+        return null;
+    }
+
+    /// <summary>The block one step from <paramref name="from"/>, or null where a walk stops; <paramref name="tile"/> is its cell.</summary>
+    private static GameBlock? WalkStep(GameTile from, EDirection d, TileManager tm, out GameTile? tile)
+    {
+        tile = from.GetConnectTileOrNull(d);
+        if (tile is null || !tile.IsPopAble() || !tm.IsPreViewTile(tile.Matrix)) return null;
+        var block = tile.NormalBlock;
+        return block is not null && IsHintSettled(block) ? block : null;
+    }
+
+    /// <summary>Up to two consecutive blocks of <paramref name="colour"/> next to <paramref name="t0"/> along d.</summary>
+    private static List<GameBlock> Collect(GameTile t0, EDirection d, EColor colour, TileManager tm)
+    {
+        var found = new List<GameBlock>(2);
+        var first = WalkStep(t0, d, tm, out var tile);
+        if (first is null || first.Color != colour) return found;
+        found.Add(first);
+        if (WalkStep(tile!, d, tm, out _) is { } second && second.Color == colour) found.Add(second);
+        return found;
+    }
+
+    /// <summary>The block on <paramref name="t"/> may be swapped at all, and across the side towards d.</summary>
+    private static bool CanMove(GameTile t, EDirection d) => t.IsSwapAble(EDirection.NONE) && t.IsSwapAble(d);
+
+    private static bool IsHintSettled(GameBlock b) => b.Tile is not null && !b.IsDropAbleMaybe() && MatchFinder.IsSettled(b);
+
+    /// <summary>
+    /// How much a plain move would also clear: specials it fires, side-hit obstacles around the line, breakable
+    /// floors under it, and jam it would spread.
+    /// </summary>
+    private int HintScore(HintInfo hint)
+    {
+        var score = 0;
+        var jam = 0;
+        foreach (var block in hint.blocks)
+        {
+            if (block.ID != EID.NORMAL) score += 5;
+            var own = block.Tile;
+            if (own is null) continue;
+            var at = ReferenceEquals(block, hint.moveBlock) ? hint.centerBlock?.Tile ?? own : own;
+            foreach (var d in SearchOrder)
+            {
+                var n = at.GetConnectTileOrNull(d);
+                if (n is null) continue;
+                score += SideScore(n.GetTopBlockOrNull(), block.Color);
+                var normal = n.NormalBlock;
+                if (normal is not null && GetBlockKind(normal.ID) == EBlockKind.OBSTACLE) score += SideScore(normal, block.Color);
+            }
+            var floor = at.GetBlockOrNULL(EDepth.FLOOR);
+            if (floor is null) continue;
+            if (floor.Property.popProperty.Break) score += 10;
+            if (floor.ID == EID.JAM) jam++;
+        }
+        if (jam > 0 && jam < hint.blocks.Count) score += 10 * (hint.blocks.Count - jam);
+        return score;
+    }
+
+    private static int SideScore(GameBlock? side, EColor colour)
+    {
+        if (side is null) return 0;
+        var pop = side.Property.popProperty;
+        var score = 0;
+        if (pop.SidePop || pop.SideColorPop) score += 10;
+        if (pop.SideColorPop && side.Color == colour) score += 10;
+        return score;
+    }
+}
