@@ -166,4 +166,27 @@ public class RainbowTests
         Assert.All(jammed, m => Assert.True(m.X == 4 || m.Y == 4, $"jam at {m}"));
         Assert.False(f.Blocks.HasJamInCombine);
     }
+
+    [Fact]
+    public void The_bomb_leaves_and_its_targets_pop_a_fifth_of_a_second_after_its_last_line_ends()
+    {
+        using var f = new AsciiBoardFixture(["RGRGR", "GYRYG", "RBRBG"], runLoop: false);
+        var bomb = f.BlockAt(2, 1)!;
+        var targets = new[] { f.BlockAt(0, 0)!, f.BlockAt(4, 0)!, f.BlockAt(2, 2)! };
+        // A plain red block fires as a colour bomb (as the colour booster does): it is one of its own targets.
+        f.Blocks.RegisterRainbow(EColor.RED, EID.NORMAL, bomb, false);
+        Assert.Equal(6, f.Blocks.RainbowRuns[0].Targets.Count());
+        Assert.True(f.Runtime.StepUntil(() => bomb.RainbowLightningCount > 0, 0.5f));
+        Assert.True(f.Runtime.StepUntil(() => bomb.RainbowLightningCount == 0, 3f), "the lines never ended");
+        var ended = f.Runtime.ScaledTime;
+        Assert.All(targets, t => Assert.Equal("TimeBomb", t.LastAnimTrigger));
+        Assert.NotEqual("TimeBomb", bomb.LastAnimTrigger);
+        f.Play(0.15f);
+        Assert.Same(bomb, f.BlockAt(2, 1));
+        Assert.Equal(1, AnimationManager.RainbowCount);
+        Assert.True(f.Runtime.StepUntil(() => f.BlockAt(2, 1) is null, 0.2f));
+        Assert.InRange(f.Runtime.ScaledTime - ended, 0.19, 0.25);
+        f.AssertBoard("_G_G_", "GY_YG", "_B_BG");
+        CombineKit.AssertQuiet(f);
+    }
 }

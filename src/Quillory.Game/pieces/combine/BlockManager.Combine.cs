@@ -83,6 +83,11 @@ public sealed partial class BlockManager
                 // Both stay on the board: the run removes the bomb, and the partner, of the chosen colour, is a target.
                 var (bomb, partner) = first.ID == EID.COLOR_BOMB ? (first, second) : (second, first);
                 bomb.Tile?.RegisterCombinePop(combine, partner.Color);
+                // A block that takes no part in a run (no run started, or the partner's cell cannot pop) must
+                // not stay out of matching for good.
+                var run = rainbowRuns.Find(r => ReferenceEquals(r.Bomb, bomb) && !r.IsEnded);
+                if (run is null) bomb.IsCombine = false;
+                if (run is null || !run.Targets.Contains(partner)) partner.IsCombine = false;
                 break;
             }
             case ECombine.NONE:

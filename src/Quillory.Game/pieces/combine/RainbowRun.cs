@@ -108,6 +108,8 @@ public sealed class RainbowRun
             if (target.Life != life || target.Tile is null) continue;
             if (_isJam) target.JamPop();
             target.Pop(true);
+            // A target that survived (its cell was already hit this step) matches again like any other block.
+            if (target.Life == life) target.IsCombine = false;
         }
     }
 
