@@ -189,4 +189,17 @@ public class RainbowTests
         f.AssertBoard("_G_G_", "GY_YG", "_B_BG");
         CombineKit.AssertQuiet(f);
     }
+
+    [Fact]
+    public void Two_colour_bombs_swapped_on_free_jam_put_jam_on_every_cell_of_the_window()
+    {
+        using var f = new AsciiBoardFixture(WithBombs(CombineKit.Quiet(), (3, 4, "*"), (4, 4, "*")));
+        Assert.True(f.SettleToWaiting());
+        f.Cell(4, 4).RegisterJamPop();
+        f.Swap(3, 4, EDirection.RIGHT);
+        Assert.True(f.SettleToWaiting(10f));
+        Assert.All(f.Board.Tiles, t => Assert.Contains(t.Blocks, b => b.ID == EID.JAM));
+        Assert.DoesNotContain(f.Blocks.Blocks, b => b.Property.depth == EDepth.NORMAL);
+        CombineKit.AssertQuiet(f);
+    }
 }
