@@ -114,6 +114,21 @@ public class ShuffleTests
     }
 
     [Fact]
+    public void When_every_deal_leaves_a_match_the_board_keeps_one_with_a_move_and_is_not_lost()
+    {
+        // One green among reds: every deal leaves a row of reds standing, and every deal has a move.
+        using var f = DeadBoard(["RRRR", "RRGR", "RRRR"]);
+        f.Board.SetShuffleTile();
+        PlayShuffle(f);
+
+        Assert.False(f.Board.ShuffleOn);
+        Assert.Equal(ShuffleResult.MoveWithMatch, f.Board.LastShuffleResult);
+        Assert.Equal(TileManager.MaxShuffleDeals, f.Board.LastShuffleDeals);
+        Assert.NotNull(f.Blocks.HintCheck());
+        Assert.Equal(0, f.StageRun.FailPopupCount);
+    }
+
+    [Fact]
     public void A_dead_board_is_dealt_again_as_it_is_built()
     {
         using var f = new AsciiBoardFixture(Dead, runLoop: false, shuffles: true);
