@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         new GameObject("StageManager").AddComponent<StageManager>();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
+        EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
         new GameObject("LogicManager").AddComponent<LogicManager>();
         new GameObject("PlayManager").AddComponent<PlayManager>();
     }

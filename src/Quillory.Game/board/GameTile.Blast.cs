@@ -23,6 +23,7 @@ public sealed partial class GameTile
         // One blast at a time per cell: a special destroyed on a firing cell fires nothing of its own.
         if (bomingCount != 0) return;
         bomingCount = 1;
+        AnimationManager.GetInstance?.ShowBomb(block.ID, block.Color, this);
         RegisterBombStartTile(block.ID);
         StartRoutine(BombCoroutine(block.ID, ECombine.NONE));
     }
@@ -106,8 +107,15 @@ public sealed partial class GameTile
         yield return null;
         while (AnimationManager.AnimCount != 0) yield return null;
         RegisterFloorPop();
-        if (bomingCount != 1) yield break;
-        foreach (var ring in bombPopList)
+        if (bomingCount != 1)
+        {
+            // Another registration shares this cell's maps, and the run that finds the count at 1 fires them all;
+            // giving back this share keeps the cell from staying busy for ever.
+            bomingCount = Math.Max(0, bomingCount - 1);
+            yield break;
+        }
+        // A copy: rings a registration adds while these fire must not break the walk (they are dropped with the rest).
+        foreach (var ring in bombPopList.ToArray())
         {
             foreach (var t in ring) FireAt(t);
             yield return new WaitForSeconds(RingSeconds);
@@ -143,6 +151,13 @@ public sealed partial class GameTile
                 jamEntry = i;
                 start = true;
             }
+        }
+        if (IsWholeWindowJam) t.RegisterJamPop();
+        if (IsWholeWindowBlast)
+        {
+            // Neither shields nor jam rays apply to the whole-window blast: every visited cell is hit.
+            t.BombPop();
+            return;
         }
         var antiBomb = t.IsAntiBomb();
         var shieldEntry = -1;

@@ -1,19 +1,11 @@
 namespace Quillory.Game;
 
 /// <summary>
-/// The combination, colour-bomb and obstacle-phase operations the turn loop calls. Their rules are not
-/// on the board yet: no pair combines and the obstacle phase ends as soon as it starts.
+/// The obstacle-phase operations the turn loop calls. Their rules are not on the board yet: the obstacle
+/// phase ends as soon as it starts.
 /// </summary>
 public sealed partial class BlockManager
 {
-    public bool IsCombineBlocks() => false;
-
-    public void ActiveCombine() => firstBlock = secondBlock = null;
-
-    public void RegisterRainbow(EColor color, EID id, GameBlock block, bool hasJam)
-    {
-    }
-
     public bool IsActiveBomb() => false;
 
     public void ShowClearBomb()

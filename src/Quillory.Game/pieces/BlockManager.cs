@@ -42,6 +42,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         if (spriteContainer is null) spriteContainer = GameObject.Find(SpriteContainerName)?.GetComponent<SpriteContainer>();
         RelicCoolTime1 = RelicCoolTime2 = 1;
         InitBlockKind();
+        InitCombine();
         bigObjList.Clear();
         bigSizeDictionary.Clear();
         bigObjList.AddRange([EID.BIG_SIDE, EID.BIG_SIDE_COLOR, EID.BIG_SIDE_DIRECTION, EID.GEAR]);
@@ -272,6 +273,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
     public void Clear()
     {
         StopAllRoutines();
+        ClearCombine();
         firstBlock = secondBlock = null;
         ClearPopCondition();
         popList.Clear();
