@@ -17,8 +17,11 @@ public static class Bootstrap
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
         runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        Game.GameScenes.Register(runtime);
+        if (options.Stage is { } stage) Game.StageManager.StageNumber = stage;
     }
 
     /// <summary>The scene to open first: the one asked for, or the default.</summary>
-    public static string FirstScene(GameOptions options) => options.Scene ?? DefaultScene;
+    public static string FirstScene(GameOptions options) =>
+        options.Scene ?? (options.Stage is not null ? Game.GameScenes.GameScene : DefaultScene);
 }

@@ -23,7 +23,7 @@ public static class GameScenes
         scenes.Register(FirstScene, _ => new GameObject("LoadDummy").AddComponent<LoadDummy>());
         scenes.Register(LoadScene, _ => BuildLoadScene(options));
         scenes.Register(MainScene, _ => new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>());
-        scenes.Register(GameScene, _ => { });
+        scenes.Register(GameScene, BuildGameScene);
         scenes.Register(EditorScene, _ => { });
         scenes.Register(EditorStageSelectScene, _ => { });
     }
@@ -50,6 +50,17 @@ public static class GameScenes
         var bar = new GameObject("LoadingBar").AddComponent<LoadingBarController>();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
         loader.LoadingGauge = bar;
+    }
+
+    /// <summary>
+    /// The stage being played: the board, then its display. A stage opened straight from the command line has
+    /// not been through the loading scene, so it makes the player record it needs for gold and boosters.
+    /// </summary>
+    private static void BuildGameScene(Scene scene)
+    {
+        if (!PlayerData.GetInstance.IsAlive()) Persistent("PlayerData").AddComponent<PlayerData>().LoadData();
+        GameSceneBuilder.Build(scene, StageManager.StageNumber);
+        GameHud.Build();
     }
 
     private static GameObject Persistent(string name)

@@ -71,8 +71,8 @@ public static class GameHud
         ui.moveCount = moves.Transform;
 
         // Stage, score and the star bar, in the middle.
-        var stageLabel = HudKit.Label("StageCaption", bar.Transform, new Vector2(-30, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
-        ui.stageNumberText = HudKit.Label("StageNumber", bar.Transform, new Vector2(70, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
+        var stageLabel = HudKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
+        ui.stageNumberText = HudKit.Label("StageNumber", bar.Transform, new Vector2(65, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
         _ = stageLabel;
         ui.scoreText = HudKit.Label("Score", bar.Transform, new Vector2(0, 22), new Vector2(300, 56), "0", 46, HudKit.Ink);
         var frame = HudKit.Picture("StarBar", bar.Transform, "ui/starbar/frame", new Vector2(0, -50), new Vector2(StarBarWidth, 40));
@@ -122,7 +122,7 @@ public static class GameHud
         var wallet = HudKit.Picture("Wallet", bar.Transform, "ui/panel/inner", new Vector2(-262, 0), new Vector2(170, 70));
         HudKit.Picture("Coin", wallet.Transform, "ui/coin", new Vector2(-56, 0), new Vector2(56, 56));
         var gold = wallet.GameObject.AddComponent<UserGold>();
-        gold.UserGoldText = HudKit.Label("Gold", wallet.Transform, new Vector2(22, 0), new Vector2(110, 50), "0", 30, align: TextAlign.MiddleLeft);
+        gold.UserGoldText = HudKit.Label("Gold", wallet.Transform, new Vector2(30, 0), new Vector2(100, 50), "0", 30, align: TextAlign.MiddleLeft);
 
         ui.itemOutlines = new GameObject?[4];
         ui.itemCounts = new Text?[4];
