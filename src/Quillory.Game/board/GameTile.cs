@@ -11,7 +11,6 @@ public sealed partial class GameTile : Component
 
     private readonly List<GameBlock> blocks = new(4);
     private readonly Dictionary<EDirection, GameTile> connectTiles = new(8);
-    private readonly List<List<GameTile>> bombPopList = [];
     private Tile tile = new();
     private EDirection reverseDirection = EDirection.UP;
     private GameTile? tunnelExitGameTile;
@@ -276,14 +275,6 @@ public sealed partial class GameTile : Component
         jam.SetTile(this);
         jam.SetPosition();
         StageManager.GetInstance?.CollectMission(EID.JAM, EColor.NONE, Transform, 0);
-    }
-
-    /// <summary>
-    /// Registers the blast of a special popped on this cell. Blast patterns are not on the board yet: the
-    /// special leaves without firing.
-    /// </summary>
-    public void RegisterBombPop(GameBlock block)
-    {
     }
 
     private static readonly EDirection[] HitOrder = [EDirection.DOWN, EDirection.LEFT, EDirection.RIGHT, EDirection.UP];

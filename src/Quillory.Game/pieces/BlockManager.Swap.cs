@@ -5,11 +5,15 @@ public sealed partial class BlockManager
     private GameBlock? firstBlock;
     private GameBlock? secondBlock;
     private int swapCount;
+    private bool hasJamInCombine;
 
     /// <summary>Master switch of player swaps.</summary>
     public bool IsSwapAble { get; set; }
 
     public int SwapCount => swapCount;
+
+    /// <summary>The blast now being registered spreads jam.</summary>
+    public bool HasJamInCombine => hasJamInCombine;
     public GameBlock? FirstBlock => firstBlock;
     public GameBlock? SecondBlock => secondBlock;
 
@@ -17,7 +21,9 @@ public sealed partial class BlockManager
 
     public void EndBlockSwap() => swapCount = Math.Max(0, swapCount - 1);
 
-    public bool SwapOkay() => IsSwapAble && firstBlock is null && swapCount == 0;
+    /// <summary>A drag may start a swap: swapping is open, nothing moves, no cell is firing and no counted animation runs.</summary>
+    public bool SwapOkay() =>
+        IsSwapAble && IsMovingEnd() && !(TileManager.GetInstance?.IsBombing() ?? false) && AnimationManager.AnimCount == 0;
 
     public void InputSwapBlock(GameBlock? first, GameBlock? second)
     {
@@ -48,13 +54,15 @@ public sealed partial class BlockManager
         firstBlock = secondBlock = null;
     }
 
-    /// <summary>No registered block is in a scripted move, a fall, a tunnel pass or a swap.</summary>
+    /// <summary>
+    /// No registered block is in a scripted move (shuffle, rail step, fly-in to a master, tunnel pass). Falls
+    /// are not counted: a fall only goes on in the drop state, so a state that waited for it would wait for ever.
+    /// </summary>
     public bool IsMovingEnd()
     {
-        if (swapCount != 0) return false;
         foreach (var b in blockList)
         {
-            if (b.IsMoving || b.IsDropMoving || b.IsTunnel) return false;
+            if (b.IsMoving || b.IsTunnel) return false;
         }
         return true;
     }
@@ -68,10 +76,18 @@ public sealed partial class BlockManager
         return false;
     }
 
-    /// <summary>Fall marks last only from a mark pass to its move pass.</summary>
+    /// <summary>
+    /// Marks the blocks that will move on: the next cell along their cell's drop direction is no start cell and
+    /// can pass a block on. Gravity's side slides count such a cell as about to be free.
+    /// </summary>
     public void EndDrop()
     {
-        foreach (var b in blockList) b.IsDropped = false;
+        foreach (var b in blockList)
+        {
+            b.IsDropped = false;
+            var next = b.Tile?.GetConnectTileOrNull(b.Tile.DropDirection);
+            if (next is not null && next.TileKind != ETileKind.START && next.IsDropAble(next.DropDirection)) b.IsDropped = true;
+        }
     }
 
     public void SetBlockPosition()
@@ -87,11 +103,34 @@ public sealed partial class BlockManager
         foreach (var b in blockList) b.IsBombed = false;
     }
 
+    /// <summary>Switches the colliders of every block; a later property change sets them by layer again.</summary>
     public void SetBlockCollider(bool value)
     {
+        foreach (var b in blockList) b.SetColliderEnable(value);
+    }
+
+    public void HighlightOff()
+    {
+        foreach (var b in blockList) b.SetHighlight(false);
+    }
+
+    /// <summary>How many blocks of a kind stand in the live window.</summary>
+    public int GetCountToUseIDandPreview(EID id)
+    {
+        var tm = TileManager.GetInstance;
+        var n = 0;
         foreach (var b in blockList)
         {
-            b.SetColliderEnable(value && b.Property.depth is EDepth.NORMAL or EDepth.TOP);
+            if (b.ID == id && b.Tile is not null && (tm is null || tm.IsPreViewTile(b.Tile.Matrix))) n++;
         }
+        return n;
     }
+
+    /// <summary>A booster aimed at a free-jam cell makes its blast spread jam.</summary>
+    public void MoneyItemJamApply(GameTile? tile)
+    {
+        if (tile is not null && tile.IsFreeJam()) hasJamInCombine = true;
+    }
+
+    public void ClearJamInCombine() => hasJamInCombine = false;
 }

@@ -281,6 +281,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         foreach (var b in blockList.ToArray()) b.Clear();
         FireworkCount = 0;
         swapCount = 0;
+        hasJamInCombine = false;
         blockList.Clear();
         bigObjList.Clear();
         bigSizeDictionary.Clear();

@@ -32,6 +32,7 @@ public abstract partial class GameBlock : Block
     public bool IsMasterBlock { get => isMasterBlock; set => isMasterBlock = value; }
     public EID MasterItemKind => masterID;
     public bool IsMatchMark { get; set; }
+    public bool IsPopConditionClear { get; set; }
     public bool IsDropped { get; set; }
     public bool IsCombine { get; set; }
     public int RainbowLightningCount { get; set; }
@@ -137,12 +138,6 @@ public abstract partial class GameBlock : Block
     {
     }
 
-    public virtual void ItemCreatePop(GameBlock masterBlock)
-    {
-        // Special creation from match shapes is not part of the board yet: a group block simply pops.
-        Pop(true);
-    }
-
     public virtual void Remove() => StageManager.GetInstance?.CollectMission(id, color, Transform, 0);
 
     public virtual void Clear()
@@ -184,35 +179,6 @@ public abstract partial class GameBlock : Block
         blockRenderer.SortingOrder = (int)property.depth + (value ? 1000 : 0);
         blockRenderer.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
         blockRenderer.RenderLayer = value ? 5 : 0;
-    }
-
-    public void SetMasterBlock(EItem item)
-    {
-        masterID = item switch
-        {
-            EItem.HORIZONTAL_BOMB => EID.HORIZONTAL,
-            EItem.VERTICAL_BOMB => EID.VERTICAL,
-            EItem.RHOMBUS_BOMB => EID.RHOMBUS,
-            EItem.X_BOMB => EID.X,
-            EItem.COLOR_BOMB => EID.COLOR_BOMB,
-            EItem.FISH => EID.FISH,
-            _ => masterID,
-        };
-        isMasterBlock = true;
-    }
-
-    public void AddServentBlock(GameBlock block)
-    {
-        if (!serventBlocks.Contains(block)) serventBlocks.Add(block);
-    }
-
-    public void OnEndServentMoving() => myMasterBlock?.EndServentMoving(this);
-
-    public void EndServentMoving(GameBlock serventBlock)
-    {
-        if (!serventBlocks.Remove(serventBlock)) return;
-        serventBlock.Pop(false);
-        if (serventBlocks.Count == 0) SetAnimTrigger("Item");
     }
 
     /// <summary>The last trigger set on the block; the block animations read it.</summary>

@@ -1,0 +1,105 @@
+namespace Quillory.Game.Tests;
+
+public class SwapTests
+{
+    private static readonly string[] NoMatch = ["GBGBG", "YPYPY", "GBGBG", "YPYPY"];
+
+    [Fact]
+    public void A_swap_that_makes_no_match_goes_back_at_no_cost()
+    {
+        using var f = new AsciiBoardFixture(NoMatch);
+        Assert.True(f.SettleToWaiting());
+        var moves = f.StageRun.PreMoveCount;
+        f.Swap(0, 0, EDirection.RIGHT);
+        Assert.Equal(2, f.Blocks.SwapCount);
+        f.Play(0.3f);
+        Assert.True(f.SettleToWaiting());
+        f.AssertBoard(NoMatch);
+        Assert.Equal(moves, f.StageRun.PreMoveCount);
+        Assert.Equal(0, f.Blocks.SwapCount);
+        Assert.Null(f.Blocks.FirstBlock);
+        Assert.Equal(0, f.StageRun.Score);
+    }
+
+    [Fact]
+    public void A_swap_that_makes_a_match_spends_one_move_and_pops()
+    {
+        using var f = new AsciiBoardFixture(["RRBRG", "YPRPY", "GBGBG", "YPYPY"]);
+        Assert.True(f.SettleToWaiting());
+        var moves = f.StageRun.PreMoveCount;
+        f.Swap(2, 1, EDirection.UP);
+        Assert.True(f.SettleToWaiting());
+        Assert.Equal(moves - 1, f.StageRun.PreMoveCount);
+        Assert.Equal(1, f.StageRun.MovesMade);
+        f.AssertBoard("__R|_G", "YPBPY", "GBGBG", "YPYPY");
+        Assert.Null(f.Blocks.FirstBlock);
+    }
+
+    [Fact]
+    public void The_swap_is_judged_only_when_both_tweens_have_ended()
+    {
+        using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
+        f.Blocks.InputSwapBlock(f.BlockAt(0, 0), f.BlockAt(1, 0));
+        f.Blocks.StartBlockSwap();
+        Assert.False(f.Blocks.IsSwapEnd());
+        f.Blocks.EndBlockSwap();
+        Assert.True(f.Blocks.IsSwapEnd());
+    }
+
+    [Fact]
+    public void Reversing_twice_swaps_once()
+    {
+        using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
+        f.Blocks.IsSwapAble = true;
+        f.Swap(0, 0, EDirection.RIGHT);
+        f.Play(0.3f);
+        f.AssertBoard("BGGBG", "YPYPY", "GBGBG", "YPYPY");
+        f.Blocks.ReverseSwap();
+        f.Blocks.ReverseSwap();
+        Assert.Equal(2, f.Blocks.SwapCount);
+        f.Play(0.3f);
+        f.AssertBoard(NoMatch);
+        Assert.False(f.Blocks.IsSwapEnd());
+    }
+
+    [Fact]
+    public void No_swap_starts_while_an_animation_is_counted_or_a_block_moves()
+    {
+        using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
+        f.Blocks.IsSwapAble = true;
+        Assert.True(f.Blocks.SwapOkay());
+        AnimationManager.AnimCount++;
+        Assert.False(f.Blocks.SwapOkay());
+        AnimationManager.AnimCount--;
+        f.BlockAt(0, 0)!.MoveShuffle(f.Cell(0, 0));
+        Assert.False(f.Blocks.SwapOkay());
+        f.Play(0.3f);
+        Assert.True(f.Blocks.SwapOkay());
+        f.Blocks.IsSwapAble = false;
+        Assert.False(f.Blocks.SwapOkay());
+    }
+
+    [Fact]
+    public void End_of_drop_marks_the_blocks_whose_next_cell_passes_its_block_on()
+    {
+        using var f = new AsciiBoardFixture(["GGB", "YBP", "G_G"], runLoop: false);
+        f.Blocks.EndDrop();
+        // (1,1) is about to fall into the hole, so the block above it will move on too.
+        Assert.True(f.BlockAt(1, 0)!.IsDropped);
+        Assert.False(f.BlockAt(1, 1)!.IsDropped);
+        Assert.False(f.BlockAt(0, 0)!.IsDropped);
+    }
+
+    [Fact]
+    public void A_booster_on_a_free_jam_cell_makes_the_next_blast_spread_jam_until_cleared()
+    {
+        using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
+        f.Blocks.MoneyItemJamApply(f.Cell(1, 1));
+        Assert.False(f.Blocks.HasJamInCombine);
+        f.Cell(1, 1).RegisterJamPop();
+        f.Blocks.MoneyItemJamApply(f.Cell(1, 1));
+        Assert.True(f.Blocks.HasJamInCombine);
+        f.Blocks.ClearJamInCombine();
+        Assert.False(f.Blocks.HasJamInCombine);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Collections;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// Blasts started on this cell: the rays of a special's kind or of a combination become rings of cells that
+/// are hit 0.065 s apart. Jam travels along rays; an anti-bomb block closes the ray that reached it.
+/// </summary>
+public sealed partial class GameTile
+{
+    public const float RingSeconds = 0.065f;
+
+    private readonly List<List<GameTile>> bombPopList = [];
+    private readonly List<(DirectionTile<GameTile> Ray, bool Jam)> jamTiles = [];
+    private readonly List<(DirectionTile<GameTile> Ray, bool Open)> shieldDirectionTiles = [];
+    private readonly List<(List<GameTile> Cells, bool Jam)> rocketJamTiles = [];
+    private readonly List<(List<GameTile> Cells, bool Open)> shieldTileLists = [];
+
+    /// <summary>Starts the blast of a special that reached zero strength or became a new special here.</summary>
+    public void RegisterBombPop(GameBlock block)
+    {
+        // One blast at a time per cell: a special destroyed on a firing cell fires nothing of its own.
+        if (bomingCount != 0) return;
+        bomingCount = 1;
+        RegisterBombStartTile(block.ID);
+        StartRoutine(BombCoroutine(block.ID, ECombine.NONE));
+    }
+
+    public void RegisterBombStartTile(EID id)
+    {
+        var rays = new List<DirectionTile<GameTile>>();
+        var far = DirectionTile<GameTile>.ToEdge;
+        switch (id)
+        {
+            case EID.HORIZONTAL:
+                Ray(rays, EDirection.LEFT, this, far);
+                Ray(rays, EDirection.RIGHT, this, far);
+                break;
+            case EID.VERTICAL:
+                Ray(rays, EDirection.UP, this, far);
+                Ray(rays, EDirection.DOWN, this, far);
+                break;
+            case EID.RHOMBUS:
+                foreach (var d in Straight) Ray(rays, d, this, 4);
+                foreach (var d in Diagonal) Ray(rays, d, this, 2);
+                SideRays(rays, 3);
+                BoardSound.Play("BombCircle");
+                break;
+            case EID.X:
+                foreach (var d in Diagonal) Ray(rays, d, this, far);
+                break;
+            case EID.FIZZ:
+                foreach (var d in Straight) Ray(rays, d, this, 2);
+                foreach (var d in Diagonal) Ray(rays, d, this, 2);
+                break;
+        }
+        if (rays.Count == 0) return;
+        var jam = IsFreeJam();
+        foreach (var r in rays)
+        {
+            if (!jamTiles.Exists(e => e.Ray == r)) jamTiles.Add((r, jam));
+            if (!shieldDirectionTiles.Exists(e => e.Ray == r)) shieldDirectionTiles.Add((r, true));
+        }
+        RegisterBombTile(rays);
+    }
+
+    /// <summary>Cell lists of every ray and the rings of the blast: ring k holds the cells k − 1 steps along (ring 1 one step).</summary>
+    public void RegisterBombTile(List<DirectionTile<GameTile>> dTiles)
+    {
+        foreach (var (ray, jam) in jamTiles)
+        {
+            if (ray.direction != EDirection.NONE) rocketJamTiles.Add((CellList(ray), jam));
+        }
+        foreach (var (ray, open) in shieldDirectionTiles)
+        {
+            if (ray.direction != EDirection.NONE) shieldTileLists.Add((CellList(ray), open));
+        }
+        var ring = new List<GameTile>();
+        var cursors = new List<(EDirection D, GameTile Cell, int Left)>();
+        foreach (var ray in dTiles)
+        {
+            if (ray.count < 1 || Step(ray.tile, ray.direction) is not { } n) continue;
+            ring.Add(n);
+            cursors.Add((ray.direction, n, ray.count - 1));
+        }
+        bombPopList.Add(ring);
+        while (true)
+        {
+            ring = new List<GameTile>(cursors.Count);
+            var next = new List<(EDirection D, GameTile Cell, int Left)>(cursors.Count);
+            foreach (var (d, cell, left) in cursors)
+            {
+                ring.Add(cell);
+                if (left >= 1 && Step(cell, d) is { } n) next.Add((d, n, left - 1));
+            }
+            bombPopList.Add(ring);
+            if (next.Count == 0) break;
+            cursors = next;
+        }
+    }
+
+    /// <summary>Fires the rings once the counted animations are over; the arguments are for the record only.</summary>
+    public IEnumerator BombCoroutine(EID id, ECombine combine)
+    {
+        yield return null;
+        while (AnimationManager.AnimCount != 0) yield return null;
+        RegisterFloorPop();
+        if (bomingCount != 1) yield break;
+        foreach (var ring in bombPopList)
+        {
+            foreach (var t in ring) FireAt(t);
+            yield return new WaitForSeconds(RingSeconds);
+        }
+        bombPopList.Clear();
+        rocketJamTiles.Clear();
+        shieldDirectionTiles.Clear();
+        shieldTileLists.Clear();
+        jamTiles.Clear();
+        bomingCount = Math.Max(0, bomingCount - 1);
+    }
+
+    private void FireAt(GameTile t)
+    {
+        var jamEntry = -1;
+        var stop = false;
+        var start = false;
+        for (var i = 0; i < rocketJamTiles.Count; i++)
+        {
+            var (cells, jam) = rocketJamTiles[i];
+            if (!cells.Contains(t)) continue;
+            if (jam)
+            {
+                t.RegisterJamPop();
+                if (t.IsJamHateBlock())
+                {
+                    jamEntry = i;
+                    stop = true;
+                }
+            }
+            else if (t.IsFreeJam())
+            {
+                jamEntry = i;
+                start = true;
+            }
+        }
+        var antiBomb = t.IsAntiBomb();
+        var shieldEntry = -1;
+        for (var i = 0; i < shieldTileLists.Count; i++)
+        {
+            var (cells, open) = shieldTileLists[i];
+            if (!cells.Contains(t)) continue;
+            if (open) t.BombPop();
+            shieldEntry = i;
+        }
+        if (jamEntry >= 0 && (stop || start)) rocketJamTiles[jamEntry] = (rocketJamTiles[jamEntry].Cells, start);
+        if (antiBomb && shieldEntry >= 0) shieldTileLists[shieldEntry] = (shieldTileLists[shieldEntry].Cells, false);
+    }
+
+    /// <summary>The ray's start and the next cells along it, count in all, ending before a missing cell or the window's edge.</summary>
+    private static List<GameTile> CellList(DirectionTile<GameTile> ray)
+    {
+        var list = new List<GameTile>();
+        var tm = TileManager.GetInstance;
+        var cell = ray.tile;
+        for (var i = 0; i < ray.count && cell is not null; i++)
+        {
+            if (tm is not null && !tm.IsPreViewTile(cell.Matrix)) break;
+            list.Add(cell);
+            cell = cell.GetConnectTileOrNull(ray.direction);
+        }
+        return list;
+    }
+
+    private static GameTile? Step(GameTile from, EDirection d)
+    {
+        var n = from.GetConnectTileOrNull(d);
+        var tm = TileManager.GetInstance;
+        return n is null || (tm is not null && !tm.IsPreViewTile(n.Matrix)) ? null : n;
+    }
+
+    private void SideRays(List<DirectionTile<GameTile>> rays, int count)
+    {
+        if (GetConnectTileOrNull(EDirection.LEFT) is { } l) { Ray(rays, EDirection.UP, l, count); Ray(rays, EDirection.DOWN, l, count); }
+        if (GetConnectTileOrNull(EDirection.RIGHT) is { } r) { Ray(rays, EDirection.UP, r, count); Ray(rays, EDirection.DOWN, r, count); }
+        if (GetConnectTileOrNull(EDirection.DOWN) is { } d) { Ray(rays, EDirection.LEFT, d, count); Ray(rays, EDirection.RIGHT, d, count); }
+        if (GetConnectTileOrNull(EDirection.UP) is { } u) { Ray(rays, EDirection.LEFT, u, count); Ray(rays, EDirection.RIGHT, u, count); }
+    }
+
+    private static void Ray(List<DirectionTile<GameTile>> rays, EDirection d, GameTile start, int count) => rays.Add(new(d, start, count));
+
+    private static readonly EDirection[] Straight = [EDirection.UP, EDirection.DOWN, EDirection.LEFT, EDirection.RIGHT];
+    private static readonly EDirection[] Diagonal = [EDirection.UP_LEFT, EDirection.UP_RIGHT, EDirection.DOWN_LEFT, EDirection.DOWN_RIGHT];
+}

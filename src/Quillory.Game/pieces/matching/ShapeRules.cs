@@ -1,0 +1,216 @@
+namespace Quillory.Game;
+
+/// <summary>
+/// Reads the shape of one matched group: which lines, corners, plus and T shapes it holds, the special each
+/// leaves and on which block. Candidates are accepted by a fixed priority as long as they share no block;
+/// blocks of the group in no accepted shape stay on the board.
+/// </summary>
+internal static class ShapeRules
+{
+    private static readonly EDirection[] Order = BlockManager.SearchOrder;
+
+    private static readonly EItem[] AcceptOrder =
+        [EItem.COLOR_BOMB, EItem.RHOMBUS_BOMB, EItem.X_BOMB, EItem.VERTICAL_BOMB, EItem.HORIZONTAL_BOMB, EItem.FISH, EItem.NONE];
+
+    public static List<ItemBlockList> ItemCreateCheck(List<GameBlock> group)
+    {
+        var members = new HashSet<GameBlock>(group);
+        var candidates = group.Count switch
+        {
+            < 3 => [],
+            3 => [Candidate(EItem.NONE, null, group)],
+            4 => FourCandidates(group, members),
+            _ => LargeCandidates(group, members),
+        };
+        foreach (var c in candidates) c.masterBlock = AvoidJail(c.masterBlock, group);
+        return Accept(candidates);
+    }
+
+    private static List<ItemBlockList> FourCandidates(List<GameBlock> group, HashSet<GameBlock> members)
+    {
+        var best = 0;
+        GameBlock? start = null;
+        var direction = EDirection.NONE;
+        foreach (var m in group)
+        {
+            foreach (var d in Order)
+            {
+                var run = Run(m, d, members);
+                if (run <= best) continue;
+                best = run;
+                start = m;
+                direction = d;
+            }
+            if (best == 4) break;
+        }
+        if (start is null) return [];
+        if (best == 4)
+        {
+            var line = Along(start, direction, 3, members);
+            return [Candidate(LineItem(direction), line[1], group)];
+        }
+        if (best == 3) return [Candidate(EItem.NONE, null, Along(start, direction, 2, members))];
+        return [];
+    }
+
+    private static List<ItemBlockList> LargeCandidates(List<GameBlock> group, HashSet<GameBlock> members)
+    {
+        var result = new List<ItemBlockList>();
+        Span<int> runs = stackalloc int[4];
+        foreach (var b in group)
+        {
+            var counts = b.DirectionMatchCounts;
+            counts.Clear();
+            var longest = 0;
+            var main = EDirection.NONE;
+            foreach (var d in Order)
+            {
+                var run = Run(b, d, members);
+                runs[(int)d] = run;
+                if (run >= 2) counts[d] = run;
+                if (run > longest)
+                {
+                    longest = run;
+                    main = d;
+                }
+            }
+            if (longest >= 5)
+            {
+                result.Add(Candidate(EItem.COLOR_BOMB, b, Along(b, main, 4, members)));
+                continue;
+            }
+            if (longest <= 2)
+            {
+                if (Plus(b, members) is { } plus) result.Add(plus);
+                continue;
+            }
+
+            var made = false;
+            foreach (var s in Order)
+            {
+                if (s == main || runs[(int)s] < 3) continue;
+                var blocks = Along(b, s, 2, members);
+                blocks.AddRange(Along(b, main, 2, members).Skip(1));
+                result.Add(Candidate(EItem.RHOMBUS_BOMB, b, blocks));
+                made = true;
+            }
+            if (made) continue;
+
+            if (Plus(b, members) is { } centre)
+            {
+                result.Add(centre);
+                continue;
+            }
+
+            var (left, right) = main is EDirection.UP or EDirection.DOWN ? (EDirection.LEFT, EDirection.RIGHT) : (EDirection.UP, EDirection.DOWN);
+            if (Neighbour(b, left, members) is { } l && Neighbour(b, right, members) is { } r)
+            {
+                var t = Along(b, main, 2, members);
+                t.Add(l);
+                t.Add(r);
+                result.Add(Candidate(EItem.X_BOMB, b, t));
+                continue;
+            }
+
+            foreach (var d in Order)
+            {
+                if (!counts.TryGetValue(d, out var run) || run < 4) continue;
+                var line = Along(b, d, 3, members);
+                result.Add(Candidate(LineItem(d), line[1], line));
+                made = true;
+            }
+            if (made) continue;
+
+            result.Add(Candidate(EItem.NONE, null, Along(b, main, 2, members)));
+        }
+        return result;
+    }
+
+    private static ItemBlockList? Plus(GameBlock b, HashSet<GameBlock> members)
+    {
+        var blocks = new List<GameBlock>(5) { b };
+        foreach (var d in Order)
+        {
+            if (Neighbour(b, d, members) is not { } n) return null;
+            blocks.Add(n);
+        }
+        return Candidate(EItem.RHOMBUS_BOMB, b, blocks);
+    }
+
+    /// <summary>Takes candidates kind by kind in priority order; each accepted one must share no block with those before.</summary>
+    private static List<ItemBlockList> Accept(List<ItemBlockList> candidates)
+    {
+        var accepted = new List<ItemBlockList>();
+        var used = new HashSet<GameBlock>();
+        foreach (var kind in AcceptOrder)
+        {
+            var i = 0;
+            while (i < candidates.Count)
+            {
+                var c = candidates[i];
+                if (c.eItem != kind || c.removeBlocks.Any(used.Contains))
+                {
+                    i++;
+                    continue;
+                }
+                accepted.Add(c);
+                used.UnionWith(c.removeBlocks);
+                candidates.RemoveAt(i);
+                i = 0;
+            }
+        }
+        return accepted;
+    }
+
+    /// <summary>
+    /// A special cannot be made under a jail: the first plain or chameleon member in group order that is free
+    /// takes its place; with none free the jailed block stays master.
+    /// </summary>
+    private static GameBlock? AvoidJail(GameBlock? master, List<GameBlock> group)
+    {
+        if (master is null || !IsJailed(master)) return master;
+        foreach (var m in group)
+        {
+            if (m.ID is EID.NORMAL or EID.CHAMELEON && !IsJailed(m)) return m;
+        }
+        return master;
+    }
+
+    private static bool IsJailed(GameBlock b) => b.Tile?.GetTopBlockOrNull() is { ID: EID.JAIL };
+
+    private static EItem LineItem(EDirection d) => d is EDirection.LEFT or EDirection.RIGHT ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
+
+    private static ItemBlockList Candidate(EItem item, GameBlock? master, List<GameBlock> blocks)
+    {
+        var c = new ItemBlockList(item, master);
+        c.removeBlocks.AddRange(blocks);
+        return c;
+    }
+
+    private static GameBlock? Neighbour(GameBlock b, EDirection d, HashSet<GameBlock> members)
+    {
+        var n = b.Tile?.GetConnectTileOrNull(d)?.NormalBlock;
+        return n is not null && members.Contains(n) ? n : null;
+    }
+
+    /// <summary>Members met stepping from <paramref name="b"/> along <paramref name="d"/>, b included.</summary>
+    public static int Run(GameBlock b, EDirection d, HashSet<GameBlock> members)
+    {
+        var run = 1;
+        for (var n = Neighbour(b, d, members); n is not null && run <= 81; n = Neighbour(n, d, members)) run++;
+        return run;
+    }
+
+    /// <summary><paramref name="b"/> followed by the next <paramref name="k"/> members along <paramref name="d"/>.</summary>
+    private static List<GameBlock> Along(GameBlock b, EDirection d, int k, HashSet<GameBlock> members)
+    {
+        var list = new List<GameBlock>(k + 1) { b };
+        var cur = b;
+        for (var i = 0; i < k && Neighbour(cur, d, members) is { } n; i++)
+        {
+            list.Add(n);
+            cur = n;
+        }
+        return list;
+    }
+}
