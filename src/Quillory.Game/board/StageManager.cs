@@ -68,6 +68,9 @@ public sealed class StageManager : Singleton<StageManager>
     public bool IsEditorMode => isEditorMode;
     public int ClearMoveCount { get; private set; }
 
+    /// <summary>Moves the player has spent in this stage (bonus moves not counted).</summary>
+    public int MovesMade { get; private set; }
+
     /// <summary>Stars reached so far, 0 to 3.</summary>
     public int ScoreLevel => scoreLevel;
 
@@ -146,6 +149,7 @@ public sealed class StageManager : Singleton<StageManager>
             foreach (var e in map.Missions()) stageInfo.AddMissions(new MissionKind(e.Kind, e.Color, e.Count));
         }
         PreScore = 0;
+        MovesMade = 0;
         PreMoveCount = stageInfo.moveCount;
         preMissions = stageInfo.missions;
         uiMissionCounts.Clear();
@@ -242,6 +246,7 @@ public sealed class StageManager : Singleton<StageManager>
     public void Move()
     {
         PreMoveCount--;
+        MovesMade++;
         var tm = TileManager.GetInstance;
         if (tm is not null) tm.GetDropRelicCount++;
         SetUI();
