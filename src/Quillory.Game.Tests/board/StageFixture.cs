@@ -84,7 +84,7 @@ public sealed class StageFixture : IDisposable
     public bool Seconds(float s, Func<bool> until) => Runtime.StepUntil(until, s);
 
     /// <summary>Plays until the board waits for the player (or the stage is over); false when it never does.</summary>
-    public bool Settle(float seconds = 10f) => SeededPlayer.Settle(Runtime, seconds);
+    public bool Settle(float seconds = 10f) => SeededPlayer.Settle(Runtime, out _, seconds);
 
     public void Dispose() => _game.Dispose();
 }

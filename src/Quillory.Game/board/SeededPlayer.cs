@@ -20,7 +20,7 @@ public sealed class SeededPlayer(int seed)
         var logic = LogicManager.GetInstance;
         var bm = BlockManager.GetInstance;
         return logic is not null && bm is not null && logic.GetStateName() == LogicStates.WaitUserInputLogic.Name
-            && bm.SwapOkay() && bm.IsMovingEnd() && CameraWork.IsMoving == false;
+            && bm.SwapOkay() && bm.FirstBlock is null && bm.SwapCount == 0 && !bm.IsDropMoving() && !CameraWork.IsMoving;
     }
 
     /// <summary>The stage has been won or lost: its result or its failure path is open.</summary>
@@ -54,8 +54,41 @@ public sealed class SeededPlayer(int seed)
     }
 
     /// <summary>
-    /// Plays until the board waits again or the stage is over; false when that takes longer than
-    /// <paramref name="maxSeconds"/> of simulated time (a stalled turn loop).
+    /// Plays until the board waits again or the stage is over. It fails (with the reason) when one turn state
+    /// stays current for longer than <paramref name="maxWait"/> simulated seconds, which is a loop waiting on
+    /// something that never comes, or when the whole cascade takes longer than <paramref name="maxTotal"/>.
     /// </summary>
-    public static bool Settle(Runtime runtime, float maxSeconds = 10f) => runtime.StepUntil(() => IsReady() || IsOver(), maxSeconds);
+    public static bool Settle(Runtime runtime, out string problem, float maxWait = 10f, float maxTotal = 120f)
+    {
+        problem = "";
+        const float dt = 1f / 60f;
+        LogicState? state = null;
+        var since = 0f;
+        var total = 0f;
+        while (!IsReady() && !IsOver())
+        {
+            var current = LogicManager.GetInstance?.Machine.GetCurrentState();
+            if (!ReferenceEquals(current, state))
+            {
+                state = current;
+                since = 0f;
+            }
+            if (since > maxWait)
+            {
+                problem = $"the turn loop waited in {current?.STATE_NAME ?? "no state"} for more than {maxWait} s "
+                    + $"(flying icons {StageManager.CollectAnimCount}, animations {AnimationManager.AnimCount}, "
+                    + $"colour bombs {AnimationManager.RainbowCount}, missiles {BlockManager.FireworkCount})";
+                return false;
+            }
+            if (total > maxTotal)
+            {
+                problem = $"the cascade ran for more than {maxTotal} s without the board waiting again";
+                return false;
+            }
+            runtime.Step(dt);
+            since += dt;
+            total += dt;
+        }
+        return true;
+    }
 }
