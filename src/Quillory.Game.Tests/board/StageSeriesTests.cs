@@ -47,7 +47,7 @@ public sealed class StageSeriesTests
         while (swaps < SwapsPerStage)
         {
             using var f = StageFixture.Shipped(stage, seed: seed, hud: true);
-            var player = new SeededPlayer(seed);
+            var player = new SeededPlayer(seed, lineShare: 0.5);
             games++;
             Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), $"stage {stage}, game {games}: {opening}");
             while (!SeededPlayer.IsOver() && swaps < SwapsPerStage)

@@ -5,12 +5,14 @@ namespace Quillory.Game;
 /// <summary>
 /// A player for headless runs (stage checks, benchmarks): whenever the board waits for input it swaps a random
 /// pair of neighbouring blocks of the live window, drawn from its own seeded sequence, so the same seed plays
-/// the same game.
+/// the same game. With a <paramref name="lineShare"/> above 0 it picks, that share of the time, among the
+/// swaps that make a line of three, when there are any: a player who sometimes looks.
 /// </summary>
-public sealed class SeededPlayer(int seed)
+public sealed class SeededPlayer(int seed, double lineShare = 0)
 {
     private readonly Random _random = new(seed);
     private readonly List<(GameTile Tile, EDirection Direction)> _choices = [];
+    private readonly List<(GameTile Tile, EDirection Direction)> _lines = [];
 
     public int Swaps { get; private set; }
 
@@ -36,6 +38,7 @@ public sealed class SeededPlayer(int seed)
         var tm = TileManager.GetInstance;
         if (tm is null) return false;
         _choices.Clear();
+        _lines.Clear();
         foreach (var t in tm.Tiles)
         {
             if (t.NormalBlock is null || !tm.IsPreViewTile(t.Matrix) || !t.IsSwapAble(EDirection.NONE)) continue;
@@ -44,13 +47,38 @@ public sealed class SeededPlayer(int seed)
                 var n = t.GetConnectTileOrNull(d);
                 if (n?.NormalBlock is null || !tm.IsPreViewTile(n.Matrix) || !n.IsSwapAble(EDirection.NONE) || !t.IsSwapAble(d)) continue;
                 _choices.Add((t, d));
+                if (lineShare > 0 && (MakesLine(t, n) || MakesLine(n, t))) _lines.Add((t, d));
             }
         }
         if (_choices.Count == 0) return false;
-        var (tile, direction) = _choices[_random.Next(_choices.Count)];
+        var pool = _lines.Count > 0 && _random.NextDouble() < lineShare ? _lines : _choices;
+        var (tile, direction) = pool[_random.Next(pool.Count)];
         tile.Swap(direction);
         Swaps++;
         return true;
+    }
+
+    /// <summary>Whether the block of <paramref name="from"/>, moved into <paramref name="to"/>, stands in a line of three there.</summary>
+    private static bool MakesLine(GameTile from, GameTile to)
+    {
+        var moving = from.NormalBlock!;
+        if (moving.ID == EID.COLOR_BOMB || to.NormalBlock!.ID == EID.COLOR_BOMB) return false;
+        var colour = moving.Color;
+        bool Same(GameTile? t)
+        {
+            if (t is null) return false;
+            var b = ReferenceEquals(t, from) ? to.NormalBlock : t.NormalBlock;
+            return b is not null && b.ID != EID.COLOR_BOMB && b.Color == colour;
+        }
+        Span<(EDirection A, EDirection B)> axes = [(EDirection.LEFT, EDirection.RIGHT), (EDirection.UP, EDirection.DOWN)];
+        foreach (var (a, b) in axes)
+        {
+            var run = 1;
+            for (var t = to.GetConnectTileOrNull(a); Same(t); t = t!.GetConnectTileOrNull(a)) run++;
+            for (var t = to.GetConnectTileOrNull(b); Same(t); t = t!.GetConnectTileOrNull(b)) run++;
+            if (run >= 3) return true;
+        }
+        return false;
     }
 
     /// <summary>
