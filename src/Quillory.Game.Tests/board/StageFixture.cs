@@ -39,19 +39,21 @@ public sealed class StageFixture : IDisposable
 
     /// <summary>An open board of five colours with these moves and missions.</summary>
     public static StageFixture Custom(int moves, int[] missions, int seed = 1, bool hud = true, bool player = false, int gold = 0,
-        int stage = CustomStage)
+        int stage = CustomStage, int mapSize = 11, int[]? order = null)
     {
-        var tiles = new int[81];
-        for (var r = 0; r < 9; r++)
-        for (var c = 0; c < 9; c++)
-            tiles[r * 9 + c] = MapPacking.PackTile(EDirection.DOWN, r == 0 ? ETileKind.START : r == 8 ? ETileKind.END : ETileKind.NORMAL);
+        var width = 9 * (mapSize / 10);
+        var height = 9 * (mapSize % 10);
+        var tiles = new int[width * height];
+        for (var r = 0; r < height; r++)
+        for (var c = 0; c < width; c++)
+            tiles[r * width + c] = MapPacking.PackTile(EDirection.DOWN, r == 0 ? ETileKind.START : r == height - 1 ? ETileKind.END : ETileKind.NORMAL);
         var map = new StageMapData
         {
             stageNum = stage,
             moveCount = moves,
-            mapSize = 11,
+            mapSize = mapSize,
             basicBlocks = [200000, 200001, 200002, 200003, 200004],
-            multimapOrder = [0],
+            multimapOrder = order ?? [0],
             tiles = tiles,
             missions = missions,
             object_XY = [],

@@ -247,4 +247,18 @@ public sealed class StageManagerTests
         Assert.Equal(EUseItem.NONE, f.Stage.SelectItem);
         Assert.Equal("No boosters left", f.Popups.NoticeText);
     }
+
+    [Fact]
+    public void The_last_sub_map_of_a_multi_map_stage_goes_on_to_input()
+    {
+        // Two sub-maps side by side; a plain-block mission counts every window as done, so the board moves on
+        // after the first and must then run the waiting state's own checks on the second.
+        using var f = StageFixture.Custom(3, [RedPlain5], mapSize: 21, order: [0, 10]);
+        Assert.True(f.Settle(20f));
+
+        Assert.Equal(new Vector2Int(9, 0), TileManager.GetInstance!.PreviewLeftTop);
+        Assert.True(f.Stage.IsShowFiveCount);
+        Assert.Equal("5 moves left!", f.Popups.NoticeText);
+        Assert.True(f.Blocks.IsSwapAble);
+    }
 }
