@@ -15,9 +15,14 @@ public sealed class BoardFixture : IDisposable
     public BoardFixture(string[] rows, int[]? spawns = null, (int Xy, int EtcId, int ColorHp)[]? objects = null,
         int seed = 1, int moves = 20, int mapSize = 11, int[]? order = null, Dictionary<char, EDirection>? directions = null,
         bool start = true)
+        : this(MakeMap(rows, spawns, objects, moves, mapSize, order, directions), seed, start)
+    {
+    }
+
+    public BoardFixture(StageMapData map, int seed = 1, bool start = true)
     {
         _game = new GameFixture(seed);
-        Map = MakeMap(rows, spawns, objects, moves, mapSize, order, directions);
+        Map = map;
         var files = new Dictionary<string, string>
         {
             ["MapData/Base_Mapdata.json"] = Json.Serialize(MakeMap(

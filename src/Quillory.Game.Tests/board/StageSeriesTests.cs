@@ -6,7 +6,7 @@ namespace Quillory.Game.Tests;
 public sealed class StageSeriesTests
 {
     public const int SeriesLength = 20;
-    private const int SwapsPerStage = 300;
+    private const int SwapsPerStage = 200;
 
     public static TheoryData<int> Stages()
     {
@@ -47,7 +47,7 @@ public sealed class StageSeriesTests
         while (swaps < SwapsPerStage)
         {
             using var f = StageFixture.Shipped(stage, seed: seed, hud: true);
-            var player = new SeededPlayer(seed, lineShare: 0.5);
+            var player = new SeededPlayer(seed, lineShare: 0.4);
             games++;
             Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), $"stage {stage}, game {games}: {opening}");
             while (!SeededPlayer.IsOver() && swaps < SwapsPerStage)

@@ -14,6 +14,7 @@ public static class GameSceneBuilder
 
     public static readonly string[] FloorSprites = ["tile/normal", "", "tile/start", "tile/end", "tile/ladder", "tile/normal_even"];
 
+    /// <summary>Fills <paramref name="scene"/> (the scene being loaded, where new objects go) for a stage.</summary>
     public static void Build(Scene scene, int stage)
     {
         StageManager.StageNumber = stage;
@@ -43,7 +44,6 @@ public static class GameSceneBuilder
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         new GameObject("LogicManager").AddComponent<LogicManager>();
         new GameObject("PlayManager").AddComponent<PlayManager>();
-        _ = scene;
     }
 
     /// <summary>The pool templates of the board with how many idle copies each starts with.</summary>

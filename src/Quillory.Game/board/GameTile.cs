@@ -292,7 +292,10 @@ public sealed partial class GameTile : Component
         Transform.LocalRotationZ = kind == ETileKind.LADDER && DropDirection is EDirection.LEFT or EDirection.RIGHT ? 90f : 0f;
     }
 
-    public void LineSetting()
+    public void LineSetting() => LineSetting(MapEditorPresence.IsPresent);
+
+    /// <summary>Shows the border pieces; the editor keeps hidden ones (<paramref name="keepHidden"/>) for later.</summary>
+    public void LineSetting(bool keepHidden)
     {
         for (var i = 0; i < lines.Length; i++) lines[i]?.SetActive(false);
         if (TileKind is ETileKind.VOID or ETileKind.LADDER) return;
@@ -306,7 +309,7 @@ public sealed partial class GameTile : Component
         shown[(int)EDirection.UP_RIGHT] = shown[(int)EDirection.UP] && shown[(int)EDirection.RIGHT];
         shown[(int)EDirection.DOWN_LEFT] = shown[(int)EDirection.DOWN] && shown[(int)EDirection.LEFT];
         shown[(int)EDirection.DOWN_RIGHT] = shown[(int)EDirection.DOWN] && shown[(int)EDirection.RIGHT];
-        var keep = MapEditorPresence.IsPresent;
+        var keep = keepHidden;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];

@@ -20,13 +20,18 @@ public sealed partial class TileManager
     /// <summary>A multi-map stage has a sub-map after the live one.</summary>
     public bool HasNextMap() => preMapNumber + 1 < multimapOrder.Length;
 
-    /// <summary>World centre of the live window: where the board camera looks.</summary>
+    /// <summary>
+    /// World centre of the live window: where the board camera looks. The window is the fixed 9 × 9 frame; a
+    /// centred single map has moved its cells within that frame, not the frame itself.
+    /// </summary>
     public Vector2 PreviewCentre()
     {
         var lt = preViewMap_leftTopTile_matrix;
-        var c = CellPosition(new Vector2Int(lt.X + 4, lt.Y + 4));
-        return new Vector2(c.X, c.Y) + new Vector2(Transform.Position.X, Transform.Position.Y);
+        var c = new Vector2(FrameStart.X + tileSize.X * (lt.X + 4), FrameStart.Y - tileSize.Y * (lt.Y + 4));
+        return c + new Vector2(Transform.Position.X, Transform.Position.Y);
     }
+
+    private static readonly Vector2 FrameStart = new(-3.2f, 2.2f);
 
     /// <summary>Centre of the board's cells (a single map after centring, or the whole multi-map).</summary>
     public Vector2 BoardCentre()

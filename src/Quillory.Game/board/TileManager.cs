@@ -182,7 +182,8 @@ public sealed partial class TileManager : Singleton<TileManager>
                 if (n is not null) cell.ConnectTile(n, d);
             }
         }
-        foreach (var cell in _tileOrder) cell.LineSetting();
+        var keepHidden = MapEditorPresence.IsPresent;
+        foreach (var cell in _tileOrder) cell.LineSetting(keepHidden);
     }
 
     public GameTile? GetConnectedTileOrNull(Vector2Int matrix, EDirection direction)

@@ -1,8 +1,8 @@
 namespace Quillory.Game;
 
 /// <summary>
-/// Where board pieces send their sound cues by clip name. Sounds are optional: with no player attached
-/// (no sound manager in the scene, tests) every cue is skipped.
+/// Where board pieces send their sound cues by clip name. Sounds are optional: they play through the scene's
+/// sound manager when there is one and are skipped otherwise. A listener set here (tests) hears every cue.
 /// </summary>
 public static class BoardSound
 {
@@ -14,5 +14,20 @@ public static class BoardSound
         set => _player = value;
     }
 
-    public static void Play(string clip) => _player?.Invoke(clip);
+    public static void Play(string clip)
+    {
+        _player?.Invoke(clip);
+        var sound = SoundManager.GetInstance;
+        if (sound is null) return;
+        var audio = clip switch
+        {
+            "BlockDrop" => sound.BlockDrop,
+            "BlockDestroy" => sound.BlockDestroy,
+            "BlockSwap" => sound.BlockSwap,
+            "BlockCreateItem" => sound.BlockCreateItem,
+            "ComboMatch" => sound.ComboMatch,
+            _ => null,
+        };
+        if (audio is not null) sound.Play(audio);
+    }
 }

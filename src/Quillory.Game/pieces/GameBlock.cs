@@ -142,6 +142,8 @@ public abstract partial class GameBlock : Block
 
     public virtual void Clear()
     {
+        // A swap tween killed here never reports its end; its share of the running-swap count is returned now.
+        if (isSwapping) BlockManager.GetInstance?.EndBlockSwap();
         IsBombed = false;
         isMoving = false;
         isTunnel = false;

@@ -1,0 +1,143 @@
+namespace Quillory.Game.Tests;
+
+public class GravityTests
+{
+    private static readonly string[] Open =
+    [
+        "SSSSSSSSS", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "EEEEEEEEE",
+    ];
+
+    private static void Pop(BoardFixture f, params (int C, int R)[] cells)
+    {
+        foreach (var (c, r) in cells)
+        {
+            var b = f.Cell(c, r).NormalBlock!;
+            f.Cell(c, r).RemoveBlock(b);
+            b.Clear();
+        }
+        f.Logic.ChangeLogicState(new LogicStates.DropLogic());
+    }
+
+    private static string Path(BoardFixture f, int index) =>
+        string.Join(" ", f.Board.EndToStartTiles[index].Select(t => $"{t.Matrix.X},{t.Matrix.Y}"));
+
+    [Fact]
+    public void A_straight_column_is_one_path_from_its_end_to_its_start()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.Equal(9, f.Board.EndToStartTiles.Count);
+        Assert.Equal("3,8 3,7 3,6 3,5 3,4 3,3 3,2 3,1 3,0", Path(f, 3));
+        Assert.Same(f.Cell(3, 5), f.Board.GetNextTileOrNull(f.Cell(3, 4)));
+        Assert.Same(f.Cell(3, 3), f.Board.GetPreviousTileOrNull(f.Cell(3, 4)));
+        Assert.Null(f.Board.GetNextTileOrNull(f.Cell(3, 8)));
+    }
+
+    [Fact]
+    public void A_flow_into_an_earlier_path_ends_before_it_and_an_unreached_end_walks_upward()
+    {
+        // Column 1 turns right into column 2 below the start of column 2; column 4 has an end no start feeds.
+        string[] rows = ["#SS######", "#>..#####", "##.#.####", "##.#.####", "##E#E####"];
+        using var f = new BoardFixture(rows, directions: new() { ['>'] = EDirection.RIGHT });
+        Assert.Equal("2,4 2,3 2,2 2,1 1,1 1,0", Path(f, 0));
+        Assert.Equal("2,0", Path(f, 1));
+        Assert.Equal("4,4 4,3 4,2 4,1 4,0", Path(f, 2));
+        Assert.True(f.SettleToWaiting());
+        Pop(f, (2, 1), (2, 2));
+        Assert.True(f.SettleToWaiting());
+        Assert.All(new[] { (1, 0), (1, 1), (2, 0), (2, 1), (2, 2), (2, 3), (2, 4), (4, 4) }, c => Assert.NotNull(f.Cell(c.Item1, c.Item2).NormalBlock));
+    }
+
+    [Fact]
+    public void A_tunnel_cycle_and_a_ladder_cycle_end_their_paths_instead_of_hanging()
+    {
+        // (1,1) tunnels to (1,3) and (1,3) tunnels back; (4,1) and (4,2) are ladders that drop into each other.
+        string[] rows = ["#S##S####", "#.##u####", "#.##d####", "#.#######"];
+        using var f = new BoardFixture(rows,
+            objects: [(101, 103034, 1), (103, 101034, 1)],
+            directions: new() { ['u'] = EDirection.DOWN, ['d'] = EDirection.UP });
+        Assert.True(f.SettleToWaiting());
+        Assert.All(f.Board.EndToStartTiles, p => Assert.Equal(p.Count, p.Distinct().Count()));
+    }
+
+    [Fact]
+    public void Ladders_are_jumped_over_and_a_ladder_chain_off_the_board_stops_the_fall()
+    {
+        string[] rows = ["S#S", ".#.", "L#L", ".##", "E##"];
+        using var f = new BoardFixture(rows);
+        Assert.Equal("0,4 0,3 0,1 0,0", Path(f, 0));
+        Pop(f, (0, 3), (0, 4));
+        Assert.True(f.SettleToWaiting());
+        Assert.NotNull(f.Cell(0, 3).NormalBlock);
+        Assert.NotNull(f.Cell(0, 4).NormalBlock);
+        Assert.False(f.Cell(2, 1).IsDropAble(EDirection.DOWN));
+    }
+
+    [Fact]
+    public void Cells_refuse_falling_blocks_on_void_start_and_ladder_cells()
+    {
+        using var f = new BoardFixture(["S.#L"], start: true);
+        Assert.False(f.Cell(0, 0).IsDroppedAble());
+        Assert.False(f.Cell(2, 0).IsDroppedAble());
+        Assert.False(f.Cell(3, 0).IsDroppedAble());
+    }
+
+    [Fact]
+    public void Popped_cells_fill_again_from_the_starts_and_the_board_comes_to_rest_on_its_cells()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        Pop(f, (4, 8), (4, 7), (4, 6), (0, 0));
+        Assert.True(f.SettleToWaiting());
+        Assert.All(f.Colours(), row => Assert.DoesNotContain('-', row));
+        foreach (var t in f.Board.Tiles)
+        {
+            var b = t.NormalBlock!;
+            Assert.Same(t, b.Tile);
+            Assert.Equal(t.GetPosition(), b.Transform.LocalPosition);
+            Assert.False(b.IsDropMoving);
+        }
+        Assert.Equal(81, f.Blocks.Blocks.Count);
+    }
+
+    [Fact]
+    public void Refill_colours_come_from_the_seeded_random_so_a_replay_deals_the_same_board()
+    {
+        string[] Play(int seed)
+        {
+            using var f = new BoardFixture(Open, seed: seed);
+            f.SettleToWaiting();
+            Pop(f, (2, 8), (2, 7), (5, 3));
+            f.SettleToWaiting();
+            return f.Colours();
+        }
+        Assert.Equal(Play(5), Play(5));
+        Assert.NotEqual(Play(5), Play(6));
+    }
+
+    [Fact]
+    public void A_block_under_an_unmovable_box_is_fed_by_a_diagonal_slide()
+    {
+        // The box at (4,3) never falls and seals column 4 below it, so (4,4) can only be filled from the side.
+        using var f = new BoardFixture(Open, objects: [(403, 8, 1)]);
+        Assert.True(f.SettleToWaiting());
+        Pop(f, (4, 4), (4, 5));
+        Assert.True(f.SettleToWaiting());
+        Assert.NotNull(f.Cell(4, 4).NormalBlock);
+        Assert.NotNull(f.Cell(4, 5).NormalBlock);
+        Assert.Equal(EID.BOX, f.Cell(4, 3).NormalBlock!.ID);
+    }
+
+    [Fact]
+    public void A_column_that_its_start_can_refill_takes_no_diagonal_block()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var b = f.Cell(4, 8).NormalBlock!;
+        f.Cell(4, 8).RemoveBlock(b);
+        b.Clear();
+        f.Board.DropCheck();
+        Assert.False(f.Cell(3, 7).IsSideDrop);
+        Assert.False(f.Cell(5, 7).IsSideDrop);
+        Assert.True(f.Cell(4, 7).NormalBlock!.IsDropped);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Quillory.Game.Tests;
+
+public class TurnLoopTests
+{
+    private static readonly string[] Open =
+    [
+        "SSSSSSSSS", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "EEEEEEEEE",
+    ];
+
+    private sealed class Probe(string name, List<string> log, LogicState? next = null, StateMachine? machine = null) : LogicState
+    {
+        public override void Enter()
+        {
+            log.Add("enter " + name);
+            if (next is not null) machine!.ChangeState(next);
+        }
+
+        public override void Exit() => log.Add("exit " + name);
+    }
+
+    [Fact]
+    public void A_change_inside_an_entry_nests_and_the_innermost_state_stays_current()
+    {
+        var log = new List<string>();
+        var machine = new StateMachine();
+        var c = new Probe("c", log);
+        var b = new Probe("b", log, c, machine);
+        machine.Init(new Probe("a", log, b, machine));
+        Assert.Equal(["enter a", "exit a", "enter b", "exit b", "enter c"], log);
+        Assert.Same(c, machine.GetCurrentState());
+        machine.ChangeState(null);
+        Assert.Same(c, machine.GetCurrentState());
+        machine.Clear();
+        Assert.Null(machine.GetStateName());
+        Assert.Equal("exit c", log[^1]);
+    }
+
+    [Fact]
+    public void A_board_without_matches_goes_from_map_setting_through_pop_and_obstacle_to_waiting()
+    {
+        using var f = new BoardFixture(Open, start: false);
+        var seen = new List<string>();
+        f.Logic.stateName = n =>
+        {
+            if (seen.Count == 0 || seen[^1] != n) seen.Add(n);
+        };
+        Assert.True(f.SettleToWaiting());
+        Assert.Equal(["POP", LogicStates.WaitUserInputLogic.Name], seen);
+        Assert.True(LogicStates.ObstacleLogic.ObstacleActive);
+        Assert.True(f.Blocks.IsSwapAble);
+    }
+
+    [Fact]
+    public void The_cascade_does_not_reach_waiting_while_an_animation_is_counted()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        AnimationManager.AnimCount = 1;
+        f.Logic.ChangeLogicState(new LogicStates.PopLogic());
+        Assert.False(f.Runtime.StepUntil(() => f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name, 1f));
+        AnimationManager.AnimCount = 0;
+        Assert.True(f.SettleToWaiting());
+    }
+
+    [Fact]
+    public void Leaving_a_stage_mid_animation_does_not_stall_the_next_one()
+    {
+        AnimationManager.AnimCount = 3;
+        AnimationManager.RainbowCount = 1;
+        LogicStates.ObstacleLogic.ObstacleActive = false;
+        LogicStates.DropLogic.createTime = 9f;
+        CameraWork.IsMoving = true;
+        using var f = new BoardFixture(Open);
+        Assert.Equal(0, AnimationManager.AnimCount);
+        Assert.True(LogicStates.ObstacleLogic.ObstacleActive);
+        Assert.True(f.SettleToWaiting());
+    }
+
+    private static Vector2 At(GameTile t) => new(t.GetPosition().X, t.GetPosition().Y);
+
+    [Fact]
+    public void Dragging_a_block_past_the_drag_range_swaps_it_and_without_a_match_it_swaps_back_for_free()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var left = f.Cell(3, 4);
+        var right = f.Cell(4, 4);
+        var a = left.NormalBlock!;
+        var b = right.NormalBlock!;
+        var moves = f.StageRun.PreMoveCount;
+        a.Press(At(left));
+        a.Drag(At(left) + new Vector2(0.3f, 0.1f));
+        Assert.Equal(0, f.Blocks.SwapCount);
+        a.Drag(At(left) + new Vector2(0.6f, 0.9f));
+        Assert.Equal(2, f.Blocks.SwapCount);
+        Assert.True(left.IsSwap && right.IsSwap);
+        Assert.True(f.Runtime.StepUntil(() => right.NormalBlock == a, 1f));
+        Assert.True(f.Runtime.StepUntil(() => left.NormalBlock == a && f.Blocks.SwapCount == 0, 2f));
+        Assert.Same(b, right.NormalBlock);
+        Assert.Equal(moves, f.StageRun.PreMoveCount);
+        Assert.Equal(LogicStates.WaitUserInputLogic.Name, f.Logic.GetStateName());
+        a.Drag(At(left) + new Vector2(0.6f, 0));
+        Assert.Equal(0, f.Blocks.SwapCount);
+    }
+
+    public static TheoryData<float, float, EDirection?> Drags => new()
+    {
+        { 0f, 0f, null },
+        { 0.5f, 0f, null },
+        { -0.51f, 0f, EDirection.LEFT },
+        { 0f, 0.6f, EDirection.UP },
+        { 0.1f, -0.6f, EDirection.DOWN },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void The_drag_picks_a_direction_only_beyond_the_range_in_world_units(float dx, float dy, EDirection? expected)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var cell = f.Cell(4, 4);
+        var block = cell.NormalBlock!;
+        block.Press(At(cell));
+        block.Drag(At(cell) + new Vector2(dx, dy));
+        if (expected is null)
+        {
+            Assert.Equal(0, f.Blocks.SwapCount);
+            Assert.True(block.IsMouseDown);
+        }
+        else
+        {
+            Assert.Same(cell.GetConnectTileOrNull(expected.Value)!.NormalBlock, f.Blocks.SecondBlock);
+        }
+    }
+
+    [Fact]
+    public void A_swap_with_no_moves_left_or_out_of_the_window_does_nothing()
+    {
+        string[] rows = ["SSSSSSSSSS", "..........", "EEEEEEEEEE"];
+        using var f = new BoardFixture(rows, mapSize: 21, order: [0, 10]);
+        Assert.True(f.SettleToWaiting());
+        f.Cell(8, 1).Swap(EDirection.RIGHT);
+        Assert.Equal(0, f.Blocks.SwapCount);
+        Assert.False(f.Cell(8, 1).IsSwap);
+        f.StageRun.PreMoveCount = 0;
+        f.Cell(3, 1).Swap(EDirection.RIGHT);
+        Assert.Equal(0, f.Blocks.SwapCount);
+    }
+
+    [Fact]
+    public void A_refill_block_starts_a_tile_short_of_its_cell_and_lands_once()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var played = new List<string>();
+        BoardSound.Player = played.Add;
+        try
+        {
+            var start = f.Cell(2, 0);
+            var old = start.NormalBlock!;
+            start.RemoveBlock(old);
+            old.Clear();
+            f.Board.CreateBlock();
+            var fresh = start.NormalBlock!;
+            Assert.Equal(start.GetPosition().Y + 0.64f, fresh.Transform.LocalPosition.Y, 4);
+            Assert.True(fresh.IsDropMoving);
+            Assert.True(f.Runtime.StepUntil(() => !fresh.IsDropMoving, 2f));
+            Assert.Equal(start.GetPosition(), fresh.Transform.LocalPosition);
+            Assert.Single(played, "BlockDrop");
+        }
+        finally
+        {
+            BoardSound.Player = null;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using Quillory.Engine;
+
+namespace Quillory.Game.Tests;
+
+public class BlockTests
+{
+    private static readonly string[] Open =
+    [
+        "SSSSSSSSS", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "EEEEEEEEE",
+    ];
+
+    public static TheoryData<EID, bool, string> Templates => new()
+    {
+        { EID.NORMAL, false, "NormalBlock" },
+        { EID.COLOR_BOMB, false, "NormalBlock" },
+        { EID.CHAMELEON, true, "ChameleonBlock" },
+        { EID.ACTINIARIA, true, "Bush" },
+        { EID.FACTION, true, "Faction" },
+        { EID.CREATOR_BOMB, true, "ObBombCreator" },
+        { EID.BOX, true, "ObstacleBlock" },
+        { EID.ICE, true, "ObstacleBlock" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void The_factory_picks_its_template_by_kind_and_property_row(EID id, bool hasRow, string template) =>
+        Assert.Equal(template, BlockManager.TemplateFor(id, hasRow));
+
+    [Fact]
+    public void Kinds_sizes_and_jam_haters_follow_the_tables()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.Equal(EBlockKind.NONE, f.Blocks.GetBlockKind(EID.GOLD));
+        Assert.Equal(EBlockKind.BOMB, f.Blocks.GetBlockKind(EID.FISH));
+        Assert.Equal(EBlockKind.OBSTACLE, f.Blocks.GetBlockKind(EID.METAL_OAK));
+        Assert.Equal(new Vector2Int(3, 3), f.Blocks.GetBigObjSize(EID.GEAR));
+        Assert.Equal(Vector2Int.Zero, f.Blocks.GetBigObjSize(EID.TABLET));
+        Assert.False(f.Blocks.IsBigBlock(EID.TABLET));
+        Assert.True(BlockManager.IsJamHater(EID.CONNECTION));
+        Assert.False(BlockManager.IsJamHater(EID.NORMAL));
+    }
+
+    [Fact]
+    public void Obstacles_handed_back_are_reused_and_each_return_changes_the_life_number()
+    {
+        using var f = new BoardFixture(Open);
+        var box = f.Blocks.GetGameBlockOrNull(EID.BOX)!;
+        var life = box.Life;
+        box.Clear();
+        Assert.NotEqual(life, box.Life);
+        Assert.DoesNotContain(box, f.Blocks.Blocks);
+        for (var i = 0; i < 50; i++) f.Blocks.GetGameBlockOrNull(EID.OAK)!.Clear();
+        var made = GameObject.FindObjectsByType<ObstacleBlock>(includeInactive: true).Count;
+        Assert.InRange(made, 1, 11);
+    }
+
+    [Fact]
+    public void A_block_pushed_out_of_its_layer_goes_back_to_the_pool_and_clear_twice_is_harmless()
+    {
+        using var f = new BoardFixture(Open);
+        var cell = f.Cell(3, 3);
+        var old = cell.NormalBlock!;
+        var fresh = f.Blocks.GetGameBlockOrNull(EID.NORMAL)!;
+        fresh.Setting(EColor.RED, EID.NORMAL, 1, 0);
+        fresh.SetProperty(null);
+        fresh.SetTile(cell);
+        Assert.Same(fresh, cell.NormalBlock);
+        Assert.Equal(EID.NONE, old.ID);
+        Assert.False(old.GameObject.ActiveSelf);
+        f.Blocks.Clear();
+        f.Blocks.Clear();
+        Assert.Empty(f.Blocks.Blocks);
+    }
+
+    [Fact]
+    public void Setting_a_colour_bomb_drops_its_colour_and_strength_never_goes_below_zero()
+    {
+        using var f = new BoardFixture(Open);
+        var b = f.Cell(1, 1).NormalBlock!;
+        b.Setting(EColor.BLUE, EID.COLOR_BOMB, 2, 0);
+        Assert.Equal(EColor.NONE, b.Color);
+        b.Attacked(5, false);
+        Assert.Equal(0, b.HP);
+    }
+
+    [Fact]
+    public void A_cell_takes_one_hit_per_pop_step_but_gold_leaves_it_open_and_floors_are_still_hit()
+    {
+        using var f = new BoardFixture(Open, objects: [(202, 10, 1)]);
+        var cell = f.Cell(2, 2);
+        var gold = cell.GetBlockOrNULL(EDepth.FLOOR)!;
+        Assert.Equal(EID.GOLD, gold.ID);
+        gold.HP = 3;
+        gold.Attacked(1, false);
+        Assert.False(cell.IsDamagedThisTurn);
+
+        var plain = f.Cell(5, 5).NormalBlock!;
+        var score = f.StageRun.Score;
+        plain.Pop(true);
+        Assert.True(f.Cell(5, 5).IsDamagedThisTurn);
+        Assert.Equal(score + 100, f.StageRun.Score);
+        var next = f.Blocks.GetGameBlockOrNull(EID.NORMAL)!;
+        next.Setting(EColor.RED, EID.NORMAL, 1, 0);
+        next.SetProperty(null);
+        next.SetTile(f.Cell(5, 5));
+        next.Pop(true);
+        Assert.Same(next, f.Cell(5, 5).NormalBlock);
+        Assert.Equal(score + 100, f.StageRun.Score);
+
+        cell.IsDamagedThisTurn = true;
+        gold.BombPop();
+        Assert.Equal(1, gold.HP);
+        gold.BombPop();
+        Assert.Equal(1, gold.HP);
+        f.Board.TileBombEnd();
+        f.Blocks.BombEnd();
+        Assert.False(f.Cell(5, 5).IsDamagedThisTurn);
+    }
+
+    [Fact]
+    public void A_plain_block_popped_on_breakable_gold_lets_the_gold_take_its_hit()
+    {
+        using var f = new BoardFixture(Open, objects: [(202, 10, 2)]);
+        var cell = f.Cell(2, 2);
+        var gold = cell.GetBlockOrNULL(EDepth.FLOOR)!;
+        cell.NormalBlock!.Pop(true);
+        Assert.Null(cell.NormalBlock);
+        Assert.Equal(1, gold.HP);
+    }
+
+    [Fact]
+    public void A_block_cleared_in_the_middle_of_its_swap_does_not_hold_the_swap_count()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Cell(2, 2).Swap(EDirection.RIGHT);
+        Assert.Equal(2, f.Blocks.SwapCount);
+        var a = f.Blocks.FirstBlock!;
+        var life = a.Life;
+        a.Tile!.RemoveBlock(a);
+        a.Clear();
+        Assert.NotEqual(life, a.Life);
+        Assert.True(f.Runtime.StepUntil(() => f.Blocks.SwapCount == 0, 1f));
+    }
+}
