@@ -30,11 +30,13 @@ public sealed class StageSeriesTests
         Assert.Null(StageMapCheck.Check(map));
         Assert.Equal(stage, map.stageNum);
         Assert.InRange(map.moveCount, 18, 25);
-        var colours = map.SpawnMix().Where(s => s.Kind == EID.NORMAL).Select(s => s.Color).ToHashSet();
-        Assert.InRange(colours.Count, 4, 6);
+        // The refill draws colours below the stage's colour count, so a stage's colours are the first n.
+        var colours = map.SpawnMix().Where(s => s.Kind == EID.NORMAL).Select(s => (int)s.Color).Order().ToArray();
+        Assert.InRange(colours.Length, 4, 6);
+        Assert.Equal(Enumerable.Range(0, colours.Length), colours);
         var missions = map.Missions();
         Assert.NotEmpty(missions);
-        Assert.All(missions, m => Assert.Contains(m.Color, colours));
+        Assert.All(missions, m => Assert.InRange((int)m.Color, 0, colours.Length - 1));
     }
 
     [Theory]
