@@ -22,7 +22,12 @@ public static class GameScenes
         var scenes = runtime.Scenes;
         scenes.Register(FirstScene, _ => new GameObject("LoadDummy").AddComponent<LoadDummy>());
         scenes.Register(LoadScene, _ => BuildLoadScene(options));
-        scenes.Register(MainScene, _ => new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>());
+        scenes.Register(MainScene, _ =>
+        {
+            TitleBackdrop.Build();
+            PopupLayer.Build();
+            new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>();
+        });
         scenes.Register(GameScene, BuildGameScene);
         scenes.Register(EditorScene, _ => { });
         scenes.Register(EditorStageSelectScene, _ => { });
@@ -47,20 +52,22 @@ public static class GameScenes
         if (!DataContainer.GetInstance.IsAlive()) Persistent("DataContainer").AddComponent<DataContainer>();
         if (!LanguageManager.GetInstance.IsAlive()) Persistent("LanguageManager").AddComponent<LanguageManager>();
 
-        var bar = new GameObject("LoadingBar").AddComponent<LoadingBarController>();
+        var bar = LoadingScreen.Build();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
         loader.LoadingGauge = bar;
     }
 
     /// <summary>
-    /// The stage being played: the board, then its display. A stage opened straight from the command line has
-    /// not been through the loading scene, so it makes the player record it needs for gold and boosters.
+    /// The stage being played: the board, its display and the popup layer. A stage opened straight from the
+    /// command line has not been through the loading scene, so it makes the player record it needs for gold and
+    /// boosters.
     /// </summary>
     private static void BuildGameScene(Scene scene)
     {
         if (!PlayerData.GetInstance.IsAlive()) Persistent("PlayerData").AddComponent<PlayerData>().LoadData();
         GameSceneBuilder.Build(scene, StageManager.StageNumber);
         GameHud.Build();
+        PopupLayer.Build();
     }
 
     private static GameObject Persistent(string name)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillory.Engine;
+using Quillory.Engine.UI;
 
 namespace Quillory.Game;
 
@@ -14,6 +15,9 @@ public sealed class LoadingBarController : Component
 
     private float _fillAmount;
 
+    /// <summary>The bar's picture; it shows the fill. May be none (headless start-ups).</summary>
+    public Image? _mImage;
+
     /// <summary>The percentage the bar is asked to reach.</summary>
     public int _Persent { get; set; }
 
@@ -24,7 +28,11 @@ public sealed class LoadingBarController : Component
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _fillAmount = Math.Clamp(value, 0f, 1f);
+            if (_mImage.IsAlive()) _mImage.FillAmount = _fillAmount;
+        }
     }
 
     protected override void Awake() => StartRoutine(Fill());

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// The popup layer of a scene: a canvas above the scene's own UI ("PopupParent"), the stack ("PopupManager")
+/// stretched over it, and the scene's popup list with the templates that exist so far.
+/// </summary>
+public static class PopupLayer
+{
+    public const string ParentName = "PopupParent";
+    public const int SortingOrder = 100;
+    public const string SpinnerSprite = "ui/icon/settings";
+
+    public static PopupManager Build(ObjectTemplate? backKeyPop = null)
+    {
+        var canvas = UiBuild.Canvas(ParentName, SortingOrder);
+        var stack = UiBuild.Layer(PopupManager.ObjectName, canvas.Transform);
+        var manager = stack.GameObject.AddComponent<PopupManager>();
+        manager.BackKeyPop = backKeyPop;
+
+        var list = new GameObject("PopupList").AddComponent<PopupList>();
+        list.Popup_Loading = LoadingSpinner();
+        return manager;
+    }
+
+    /// <summary>The cloud-save spinner: the screen dimmed (and kept from the pointer) with a turning picture in the middle.</summary>
+    public static ObjectTemplate LoadingSpinner() => new("Popup_Loading", go =>
+    {
+        RectTransform.Of(go).StretchToParent();
+        var dim = go.AddComponent<Image>();
+        dim.Color = ScreenPalette.Dim;
+        dim.RaycastTarget = true;
+        var spinner = UiBuild.Image("LoadingImage", go.Transform, SpinnerSprite, ScreenPalette.TitleInk, new Vector2(128, 128), Vector2.Zero);
+        go.AddComponent<LoadingPopup>().LoadingImage = spinner.Transform;
+    });
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// The loading scene's screen: sky backdrop, the mascot, the game's title, the loading bar and "Loading...".
+/// The bar's fill picture is the one the <see cref="LoadingBarController"/> fills.
+/// </summary>
+public static class LoadingScreen
+{
+    public const string FrameSprite = "ui/progress/frame";
+    public const string FillSprite = "ui/progress/fill";
+    public const string MascotSprite = "ui/mascot/happy";
+
+    /// <summary>Builds the screen in the active scene and returns the bar's controller.</summary>
+    public static LoadingBarController Build()
+    {
+        var canvas = UiBuild.Canvas("LoadingCanvas");
+        var root = canvas.Transform;
+        UiBuild.Backdrop("Background", root, ScreenPalette.Sky);
+        var ground = UiBuild.Image("Ground", root, null, ScreenPalette.Meadow, new Vector2(720, 360), new Vector2(0, 180), new Vector2(0.5f, 0f));
+        ground.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        ground.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        ground.RectTransform.SizeDelta = new Vector2(0, 360);
+
+        var title = UiBuild.Term("Title", root, "GameTitle", 96f, new Vector2(680, 160), new Vector2(0, -250), new Vector2(0.5f, 1f));
+        StyleTitle(title);
+
+        UiBuild.Image("Mascot", root, MascotSprite, ScreenPalette.TitleInk, new Vector2(300, 300), new Vector2(0, 60));
+
+        var frame = UiBuild.Image("LoadingBar", root, FrameSprite, ScreenPalette.BarTrack, new Vector2(520, 56), new Vector2(0, -260));
+        var fill = UiBuild.Image("Fill", frame.Transform, FillSprite, ScreenPalette.BarFill, new Vector2(0, 0), Vector2.Zero);
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = Vector2.One;
+        fill.RectTransform.SizeDelta = new Vector2(-12, -12);
+        fill.PreserveAspect = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Start;
+        fill.FillAmount = 0f;
+        frame.PreserveAspect = false;
+
+        var label = UiBuild.Term("LoadingText", root, "Loading", 36f, new Vector2(600, 60), new Vector2(0, -330));
+        label.Color = ScreenPalette.TitleInk;
+        label.OutlineWidth = 3f;
+        label.OutlineColor = ScreenPalette.TitleOutline;
+
+        var bar = frame.GameObject.AddComponent<LoadingBarController>();
+        bar._mImage = fill;
+        return bar;
+    }
+
+    /// <summary>The title's look, shared with the title backdrop of the main scene.</summary>
+    public static void StyleTitle(Text title)
+    {
+        title.Bold = true;
+        title.Color = ScreenPalette.TitleInk;
+        title.OutlineWidth = 7f;
+        title.OutlineColor = ScreenPalette.TitleOutline;
+        title.ShadowOffset = new Vector2(0, -6);
+        title.ShadowColor = new Color(0.15f, 0.05f, 0.3f, 0.45f);
+    }
+}
