@@ -27,7 +27,9 @@ public sealed class StageFixture : IDisposable
         Runtime.Scenes.Register(GameSceneBuilder.SceneName, scene =>
         {
             GameSceneBuilder.Build(scene, StageManager.StageNumber);
-            if (hud) GameHud.Build();
+            if (!hud) return;
+            GameHud.Build();
+            PopupLayer.Build();
         });
         StageManager.StageNumber = stage;
         Runtime.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);

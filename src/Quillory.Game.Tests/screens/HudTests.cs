@@ -191,4 +191,19 @@ public sealed class HudTests
         f.Frame();
         Assert.False(score.IsAlive());
     }
+
+    [Fact]
+    public void The_out_of_moves_offer_sits_on_the_popup_stack_and_waits_for_its_answer()
+    {
+        using var f = StageFixture.Custom(0, [RedPlain5]);
+        Assert.True(f.Settle());
+        var stack = PopupManager.GetInstance!;
+
+        Assert.IsType<StagePopup>(stack.TopPopup);
+        f.UI.CancelItem();
+        f.Frames(2);
+
+        Assert.Equal("Continue", f.Popups.OpenPopup);
+        Assert.Same(f.Popups.OpenPopup, stack.TopPopup?.Name);
+    }
 }

@@ -10,7 +10,8 @@ namespace Quillory.Game;
 /// The popups of a running stage, kept to what lets a stage end and start again: the clear ceremony (tap to
 /// skip), the result with its stars and "Retry"/"Next", the out-of-moves continue offer, the failure with
 /// "Retry", and short notices (shuffle, combo, few moves, boosters, extra moves). Each request of the
-/// display facade lands here under the popup manager's operation name.
+/// display facade lands here under the popup manager's operation name. The end-of-stage popups sit on the scene's
+/// popup stack when there is one (so the back key and the stack see them), else on this layer.
 /// </summary>
 public sealed class StagePopups : Singleton<StagePopups>
 {
@@ -18,7 +19,6 @@ public sealed class StagePopups : Singleton<StagePopups>
     public const int RewardMoves = 3;
 
     private RectTransform? _root;
-    private GameObject? _dim;
     private GameObject? _open;
     private Text? _notice;
     private Routine? _noticeRoutine;
@@ -35,9 +35,6 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void Attach(RectTransform root)
     {
         _root = root;
-        _dim = HudKit.Picture("Dim", root.Transform, "", Vector2.Zero, Vector2.Zero, new Color(0.08f, 0.04f, 0.12f, 0.6f)).RectTransform.Fill().GameObject;
-        _dim.GetComponent<Image>()!.RaycastTarget = true;
-        _dim.SetActive(false);
         var ribbon = HudKit.Picture("Notice", root.Transform, "ui/panel/ribbon", new Vector2(0, 60), new Vector2(440, 120));
         _notice = HudKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
         ribbon.GameObject.SetActive(false);
@@ -59,6 +56,7 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void OnCongratulationClear()
     {
         CloseOpen();
+        PopupManager.GetInstance?.CloseAllPopupsButTransition();
         var sound = SoundManager.GetInstance;
         if (sound.IsAlive()) sound.PauseBGM();
         var panel = Open("Ceremony", dim: false);
@@ -147,7 +145,7 @@ public sealed class StagePopups : Singleton<StagePopups>
         var box = Panel(panel, "Out of Moves", new Vector2(560, 520));
         HudKit.Label("Offer", box, new Vector2(0, 90), new Vector2(480, 60), "+" + Number(ContinueMoves) + " moves to finish?", 34);
         HudKit.Picture("Coin", box, "ui/coin", new Vector2(-60, 10), new Vector2(64, 64));
-        HudKit.Label("Price", box, new Vector2(30, 10), new Vector2(140, 60), Number(price), 40, align: TextAlign.MiddleLeft);
+        HudKit.Label("Price", box, new Vector2(50, 10), new Vector2(140, 60), Number(price), 40, align: TextAlign.MiddleLeft);
         if (!affordable) HudKit.Label("Short", box, new Vector2(0, -50), new Vector2(480, 40), player.IsAlive() ? "Not enough gold" : "No wallet", 26, new Color(0.75f, 0.2f, 0.2f));
         var buy = HudKit.Button("Continue", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Continue", () =>
         {
@@ -216,10 +214,11 @@ public sealed class StagePopups : Singleton<StagePopups>
         }
     }
 
-    /// <summary>The back key: closes a notice; the end-of-stage popups stay until answered.</summary>
+    /// <summary>The back key: closes a notice, then hands the key to the popup stack; the end-of-stage popups stay until answered.</summary>
     public void OnBackKey()
     {
         if (_notice is not null) _notice.Transform.Parent!.GameObject.SetActive(false);
+        if (OpenPopup is null) PopupManager.GetInstance?.OnBackKey();
     }
 
     public void CallLoadingTutorialPop(string sceneName, int sceneImage) => GameObject.Runtime.Scenes.LoadScene(sceneName);
@@ -246,8 +245,16 @@ public sealed class StagePopups : Singleton<StagePopups>
 
     private RectTransform Open(string name, bool dim = true)
     {
-        var panel = HudKit.Rect(name, _root!.Transform, Vector2.Zero, Vector2.Zero).Fill();
-        _dim?.SetActive(dim);
+        var stack = PopupManager.GetInstance;
+        var parent = stack is not null ? stack.Transform : _root!.Transform;
+        var panel = HudKit.Rect(name, parent, Vector2.Zero, Vector2.Zero).Fill();
+        panel.GameObject.AddComponent<StagePopup>();
+        if (dim)
+        {
+            var shade = HudKit.Picture("Dim", panel.Transform, "", Vector2.Zero, Vector2.Zero, new Color(0.08f, 0.04f, 0.12f, 0.6f));
+            shade.RectTransform.Fill();
+            shade.RaycastTarget = true;
+        }
         _open = panel.GameObject;
         return panel;
     }
@@ -267,7 +274,6 @@ public sealed class StagePopups : Singleton<StagePopups>
     {
         if (_open.IsAlive()) GameObject.Destroy(_open!);
         _open = null;
-        _dim?.SetActive(false);
     }
 
     private void Reload()
