@@ -44,6 +44,12 @@ public sealed class StagePopups : Singleton<StagePopups>
 
     public void GoldRefresh()
     {
+        var stack = PopupManager.GetInstance;
+        if (stack is not null)
+        {
+            stack.GoldRefresh();
+            return;
+        }
         foreach (var g in _golds)
         {
             if (g.IsAlive() && g.GameObject.ActiveInHierarchy) g.Goldsynchronization();
@@ -56,7 +62,13 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void OnCongratulationClear()
     {
         CloseOpen();
-        PopupManager.GetInstance?.CloseAllPopupsButTransition();
+        var stack = PopupManager.GetInstance;
+        if (stack is not null)
+        {
+            stack.CloseAllPopupsButTransition();
+            // The clear sequence owns the screen from here: the back key is ignored.
+            stack.IsStageClear = true;
+        }
         var sound = SoundManager.GetInstance;
         if (sound.IsAlive()) sound.PauseBGM();
         var panel = Open("Ceremony", dim: false);

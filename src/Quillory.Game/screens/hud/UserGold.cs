@@ -6,7 +6,7 @@ using Quillory.Engine.UI;
 namespace Quillory.Game;
 
 /// <summary>A coin count that counts smoothly to the player's gold after every change.</summary>
-public sealed class UserGold : Component
+public sealed class UserGold : GoldDisplay
 {
     public const float CountTime = 0.8f;
 
@@ -23,14 +23,14 @@ public sealed class UserGold : Component
     }
 
     /// <summary>Counts from the value shown to the current gold over 0.8 s, replacing a running count.</summary>
-    public void Goldsynchronization()
+    public override void Goldsynchronization()
     {
         if (!PlayerData.GetInstance.IsAlive()) return;
         StopRoutine(_count);
         _count = StartRoutine(Count());
     }
 
-    public void GoldFixed()
+    public override void GoldFixed()
     {
         var player = PlayerData.GetInstance;
         if (!player.IsAlive()) return;
@@ -40,7 +40,7 @@ public sealed class UserGold : Component
     }
 
     /// <summary>Takes a just-paid reward off the shown value so the next count rises from the old wallet.</summary>
-    public void GetRewardGold(int num)
+    public override void GetRewardGold(int num)
     {
         MyGold -= num;
         Show();
