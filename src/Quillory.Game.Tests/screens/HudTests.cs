@@ -179,7 +179,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void A_floating_score_takes_its_piece_colour_and_leaves_after_half_a_second()
+    public void A_floating_score_takes_its_piece_colour_rises_and_goes_back_to_the_pool_after_half_a_second()
     {
         using var f = StageFixture.Custom(20, [RedPlain5]);
         f.Stage.ShowScoreText(100, new Vector2Int(4, 4), EColor.NONE);
@@ -187,9 +187,13 @@ public sealed class HudTests
 
         Assert.Equal("100", score.Value);
         Assert.Equal(ScoreMovement.ColourOf(EColor.NONE), score.Tint with { A = 1 });
-        f.Seconds(1f, () => !score.IsMoving);
-        f.Frame();
-        Assert.False(score.IsAlive());
+        var start = score.Transform.Position.Y;
+        f.Frames(15);
+        Assert.InRange(score.Transform.Position.Y - start, 0.2f, 0.3f);
+        Assert.True(f.Seconds(1f, () => !score.IsMoving));
+
+        Assert.False(score.GameObject.ActiveSelf);
+        Assert.Contains(score.GameObject, DynamicObjectPool.GetInstance!._pooledObjects.SelectMany(l => l));
     }
 
     [Fact]

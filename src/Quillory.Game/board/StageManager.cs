@@ -192,11 +192,17 @@ public sealed class StageManager : Singleton<StageManager>
         ui.SetScoreBar(RefreshStars(barColumnA: true));
     }
 
-    /// <summary>The star bar after a score change (the lower curve of the bar).</summary>
+    /// <summary>
+    /// The star bar after a score change (the lower curve of the bar). The score number follows at once too:
+    /// left to the next full rewrite it would show the last move's total while the cascade scores.
+    /// </summary>
     public void SetScoreUI()
     {
         var ratio = RefreshStars(barColumnA: false);
-        UI?.SetScoreBar(ratio);
+        var ui = UI;
+        if (ui is null) return;
+        ui.SetScore(PreScore);
+        ui.SetScoreBar(ratio);
     }
 
     /// <summary>Raises the star level by one step at most and returns the bar's fill for that level.</summary>

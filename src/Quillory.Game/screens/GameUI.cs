@@ -52,7 +52,9 @@ public sealed class GameUI : Singleton<GameUI>
 
     public void SetScore(int count)
     {
-        if (scoreText is not null) scoreText.Value = Number(count);
+        if (scoreText is null || (count == _shownScore && scoreText.Value.Length > 0)) return;
+        _shownScore = count;
+        scoreText.Value = Number(count);
     }
 
     public void SetScoreBar(float ratio)
@@ -243,5 +245,14 @@ public sealed class GameUI : Singleton<GameUI>
         else GameObject.Runtime.Scenes.LoadScene(SceneName);
     }
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static readonly string?[] SmallNumbers = new string?[1000];
+    private int _shownScore = -1;
+
+    // The display is rewritten after every landing icon and move; counts below 1000 come from a table so a
+    // rewrite of unchanged numbers makes no new text.
+    private static string Number(int n)
+    {
+        if (n is < 0 or >= 1000) return n.ToString(CultureInfo.InvariantCulture);
+        return SmallNumbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -33,7 +33,12 @@ public sealed class ScoreMovement : Component
         _preTime = 0;
         _isMoving = true;
         if (_score is null) return;
-        _score.Text = score.ToString(CultureInfo.InvariantCulture);
+        _score.Text = score switch
+        {
+            50 => "50",
+            100 => "100",
+            _ => score.ToString(CultureInfo.InvariantCulture),
+        };
         _score.Color = ColourOf(color);
     }
 
@@ -63,7 +68,8 @@ public sealed class ScoreMovement : Component
         }
         if (_preTime < movingTime) return;
         _isMoving = false;
+        // Kept for the next score: every popped block shows one, so a destroyed copy would be remade at once.
         var pool = DynamicObjectPool.GetInstance;
-        if (pool is null || !pool.PoolObject(GameObject, false)) GameObject.Destroy(GameObject);
+        if (pool is null || !pool.PoolObject(GameObject, true)) GameObject.Destroy(GameObject);
     }
 }
