@@ -8,7 +8,9 @@ namespace Quillory.Benchmarks;
 /// Seeded headless play of shipped stages with every animation running on the injected clock: each operation
 /// is one move of a random player (a swap and every simulated frame until the board waits again), the frames
 /// simulated, never waited for. A stage that ends is loaded again. The target is at least 200 moves per second
-/// of wall time on one core; allocations are reported per move.
+/// of wall time on one core; allocations are reported per move. The managers the loading scene keeps for the
+/// whole run (player record, sound manager) are made first, as in the game: an absent one would be searched
+/// for through the whole scene at every lookup.
 /// </summary>
 [MemoryDiagnoser]
 public class StagePlayBenchmarks
@@ -31,6 +33,10 @@ public class StagePlayBenchmarks
             GameSceneBuilder.Build(scene, StageManager.StageNumber);
             GameHud.Build();
         });
+        var kept = new GameObject("Managers");
+        kept.AddComponent<SoundManager>();
+        kept.AddComponent<PlayerData>().LoadData();
+        GameObject.DontDestroyOnLoad(kept);
         StageManager.StageNumber = Stage;
         NewGame();
     }
