@@ -210,4 +210,23 @@ public sealed class HudTests
         Assert.Equal("Continue", f.Popups.OpenPopup);
         Assert.Same(f.Popups.OpenPopup, stack.TopPopup?.Name);
     }
+
+    [Theory]
+    [InlineData("Retry", StageFixture.CustomStage)]
+    [InlineData("Next", StageFixture.CustomStage + 1)]
+    public void The_end_popups_start_the_stage_again_or_the_next_one(string button, int stageAfter)
+    {
+        using var f = StageFixture.Custom(20, [RedPlain5]);
+        var before = f.Stage;
+        f.UI.ShowClearPopup(2);
+        var press = GameObject.FindObjectsByType<Quillory.Engine.UI.Button>().Single(b => b.Name == button);
+
+        press.OnClick.Invoke();
+        f.Frames(2);
+
+        Assert.Equal(stageAfter, StageManager.StageNumber);
+        Assert.NotSame(before, f.Stage);
+        Assert.False(f.Stage.GameClear);
+        Assert.Null(f.Popups.OpenPopup);
+    }
 }
