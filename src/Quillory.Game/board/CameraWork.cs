@@ -3,10 +3,46 @@ using Quillory.Engine;
 
 namespace Quillory.Game;
 
-/// <summary>Moves the board camera; the turn loop waits while it moves.</summary>
+/// <summary>
+/// The board camera: fits its size to the window's aspect, moves between the parts of a multi-part board,
+/// and the turn loop waits while it moves.
+/// </summary>
 public sealed class CameraWork : Singleton<CameraWork>
 {
+    /// <summary>The aspect (width / height) the board was laid out for, and the half-height it gets there.</summary>
+    public const float DesignAspect = 0.5622189f;
+    public const float DesignSize = 6.67f;
+
     public static bool IsMoving;
+
+    private int _fittedWidth;
+    private int _fittedHeight;
+
+    /// <summary>
+    /// Half the visible height for a window of this aspect: windows at least as wide as the design keep its
+    /// height, narrower ones keep its half-width of 3.75 units so the board never loses its sides.
+    /// </summary>
+    public static float FitSize(float aspect) =>
+        aspect >= DesignAspect || aspect <= 0 ? DesignSize : DesignAspect / aspect * DesignSize;
+
+    protected override void Start() => Fit();
+
+    // A desktop window can be resized at any time; the fit follows it rather than only the first size.
+    protected override void LateUpdate()
+    {
+        var screen = GameObject.Runtime.Service<ScreenState>();
+        if (screen.Width != _fittedWidth || screen.Height != _fittedHeight) Fit();
+    }
+
+    public void Fit()
+    {
+        var screen = GameObject.Runtime.Service<ScreenState>();
+        _fittedWidth = screen.Width;
+        _fittedHeight = screen.Height;
+        var camera = GetComponent<Camera>();
+        if (camera is null || screen.Height <= 0) return;
+        camera.OrthographicSize = FitSize((float)screen.Width / screen.Height);
+    }
 
     public void Move(Vector2 destination, float duration)
     {

@@ -17,6 +17,9 @@ public sealed partial class TileManager
 
     public bool IsMultiMap() => multimapOrder.Length > 1;
 
+    /// <summary>A multi-map stage has a sub-map after the live one.</summary>
+    public bool HasNextMap() => preMapNumber + 1 < multimapOrder.Length;
+
     /// <summary>
     /// World centre of the live window: where the board camera looks. The window is the fixed 9 × 9 frame; a
     /// centred single map has moved its cells within that frame, not the frame itself.

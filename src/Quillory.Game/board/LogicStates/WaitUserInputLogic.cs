@@ -53,7 +53,8 @@ public sealed class WaitUserInputLogic : LogicState
             AutoPlayRecords.RecordClear(StageManager.StageNumber, stage.PreMoveCount);
             return;
         }
-        if (stage.IsMissionClearInPreMap() && board.IsMultiMap())
+        // On the last sub-map there is nowhere to go: the stage goes on to input, so it can still be won or lost.
+        if (board.IsMultiMap() && board.HasNextMap() && stage.IsMissionClearInPreMap())
         {
             bm.DestroyInvisibleBox();
             board.GoNextMap();

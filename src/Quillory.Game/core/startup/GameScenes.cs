@@ -39,12 +39,7 @@ public static class GameScenes
                 runtime.Scenes.LoadScene(GameScene);
             }
         });
-        scenes.Register(GameScene, scene =>
-        {
-            GameSceneBuilder.Build(scene, StageManager.StageNumber);
-            PopupLayer.Build();
-            SoundManager.GetInstance?.PlayBGM(1);
-        });
+        scenes.Register(GameScene, BuildGameScene);
         scenes.Register(EditorScene, _ => { });
         scenes.Register(EditorStageSelectScene, _ => { });
     }
@@ -72,6 +67,20 @@ public static class GameScenes
         var bar = LoadingScreen.Build();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
         loader.LoadingGauge = bar;
+    }
+
+    /// <summary>
+    /// The stage being played: the board, its display and the popup layer. A stage opened straight from the
+    /// command line has not been through the loading scene, so it makes the player record it needs for gold and
+    /// boosters.
+    /// </summary>
+    private static void BuildGameScene(Scene scene)
+    {
+        if (!PlayerData.GetInstance.IsAlive()) Persistent("PlayerData").AddComponent<PlayerData>().LoadData();
+        GameSceneBuilder.Build(scene, StageManager.StageNumber);
+        GameHud.Build();
+        PopupLayer.Build();
+        SoundManager.GetInstance?.PlayBGM(1);
     }
 
     private static GameObject Persistent(string name)

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// Lays out the in-game display of "GameScene": the top bar with moves, stage, score, star bar and mission
+/// slots; the booster row and the wallet at the bottom; the popup layer above them; and the pool templates of
+/// the flying mission icon and the floating score. Call after the board's content is built.
+/// </summary>
+public static class GameHud
+{
+    public const int MissionSlots = 4;
+    public const float StarBarWidth = 300f;
+
+    /// <summary>Where on the star bar each star lights: the fill the bar has reached at that star.</summary>
+    public static readonly float[] StarMarks = [0.4f, 0.65f, 0.9f];
+
+    private static readonly string[] Boosters = ["hammer", "cross", "bomb", "color"];
+
+    public static GameUI Build()
+    {
+        var runtime = Runtime.Current;
+        var sprites = runtime.Service<SpriteRegistry>();
+        AddPoolTemplates(sprites);
+
+        var missions = new GameObject("MissionCollectContainer").AddComponent<MissionCollectContainer>();
+        missions.FillFrom(sprites);
+        var shaker = Camera.Main?.GameObject.AddComponent<CameraShake>();
+        if (shaker is not null) shaker.SetObject = shaker.GameObject;
+
+        var canvas = new GameObject("HUD Canvas").AddComponent<Canvas>();
+        canvas.SortingOrder = 10;
+        var root = canvas.RectTransform;
+        var ui = root.GameObject.AddComponent<GameUI>();
+
+        BuildTopBar(ui, root);
+        BuildBottomBar(ui, root);
+
+        var popupCanvas = new GameObject("Popup Canvas").AddComponent<Canvas>();
+        popupCanvas.SortingOrder = 20;
+        var popups = popupCanvas.GameObject.AddComponent<StagePopups>();
+        popups.Attach(popupCanvas.RectTransform);
+        ui.popupManager = popups;
+        foreach (var g in root.GameObject.GetComponentsInChildren<UserGold>(true)) popups.RegisterGold(g);
+
+        var skip = HudKit.Label("SkipText", root.Transform, new Vector2(0, 160), new Vector2(600, 60), "Tap to skip", 34, Color.White, outline: 3f);
+        skip.RectTransform.Anchor(0.5f, 0f);
+        skip.GameObject.SetActive(false);
+        ui.skipTextObject = skip.GameObject;
+
+        var stage = StageManager.GetInstance;
+        if (stage is not null)
+        {
+            stage.gameUI = ui;
+            stage.missionCollectContainer = missions;
+        }
+        return ui;
+    }
+
+    private static void BuildTopBar(GameUI ui, RectTransform root)
+    {
+        var bar = HudKit.Picture("TopBar", root.Transform, "ui/panel/inner", new Vector2(0, -120), new Vector2(700, 220));
+        bar.RectTransform.Anchor(0.5f, 1f);
+
+        // Moves, on the left.
+        var moves = HudKit.Picture("Moves", bar.Transform, "ui/moves", new Vector2(-262, 0), new Vector2(150, 150));
+        HudKit.Label("Caption", moves.Transform, new Vector2(0, 44), new Vector2(140, 30), "Moves", 22, HudKit.Cream, outline: 2f);
+        ui.moveCountText = HudKit.Label("Count", moves.Transform, new Vector2(0, -6), new Vector2(140, 80), "0", 58, Color.White, outline: 3f);
+        ui.moveCount = moves.Transform;
+
+        // Stage, score and the star bar, in the middle.
+        var stageLabel = HudKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
+        ui.stageNumberText = HudKit.Label("StageNumber", bar.Transform, new Vector2(65, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
+        _ = stageLabel;
+        ui.scoreText = HudKit.Label("Score", bar.Transform, new Vector2(0, 22), new Vector2(300, 56), "0", 46, HudKit.Ink);
+        var frame = HudKit.Picture("StarBar", bar.Transform, "ui/starbar/frame", new Vector2(0, -50), new Vector2(StarBarWidth, 40));
+        var fill = HudKit.Picture("Fill", frame.Transform, "ui/starbar/fill", Vector2.Zero, new Vector2(StarBarWidth, 40));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        ui.scoreBar = fill;
+        ui.stars = new GameObject?[3];
+        ui.starsLit = new GameObject?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (StarMarks[i] - 0.5f) * StarBarWidth;
+            ui.stars[i] = HudKit.Picture("Star" + i, frame.Transform, "ui/starbar/marker", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
+            var lit = HudKit.Picture("StarLit" + i, frame.Transform, "ui/starbar/marker_lit", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
+            lit.SetActive(false);
+            ui.starsLit[i] = lit;
+        }
+
+        // Mission slots, two by two on the right; hidden until the stage shows its missions.
+        ui.missionContainer = new GameObject?[MissionSlots];
+        ui.missionImages = new Image?[MissionSlots];
+        ui.missionCounts = new Text?[MissionSlots];
+        ui.missionChecks = new GameObject?[MissionSlots];
+        for (var i = 0; i < MissionSlots; i++)
+        {
+            var pos = new Vector2(208 + 92 * (i % 2), 46 - 100 * (i / 2));
+            var slot = HudKit.Picture("Mission" + i, bar.Transform, "ui/mission/slot", pos, new Vector2(86, 86));
+            var icon = HudKit.Picture("Icon", slot.Transform, "", new Vector2(0, 6), new Vector2(60, 60));
+            icon.PreserveAspect = true;
+            var count = HudKit.Label("Count", slot.Transform, new Vector2(0, -36), new Vector2(86, 34), "0", 28, Color.White, outline: 3f);
+            var check = HudKit.Picture("Check", slot.Transform, "ui/check", new Vector2(22, -26), new Vector2(44, 44));
+            check.GameObject.SetActive(false);
+            slot.GameObject.SetActive(false);
+            ui.missionContainer[i] = slot.GameObject;
+            ui.missionImages[i] = icon;
+            ui.missionCounts[i] = count;
+            ui.missionChecks[i] = check.GameObject;
+        }
+        ui.fadeoutWhenGameClear.Add(moves.GameObject);
+    }
+
+    private static void BuildBottomBar(GameUI ui, RectTransform root)
+    {
+        var bar = HudKit.Rect("BottomBar", root.Transform, new Vector2(0, 110), new Vector2(700, 160)).Anchor(0.5f, 0f);
+
+        var wallet = HudKit.Picture("Wallet", bar.Transform, "ui/panel/inner", new Vector2(-262, 0), new Vector2(170, 70));
+        HudKit.Picture("Coin", wallet.Transform, "ui/coin", new Vector2(-56, 0), new Vector2(56, 56));
+        var gold = wallet.GameObject.AddComponent<UserGold>();
+        gold.UserGoldText = HudKit.Label("Gold", wallet.Transform, new Vector2(30, 0), new Vector2(100, 50), "0", 30, align: TextAlign.MiddleLeft);
+
+        ui.itemOutlines = new GameObject?[4];
+        ui.itemCounts = new Text?[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var item = i + 1;
+            var pos = new Vector2(-70 + 112 * i, 0);
+            var outline = HudKit.Picture("Outline" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(118, 118), new Color(1f, 0.85f, 0.2f));
+            outline.GameObject.SetActive(false);
+            ui.itemOutlines[i] = outline.GameObject;
+            var slot = HudKit.Picture("Booster" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(100, 100));
+            slot.RaycastTarget = true;
+            slot.GameObject.AddComponent<Button>().OnClick.AddListener(() => StageManager.GetInstance?.ClickItemButton(item));
+            HudKit.Picture("Icon", slot.Transform, "ui/booster/" + Boosters[i], Vector2.Zero, new Vector2(78, 78));
+            var badge = HudKit.Picture("Badge", slot.Transform, "ui/button/round/red", new Vector2(34, -34), new Vector2(40, 40));
+            ui.itemCounts[i] = HudKit.Label("Count", badge.Transform, Vector2.Zero, new Vector2(40, 40), "+", 22, Color.White);
+        }
+        ui.fadeoutWhenGameClear.Add(bar.GameObject);
+    }
+
+    /// <summary>Adds the flying mission icon and the floating score to the scene's pool before the pool starts.</summary>
+    public static void AddPoolTemplates(SpriteRegistry sprites)
+    {
+        var pool = DynamicObjectPool.GetInstance;
+        if (pool is null) return;
+        var templates = new List<ObjectTemplate>(pool._objectPrefabs);
+        var buffers = new List<int>(pool._amountToBuffer);
+        var parents = new List<Transform?>(pool._objectParents);
+        var parent = parents.Count > 0 ? parents[0] : null;
+        void Add(ObjectTemplate t, int buffer)
+        {
+            if (templates.Exists(x => x.Name == t.Name)) return;
+            templates.Add(t);
+            buffers.Add(buffer);
+            parents.Add(parent);
+        }
+        Add(new ObjectTemplate(MissionItemRooting.TemplateName, o =>
+        {
+            var r = o.AddComponent<SpriteRenderer>();
+            r.SortingOrder = 300;
+            o.AddComponent<MissionItemRooting>()._mImage = r;
+        }, activeByDefault: false), 0);
+        Add(new ObjectTemplate(ScoreMovement.TemplateName, o =>
+        {
+            var t = o.AddComponent<TextMesh>();
+            t.Style = new TextStyle(0.32f, Color.White, TextAlign.MiddleCenter, true, 0.03f, HudKit.Ink);
+            t.SortingOrder = 250;
+            o.AddComponent<ScoreMovement>();
+        }, activeByDefault: false), 20);
+        pool._objectPrefabs = templates.ToArray();
+        pool._amountToBuffer = buffers.ToArray();
+        pool._objectParents = parents.ToArray();
+    }
+}

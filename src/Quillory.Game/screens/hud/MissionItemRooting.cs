@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// A mission icon flying from a collected piece to its slot of the display. The mission has been counted
+/// already; the slot's shown count drops when the icon lands. The stage raised
+/// <see cref="StageManager.CollectAnimCount"/> for this flight, and the landing always lowers it once: also
+/// when the flight is cut short (the icon disabled or destroyed on the way), or the turn loop would wait forever.
+/// </summary>
+public sealed class MissionItemRooting : Component
+{
+    public const string TemplateName = "MissionItemRootingOb";
+
+    /// <summary>How long the opening "Normal" or "Oscillate" motion and the closing "End" motion take.</summary>
+    public const float IntroTime = 0.12f;
+    public const float EndTime = 0.12f;
+
+    public SpriteRenderer? _mImage;
+    public AnimationCurve _ItemRootingPosition_X = new();
+    public AnimationCurve _ItemRootingPosition_Y = new();
+    public AnimationCurve _ItemRootingScale = new(new Keyframe(0f, 1f), new Keyframe(0.25f, 1.25f), new Keyframe(1f, 0.85f));
+    public Vector2 _StartPosition;
+    public Vector2 _EndPosition;
+    public float _moveTime = 0.66f;
+    public bool _playSound;
+    public int _index;
+
+    private bool _inFlight;
+
+    /// <summary>The last animation trigger fired: "Normal", "Oscillate" or "End".</summary>
+    public string Trigger { get; private set; } = "";
+
+    public bool InFlight => _inFlight;
+
+    protected override void Awake() => _mImage ??= GetComponent<SpriteRenderer>();
+
+    public void StartAnim(Sprite? sprite, Vector2 StartPosition, Vector2 EndPosition, int index, int Type, bool Sound, float MoveTime)
+    {
+        _mImage ??= GetComponent<SpriteRenderer>();
+        if (_mImage is not null)
+        {
+            _mImage.Sprite = sprite;
+            _mImage.DrawSize = sprite?.Size;
+        }
+        _StartPosition = StartPosition;
+        _EndPosition = EndPosition;
+        _moveTime = MoveTime;
+        _playSound = Sound;
+        Transform.Position = new Vector3(StartPosition.X, StartPosition.Y, 0);
+        if (Type == 0 && _moveTime < 1f) _moveTime = 1f;
+        Trigger = Type == 0 ? "Normal" : "Oscillate";
+        _index = index;
+        _inFlight = true;
+        StartRoutine(Intro(Type != 0));
+    }
+
+    /// <summary>The opening motion; at its end the flight starts.</summary>
+    private IEnumerator Intro(bool oscillate)
+    {
+        var t = 0f;
+        while (t < IntroTime)
+        {
+            t += Time.DeltaTime;
+            var k = Math.Min(1f, t / IntroTime);
+            var s = oscillate ? 1f + 0.2f * MathF.Sin(k * MathF.PI * 3f) : 0.6f + 0.4f * k;
+            Transform.LocalScale = new Vector3(s, s, 1f);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        MovingStart();
+    }
+
+    public void MovingStart() => StartRoutine(Flight());
+
+    /// <summary>The x keys overshoot the target and come back onto it; the y keys swing away a little first.</summary>
+    public static (Keyframe[] X, Keyframe[] Y) FlightKeys(Vector2 start, Vector2 end, float moveTime)
+    {
+        var leftward = start.X > end.X;
+        Keyframe[] x =
+        [
+            new(0f, start.X, 0f, leftward ? -6f : 6f),
+            new(moveTime, end.X, leftward ? 2f : -2f, 0f),
+        ];
+        Keyframe[] y =
+        [
+            new(0f, start.Y),
+            new(moveTime * 0.25f, start.Y + (start.Y - end.Y) * 0.15f),
+            new(moveTime, end.Y),
+        ];
+        return (x, y);
+    }
+
+    private IEnumerator Flight()
+    {
+        var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
+        _ItemRootingPosition_X.Keys = x;
+        _ItemRootingPosition_Y.Keys = y;
+        var t = 0f;
+        while (t < _moveTime)
+        {
+            t += Time.DeltaTime;
+            Transform.Position = new Vector3(_ItemRootingPosition_X.Evaluate(t), _ItemRootingPosition_Y.Evaluate(t), 0);
+            var s = _ItemRootingScale.Evaluate(t);
+            Transform.LocalScale = new Vector3(s, s, 1f);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        Transform.Position = new Vector3(_EndPosition.X, _EndPosition.Y, 0);
+        Trigger = "End";
+        if (_playSound) BoardSound.Play("RelicDrop");
+        var e = 0f;
+        while (e < EndTime)
+        {
+            e += Time.DeltaTime;
+            var s = Math.Max(0f, 1f - e / EndTime);
+            Transform.LocalScale = new Vector3(s, s, 1f);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        MovingEnd();
+        GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>The icon has landed: the slot's shown count drops and the display is rewritten. Runs once per flight.</summary>
+    public void MovingEnd()
+    {
+        if (!_inFlight) return;
+        _inFlight = false;
+        StageManager.CollectAnimCount = Math.Max(0, StageManager.CollectAnimCount - 1);
+        var stage = StageManager.GetInstance;
+        if (!stage.IsAlive()) return;
+        stage.CollectMovingMissionItem(_index);
+        stage.SetUI();
+    }
+
+    protected override void OnDisable() => MovingEnd();
+
+    protected override void OnDestroy() => MovingEnd();
+}
