@@ -71,9 +71,8 @@ public static class GameHud
         ui.moveCount = moves.Transform;
 
         // Stage, score and the star bar, in the middle.
-        var stageLabel = HudKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
+        HudKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
         ui.stageNumberText = HudKit.Label("StageNumber", bar.Transform, new Vector2(65, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
-        _ = stageLabel;
         ui.scoreText = HudKit.Label("Score", bar.Transform, new Vector2(0, 22), new Vector2(300, 56), "0", 46, HudKit.Ink);
         var frame = HudKit.Picture("StarBar", bar.Transform, "ui/starbar/frame", new Vector2(0, -50), new Vector2(StarBarWidth, 40));
         var fill = HudKit.Picture("Fill", frame.Transform, "ui/starbar/fill", Vector2.Zero, new Vector2(StarBarWidth, 40));
