@@ -25,7 +25,7 @@ public class SeededGameTests
         for (var turn = 0; turn < 400 && game.StageRun.PreMoveCount > 0; turn++)
         {
             Assert.True(Settle(game), $"turn {turn}: the board did not come to rest within 10 s ({game.Logic.GetStateName()})");
-            CheckBoard(game, turn);
+            BoardInvariants.AssertResting(game.Board, game.Blocks, turn);
             rests++;
             if (game.StageRun.PreMoveCount == 0) break;
             var (cell, direction, matches) = PickSwap(game, random);
@@ -60,55 +60,12 @@ public class SeededGameTests
             {
                 var n = t.GetConnectTileOrNull(d);
                 if (n?.NormalBlock is null || !n.IsSwapAble(EDirection.NONE) || !t.IsSwapAble(d)) continue;
-                all.Add((t, d, MakesLine(t, n) || MakesLine(n, t)));
+                all.Add((t, d, SeededPlayer.MakesLine(t, n) || SeededPlayer.MakesLine(n, t)));
             }
         }
         Assert.NotEmpty(all);
         var matching = all.Where(a => a.Item3).ToList();
         var pool = matching.Count > 0 && random.Next(3) != 0 ? matching : all;
         return pool[random.Next(pool.Count)];
-    }
-
-    /// <summary>Whether the block of <paramref name="from"/>, moved into <paramref name="to"/>, stands in a line of three there.</summary>
-    private static bool MakesLine(GameTile from, GameTile to)
-    {
-        var moving = from.NormalBlock!;
-        if (moving.ID == EID.COLOR_BOMB || to.NormalBlock!.ID == EID.COLOR_BOMB) return false;
-        EColor? At(GameTile? t) => t is null ? null : ReferenceEquals(t, from) ? to.NormalBlock!.Color : t.NormalBlock?.ID == EID.COLOR_BOMB ? null : t.NormalBlock?.Color;
-        foreach (var (a, b) in new[] { (EDirection.LEFT, EDirection.RIGHT), (EDirection.UP, EDirection.DOWN) })
-        {
-            var run = 1;
-            for (var t = to.GetConnectTileOrNull(a); t is not null && At(t) == moving.Color; t = t.GetConnectTileOrNull(a)) run++;
-            for (var t = to.GetConnectTileOrNull(b); t is not null && At(t) == moving.Color; t = t.GetConnectTileOrNull(b)) run++;
-            if (run >= 3) return true;
-        }
-        return false;
-    }
-
-    private static void CheckBoard(BoardFixture game, int turn)
-    {
-        var seen = new Dictionary<GameBlock, GameTile>();
-        foreach (var t in game.Board.Tiles)
-        {
-            var layers = new HashSet<EDepth>();
-            foreach (var b in t.Blocks)
-            {
-                Assert.True(seen.TryAdd(b, t), $"turn {turn}: a block is in {seen.GetValueOrDefault(b)?.Matrix} and {t.Matrix}");
-                Assert.True(layers.Add(b.Property.depth), $"turn {turn}: two {b.Property.depth} blocks in {t.Matrix}");
-                Assert.Same(t, b.Tile);
-            }
-        }
-        foreach (var b in game.Blocks.Blocks) Assert.True(seen.ContainsKey(b), $"turn {turn}: a registered {b.ID} block is in no cell");
-        Assert.All(game.Board.Tiles, t => Assert.False(t.TileKind != ETileKind.VOID && t.NormalBlock is null, $"turn {turn}: {t.Matrix} is empty at rest"));
-        game.Blocks.ClearPopCondition();
-        Assert.False(game.Blocks.PopCheck(false), $"turn {turn}: a match stands on the resting board");
-        game.Blocks.ClearPopCondition();
-        Assert.Equal(0, AnimationManager.AnimCount);
-        Assert.Equal(0, AnimationManager.RainbowCount);
-        Assert.Equal(0, AnimationManager.FactionCount);
-        Assert.Equal(0, StageManager.CollectAnimCount);
-        Assert.Equal(0, game.Blocks.SwapCount);
-        Assert.False(game.Board.IsBombing());
-        Assert.Empty(game.Blocks.PendingItems);
     }
 }

@@ -59,7 +59,7 @@ public sealed class SeededPlayer(int seed, double lineShare = 0)
     }
 
     /// <summary>Whether the block of <paramref name="from"/>, moved into <paramref name="to"/>, stands in a line of three there.</summary>
-    private static bool MakesLine(GameTile from, GameTile to)
+    public static bool MakesLine(GameTile from, GameTile to)
     {
         var moving = from.NormalBlock!;
         if (moving.ID == EID.COLOR_BOMB || to.NormalBlock!.ID == EID.COLOR_BOMB) return false;

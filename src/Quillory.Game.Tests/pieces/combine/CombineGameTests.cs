@@ -30,7 +30,7 @@ public class CombineGameTests
         for (var turn = 0; turn < 300 && f.StageRun.PreMoveCount > 0; turn++)
         {
             Assert.True(Settle(f), $"turn {turn}: no rest within 10 s ({f.Logic.GetStateName()})");
-            CheckBoard(f, turn);
+            BoardInvariants.AssertResting(f.Board, f.Blocks, turn);
             var (cell, direction, kind) = PickSwap(f, random);
             var before = f.StageRun.PreMoveCount;
             cell.Swap(direction);
@@ -43,7 +43,7 @@ public class CombineGameTests
             else if (kind == Kind.None) Assert.Equal(before, f.StageRun.PreMoveCount);
         }
         Assert.True(Settle(f));
-        CheckBoard(f, -1);
+        BoardInvariants.AssertResting(f.Board, f.Blocks, -1);
         Assert.Equal(0, f.StageRun.PreMoveCount);
         Assert.True(combos >= 2, $"only {combos} combinations were played");
     }
@@ -73,7 +73,7 @@ public class CombineGameTests
                 var n = t.GetConnectTileOrNull(d);
                 if (n?.NormalBlock is null || !n.IsSwapAble(EDirection.NONE) || !t.IsSwapAble(d)) continue;
                 var kind = f.Blocks.GetCombine(t.NormalBlock.ID, n.NormalBlock.ID) != ECombine.NONE ? Kind.Combine
-                    : MakesLine(t, n) || MakesLine(n, t) ? Kind.Match : Kind.None;
+                    : SeededPlayer.MakesLine(t, n) || SeededPlayer.MakesLine(n, t) ? Kind.Match : Kind.None;
                 all.Add((t, d, kind));
             }
         }
@@ -84,44 +84,5 @@ public class CombineGameTests
             if (some.Count > 0 && random.Next(3) != 0) return some[random.Next(some.Count)];
         }
         return all[random.Next(all.Count)];
-    }
-
-    private static bool MakesLine(GameTile from, GameTile to)
-    {
-        var moving = from.NormalBlock!;
-        if (moving.ID == EID.COLOR_BOMB || to.NormalBlock!.ID == EID.COLOR_BOMB) return false;
-        EColor? At(GameTile? t) => t is null ? null : ReferenceEquals(t, from) ? to.NormalBlock!.Color : t.NormalBlock?.ID == EID.COLOR_BOMB ? null : t.NormalBlock?.Color;
-        foreach (var (a, b) in new[] { (EDirection.LEFT, EDirection.RIGHT), (EDirection.UP, EDirection.DOWN) })
-        {
-            var run = 1;
-            for (var t = to.GetConnectTileOrNull(a); t is not null && At(t) == moving.Color; t = t.GetConnectTileOrNull(a)) run++;
-            for (var t = to.GetConnectTileOrNull(b); t is not null && At(t) == moving.Color; t = t.GetConnectTileOrNull(b)) run++;
-            if (run >= 3) return true;
-        }
-        return false;
-    }
-
-    private static void CheckBoard(AsciiBoardFixture f, int turn)
-    {
-        var seen = new Dictionary<GameBlock, GameTile>();
-        foreach (var t in f.Board.Tiles)
-        {
-            var layers = new HashSet<EDepth>();
-            foreach (var b in t.Blocks)
-            {
-                Assert.True(seen.TryAdd(b, t), $"turn {turn}: a block is in {seen.GetValueOrDefault(b)?.Matrix} and {t.Matrix}");
-                Assert.True(layers.Add(b.Property.depth), $"turn {turn}: two {b.Property.depth} blocks in {t.Matrix}");
-                Assert.Same(t, b.Tile);
-                Assert.False(b.IsCombine, $"turn {turn}: a block at {t.Matrix} is still marked as combining");
-            }
-        }
-        foreach (var b in f.Blocks.Blocks) Assert.True(seen.ContainsKey(b), $"turn {turn}: a registered {b.ID} block is in no cell");
-        Assert.All(f.Board.Tiles, t => Assert.False(t.TileKind != ETileKind.VOID && t.NormalBlock is null, $"turn {turn}: {t.Matrix} is empty at rest"));
-        f.Blocks.ClearPopCondition();
-        Assert.False(f.Blocks.PopCheck(false), $"turn {turn}: a match stands on the resting board");
-        f.Blocks.ClearPopCondition();
-        CombineKit.AssertQuiet(f);
-        Assert.Equal(0, StageManager.CollectAnimCount);
-        Assert.Empty(f.Blocks.PendingItems);
     }
 }

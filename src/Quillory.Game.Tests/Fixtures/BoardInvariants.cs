@@ -1,0 +1,39 @@
+namespace Quillory.Game.Tests;
+
+/// <summary>What must hold whenever the board rests between moves, checked by the seeded whole-game tests.</summary>
+internal static class BoardInvariants
+{
+    /// <summary>
+    /// Every block sits in exactly one cell and one layer slot of it, every registered block is on the board, no
+    /// playable cell is empty, no match stands, and nothing the turn loop waits on is still raised.
+    /// </summary>
+    public static void AssertResting(TileManager board, BlockManager blocks, int turn)
+    {
+        var seen = new Dictionary<GameBlock, GameTile>();
+        foreach (var t in board.Tiles)
+        {
+            var layers = new HashSet<EDepth>();
+            foreach (var b in t.Blocks)
+            {
+                Assert.True(seen.TryAdd(b, t), $"turn {turn}: a block is in {seen.GetValueOrDefault(b)?.Matrix} and {t.Matrix}");
+                Assert.True(layers.Add(b.Property.depth), $"turn {turn}: two {b.Property.depth} blocks in {t.Matrix}");
+                Assert.Same(t, b.Tile);
+                Assert.False(b.IsCombine, $"turn {turn}: a block at {t.Matrix} is still marked as combining");
+                Assert.Equal(0, b.RainbowLightningCount);
+            }
+        }
+        foreach (var b in blocks.Blocks) Assert.True(seen.ContainsKey(b), $"turn {turn}: a registered {b.ID} block is in no cell");
+        Assert.All(board.Tiles, t => Assert.False(t.TileKind != ETileKind.VOID && t.NormalBlock is null, $"turn {turn}: {t.Matrix} is empty at rest"));
+        blocks.ClearPopCondition();
+        Assert.False(blocks.PopCheck(false), $"turn {turn}: a match stands on the resting board");
+        blocks.ClearPopCondition();
+        Assert.Equal(0, AnimationManager.AnimCount);
+        Assert.Equal(0, AnimationManager.RainbowCount);
+        Assert.Equal(0, AnimationManager.FactionCount);
+        Assert.Equal(0, StageManager.CollectAnimCount);
+        Assert.Equal(0, blocks.SwapCount);
+        Assert.False(board.IsBombing());
+        Assert.Empty(blocks.RainbowRuns);
+        Assert.Empty(blocks.PendingItems);
+    }
+}
