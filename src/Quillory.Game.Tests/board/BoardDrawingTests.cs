@@ -35,4 +35,35 @@ public class BoardDrawingTests
         var board = TileManager.GetInstance!;
         Assert.Equal(2.2f - 1.6f, board.GetTilePosition(new Vector2Int(0, 0)).Y, 3);
     }
+
+    [Fact]
+    public void A_multi_map_stage_opens_with_the_view_on_its_first_sub_map()
+    {
+        using var game = new GameFixture();
+        var rows = Enumerable.Range(0, 9).Select(r => r == 0 ? new string('S', 18) : r == 8 ? new string('E', 18) : new string('.', 18)).ToArray();
+        var map = BoardFixture.MakeMap(rows, null, null, 20, 21, [0, 10], null);
+        // Jam still to spread on the first sub-map: with its mission met the stage would move on to the next at once.
+        map.missions = [99 * 10000 + (int)EID.JAM * 10 + (int)EColor.NONE];
+        game.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string>
+        {
+            ["MapData/Base_Mapdata.json"] = Json.Serialize(map),
+            ["MapData/0003.json"] = Json.Serialize(map),
+            ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
+        }));
+        GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
+        new HeadlessHost(game.Runtime).Run(120);
+
+        var board = TileManager.GetInstance!;
+        Assert.True(board.IsMultiMap());
+        var view = Camera.Main!.ViewRect;
+        bool Seen(Vector2Int m)
+        {
+            var p = board.GetTileOrNull(m)!.Transform.Position;
+            return view.Contains(new System.Numerics.Vector2(p.X, p.Y));
+        }
+        // The whole first sub-map is in view and no column of the second one is.
+        for (var c = 0; c < 9; c++) Assert.True(Seen(new Vector2Int(c, 4)), $"column {c} of the first sub-map is out of view");
+        for (var c = 9; c < 18; c++) Assert.False(Seen(new Vector2Int(c, 4)), $"column {c} of the second sub-map is in view");
+        Assert.Equal(board.PreviewCentre().X, Camera.Main!.Position2D.X, 3);
+    }
 }
