@@ -94,9 +94,4 @@ public sealed partial class TileManager
     }
 
     public bool CheckEndBigAnim() => true;
-
-    /// <summary>A click on a block with a booster selected; boosters are not on the board yet.</summary>
-    public void ClickBlock(GameBlock block)
-    {
-    }
 }

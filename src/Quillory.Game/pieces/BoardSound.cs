@@ -26,6 +26,8 @@ public static class BoardSound
             "BlockSwap" => sound.BlockSwap,
             "BlockCreateItem" => sound.BlockCreateItem,
             "ComboMatch" => sound.ComboMatch,
+            "CashBlockSelect" => sound.CashBlockSelect,
+            "UseHammer" => sound.UseHammer,
             _ => null,
         };
         if (audio is not null) sound.Play(audio);
