@@ -70,8 +70,8 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// The stage being played: the board, its display and the popup layer. A stage opened straight from the
-    /// command line has not been through the loading scene, so it makes the player record it needs for gold and
+    /// The stage being played: the board, its display and the popup layer. A game scene opened without the
+    /// loading scene before it (a tool or a test loading it by name) makes the player record it needs for gold and
     /// boosters.
     /// </summary>
     private static void BuildGameScene(Scene scene)
