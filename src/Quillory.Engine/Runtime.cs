@@ -308,6 +308,18 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    internal void Guard(Action<Component> hook, Component source, string what)
+    {
+        try
+        {
+            hook(source);
+        }
+        catch (Exception e)
+        {
+            Report(e, source, what);
+        }
+    }
+
     internal void Report(Exception e, Component? source, string what)
     {
         if (ExceptionPolicy == ExceptionPolicy.Rethrow) throw new GameCodeException($"{what} of {source?.ToString() ?? "engine"} threw", e);

@@ -97,7 +97,7 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
-            Guard(Awake, nameof(Awake));
+            Guard(static c => c.Awake(), nameof(Awake));
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
         }
         if (_enabled) BecomeEnabled();
@@ -114,20 +114,20 @@ public abstract class Component
     private void BecomeEnabled()
     {
         GameObject.Runtime.Register(this);
-        Guard(OnEnable, nameof(OnEnable));
+        Guard(static c => c.OnEnable(), nameof(OnEnable));
         if (!Started) GameObject.Runtime.QueueStart(this);
     }
 
     private void BecomeDisabled()
     {
         GameObject.Runtime.Unregister(this);
-        Guard(OnDisable, nameof(OnDisable));
+        Guard(static c => c.OnDisable(), nameof(OnDisable));
     }
 
     internal void RunStart()
     {
         Started = true;
-        Guard(Start, nameof(Start));
+        Guard(static c => c.Start(), nameof(Start));
     }
 
     internal void DestroyNow(bool objectWasActive)
@@ -137,11 +137,14 @@ public abstract class Component
         if (objectWasActive && _enabled && Awoken) BecomeDisabled();
         else GameObject.Runtime.Unregister(this);
         GameObject.Runtime.Routines.StopAll(this);
-        if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
+        if (Awoken) Guard(static c => c.OnDestroy(), nameof(OnDestroy));
         IsDestroyed = true;
     }
 
     internal void Guard(Action hook, string what) => GameObject.Runtime.Guard(hook, this, what);
+
+    // The hooks run through a static lambda so that enabling a pooled object allocates no delegate.
+    private void Guard(Action<Component> hook, string what) => GameObject.Runtime.Guard(hook, this, what);
 
     public override string ToString() => $"{GetType().Name}({_gameObject?.Name})";
 }

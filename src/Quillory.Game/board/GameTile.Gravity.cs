@@ -2,6 +2,14 @@ namespace Quillory.Game;
 
 public sealed partial class GameTile
 {
+    // The side-drop search's memo of whether the fall path below this cell opens, valid for one stamp.
+    internal int DropWalkStamp;
+    internal bool DropWalkOpens;
+
+    // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
+    internal GameTile? PathNext;
+    internal GameTile? PathPrevious;
+
     public bool IsDroppedAble()
     {
         if (TileKind is ETileKind.VOID or ETileKind.START or ETileKind.LADDER) return false;

@@ -10,7 +10,8 @@ public sealed partial class GameTile : Component
     public GameObject?[] lines = new GameObject?[8];
 
     private readonly List<GameBlock> blocks = new(4);
-    private readonly Dictionary<EDirection, GameTile> connectTiles = new(8);
+    // Indexed by direction: neighbour lookups run many times per frame in the match and drop searches.
+    private readonly GameTile?[] connectTiles = new GameTile?[(int)EDirection.NONE];
     private Tile tile = new();
     private EDirection reverseDirection = EDirection.UP;
     private GameTile? tunnelExitGameTile;
@@ -66,9 +67,14 @@ public sealed partial class GameTile : Component
         if (_dropDirection.IsMain()) reverseDirection = _dropDirection.Reverse();
     }
 
-    public void ConnectTile(GameTile neighbour, EDirection direction) => connectTiles.TryAdd(direction, neighbour);
+    /// <summary>Links the neighbour towards <paramref name="direction"/>; the first link made for a direction stays.</summary>
+    public void ConnectTile(GameTile neighbour, EDirection direction)
+    {
+        if ((uint)direction < (uint)connectTiles.Length) connectTiles[(int)direction] ??= neighbour;
+    }
 
-    public GameTile? GetConnectTileOrNull(EDirection direction) => connectTiles.GetValueOrDefault(direction);
+    public GameTile? GetConnectTileOrNull(EDirection direction) =>
+        (uint)direction < (uint)connectTiles.Length ? connectTiles[(int)direction] : null;
 
     public void SetEntranceTunnel(GameTile? entranceGameTile) => tunnelEntranceGameTile = entranceGameTile;
 
@@ -81,7 +87,7 @@ public sealed partial class GameTile : Component
         StopAllRoutines();
         bombPopList.Clear();
         blocks.Clear();
-        connectTiles.Clear();
+        Array.Clear(connectTiles);
         IsDamagedThisTurn = false;
         tunnelExitGameTile = null;
         tunnelEntranceGameTile = null;

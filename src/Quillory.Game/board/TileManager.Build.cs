@@ -237,8 +237,12 @@ public sealed partial class TileManager
     {
         for (var i = 0; i < path.Count; i++)
         {
-            if (_pathIndex.ContainsKey(path[i])) continue;
-            _pathIndex[path[i]] = (i > 0 ? path[i - 1] : null, i + 1 < path.Count ? path[i + 1] : null);
+            var cell = path[i];
+            if (_pathIndex.ContainsKey(cell)) continue;
+            var entry = (Next: i > 0 ? path[i - 1] : null, Previous: i + 1 < path.Count ? path[i + 1] : null);
+            _pathIndex[cell] = entry;
+            cell.PathNext = entry.Next;
+            cell.PathPrevious = entry.Previous;
         }
     }
 

@@ -9,10 +9,14 @@ public sealed partial class TileManager
     private readonly List<GameTile> _nextWave = [];
     private readonly HashSet<GameTile> _waveSeen = [];
     private readonly List<GameTile> _relicStarts = [];
+    private readonly List<GameTile> _walkChain = [];
+    // Shared by every board so that a stamp left on a cell by one board never matches another's.
+    private static int _walkStamps;
+    private int _walkStamp;
 
-    public GameTile? GetNextTileOrNull(GameTile t) => _pathIndex.TryGetValue(t, out var e) ? e.Next : null;
+    public GameTile? GetNextTileOrNull(GameTile t) => t.PathNext;
 
-    public GameTile? GetPreviousTileOrNull(GameTile t) => _pathIndex.TryGetValue(t, out var e) ? e.Previous : null;
+    public GameTile? GetPreviousTileOrNull(GameTile t) => t.PathPrevious;
 
     public bool CheckBarricade(Vector2Int m, EDirection direction) => direction switch
     {
@@ -72,35 +76,62 @@ public sealed partial class TileManager
     {
         var marked = false;
         var bound = _tileOrder.Count + 1;
+        _walkStamp = Interlocked.Increment(ref _walkStamps);
         foreach (var path in endToStartTiles)
         {
             foreach (var t in path)
             {
                 if (!t.IsDropAble(EDirection.NONE)) continue;
-                var opens = false;
-                var walk = GetNextTileOrNull(t);
-                for (var steps = 0; walk is not null && steps < bound; steps++)
-                {
-                    if (walk.IsDroppedAble())
-                    {
-                        opens = true;
-                        break;
-                    }
-                    if (!walk.IsDropAble(EDirection.NONE)) break;
-                    walk = GetNextTileOrNull(walk);
-                }
-                if (opens) continue;
+                if (OpensBelow(GetNextTileOrNull(t), bound)) continue;
                 var side = SideDirection(t.DropDirection, pass);
                 var target = t.GetConnectTileOrNull(side);
                 if (target is null || !target.IsDroppedAble() || !CheckNotBlockState(target, t, pass)) continue;
                 t.SideDropDirection = side;
                 t.IsSideDrop = true;
                 var b = t.NormalBlock;
-                if (b is not null) b.IsDropped = true;
+                if (b is not null)
+                {
+                    // A block marked to drop makes its cell take blocks: every walk read so far may now open.
+                    if (!b.IsDropped) _walkStamp = Interlocked.Increment(ref _walkStamps);
+                    b.IsDropped = true;
+                }
                 marked = true;
             }
         }
         return marked;
+    }
+
+    /// <summary>
+    /// Whether the fall path from <paramref name="walk"/> on reaches a cell that takes a block before one that
+    /// holds it back. Every cell of a path shares the answer of the cell below it, so each is walked once per
+    /// stamp instead of once per cell above it; the stamp changes whenever a mark could change an answer.
+    /// </summary>
+    private bool OpensBelow(GameTile? walk, int bound)
+    {
+        _walkChain.Clear();
+        var opens = false;
+        for (var steps = 0; walk is not null && steps < bound; steps++)
+        {
+            if (walk.DropWalkStamp == _walkStamp)
+            {
+                opens = walk.DropWalkOpens;
+                break;
+            }
+            _walkChain.Add(walk);
+            if (walk.IsDroppedAble())
+            {
+                opens = true;
+                break;
+            }
+            if (!walk.IsDropAble(EDirection.NONE)) break;
+            walk = GetNextTileOrNull(walk);
+        }
+        foreach (var c in _walkChain)
+        {
+            c.DropWalkStamp = _walkStamp;
+            c.DropWalkOpens = opens;
+        }
+        return opens;
     }
 
     public bool CheckNotBlockState(GameTile target, GameTile basic, EDirection pass)

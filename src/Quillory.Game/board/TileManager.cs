@@ -217,6 +217,11 @@ public sealed partial class TileManager : Singleton<TileManager>
         _tileOrder.Clear();
         foreach (var p in endToStartTiles) p.Clear();
         endToStartTiles.Clear();
+        foreach (var cell in _pathIndex.Keys)
+        {
+            cell.PathNext = null;
+            cell.PathPrevious = null;
+        }
         _pathIndex.Clear();
         foreach (var o in barricadesVerticalObjs.Values) GameObject.Destroy(o);
         foreach (var o in barricadesHorizontalObjs.Values) GameObject.Destroy(o);

@@ -10,13 +10,16 @@ public sealed partial class BlockManager
     private static readonly EItem[] HintItemOrder =
         [EItem.COLOR_BOMB, EItem.RHOMBUS_BOMB, EItem.X_BOMB, EItem.VERTICAL_BOMB, EItem.HORIZONTAL_BOMB, EItem.FISH];
 
+    private readonly List<HintInfo> _hintPlain = [];
+
     /// <summary>The move to show or play, or null when the board offers none. Reads the board only.</summary>
     public HintInfo? HintCheck()
     {
         var tm = TileManager.GetInstance;
         if (tm is null) return null;
         HintInfo? held = null;
-        var plain = new List<HintInfo>();
+        var plain = _hintPlain;
+        plain.Clear();
         // The registry does not change during the search.
         for (var i = 0; i < blockList.Count; i++)
         {
@@ -26,9 +29,10 @@ public sealed partial class BlockManager
             // same cell is not a centre.
             if (t0 is null || !ReferenceEquals(t0.NormalBlock, centre) || !t0.IsSwapAble(EDirection.NONE) || !tm.IsPreViewTile(t0.Matrix)) continue;
             if (!IsHintSettled(centre)) continue;
+            // Looking again from the same centre never finds a stronger pair, so once per centre is enough.
+            if (IsCombineCentre(centre.ID)) held = HoldCombination(centre, t0, tm, held);
             foreach (var d in SearchOrder)
             {
-                if (IsCombineCentre(centre.ID)) held = HoldCombination(centre, t0, tm, held);
                 var candidate = PlainCandidate(centre, t0, d, tm);
                 if (candidate is not null) plain.Add(candidate);
             }
@@ -148,51 +152,69 @@ public sealed partial class BlockManager
         // A colourless block (a colour bomb, an uncoloured obstacle) never lines up into a match.
         if (first is null || first.Color == centre.Color || first.Color == EColor.NONE) return null;
         var colour = first.Color;
-        var line = new List<GameBlock> { first };
-        if (beyond is not null && WalkStep(beyond, d, tm, out _) is { } second && second.Color == colour) line.Add(second);
+        var line = HintRun.Of(first);
+        if (beyond is not null && WalkStep(beyond, d, tm, out _) is { } second && second.Color == colour) line = new HintRun(first, second, 2);
         var opposite = Collect(t0, o, colour, tm);
         var sideB = Collect(t0, b, colour, tm);
         var sideA = Collect(t0, a, colour, tm);
-        var o1 = opposite.Count > 0 ? opposite[0] : null;
-        var b1 = sideB.Count > 0 ? sideB[0] : null;
-        var a1 = sideA.Count > 0 ? sideA[0] : null;
-
-        bool Moves(GameBlock? x, EDirection dir) => x?.Tile is { } t && CanMove(t, dir);
-        HintInfo Make(EItem item, GameBlock mover, EDirection moveDir, EDirection centreDir, params IEnumerable<GameBlock>[] parts)
-        {
-            var hint = new HintInfo
-            {
-                eItem = item,
-                centerBlock = centre,
-                centerBlockDirection = centreDir,
-                moveBlock = mover,
-                moveBlockDirection = moveDir,
-            };
-            foreach (var p in parts) hint.blocks.AddRange(p);
-            return hint;
-        }
-
-        static EItem LineItem(EDirection along) =>
-            along is EDirection.UP or EDirection.DOWN ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
+        var o1 = opposite.First;
+        var b1 = sideB.First;
+        var a1 = sideA.First;
 
         if (line.Count == 2)
         {
-            if (opposite.Count == 2 && Moves(b1, a)) return Make(EItem.COLOR_BOMB, b1!, a, b, line, opposite, [b1!]);
-            if (opposite.Count == 1 && sideB.Count == 2 && Moves(o1, d)) return Make(EItem.RHOMBUS_BOMB, o1!, d, o, line, sideB, [o1!]);
-            if (opposite.Count <= 1 && sideB.Count == 2 && Moves(a1, b)) return Make(EItem.RHOMBUS_BOMB, a1!, b, a, line, sideB, [a1!]);
+            if (opposite.Count == 2 && Moves(b1, a)) return Make(EItem.COLOR_BOMB, centre, b1!, a, b, line, opposite, HintRun.Of(b1!));
+            if (opposite.Count == 1 && sideB.Count == 2 && Moves(o1, d)) return Make(EItem.RHOMBUS_BOMB, centre, o1!, d, o, line, sideB, HintRun.Of(o1!));
+            if (opposite.Count <= 1 && sideB.Count == 2 && Moves(a1, b)) return Make(EItem.RHOMBUS_BOMB, centre, a1!, b, a, line, sideB, HintRun.Of(a1!));
             if (opposite.Count == 1 && sideB.Count == 1 && a1 is not null && Moves(o1, d))
-                return Make(EItem.X_BOMB, o1!, d, o, line, [b1!], [a1], [o1!]);
-            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(b1, a)) return Make(LineItem(b), b1!, a, b, line, [o1!], [b1!]);
-            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(a1, b)) return Make(LineItem(a), a1!, b, a, line, [o1!], [a1!]);
-            if (Moves(b1, a)) return Make(EItem.NONE, b1!, a, b, line, [b1!]);
-            if (Moves(a1, b)) return Make(EItem.NONE, a1!, b, a, line, [a1!]);
-            if (Moves(o1, d)) return Make(EItem.NONE, o1!, d, o, line, [o1!]);
+                return Make(EItem.X_BOMB, centre, o1!, d, o, line, HintRun.Of(b1!), HintRun.Of(a1), HintRun.Of(o1!));
+            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(b1, a)) return Make(LineItem(b), centre, b1!, a, b, line, HintRun.Of(o1!), HintRun.Of(b1!));
+            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(a1, b)) return Make(LineItem(a), centre, a1!, b, a, line, HintRun.Of(o1!), HintRun.Of(a1!));
+            if (Moves(b1, a)) return Make(EItem.NONE, centre, b1!, a, b, line, HintRun.Of(b1!));
+            if (Moves(a1, b)) return Make(EItem.NONE, centre, a1!, b, a, line, HintRun.Of(a1!));
+            if (Moves(o1, d)) return Make(EItem.NONE, centre, o1!, d, o, line, HintRun.Of(o1!));
             return null;
         }
         // A mover beside the centre closing a line across it. The same line may be met again from the opposite
         // direction; the repeat is harmless (ties go to the first), whereas skipping one side misses moves.
-        if (Moves(b1, a) && o1 is not null) return Make(EItem.NONE, b1!, a, b, line, [b1!], [o1]);
+        if (Moves(b1, a) && o1 is not null) return Make(EItem.NONE, centre, b1!, a, b, line, HintRun.Of(b1!), HintRun.Of(o1));
         return null;
+    }
+
+    private static bool Moves(GameBlock? x, EDirection dir) => x?.Tile is { } t && CanMove(t, dir);
+
+    private static EItem LineItem(EDirection along) =>
+        along is EDirection.UP or EDirection.DOWN ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
+
+    /// <summary>The candidate's blocks are the parts in order: the line first, then the blocks that close it.</summary>
+    private static HintInfo Make(EItem item, GameBlock centre, GameBlock mover, EDirection moveDir, EDirection centreDir,
+        HintRun p1, HintRun p2, HintRun p3 = default, HintRun p4 = default)
+    {
+        var hint = new HintInfo
+        {
+            eItem = item,
+            centerBlock = centre,
+            centerBlockDirection = centreDir,
+            moveBlock = mover,
+            moveBlockDirection = moveDir,
+        };
+        p1.AddTo(hint.blocks);
+        p2.AddTo(hint.blocks);
+        p3.AddTo(hint.blocks);
+        p4.AddTo(hint.blocks);
+        return hint;
+    }
+
+    /// <summary>Up to two blocks met in a row from the centre; the search reads them without a list per look.</summary>
+    private readonly record struct HintRun(GameBlock? First, GameBlock? Second, int Count)
+    {
+        public static HintRun Of(GameBlock block) => new(block, null, 1);
+
+        public void AddTo(List<GameBlock> blocks)
+        {
+            if (Count >= 1) blocks.Add(First!);
+            if (Count >= 2) blocks.Add(Second!);
+        }
     }
 
     /// <summary>The block one step from <paramref name="from"/>, or null where a walk stops; <paramref name="tile"/> is its cell.</summary>
@@ -205,14 +227,12 @@ public sealed partial class BlockManager
     }
 
     /// <summary>Up to two consecutive blocks of <paramref name="colour"/> next to <paramref name="t0"/> along d.</summary>
-    private static List<GameBlock> Collect(GameTile t0, EDirection d, EColor colour, TileManager tm)
+    private static HintRun Collect(GameTile t0, EDirection d, EColor colour, TileManager tm)
     {
-        var found = new List<GameBlock>(2);
         var first = WalkStep(t0, d, tm, out var tile);
-        if (first is null || first.Color != colour) return found;
-        found.Add(first);
-        if (WalkStep(tile!, d, tm, out _) is { } second && second.Color == colour) found.Add(second);
-        return found;
+        if (first is null || first.Color != colour) return default;
+        if (WalkStep(tile!, d, tm, out _) is { } second && second.Color == colour) return new HintRun(first, second, 2);
+        return HintRun.Of(first);
     }
 
     /// <summary>The block on <paramref name="t"/> may be swapped at all, and across the side towards d.</summary>

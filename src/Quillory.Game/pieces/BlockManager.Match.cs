@@ -11,6 +11,7 @@ public sealed partial class BlockManager
     private readonly List<List<GameBlock>> popList = [];
     private readonly List<ItemInfo> itemList = [];
     private readonly List<ItemBlockList> _entries = [];
+    private readonly List<GameBlock> _floodScratch = [];
 
     public IReadOnlyList<List<GameBlock>> PopGroups => popList;
     public IReadOnlyList<ItemInfo> PendingItems => itemList;
@@ -31,7 +32,7 @@ public sealed partial class BlockManager
     /// Queues every group of settled same-coloured blocks holding a straight three. False means the whole
     /// board (<paramref name="isFirstSetting"/>) or the live window holds no match.
     /// </summary>
-    public bool PopCheck(bool isFirstSetting) => MatchFinder.PopCheck(blockList, popList, isFirstSetting);
+    public bool PopCheck(bool isFirstSetting) => MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch);
 
     public bool NormalPopCheck(List<GameBlock> floodBlocks, bool isFirstSetting) =>
         MatchFinder.NormalPopCheck(floodBlocks, popList, isFirstSetting);

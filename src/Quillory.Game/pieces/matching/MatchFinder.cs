@@ -8,8 +8,12 @@ internal static class MatchFinder
 {
     private static readonly EDirection[] Order = BlockManager.SearchOrder;
 
-    /// <summary>Seeds every unmarked block of <paramref name="blocks"/> in order; appends accepted groups.</summary>
-    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting)
+    /// <summary>
+    /// Seeds every unmarked block of <paramref name="blocks"/> in order; appends accepted groups. Each group is
+    /// flooded into <paramref name="scratch"/>, which is reused from seed to seed: only a group that is queued
+    /// gets a list of its own.
+    /// </summary>
+    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch)
     {
         var tm = TileManager.GetInstance;
         var found = false;
@@ -18,11 +22,16 @@ internal static class MatchFinder
         {
             var seed = blocks[i];
             if (!IsSeed(seed, tm, isFirstSetting)) continue;
-            var group = new List<GameBlock> { seed };
+            var group = scratch;
+            group.Clear();
+            group.Add(seed);
             seed.IsMatchMark = true;
             Flood(group, seed.Color, tm, isFirstSetting);
-            if (group.Count >= 3 && NormalPopCheck(group, popList, isFirstSetting)) found = true;
+            if (group.Count < 3 || !HasStraightThree(group, tm, isFirstSetting)) continue;
+            popList.Add(new List<GameBlock>(group));
+            found = true;
         }
+        scratch.Clear();
         return found;
     }
 
@@ -61,7 +70,13 @@ internal static class MatchFinder
     /// <summary>Queues the group when one member starts a run of three of its colour, counted over any blocks in line.</summary>
     public static bool NormalPopCheck(List<GameBlock> floodBlocks, List<List<GameBlock>> popList, bool isFirstSetting)
     {
-        var tm = TileManager.GetInstance;
+        if (!HasStraightThree(floodBlocks, TileManager.GetInstance, isFirstSetting)) return false;
+        popList.Add(floodBlocks);
+        return true;
+    }
+
+    private static bool HasStraightThree(List<GameBlock> floodBlocks, TileManager? tm, bool isFirstSetting)
+    {
         var found = false;
         foreach (var d in Order)
         {
@@ -93,9 +108,7 @@ internal static class MatchFinder
             }
             if (found) break;
         }
-        if (!found) return false;
-        popList.Add(floodBlocks);
-        return true;
+        return found;
     }
 
     private static bool InScope(GameTile t, TileManager? tm, bool isFirstSetting) =>

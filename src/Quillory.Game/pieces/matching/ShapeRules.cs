@@ -90,7 +90,8 @@ internal static class ShapeRules
             {
                 if (s == main || runs[(int)s] < 3) continue;
                 var blocks = Along(b, s, 2, members);
-                blocks.AddRange(Along(b, main, 2, members).Skip(1));
+                var across = Along(b, main, 2, members);
+                for (var k = 1; k < across.Count; k++) blocks.Add(across[k]);
                 result.Add(Candidate(EItem.RHOMBUS_BOMB, b, blocks));
                 made = true;
             }
@@ -148,7 +149,7 @@ internal static class ShapeRules
             while (i < candidates.Count)
             {
                 var c = candidates[i];
-                if (c.eItem != kind || c.removeBlocks.Any(used.Contains))
+                if (c.eItem != kind || SharesAny(c.removeBlocks, used))
                 {
                     i++;
                     continue;
@@ -160,6 +161,15 @@ internal static class ShapeRules
             }
         }
         return accepted;
+    }
+
+    private static bool SharesAny(List<GameBlock> blocks, HashSet<GameBlock> used)
+    {
+        foreach (var b in blocks)
+        {
+            if (used.Contains(b)) return true;
+        }
+        return false;
     }
 
     /// <summary>
