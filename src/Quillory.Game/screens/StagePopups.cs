@@ -35,8 +35,8 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void Attach(RectTransform root)
     {
         _root = root;
-        var ribbon = HudKit.Picture("Notice", root.Transform, "ui/panel/ribbon", new Vector2(0, 60), new Vector2(440, 120));
-        _notice = HudKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
+        var ribbon = UiKit.Picture("Notice", root.Transform, "ui/panel/ribbon", new Vector2(0, 60), new Vector2(440, 120));
+        _notice = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
         ribbon.GameObject.SetActive(false);
     }
 
@@ -72,9 +72,7 @@ public sealed class StagePopups : Singleton<StagePopups>
         var sound = SoundManager.GetInstance;
         if (sound.IsAlive()) sound.PauseBGM();
         var panel = Open("Ceremony", dim: false);
-        var tap = HudKit.Picture("Tap", panel.Transform, "", Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0)).RectTransform.Fill();
-        var image = tap.GetComponent<Image>()!;
-        image.RaycastTarget = true;
+        var tap = UiKit.Backdrop("Tap", panel.Transform, new Color(0, 0, 0, 0), blocksPointer: true);
         var once = false;
         tap.GameObject.AddComponent<Button>().OnClick.AddListener(() =>
         {
@@ -82,8 +80,8 @@ public sealed class StagePopups : Singleton<StagePopups>
             once = true;
             StageManager.GetInstance?.SkipClearBomb();
         });
-        var banner = HudKit.Picture("Banner", panel.Transform, "ui/panel/ribbon", new Vector2(0, 80), new Vector2(560, 150));
-        HudKit.Label("Title", banner.Transform, new Vector2(0, 10), new Vector2(520, 100), "Stage Clear!", 56, Color.White, outline: 3f);
+        var banner = UiKit.Picture("Banner", panel.Transform, "ui/panel/ribbon", new Vector2(0, 80), new Vector2(560, 150));
+        UiKit.Label("Title", banner.Transform, new Vector2(0, 10), new Vector2(520, 100), "Stage Clear!", 56, Color.White, outline: 3f);
         banner.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         banner.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
         StartRoutine(CeremonyStart());
@@ -125,14 +123,14 @@ public sealed class StagePopups : Singleton<StagePopups>
         for (var i = 0; i < 3; i++)
         {
             var full = i < star;
-            var s = HudKit.Picture("Star" + i, box, full ? "ui/star/full" : "ui/star/empty", new Vector2(-130 + 130 * i, i == 1 ? 90 : 70), new Vector2(110, 110));
+            var s = UiKit.Picture("Star" + i, box, full ? "ui/star/full" : "ui/star/empty", new Vector2(-130 + 130 * i, i == 1 ? 90 : 70), new Vector2(110, 110));
             if (!full) continue;
             s.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
             s.Transform.DoScale(1f, 0.3f).SetDelay(0.2f + 0.2f * i).SetEase(Ease.OutBack);
         }
-        HudKit.Label("Score", box, new Vector2(0, -30), new Vector2(480, 60), "Score " + Number(stage?.PreScore ?? 0), 38);
-        HudKit.Button("Retry", box, "blue", new Vector2(-120, -170), new Vector2(200, 84), "Retry", Reload);
-        var next = HudKit.Button("Next", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Next", () =>
+        UiKit.Label("Score", box, new Vector2(0, -30), new Vector2(480, 60), "Score " + Number(stage?.PreScore ?? 0), 38);
+        UiKit.Button("Retry", box, "blue", new Vector2(-120, -170), new Vector2(200, 84), "Retry", Reload);
+        var next = UiKit.Button("Next", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Next", () =>
         {
             StageManager.StageNumber++;
             Reload();
@@ -155,11 +153,11 @@ public sealed class StagePopups : Singleton<StagePopups>
         var affordable = player.IsAlive() && player.Gold >= price;
         var panel = Open("Continue");
         var box = Panel(panel, "Out of Moves", new Vector2(560, 520));
-        HudKit.Label("Offer", box, new Vector2(0, 90), new Vector2(480, 60), "+" + Number(ContinueMoves) + " moves to finish?", 34);
-        HudKit.Picture("Coin", box, "ui/coin", new Vector2(-60, 10), new Vector2(64, 64));
-        HudKit.Label("Price", box, new Vector2(50, 10), new Vector2(140, 60), Number(price), 40, align: TextAlign.MiddleLeft);
-        if (!affordable) HudKit.Label("Short", box, new Vector2(0, -50), new Vector2(480, 40), player.IsAlive() ? "Not enough gold" : "No wallet", 26, new Color(0.75f, 0.2f, 0.2f));
-        var buy = HudKit.Button("Continue", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Continue", () =>
+        UiKit.Label("Offer", box, new Vector2(0, 90), new Vector2(480, 60), "+" + Number(ContinueMoves) + " moves to finish?", 34);
+        UiKit.Picture("Coin", box, "ui/coin", new Vector2(-60, 10), new Vector2(64, 64));
+        UiKit.Label("Price", box, new Vector2(50, 10), new Vector2(140, 60), Number(price), 40, align: TextAlign.MiddleLeft);
+        if (!affordable) UiKit.Label("Short", box, new Vector2(0, -50), new Vector2(480, 40), player.IsAlive() ? "Not enough gold" : "No wallet", 26, new Color(0.75f, 0.2f, 0.2f));
+        var buy = UiKit.Button("Continue", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Continue", () =>
         {
             CloseOpen();
             BlockManager.GetInstance?.SetBlockCollider(true);
@@ -167,7 +165,7 @@ public sealed class StagePopups : Singleton<StagePopups>
             GoldRefresh();
         });
         buy.Interactable = affordable;
-        HudKit.Button("GiveUp", box, "red", new Vector2(-120, -170), new Vector2(200, 84), "Give Up", () =>
+        UiKit.Button("GiveUp", box, "red", new Vector2(-120, -170), new Vector2(200, 84), "Give Up", () =>
         {
             CloseOpen();
             BlockManager.GetInstance?.SetBlockCollider(true);
@@ -183,8 +181,8 @@ public sealed class StagePopups : Singleton<StagePopups>
         if (bm is not null) bm.IsSwapAble = false;
         var panel = Open("Fail");
         var box = Panel(panel, "Stage Failed", new Vector2(560, 460));
-        HudKit.Picture("Mascot", box, "ui/mascot/happy", new Vector2(0, 40), new Vector2(180, 180));
-        HudKit.Button("Retry", box, "orange", new Vector2(0, -150), new Vector2(240, 84), "Retry", Reload);
+        UiKit.Picture("Mascot", box, "ui/mascot/happy", new Vector2(0, 40), new Vector2(180, 180));
+        UiKit.Button("Retry", box, "orange", new Vector2(0, -150), new Vector2(240, 84), "Retry", Reload);
     }
 
     // ---- notices ----
@@ -259,13 +257,11 @@ public sealed class StagePopups : Singleton<StagePopups>
     {
         var stack = PopupManager.GetInstance;
         var parent = stack is not null ? stack.Transform : _root!.Transform;
-        var panel = HudKit.Rect(name, parent, Vector2.Zero, Vector2.Zero).Fill();
+        var panel = UiKit.Layer(name, parent);
         panel.GameObject.AddComponent<StagePopup>();
         if (dim)
         {
-            var shade = HudKit.Picture("Dim", panel.Transform, "", Vector2.Zero, Vector2.Zero, new Color(0.08f, 0.04f, 0.12f, 0.6f));
-            shade.RectTransform.Fill();
-            shade.RaycastTarget = true;
+            UiKit.Backdrop("Dim", panel.Transform, new Color(0.08f, 0.04f, 0.12f, 0.6f), blocksPointer: true);
         }
         _open = panel.GameObject;
         return panel;
@@ -273,10 +269,10 @@ public sealed class StagePopups : Singleton<StagePopups>
 
     private static Transform Panel(RectTransform parent, string title, Vector2 size)
     {
-        var box = HudKit.Picture("Panel", parent.Transform, "ui/panel", new Vector2(0, 20), size);
+        var box = UiKit.Picture("Panel", parent.Transform, "ui/panel", new Vector2(0, 20), size);
         box.RaycastTarget = true;
-        var ribbon = HudKit.Picture("Ribbon", box.Transform, "ui/panel/ribbon", new Vector2(0, size.Y / 2 - 10), new Vector2(440, 120));
-        HudKit.Label("Title", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), title, 42, Color.White, outline: 3f);
+        var ribbon = UiKit.Picture("Ribbon", box.Transform, "ui/panel/ribbon", new Vector2(0, size.Y / 2 - 10), new Vector2(440, 120));
+        UiKit.Label("Title", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), title, 42, Color.White, outline: 3f);
         box.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         box.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
         return box.Transform;

@@ -30,23 +30,20 @@ public static class GameHud
         var shaker = Camera.Main?.GameObject.AddComponent<CameraShake>();
         if (shaker is not null) shaker.SetObject = shaker.GameObject;
 
-        var canvas = new GameObject("HUD Canvas").AddComponent<Canvas>();
-        canvas.SortingOrder = 10;
+        var canvas = UiKit.Canvas("HUD Canvas", 10);
         var root = canvas.RectTransform;
         var ui = root.GameObject.AddComponent<GameUI>();
 
         BuildTopBar(ui, root);
         BuildBottomBar(ui, root);
 
-        var popupCanvas = new GameObject("Popup Canvas").AddComponent<Canvas>();
-        popupCanvas.SortingOrder = 20;
+        var popupCanvas = UiKit.Canvas("Popup Canvas", 20);
         var popups = popupCanvas.GameObject.AddComponent<StagePopups>();
         popups.Attach(popupCanvas.RectTransform);
         ui.popupManager = popups;
         foreach (var g in root.GameObject.GetComponentsInChildren<UserGold>(true)) popups.RegisterGold(g);
 
-        var skip = HudKit.Label("SkipText", root.Transform, new Vector2(0, 160), new Vector2(600, 60), "Tap to skip", 34, Color.White, outline: 3f);
-        skip.RectTransform.Anchor(0.5f, 0f);
+        var skip = UiKit.Label("SkipText", root.Transform, new Vector2(0, 160), new Vector2(600, 60), "Tap to skip", 34, Color.White, outline: 3f, anchor: new Vector2(0.5f, 0f));
         skip.GameObject.SetActive(false);
         ui.skipTextObject = skip.GameObject;
 
@@ -61,21 +58,20 @@ public static class GameHud
 
     private static void BuildTopBar(GameUI ui, RectTransform root)
     {
-        var bar = HudKit.Picture("TopBar", root.Transform, "ui/panel/inner", new Vector2(0, -120), new Vector2(700, 220));
-        bar.RectTransform.Anchor(0.5f, 1f);
+        var bar = UiKit.Picture("TopBar", root.Transform, "ui/panel/inner", new Vector2(0, -120), new Vector2(700, 220), anchor: new Vector2(0.5f, 1f));
 
         // Moves, on the left.
-        var moves = HudKit.Picture("Moves", bar.Transform, "ui/moves", new Vector2(-262, 0), new Vector2(150, 150));
-        HudKit.Label("Caption", moves.Transform, new Vector2(0, 44), new Vector2(140, 30), "Moves", 22, HudKit.Cream, outline: 2f);
-        ui.moveCountText = HudKit.Label("Count", moves.Transform, new Vector2(0, -6), new Vector2(140, 80), "0", 58, Color.White, outline: 3f);
+        var moves = UiKit.Picture("Moves", bar.Transform, "ui/moves", new Vector2(-262, 0), new Vector2(150, 150));
+        UiKit.Label("Caption", moves.Transform, new Vector2(0, 44), new Vector2(140, 30), "Moves", 22, UiKit.Cream, outline: 2f);
+        ui.moveCountText = UiKit.Label("Count", moves.Transform, new Vector2(0, -6), new Vector2(140, 80), "0", 58, Color.White, outline: 3f);
         ui.moveCount = moves.Transform;
 
         // Stage, score and the star bar, in the middle.
-        HudKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
-        ui.stageNumberText = HudKit.Label("StageNumber", bar.Transform, new Vector2(65, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
-        ui.scoreText = HudKit.Label("Score", bar.Transform, new Vector2(0, 22), new Vector2(300, 56), "0", 46, HudKit.Ink);
-        var frame = HudKit.Picture("StarBar", bar.Transform, "ui/starbar/frame", new Vector2(0, -50), new Vector2(StarBarWidth, 40));
-        var fill = HudKit.Picture("Fill", frame.Transform, "ui/starbar/fill", Vector2.Zero, new Vector2(StarBarWidth, 40));
+        UiKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
+        ui.stageNumberText = UiKit.Label("StageNumber", bar.Transform, new Vector2(65, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
+        ui.scoreText = UiKit.Label("Score", bar.Transform, new Vector2(0, 22), new Vector2(300, 56), "0", 46, UiKit.Ink);
+        var frame = UiKit.Picture("StarBar", bar.Transform, "ui/starbar/frame", new Vector2(0, -50), new Vector2(StarBarWidth, 40));
+        var fill = UiKit.Picture("Fill", frame.Transform, "ui/starbar/fill", Vector2.Zero, new Vector2(StarBarWidth, 40));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
@@ -85,8 +81,8 @@ public static class GameHud
         for (var i = 0; i < 3; i++)
         {
             var x = (StarMarks[i] - 0.5f) * StarBarWidth;
-            ui.stars[i] = HudKit.Picture("Star" + i, frame.Transform, "ui/starbar/marker", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
-            var lit = HudKit.Picture("StarLit" + i, frame.Transform, "ui/starbar/marker_lit", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
+            ui.stars[i] = UiKit.Picture("Star" + i, frame.Transform, "ui/starbar/marker", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
+            var lit = UiKit.Picture("StarLit" + i, frame.Transform, "ui/starbar/marker_lit", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
             lit.SetActive(false);
             ui.starsLit[i] = lit;
         }
@@ -99,11 +95,11 @@ public static class GameHud
         for (var i = 0; i < MissionSlots; i++)
         {
             var pos = new Vector2(208 + 92 * (i % 2), 46 - 100 * (i / 2));
-            var slot = HudKit.Picture("Mission" + i, bar.Transform, "ui/mission/slot", pos, new Vector2(86, 86));
-            var icon = HudKit.Picture("Icon", slot.Transform, "", new Vector2(0, 6), new Vector2(60, 60));
+            var slot = UiKit.Picture("Mission" + i, bar.Transform, "ui/mission/slot", pos, new Vector2(86, 86));
+            var icon = UiKit.Picture("Icon", slot.Transform, "", new Vector2(0, 6), new Vector2(60, 60));
             icon.PreserveAspect = true;
-            var count = HudKit.Label("Count", slot.Transform, new Vector2(0, -36), new Vector2(86, 34), "0", 28, Color.White, outline: 3f);
-            var check = HudKit.Picture("Check", slot.Transform, "ui/check", new Vector2(22, -26), new Vector2(44, 44));
+            var count = UiKit.Label("Count", slot.Transform, new Vector2(0, -36), new Vector2(86, 34), "0", 28, Color.White, outline: 3f);
+            var check = UiKit.Picture("Check", slot.Transform, "ui/check", new Vector2(22, -26), new Vector2(44, 44));
             check.GameObject.SetActive(false);
             slot.GameObject.SetActive(false);
             ui.missionContainer[i] = slot.GameObject;
@@ -116,12 +112,12 @@ public static class GameHud
 
     private static void BuildBottomBar(GameUI ui, RectTransform root)
     {
-        var bar = HudKit.Rect("BottomBar", root.Transform, new Vector2(0, 110), new Vector2(700, 160)).Anchor(0.5f, 0f);
+        var bar = UiKit.Rect("BottomBar", root.Transform, new Vector2(0, 110), new Vector2(700, 160), new Vector2(0.5f, 0f));
 
-        var wallet = HudKit.Picture("Wallet", bar.Transform, "ui/panel/inner", new Vector2(-262, 0), new Vector2(170, 70));
-        HudKit.Picture("Coin", wallet.Transform, "ui/coin", new Vector2(-56, 0), new Vector2(56, 56));
+        var wallet = UiKit.Picture("Wallet", bar.Transform, "ui/panel/inner", new Vector2(-262, 0), new Vector2(170, 70));
+        UiKit.Picture("Coin", wallet.Transform, "ui/coin", new Vector2(-56, 0), new Vector2(56, 56));
         var gold = wallet.GameObject.AddComponent<UserGold>();
-        gold.UserGoldText = HudKit.Label("Gold", wallet.Transform, new Vector2(30, 0), new Vector2(100, 50), "0", 30, align: TextAlign.MiddleLeft);
+        gold.UserGoldText = UiKit.Label("Gold", wallet.Transform, new Vector2(30, 0), new Vector2(100, 50), "0", 30, align: TextAlign.MiddleLeft);
 
         ui.itemOutlines = new GameObject?[4];
         ui.itemCounts = new Text?[4];
@@ -129,15 +125,15 @@ public static class GameHud
         {
             var item = i + 1;
             var pos = new Vector2(-70 + 112 * i, 0);
-            var outline = HudKit.Picture("Outline" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(118, 118), new Color(1f, 0.85f, 0.2f));
+            var outline = UiKit.Picture("Outline" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(118, 118), new Color(1f, 0.85f, 0.2f));
             outline.GameObject.SetActive(false);
             ui.itemOutlines[i] = outline.GameObject;
-            var slot = HudKit.Picture("Booster" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(100, 100));
+            var slot = UiKit.Picture("Booster" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(100, 100));
             slot.RaycastTarget = true;
             slot.GameObject.AddComponent<Button>().OnClick.AddListener(() => StageManager.GetInstance?.ClickItemButton(item));
-            HudKit.Picture("Icon", slot.Transform, "ui/booster/" + Boosters[i], Vector2.Zero, new Vector2(78, 78));
-            var badge = HudKit.Picture("Badge", slot.Transform, "ui/button/round/red", new Vector2(34, -34), new Vector2(40, 40));
-            ui.itemCounts[i] = HudKit.Label("Count", badge.Transform, Vector2.Zero, new Vector2(40, 40), "+", 22, Color.White);
+            UiKit.Picture("Icon", slot.Transform, "ui/booster/" + Boosters[i], Vector2.Zero, new Vector2(78, 78));
+            var badge = UiKit.Picture("Badge", slot.Transform, "ui/button/round/red", new Vector2(34, -34), new Vector2(40, 40));
+            ui.itemCounts[i] = UiKit.Label("Count", badge.Transform, Vector2.Zero, new Vector2(40, 40), "+", 22, Color.White);
         }
         ui.fadeoutWhenGameClear.Add(bar.GameObject);
     }
@@ -167,7 +163,7 @@ public static class GameHud
         Add(new ObjectTemplate(ScoreMovement.TemplateName, o =>
         {
             var t = o.AddComponent<TextMesh>();
-            t.Style = new TextStyle(0.32f, Color.White, TextAlign.MiddleCenter, true, 0.03f, HudKit.Ink);
+            t.Style = new TextStyle(0.32f, Color.White, TextAlign.MiddleCenter, true, 0.03f, UiKit.Ink);
             t.SortingOrder = 250;
             o.AddComponent<ScoreMovement>();
         }, activeByDefault: false), 20);

@@ -16,8 +16,8 @@ public static class PopupLayer
 
     public static PopupManager Build(ObjectTemplate? backKeyPop = null)
     {
-        var canvas = UiBuild.Canvas(ParentName, SortingOrder);
-        var stack = UiBuild.Layer(PopupManager.ObjectName, canvas.Transform);
+        var canvas = UiKit.Canvas(ParentName, SortingOrder);
+        var stack = UiKit.Layer(PopupManager.ObjectName, canvas.Transform);
         var manager = stack.GameObject.AddComponent<PopupManager>();
         manager.BackKeyPop = backKeyPop;
 
@@ -33,7 +33,7 @@ public static class PopupLayer
         var dim = go.AddComponent<Image>();
         dim.Color = ScreenPalette.Dim;
         dim.RaycastTarget = true;
-        var spinner = UiBuild.Image("LoadingImage", go.Transform, SpinnerSprite, ScreenPalette.TitleInk, new Vector2(128, 128), Vector2.Zero);
+        var spinner = UiKit.Picture("LoadingImage", go.Transform, SpinnerSprite, Vector2.Zero, new Vector2(128, 128), fallback: ScreenPalette.TitleInk, preserveAspect: true);
         go.AddComponent<LoadingPopup>().LoadingImage = spinner.Transform;
     });
 }

@@ -17,21 +17,22 @@ public static class LoadingScreen
     /// <summary>Builds the screen in the active scene and returns the bar's controller.</summary>
     public static LoadingBarController Build()
     {
-        var canvas = UiBuild.Canvas("LoadingCanvas");
+        var canvas = UiKit.Canvas("LoadingCanvas");
         var root = canvas.Transform;
-        UiBuild.Backdrop("Background", root, ScreenPalette.Sky);
-        var ground = UiBuild.Image("Ground", root, null, ScreenPalette.Meadow, new Vector2(720, 360), new Vector2(0, 180), new Vector2(0.5f, 0f));
+        UiKit.Backdrop("Background", root, ScreenPalette.Sky);
+        var ground = UiKit.Picture("Ground", root, null, new Vector2(0, 180), new Vector2(720, 360), fallback: ScreenPalette.Meadow, anchor: new Vector2(0.5f, 0f));
         ground.RectTransform.AnchorMin = new Vector2(0f, 0f);
         ground.RectTransform.AnchorMax = new Vector2(1f, 0f);
         ground.RectTransform.SizeDelta = new Vector2(0, 360);
 
-        var title = UiBuild.Term("Title", root, "GameTitle", 96f, new Vector2(680, 160), new Vector2(0, -250), new Vector2(0.5f, 1f));
+        var title = UiKit.Label("Title", root, new Vector2(0, -250), new Vector2(680, 160), "", 96f, Color.White, bold: false, anchor: new Vector2(0.5f, 1f));
+        title.TermKey = "GameTitle";
         StyleTitle(title);
 
-        UiBuild.Image("Mascot", root, MascotSprite, ScreenPalette.TitleInk, new Vector2(300, 300), new Vector2(0, 60));
+        UiKit.Picture("Mascot", root, MascotSprite, new Vector2(0, 60), new Vector2(300, 300), fallback: ScreenPalette.TitleInk, preserveAspect: true);
 
-        var frame = UiBuild.Image("LoadingBar", root, FrameSprite, ScreenPalette.BarTrack, new Vector2(520, 56), new Vector2(0, -260));
-        var fill = UiBuild.Image("Fill", frame.Transform, FillSprite, ScreenPalette.BarFill, new Vector2(0, 0), Vector2.Zero);
+        var frame = UiKit.Picture("LoadingBar", root, FrameSprite, new Vector2(0, -260), new Vector2(520, 56), fallback: ScreenPalette.BarTrack, preserveAspect: true);
+        var fill = UiKit.Picture("Fill", frame.Transform, FillSprite, Vector2.Zero, new Vector2(0, 0), fallback: ScreenPalette.BarFill, preserveAspect: true);
         fill.RectTransform.AnchorMin = Vector2.Zero;
         fill.RectTransform.AnchorMax = Vector2.One;
         fill.RectTransform.SizeDelta = new Vector2(-12, -12);
@@ -42,8 +43,8 @@ public static class LoadingScreen
         fill.FillAmount = 0f;
         frame.PreserveAspect = false;
 
-        var label = UiBuild.Term("LoadingText", root, "Loading", 36f, new Vector2(600, 60), new Vector2(0, -330));
-        label.Color = ScreenPalette.TitleInk;
+        var label = UiKit.Label("LoadingText", root, new Vector2(0, -330), new Vector2(600, 60), "", 36f, ScreenPalette.TitleInk, bold: false);
+        label.TermKey = "Loading";
         label.OutlineWidth = 3f;
         label.OutlineColor = ScreenPalette.TitleOutline;
 

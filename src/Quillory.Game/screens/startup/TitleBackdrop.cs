@@ -15,29 +15,30 @@ public static class TitleBackdrop
 
     public static void Build()
     {
-        var canvas = UiBuild.Canvas("UI Top");
+        var canvas = UiKit.Canvas("UI Top");
         var root = canvas.Transform;
-        UiBuild.Backdrop("Top BG", root, ScreenPalette.SkyDeep);
-        var sky = UiBuild.Image("Sky", root, null, ScreenPalette.Sky, new Vector2(0, 700), new Vector2(0, -350), new Vector2(0.5f, 1f));
+        UiKit.Backdrop("Top BG", root, ScreenPalette.SkyDeep);
+        var sky = UiKit.Picture("Sky", root, null, new Vector2(0, -350), new Vector2(0, 700), fallback: ScreenPalette.Sky, anchor: new Vector2(0.5f, 1f));
         sky.RectTransform.AnchorMin = new Vector2(0f, 1f);
         sky.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        var meadow = UiBuild.Image("Meadow", root, null, ScreenPalette.Meadow, new Vector2(0, 420), new Vector2(0, 210), new Vector2(0.5f, 0f));
+        var meadow = UiKit.Picture("Meadow", root, null, new Vector2(0, 210), new Vector2(0, 420), fallback: ScreenPalette.Meadow, anchor: new Vector2(0.5f, 0f));
         meadow.RectTransform.AnchorMin = new Vector2(0f, 0f);
         meadow.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        var edge = UiBuild.Image("MeadowEdge", root, null, ScreenPalette.MeadowDeep, new Vector2(0, 18), new Vector2(0, 420), new Vector2(0.5f, 0f));
+        var edge = UiKit.Picture("MeadowEdge", root, null, new Vector2(0, 420), new Vector2(0, 18), fallback: ScreenPalette.MeadowDeep, anchor: new Vector2(0.5f, 0f));
         edge.RectTransform.AnchorMin = new Vector2(0f, 0f);
         edge.RectTransform.AnchorMax = new Vector2(1f, 0f);
 
-        var title = UiBuild.Term("Title", root, "GameTitle", 110f, new Vector2(700, 180), new Vector2(0, -230), new Vector2(0.5f, 1f));
+        var title = UiKit.Label("Title", root, new Vector2(0, -230), new Vector2(700, 180), "", 110f, Color.White, bold: false, anchor: new Vector2(0.5f, 1f));
+        title.TermKey = "GameTitle";
         LoadingScreen.StyleTitle(title);
 
-        UiBuild.Image("Mascot", root, MascotSprite, ScreenPalette.TitleInk, new Vector2(360, 360), new Vector2(0, 40));
+        UiKit.Picture("Mascot", root, MascotSprite, new Vector2(0, 40), new Vector2(360, 360), fallback: ScreenPalette.TitleInk, preserveAspect: true);
 
         const float spacing = 104f;
         for (var i = 0; i < Blocks.Length; i++)
         {
             var x = (i - (Blocks.Length - 1) / 2f) * spacing;
-            UiBuild.Image($"Block_{Blocks[i]}", root, $"block/{Blocks[i]}", ScreenPalette.TitleInk, new Vector2(92, 92), new Vector2(x, 230), new Vector2(0.5f, 0f));
+            UiKit.Picture($"Block_{Blocks[i]}", root, $"block/{Blocks[i]}", new Vector2(x, 230), new Vector2(92, 92), fallback: ScreenPalette.TitleInk, preserveAspect: true, anchor: new Vector2(0.5f, 0f));
         }
     }
 }
