@@ -6,6 +6,10 @@ public sealed partial class GameTile
     internal int DropWalkStamp;
     internal bool DropWalkOpens;
 
+    // A read-only search's memo of whether a block here could still fall on, valid for one stamp.
+    internal int FallMemoStamp;
+    internal bool FallMemoOpens;
+
     // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
     internal GameTile? PathNext;
     internal GameTile? PathPrevious;
@@ -33,7 +37,7 @@ public sealed partial class GameTile
         }
         if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
         if (direction == EDirection.NONE) return true;
-        var tm = TileManager.GetInstance;
+        var tm = Manager;
         if (tm is null || tm.CheckBarricade(Matrix, direction)) return false;
         var n = GetConnectTileOrNull(direction);
         if (n is null) return false;
@@ -70,7 +74,7 @@ public sealed partial class GameTile
         }
         var target = GetConnectTileOrNull(direction);
         if (target is null || target.TileKind == ETileKind.VOID) return;
-        var tm = TileManager.GetInstance;
+        var tm = Manager;
         var crossed = false;
         if (tm is not null) target = tm.SkipLadders(target, out crossed);
         if (target is null) return;

@@ -13,6 +13,9 @@ public sealed partial class TileManager
     // Shared by every board so that a stamp left on a cell by one board never matches another's.
     private static int _walkStamps;
     private int _walkStamp;
+    private readonly List<GameTile> _fallChain = [];
+    // Non-zero while a search that only reads the board runs: the fall walks may then share answers.
+    private int _fallMemoStamp;
 
     public GameTile? GetNextTileOrNull(GameTile t) => t.PathNext;
 
@@ -130,6 +133,72 @@ public sealed partial class TileManager
         {
             c.DropWalkStamp = _walkStamp;
             c.DropWalkOpens = opens;
+        }
+        return opens;
+    }
+
+    /// <summary>
+    /// Starts a stretch in which the board is only read (a match or hint search): fall walks made in it are
+    /// remembered per cell. Hand the result to <see cref="EndFallMemo"/> when the search ends.
+    /// </summary>
+    internal int BeginFallMemo()
+    {
+        var previous = _fallMemoStamp;
+        _fallMemoStamp = Interlocked.Increment(ref _walkStamps);
+        return previous;
+    }
+
+    internal void EndFallMemo(int previous) => _fallMemoStamp = previous;
+
+    /// <summary>
+    /// Whether a block in <paramref name="from"/> could fall on: some cell along the fall path lets it out
+    /// into one that takes it. Every cell the walk passes shares the answer of the cell it walks on to, so
+    /// inside a memo stretch each is walked once.
+    /// </summary>
+    internal bool FallsOnFrom(GameTile from)
+    {
+        var memo = _fallMemoStamp;
+        var cur = from;
+        var next = GetNextTileOrNull(cur);
+        // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
+        var guard = TileCount + 1;
+        if (memo == 0)
+        {
+            while (next is not null && guard-- > 0)
+            {
+                var passes = cur.IsDropAble(cur.DropDirection);
+                if (passes && next.IsDroppedAble()) return true;
+                if (!passes) return false;
+                cur = next;
+                next = GetNextTileOrNull(cur);
+            }
+            return false;
+        }
+        _fallChain.Clear();
+        var opens = false;
+        while (true)
+        {
+            if (cur.FallMemoStamp == memo)
+            {
+                opens = cur.FallMemoOpens;
+                break;
+            }
+            _fallChain.Add(cur);
+            if (next is null || guard-- <= 0) break;
+            var passes = cur.IsDropAble(cur.DropDirection);
+            if (passes && next.IsDroppedAble())
+            {
+                opens = true;
+                break;
+            }
+            if (!passes) break;
+            cur = next;
+            next = GetNextTileOrNull(cur);
+        }
+        foreach (var c in _fallChain)
+        {
+            c.FallMemoStamp = memo;
+            c.FallMemoOpens = opens;
         }
         return opens;
     }
