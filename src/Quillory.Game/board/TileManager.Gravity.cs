@@ -34,6 +34,9 @@ public sealed partial class TileManager
         var any = CheckDirectionDrop(EDirection.LEFT);
         if (!any) any = CheckDirectionDrop(EDirection.RIGHT);
         var straight = CheckDrop();
+        // Neither search marked anything, so the board reads as it did for the first side searches: they would
+        // find nothing again. This is the common case while blocks are still sliding into cells already settled.
+        if (!any && !straight) return false;
         var side = CheckDirectionDrop(EDirection.LEFT);
         if (!side) side = CheckDirectionDrop(EDirection.RIGHT);
         return any || straight || side;
