@@ -10,6 +10,10 @@ public sealed partial class GameTile
     internal int FallMemoStamp;
     internal bool FallMemoOpens;
 
+    // The drop check's memo of whether the blocks here let a fall start, valid for one stamp.
+    private int HoldStamp;
+    private bool HoldLets;
+
     // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
     internal GameTile? PathNext;
     internal GameTile? PathPrevious;
@@ -28,13 +32,7 @@ public sealed partial class GameTile
 
     public bool IsDropAble(EDirection direction)
     {
-        var normal = NormalBlock;
-        if (normal is null) return false;
-        foreach (var b in blocks)
-        {
-            if (!b.Property.moveProperty.AnotherDrop) return false;
-            if (b.Property.depth == EDepth.NORMAL && !b.Property.moveProperty.Drop) return false;
-        }
+        if (!BlocksLetFall()) return false;
         if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
         if (direction == EDirection.NONE) return true;
         var tm = Manager;
@@ -43,6 +41,35 @@ public sealed partial class GameTile
         if (n is null) return false;
         n = tm.SkipLadders(n, out _);
         return n is not null && n.IsDroppedAble();
+    }
+
+    /// <summary>
+    /// The cell holds a normal block and nothing in it keeps that block from starting a fall. A drop check
+    /// never changes what a cell holds, so during one the answer is kept per cell.
+    /// </summary>
+    private bool BlocksLetFall()
+    {
+        var stamp = Board?.BlockReadStamp ?? 0;
+        if (stamp != 0 && HoldStamp == stamp) return HoldLets;
+        var lets = ReadBlocksLetFall();
+        if (stamp != 0)
+        {
+            HoldStamp = stamp;
+            HoldLets = lets;
+        }
+        return lets;
+    }
+
+    private bool ReadBlocksLetFall()
+    {
+        var normal = NormalBlock;
+        if (normal is null) return false;
+        foreach (var b in blocks)
+        {
+            if (!b.Property.moveProperty.AnotherDrop) return false;
+            if (b.Property.depth == EDepth.NORMAL && !b.Property.moveProperty.Drop) return false;
+        }
+        return true;
     }
 
     public void Drop()

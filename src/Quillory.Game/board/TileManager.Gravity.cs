@@ -29,7 +29,24 @@ public sealed partial class TileManager
         _ => barricadesVerticalObjs.ContainsKey(m),
     };
 
+    /// <summary>Non-zero while a drop check runs: what each cell holds cannot change until it ends.</summary>
+    internal int BlockReadStamp { get; private set; }
+
     public bool DropCheck()
+    {
+        var previous = BlockReadStamp;
+        BlockReadStamp = Interlocked.Increment(ref _walkStamps);
+        try
+        {
+            return MarkDrops();
+        }
+        finally
+        {
+            BlockReadStamp = previous;
+        }
+    }
+
+    private bool MarkDrops()
     {
         var any = CheckDirectionDrop(EDirection.LEFT);
         if (!any) any = CheckDirectionDrop(EDirection.RIGHT);
