@@ -44,8 +44,8 @@ public sealed partial class GameTile
     }
 
     /// <summary>
-    /// The cell holds a normal block and nothing in it keeps that block from starting a fall. A drop check
-    /// never changes what a cell holds, so during one the answer is kept per cell.
+    /// The cell holds a normal block and nothing in it keeps that block from starting a fall. A drop check or
+    /// a match search never changes what a cell holds, so during one the answer is kept per cell.
     /// </summary>
     private bool BlocksLetFall()
     {

@@ -29,7 +29,7 @@ public sealed partial class TileManager
         _ => barricadesVerticalObjs.ContainsKey(m),
     };
 
-    /// <summary>Non-zero while a drop check runs: what each cell holds cannot change until it ends.</summary>
+    /// <summary>Non-zero while a drop check or a read-only search runs: what each cell holds cannot change until it ends.</summary>
     internal int BlockReadStamp { get; private set; }
 
     public bool DropCheck()
@@ -161,14 +161,16 @@ public sealed partial class TileManager
     /// Starts a stretch in which the board is only read (a match or hint search): fall walks made in it are
     /// remembered per cell. Hand the result to <see cref="EndFallMemo"/> when the search ends.
     /// </summary>
-    internal int BeginFallMemo()
+    internal (int Fall, int Blocks) BeginFallMemo()
     {
-        var previous = _fallMemoStamp;
+        var previous = (_fallMemoStamp, BlockReadStamp);
         _fallMemoStamp = Interlocked.Increment(ref _walkStamps);
+        // Such a search changes no cell's blocks either.
+        BlockReadStamp = _fallMemoStamp;
         return previous;
     }
 
-    internal void EndFallMemo(int previous) => _fallMemoStamp = previous;
+    internal void EndFallMemo((int Fall, int Blocks) previous) => (_fallMemoStamp, BlockReadStamp) = previous;
 
     /// <summary>
     /// Whether a block in <paramref name="from"/> could fall on: some cell along the fall path lets it out

@@ -17,7 +17,7 @@ internal static class MatchFinder
     {
         var tm = TileManager.GetInstance;
         // The search only sets match marks, which no fall walk reads: the walks may share answers throughout.
-        var memo = tm?.BeginFallMemo() ?? 0;
+        var memo = tm?.BeginFallMemo() ?? default;
         try
         {
             return PopCheck(blocks, popList, isFirstSetting, scratch, tm);
@@ -85,7 +85,7 @@ internal static class MatchFinder
     public static bool NormalPopCheck(List<GameBlock> floodBlocks, List<List<GameBlock>> popList, bool isFirstSetting)
     {
         var tm = TileManager.GetInstance;
-        var memo = tm?.BeginFallMemo() ?? 0;
+        var memo = tm?.BeginFallMemo() ?? default;
         try
         {
             if (!HasStraightThree(floodBlocks, tm, isFirstSetting)) return false;
