@@ -6,6 +6,14 @@ public sealed partial class GameTile
     internal int DropWalkStamp;
     internal bool DropWalkOpens;
 
+    // A read-only search's memo of whether a block here could still fall on, valid for one stamp.
+    internal int FallMemoStamp;
+    internal bool FallMemoOpens;
+
+    // The drop check's memo of whether the blocks here let a fall start, valid for one stamp.
+    private int HoldStamp;
+    private bool HoldLets;
+
     // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
     internal GameTile? PathNext;
     internal GameTile? PathPrevious;
@@ -24,6 +32,36 @@ public sealed partial class GameTile
 
     public bool IsDropAble(EDirection direction)
     {
+        if (!BlocksLetFall()) return false;
+        if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
+        if (direction == EDirection.NONE) return true;
+        var tm = Manager;
+        if (tm is null || tm.CheckBarricade(Matrix, direction)) return false;
+        var n = GetConnectTileOrNull(direction);
+        if (n is null) return false;
+        n = tm.SkipLadders(n, out _);
+        return n is not null && n.IsDroppedAble();
+    }
+
+    /// <summary>
+    /// The cell holds a normal block and nothing in it keeps that block from starting a fall. A drop check or
+    /// a match search never changes what a cell holds, so during one the answer is kept per cell.
+    /// </summary>
+    private bool BlocksLetFall()
+    {
+        var stamp = Board?.BlockReadStamp ?? 0;
+        if (stamp != 0 && HoldStamp == stamp) return HoldLets;
+        var lets = ReadBlocksLetFall();
+        if (stamp != 0)
+        {
+            HoldStamp = stamp;
+            HoldLets = lets;
+        }
+        return lets;
+    }
+
+    private bool ReadBlocksLetFall()
+    {
         var normal = NormalBlock;
         if (normal is null) return false;
         foreach (var b in blocks)
@@ -31,14 +69,7 @@ public sealed partial class GameTile
             if (!b.Property.moveProperty.AnotherDrop) return false;
             if (b.Property.depth == EDepth.NORMAL && !b.Property.moveProperty.Drop) return false;
         }
-        if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
-        if (direction == EDirection.NONE) return true;
-        var tm = TileManager.GetInstance;
-        if (tm is null || tm.CheckBarricade(Matrix, direction)) return false;
-        var n = GetConnectTileOrNull(direction);
-        if (n is null) return false;
-        n = tm.SkipLadders(n, out _);
-        return n is not null && n.IsDroppedAble();
+        return true;
     }
 
     public void Drop()
@@ -70,7 +101,7 @@ public sealed partial class GameTile
         }
         var target = GetConnectTileOrNull(direction);
         if (target is null || target.TileKind == ETileKind.VOID) return;
-        var tm = TileManager.GetInstance;
+        var tm = Manager;
         var crossed = false;
         if (tm is not null) target = tm.SkipLadders(target, out crossed);
         if (target is null) return;

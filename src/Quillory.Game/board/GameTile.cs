@@ -18,6 +18,12 @@ public sealed partial class GameTile : Component
     private GameTile? tunnelEntranceGameTile;
     private int bomingCount;
 
+    // The board that laid this cell out; the gravity and match searches ask for it many times a frame, and the
+    // manager lookup costs a runtime check each time. A cell made outside a board falls back to the lookup.
+    internal TileManager? Board;
+
+    internal TileManager? Manager => Board.IsAlive() ? Board : TileManager.GetInstance;
+
     public Vector2Int Matrix => tile.Matrix;
     public ETileKind TileKind => tile.TileKind;
     public EDirection DropDirection => tile.DropDirection;
@@ -91,6 +97,7 @@ public sealed partial class GameTile : Component
         IsDamagedThisTurn = false;
         tunnelExitGameTile = null;
         tunnelEntranceGameTile = null;
+        Board = null;
         IsSpecialTile = false;
         SpecialTileValue = -1;
         IsRelicTarget = false;
@@ -156,7 +163,7 @@ public sealed partial class GameTile : Component
             if (!b.Property.moveProperty.AnotherSwap) return false;
         }
         if (direction == EDirection.NONE) return normalSwaps;
-        var tm = TileManager.GetInstance;
+        var tm = Manager;
         return tm is null || !tm.CheckBarricade(Matrix, direction);
     }
 

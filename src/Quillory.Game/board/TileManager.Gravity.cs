@@ -13,6 +13,9 @@ public sealed partial class TileManager
     // Shared by every board so that a stamp left on a cell by one board never matches another's.
     private static int _walkStamps;
     private int _walkStamp;
+    private readonly List<GameTile> _fallChain = [];
+    // Non-zero while a search that only reads the board runs: the fall walks may then share answers.
+    private int _fallMemoStamp;
 
     public GameTile? GetNextTileOrNull(GameTile t) => t.PathNext;
 
@@ -26,11 +29,31 @@ public sealed partial class TileManager
         _ => barricadesVerticalObjs.ContainsKey(m),
     };
 
+    /// <summary>Non-zero while a drop check or a read-only search runs: what each cell holds cannot change until it ends.</summary>
+    internal int BlockReadStamp { get; private set; }
+
     public bool DropCheck()
+    {
+        var previous = BlockReadStamp;
+        BlockReadStamp = Interlocked.Increment(ref _walkStamps);
+        try
+        {
+            return MarkDrops();
+        }
+        finally
+        {
+            BlockReadStamp = previous;
+        }
+    }
+
+    private bool MarkDrops()
     {
         var any = CheckDirectionDrop(EDirection.LEFT);
         if (!any) any = CheckDirectionDrop(EDirection.RIGHT);
         var straight = CheckDrop();
+        // Neither search marked anything, so the board reads as it did for the first side searches: they would
+        // find nothing again. This is the common case while blocks are still sliding into cells already settled.
+        if (!any && !straight) return false;
         var side = CheckDirectionDrop(EDirection.LEFT);
         if (!side) side = CheckDirectionDrop(EDirection.RIGHT);
         return any || straight || side;
@@ -130,6 +153,74 @@ public sealed partial class TileManager
         {
             c.DropWalkStamp = _walkStamp;
             c.DropWalkOpens = opens;
+        }
+        return opens;
+    }
+
+    /// <summary>
+    /// Starts a stretch in which the board is only read (a match or hint search): fall walks made in it are
+    /// remembered per cell. Hand the result to <see cref="EndFallMemo"/> when the search ends.
+    /// </summary>
+    internal (int Fall, int Blocks) BeginFallMemo()
+    {
+        var previous = (_fallMemoStamp, BlockReadStamp);
+        _fallMemoStamp = Interlocked.Increment(ref _walkStamps);
+        // Such a search changes no cell's blocks either.
+        BlockReadStamp = _fallMemoStamp;
+        return previous;
+    }
+
+    internal void EndFallMemo((int Fall, int Blocks) previous) => (_fallMemoStamp, BlockReadStamp) = previous;
+
+    /// <summary>
+    /// Whether a block in <paramref name="from"/> could fall on: some cell along the fall path lets it out
+    /// into one that takes it. Every cell the walk passes shares the answer of the cell it walks on to, so
+    /// inside a memo stretch each is walked once.
+    /// </summary>
+    internal bool FallsOnFrom(GameTile from)
+    {
+        var memo = _fallMemoStamp;
+        var cur = from;
+        var next = GetNextTileOrNull(cur);
+        // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
+        var guard = TileCount + 1;
+        if (memo == 0)
+        {
+            while (next is not null && guard-- > 0)
+            {
+                var passes = cur.IsDropAble(cur.DropDirection);
+                if (passes && next.IsDroppedAble()) return true;
+                if (!passes) return false;
+                cur = next;
+                next = GetNextTileOrNull(cur);
+            }
+            return false;
+        }
+        _fallChain.Clear();
+        var opens = false;
+        while (true)
+        {
+            if (cur.FallMemoStamp == memo)
+            {
+                opens = cur.FallMemoOpens;
+                break;
+            }
+            _fallChain.Add(cur);
+            if (next is null || guard-- <= 0) break;
+            var passes = cur.IsDropAble(cur.DropDirection);
+            if (passes && next.IsDroppedAble())
+            {
+                opens = true;
+                break;
+            }
+            if (!passes) break;
+            cur = next;
+            next = GetNextTileOrNull(cur);
+        }
+        foreach (var c in _fallChain)
+        {
+            c.FallMemoStamp = memo;
+            c.FallMemoOpens = opens;
         }
         return opens;
     }

@@ -113,6 +113,7 @@ public sealed partial class TileManager : Singleton<TileManager>
                 cell.Transform.LocalPosition = CellPosition(new Vector2Int(c, r));
                 var (direction, kind) = MapPacking.UnpackTile(map.tiles[r * width + c]);
                 var m = new Vector2Int(c, r);
+                cell.Board = this;
                 cell.Setting(m, kind, direction);
                 tileDictionary[m] = cell;
                 _tileOrder.Add(cell);

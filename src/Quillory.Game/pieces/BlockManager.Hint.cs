@@ -17,6 +17,19 @@ public sealed partial class BlockManager
     {
         var tm = TileManager.GetInstance;
         if (tm is null) return null;
+        var memo = tm.BeginFallMemo();
+        try
+        {
+            return HintCheck(tm);
+        }
+        finally
+        {
+            tm.EndFallMemo(memo);
+        }
+    }
+
+    private HintInfo? HintCheck(TileManager tm)
+    {
         HintInfo? held = null;
         var plain = _hintPlain;
         plain.Clear();

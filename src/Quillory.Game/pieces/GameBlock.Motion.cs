@@ -109,21 +109,9 @@ public abstract partial class GameBlock
     public bool IsDropAbleMaybe()
     {
         if (!IsDropAble()) return false;
-        var tm = TileManager.GetInstance;
-        if (tm is null) return false;
         var cur = tile!;
-        var next = tm.GetNextTileOrNull(cur);
-        // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
-        var guard = tm.TileCount + 1;
-        while (next is not null && guard-- > 0)
-        {
-            var passes = cur.IsDropAble(cur.DropDirection);
-            if (passes && next.IsDroppedAble()) return true;
-            if (!passes) return false;
-            cur = next;
-            next = tm.GetNextTileOrNull(cur);
-        }
-        return false;
+        var tm = cur.Manager;
+        return tm is not null && tm.FallsOnFrom(cur);
     }
 
     public virtual bool Drop(GameTile targetTile)

@@ -16,6 +16,20 @@ internal static class MatchFinder
     public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch)
     {
         var tm = TileManager.GetInstance;
+        // The search only sets match marks, which no fall walk reads: the walks may share answers throughout.
+        var memo = tm?.BeginFallMemo() ?? default;
+        try
+        {
+            return PopCheck(blocks, popList, isFirstSetting, scratch, tm);
+        }
+        finally
+        {
+            tm?.EndFallMemo(memo);
+        }
+    }
+
+    private static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, TileManager? tm)
+    {
         var found = false;
         // The registry does not change during a search; indexing keeps the walk free of enumerator state.
         for (var i = 0; i < blocks.Count; i++)
@@ -70,7 +84,16 @@ internal static class MatchFinder
     /// <summary>Queues the group when one member starts a run of three of its colour, counted over any blocks in line.</summary>
     public static bool NormalPopCheck(List<GameBlock> floodBlocks, List<List<GameBlock>> popList, bool isFirstSetting)
     {
-        if (!HasStraightThree(floodBlocks, TileManager.GetInstance, isFirstSetting)) return false;
+        var tm = TileManager.GetInstance;
+        var memo = tm?.BeginFallMemo() ?? default;
+        try
+        {
+            if (!HasStraightThree(floodBlocks, tm, isFirstSetting)) return false;
+        }
+        finally
+        {
+            tm?.EndFallMemo(memo);
+        }
         popList.Add(floodBlocks);
         return true;
     }
