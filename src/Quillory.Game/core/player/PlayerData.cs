@@ -232,14 +232,14 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     public bool IsDailyRoulette
     {
-        get => Get(PlayerValue.IsDailyRoulette) == 1;
-        set => Set(PlayerValue.IsDailyRoulette, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsDailyRoulette);
+        set => SetFlag(PlayerValue.IsDailyRoulette, value);
     }
 
     public bool IsAdsRoulette
     {
-        get => Get(PlayerValue.IsAdsRoulette) == 1;
-        set => Set(PlayerValue.IsAdsRoulette, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsAdsRoulette);
+        set => SetFlag(PlayerValue.IsAdsRoulette, value);
     }
 
     public int WeeklyXDay
@@ -328,50 +328,50 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     public bool IsPlayBGM
     {
-        get => Get(PlayerValue.IsPlayBGM) == 1;
-        set => Set(PlayerValue.IsPlayBGM, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsPlayBGM);
+        set => SetFlag(PlayerValue.IsPlayBGM, value);
     }
 
     public bool IsPlaySFX
     {
-        get => Get(PlayerValue.IsPlaySFX) == 1;
-        set => Set(PlayerValue.IsPlaySFX, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsPlaySFX);
+        set => SetFlag(PlayerValue.IsPlaySFX, value);
     }
 
     public bool IsPush
     {
-        get => Get(PlayerValue.IsPush) == 1;
-        set => Set(PlayerValue.IsPush, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsPush);
+        set => SetFlag(PlayerValue.IsPush, value);
     }
 
     public bool IsAdsFree
     {
-        get => Get(PlayerValue.IsAdsFree) == 1;
-        set => Set(PlayerValue.IsAdsFree, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsAdsFree);
+        set => SetFlag(PlayerValue.IsAdsFree, value);
     }
 
     public bool IsTermsOfUse_KR
     {
-        get => Get(PlayerValue.IsTermsOfUse_KR) == 1;
-        set => Set(PlayerValue.IsTermsOfUse_KR, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsTermsOfUse_KR);
+        set => SetFlag(PlayerValue.IsTermsOfUse_KR, value);
     }
 
     public bool IsTermsOfUse_EU
     {
-        get => Get(PlayerValue.IsTermsOfUse_EU) == 1;
-        set => Set(PlayerValue.IsTermsOfUse_EU, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsTermsOfUse_EU);
+        set => SetFlag(PlayerValue.IsTermsOfUse_EU, value);
     }
 
     public bool IsRateUs
     {
-        get => Get(PlayerValue.IsRateUs) == 1;
-        set => Set(PlayerValue.IsRateUs, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsRateUs);
+        set => SetFlag(PlayerValue.IsRateUs, value);
     }
 
     public bool IsGpgsLogin
     {
-        get => Get(PlayerValue.IsGpgsLogin) == 1;
-        set => Set(PlayerValue.IsGpgsLogin, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsGpgsLogin);
+        set => SetFlag(PlayerValue.IsGpgsLogin, value);
     }
 
     public int LimitedShopYear
@@ -394,8 +394,8 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     public bool IsBuyLimitedPackage
     {
-        get => Get(PlayerValue.IsBuyLimitedPackage) == 1;
-        set => Set(PlayerValue.IsBuyLimitedPackage, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsBuyLimitedPackage);
+        set => SetFlag(PlayerValue.IsBuyLimitedPackage, value);
     }
 
     public int ClearCount
@@ -406,8 +406,8 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     public bool IsSeeLimitedPackage
     {
-        get => Get(PlayerValue.IsSeeLimitedPackage) == 1;
-        set => Set(PlayerValue.IsSeeLimitedPackage, value ? 1 : 0);
+        get => GetFlag(PlayerValue.IsSeeLimitedPackage);
+        set => SetFlag(PlayerValue.IsSeeLimitedPackage, value);
     }
 
     public int StarBoxOpenCount
@@ -429,6 +429,11 @@ public sealed class PlayerData : Singleton<PlayerData>
     private PreferenceStore Store => GameObject.Runtime.Service<PreferenceStore>();
 
     private int Get(PlayerValue value) => _values[(int)value];
+
+    // Flags are stored as 1 and 0; anything but 1 (a tampered or foreign value) reads as false.
+    private bool GetFlag(PlayerValue value) => Get(value) == 1;
+
+    private void SetFlag(PlayerValue value, bool on) => Set(value, on ? 1 : 0);
 
     private void Set(PlayerValue value, int v)
     {
