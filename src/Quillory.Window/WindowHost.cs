@@ -39,6 +39,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
+        HeapTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
