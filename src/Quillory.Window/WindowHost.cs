@@ -92,8 +92,10 @@ public sealed class WindowHost : IDisposable
         var input = runtime.Service<InputState>();
         var pipeline = runtime.Service<DrawPipeline>();
         runtime.Service<WorldPointerDispatcher>();
-        var fps = _options.FrameRateOverride ?? runtime.TargetFrameRate;
-        Raylib.SetTargetFPS(fps < 0 ? 0 : fps);
+        // The host paces frames itself: Raylib's own wait spins for a twentieth of every wait.
+        Raylib.SetTargetFPS(0);
+        FramePacer? pacer = null;
+        var pacedRate = 0;
 
         var frames = 0;
         var last = _options.Frames;
@@ -130,6 +132,13 @@ public sealed class WindowHost : IDisposable
                 runtime.Tick();
                 frames++;
                 FrameTimes?.Add(frameWatch.Elapsed.TotalMilliseconds - start);
+                var rate = _options.FrameRateOverride ?? runtime.TargetFrameRate;
+                if (rate != pacedRate)
+                {
+                    pacer = rate > 0 ? FramePacer.ForFrameRate(rate) : null;
+                    pacedRate = rate;
+                }
+                pacer?.Wait();
             }
         }
         finally
