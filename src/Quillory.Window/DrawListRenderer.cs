@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Quillory.Engine;
 using Quillory.Window.Art;
 using Raylib_cs;
@@ -318,12 +319,12 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Premultiplied 8-bit colour for premultiplied blending.</summary>
     internal static RlColor ToRl(Color c)
     {
+        if (c.R == 1f && c.G == 1f && c.B == 1f && c.A == 1f) return RlColor.White;
         var a = Math.Clamp(c.A, 0f, 1f);
-        return new RlColor(
-            (byte)(Math.Clamp(c.R, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(Math.Clamp(c.G, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(Math.Clamp(c.B, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(a * 255f + 0.5f));
+        // Lane by lane the same operations as channel by channel: clamp, times alpha, times 255, plus a half, truncate.
+        var v = Vector4.Clamp(new Vector4(c.R, c.G, c.B, 1f), Vector4.Zero, Vector4.One) * a * 255f + new Vector4(0.5f);
+        var bytes = Vector128.ConvertToInt32(v.AsVector128());
+        return new RlColor((byte)bytes[0], (byte)bytes[1], (byte)bytes[2], (byte)bytes[3]);
     }
 
     /// <summary>From a pass's coordinates to window pixels.</summary>
