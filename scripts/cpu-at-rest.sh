@@ -3,7 +3,7 @@
 # let it settle, then read the process's user + system time from /proc over a fixed window and print it as a
 # percentage of one core (all threads, the software GL renderer's included).
 #
-#   bash scripts/cpu-at-rest.sh [seconds per scene]      (default 10)
+#   bash scripts/cpu-at-rest.sh [seconds per scene [app]]      (default 10 s, this checkout's Release build)
 #
 # Uses $DISPLAY when it answers, otherwise starts its own Xvfb. Needs the Release build of src/Quillory.
 # Prints one line per scene; always exits 0 unless the app cannot be found, so CI shows the figure without
@@ -14,7 +14,7 @@ cd "$(dirname "$0")/.."
 
 seconds="${1:-10}"
 settle=2
-app=src/Quillory/bin/Release/net10.0/Quillory
+app="${2:-src/Quillory/bin/Release/net10.0/Quillory}"
 [ -x "$app" ] || { echo "cpu at rest: $app is not built (dotnet build src/Quillory -c Release)"; exit 1; }
 
 scenes=(
