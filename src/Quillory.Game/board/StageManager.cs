@@ -165,6 +165,12 @@ public sealed class StageManager : Singleton<StageManager>
 
     public int GetBlockColorCount() => stageInfo.GetColorCount();
 
+    /// <summary>The plain colours of the stage's spawn mix, in the order the map lists them.</summary>
+    public IReadOnlyList<EColor> SpawnColours => stageInfo.Colours;
+
+    /// <summary>A colour of the stage's spawn mix, drawn evenly (the map's random-colour codes and refills use it).</summary>
+    public EColor DrawSpawnColour() => stageInfo.DrawColour(FirstPlainColour());
+
     public EColor FirstPlainColour() => stageInfo.Colours.Count > 0 ? stageInfo.Colours[0] : EColor.RED;
 
     public List<MissionKind> GetMissions() => preMissions;
