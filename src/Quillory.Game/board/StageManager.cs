@@ -592,10 +592,17 @@ public sealed class StageManager : Singleton<StageManager>
         UI?.ShowFailPopup(stageFailNumber);
     }
 
+    /// <summary>The stage was lost because no arrangement of the board gives a move; nothing more is offered.</summary>
+    public bool IsGameOver { get; private set; }
+
     /// <summary>The shuffle found no arrangement with a move: the stage is lost.</summary>
     public void GameOver()
     {
+        if (IsGameOver) return;
+        IsGameOver = true;
         FailPopupCount++;
+        var bm = BlockManager.GetInstance;
+        if (bm is not null) bm.IsSwapAble = false;
         if (isEditorMode && MapEditorPresence.Editor is { } editor)
         {
             editor.ShowFailPopup();

@@ -14,6 +14,9 @@ public sealed class WaitUserInputLogic : LogicState
     public HintInfo? hintInfo;
     public float gravityTime;
 
+    /// <summary>The continue offer is open; moves bought there send the board through this state again.</summary>
+    private bool _awaitingContinue;
+
     public override void Enter()
     {
         StateTime = 0;
@@ -75,6 +78,10 @@ public sealed class WaitUserInputLogic : LogicState
             bm.IsSwapAble = true;
             PlayHintIfAuto();
         }
+        else if (stage.IsGameOver)
+        {
+            bm.IsSwapAble = false;
+        }
         else
         {
             isShuffle = true;
@@ -111,7 +118,19 @@ public sealed class WaitUserInputLogic : LogicState
             {
                 isFailWait = false;
                 stage.ShowFailPopup();
+                _awaitingContinue = true;
                 AutoPlayRecords.RecordFailure(StageManager.StageNumber);
+            }
+        }
+        else if (_awaitingContinue)
+        {
+            // A continue gives moves (and may turn plain blocks into specials): the board is judged again, so
+            // one left without a move is shuffled or lost instead of waiting for a swap that cannot come.
+            if (stage.PreMoveCount > 0 && !stage.IsGameOver)
+            {
+                _awaitingContinue = false;
+                Change(new WaitUserInputLogic());
+                return;
             }
         }
         else
@@ -135,9 +154,14 @@ public sealed class WaitUserInputLogic : LogicState
                     return;
                 }
                 bm.ClearPopCondition();
-                bm.IsSwapAble = true;
-                if (stage.PreMoveCount > 0 || stage.IsStageClear()) PlayHintIfAuto();
-                else stage.ShowFailPopup();
+                bm.IsSwapAble = !stage.IsGameOver;
+                if (stage.IsGameOver) hintInfo = null;
+                else if (stage.PreMoveCount > 0 || stage.IsStageClear()) PlayHintIfAuto();
+                else
+                {
+                    stage.ShowFailPopup();
+                    _awaitingContinue = true;
+                }
             }
             else if (bm.IsSwapEnd())
             {
