@@ -90,10 +90,11 @@ public class TurnLoopTests
         var a = left.NormalBlock!;
         var b = right.NormalBlock!;
         var moves = f.StageRun.PreMoveCount;
+        var r = f.Blocks.DragRange;
         a.Press(At(left));
-        a.Drag(At(left) + new Vector2(0.3f, 0.1f));
+        a.Drag(At(left) + new Vector2(r * 0.8f, r * 0.3f));
         Assert.Equal(0, f.Blocks.SwapCount);
-        a.Drag(At(left) + new Vector2(0.6f, 0.9f));
+        a.Drag(At(left) + new Vector2(r * 1.2f, r * 1.8f));
         Assert.Equal(2, f.Blocks.SwapCount);
         Assert.True(left.IsSwap && right.IsSwap);
         Assert.True(f.Runtime.StepUntil(() => right.NormalBlock == a, 1f));
@@ -101,17 +102,33 @@ public class TurnLoopTests
         Assert.Same(b, right.NormalBlock);
         Assert.Equal(moves, f.StageRun.PreMoveCount);
         Assert.Equal(LogicStates.WaitUserInputLogic.Name, f.Logic.GetStateName());
-        a.Drag(At(left) + new Vector2(0.6f, 0));
+        a.Drag(At(left) + new Vector2(r * 1.2f, 0));
         Assert.Equal(0, f.Blocks.SwapCount);
     }
 
+    [Fact]
+    public void A_swap_needs_a_drag_of_about_a_third_of_a_cell()
+    {
+        float cell, range;
+        using (StageFixture.Shipped(1, hud: false))
+        {
+            cell = TileManager.GetInstance!.TileSize.X;
+            range = BlockManager.GetInstance!.DragRange;
+        }
+        Assert.InRange(range, cell * 0.28f, cell * 0.4f);
+        // Without the settings file the scene keeps the same value.
+        Assert.Equal(range, new BoardSettings().dragRange);
+    }
+
+    /// <summary>Drags in multiples of the drag range.</summary>
     public static TheoryData<float, float, EDirection?> Drags => new()
     {
         { 0f, 0f, null },
-        { 0.5f, 0f, null },
-        { -0.51f, 0f, EDirection.LEFT },
-        { 0f, 0.6f, EDirection.UP },
-        { 0.1f, -0.6f, EDirection.DOWN },
+        { 1f, 0f, null },
+        { -1.02f, 0f, EDirection.LEFT },
+        { 0f, 1.2f, EDirection.UP },
+        { 0.2f, -1.2f, EDirection.DOWN },
+        { 1.1f, 1.5f, EDirection.RIGHT },
     };
 
     [Theory]
@@ -123,7 +140,7 @@ public class TurnLoopTests
         var cell = f.Cell(4, 4);
         var block = cell.NormalBlock!;
         block.Press(At(cell));
-        block.Drag(At(cell) + new Vector2(dx, dy));
+        block.Drag(At(cell) + new Vector2(dx, dy) * f.Blocks.DragRange);
         if (expected is null)
         {
             Assert.Equal(0, f.Blocks.SwapCount);

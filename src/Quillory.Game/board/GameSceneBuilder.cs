@@ -38,8 +38,10 @@ public static class GameSceneBuilder
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
         board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
+        var settings = BoardSettings.Load();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
+        blocks.dragRange = settings.dragRange;
         new GameObject("StageManager").AddComponent<StageManager>();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
