@@ -90,5 +90,15 @@ public sealed class StageFixture : IDisposable
     /// <summary>Plays until the board waits for the player (or the stage is over); false when it never does.</summary>
     public bool Settle(float seconds = 10f) => SeededPlayer.Settle(Runtime, out _, seconds);
 
+    /// <summary>Plays the one move a one-move stage has (the hinted swap) and lets the cascade run out.</summary>
+    public void PlayTheOnlyMove()
+    {
+        Assert.True(Settle());
+        var hint = Blocks.HintCheck()!;
+        hint.moveBlock!.Tile!.Swap(hint.moveBlockDirection);
+        Assert.True(Runtime.StepUntil(() => Stage.PreMoveCount == 0, 2f));
+        Frames(60);
+    }
+
     public void Dispose() => _game.Dispose();
 }

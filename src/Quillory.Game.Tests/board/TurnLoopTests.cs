@@ -193,3 +193,51 @@ public class TurnLoopTests
         }
     }
 }
+
+public class CascadeWatchTests
+{
+    /// <summary>A pop step that finds something to do every frame and changes nothing, like a match that cannot pop.</summary>
+    private sealed class StuckState(string name, bool pop) : LogicState
+    {
+        public override void Enter() => STATE_NAME = name;
+
+        public override void Update() => LogicManager.GetInstance!.ChangeLogicState(pop ? new StuckState("DROP", false) : new StuckState("POP", true));
+    }
+
+    [Fact]
+    public void A_cascade_that_goes_round_without_a_change_is_broken_once_logged_and_play_goes_on()
+    {
+        using var f = new BoardFixture(["SSS", "...", "EEE"]);
+        Assert.True(f.SettleToWaiting());
+        for (var round = 0; round < 2; round++)
+        {
+            f.Logic.ChangeLogicState(new StuckState("POP", true));
+            f.Frames(CascadeWatch.MaxIdleFrames - 10);
+            Assert.Contains(f.Logic.GetStateName(), new[] { "POP", "DROP" });
+            f.Frames(20);
+            Assert.Equal(LogicStates.WaitUserInputLogic.Name, f.Logic.GetStateName());
+        }
+        Assert.Equal(2, f.Logic.CascadeWatch.Breaks);
+        Assert.Single(f.Log.Lines, l => l.Message.Contains("without a block moving"));
+        Assert.True(f.SettleToWaiting());
+    }
+
+    [Fact]
+    public void A_long_cascade_that_keeps_moving_blocks_is_left_alone()
+    {
+        using var f = new BoardFixture(["SSSSSSSSS", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "EEEEEEEEE"]);
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.True(f.SettleToWaiting());
+            foreach (var t in f.Board.Tiles.Where(t => t.Matrix.Y < 5).ToList())
+            {
+                var b = t.NormalBlock!;
+                t.RemoveBlock(b);
+                b.Clear();
+            }
+            f.Logic.ChangeLogicState(new LogicStates.DropLogic());
+        }
+        Assert.True(f.SettleToWaiting());
+        Assert.Equal(0, f.Logic.CascadeWatch.Breaks);
+    }
+}

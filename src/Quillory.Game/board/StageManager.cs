@@ -245,7 +245,8 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void AddScore(int score)
     {
-        PreScore += score;
+        // A score far past any star cannot wrap round into a negative one.
+        PreScore = (int)Math.Clamp((long)PreScore + score, 0, int.MaxValue);
         SetScoreUI();
     }
 
