@@ -241,3 +241,53 @@ public class CascadeWatchTests
         Assert.Equal(0, f.Logic.CascadeWatch.Breaks);
     }
 }
+
+public class HintShowTests
+{
+    // One move: the red above (2, 1) drops in to finish the row of reds; nothing else lines up.
+    private static readonly string[] OneMove = ["GBRGB", "RRBPY", "GBGBG", "YPYPY"];
+
+    private static LogicStates.WaitUserInputLogic Waiting(AsciiBoardFixture f) =>
+        Assert.IsType<LogicStates.WaitUserInputLogic>(f.Logic.Machine.GetCurrentState());
+
+    [Fact]
+    public void After_three_idle_seconds_the_hinted_blocks_pulse_inside_an_outline_that_goes_when_the_player_moves()
+    {
+        using var f = new AsciiBoardFixture(OneMove);
+        Assert.True(f.SettleToWaiting());
+        var hint = f.Blocks.HintCheck()!;
+        f.Play(2.5f);
+        Assert.Empty(Waiting(f).HintParticles);
+
+        f.Play(1f);
+        var waiting = Waiting(f);
+        Assert.All(hint.blocks, b => Assert.True(b.animator!.IsInState(BlockAnimations.Hint), $"{b} does not pulse"));
+        // The row of three reds once the mover is in: 3 cells, 8 outer sides.
+        Assert.Equal(8, waiting.HintParticles.Count);
+        Assert.All(waiting.HintParticles, p => Assert.True(p.ActiveInHierarchy));
+        var particles = waiting.HintParticles.ToList();
+
+        var from = hint.moveBlock!.Tile!.Matrix;
+        f.Swap(from.X, from.Y, hint.moveBlockDirection);
+        // The outline stays until the swap has been judged and the waiting state is left.
+        Assert.True(f.Runtime.StepUntil(() => f.Logic.GetStateName() != LogicStates.WaitUserInputLogic.Name, 1f));
+        f.Frame();
+        Assert.All(particles, p => Assert.True(p.IsDestroyed));
+        Assert.True(f.SettleToWaiting());
+        Assert.All(f.Blocks.Blocks.Where(b => b.Tile is not null), b => Assert.Equal(System.Numerics.Vector3.One, b.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void A_new_special_pops_into_shape_when_its_last_block_arrives()
+    {
+        using var f = new AsciiBoardFixture(["RRBRR", "YPRPY", "GBGBG", "YPYPY"]);
+        Assert.True(f.SettleToWaiting());
+        f.Swap(2, 1, EDirection.UP);
+        GameBlock? special = null;
+        Assert.True(f.Runtime.StepUntil(() => (special = f.Blocks.Blocks.FirstOrDefault(b => b.Tile is not null && b.ID != EID.NORMAL)) is not null, 2f));
+        Assert.True(f.Runtime.StepUntil(() => special!.animator!.IsInState(BlockAnimations.Item), 1f));
+        Assert.True(f.SettleToWaiting());
+        f.Play(0.5f);
+        Assert.Equal(System.Numerics.Vector3.One, special!.Transform.LocalScale);
+    }
+}

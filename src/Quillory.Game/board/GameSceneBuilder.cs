@@ -102,5 +102,7 @@ public static class GameSceneBuilder
         var block = o.AddComponent<T>();
         block.blockRenderer = r;
         block.collider = box;
+        block.animator = o.AddComponent<Animator>();
+        block.animator.Controller = BlockAnimations.Controller;
     }
 }

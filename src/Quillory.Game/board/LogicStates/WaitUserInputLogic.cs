@@ -14,6 +14,11 @@ public sealed class WaitUserInputLogic : LogicState
     public HintInfo? hintInfo;
     public float gravityTime;
 
+    /// <summary>The side pieces of the hint outline, drawn the first time the hint shows and removed on exit.</summary>
+    private readonly List<GameObject> _hintParticles = [];
+
+    public IReadOnlyList<GameObject> HintParticles => _hintParticles;
+
     /// <summary>The continue offer is open; moves bought there send the board through this state again.</summary>
     private bool _awaitingContinue;
 
@@ -186,10 +191,14 @@ public sealed class WaitUserInputLogic : LogicState
         }
         if (StateTime > 3f && hintInfo is not null)
         {
-            isHintShow = true;
             foreach (var b in hintInfo.blocks)
             {
-                if (b.Tile is not null) b.SetAnimTrigger("Hint");
+                if (b.Tile is not null) b.SetAnimTrigger(BlockAnimations.Hint);
+            }
+            if (!isHintShow)
+            {
+                isHintShow = true;
+                HintOutline.Draw(hintInfo, _hintParticles);
             }
             StateTime = 0;
         }
@@ -204,9 +213,10 @@ public sealed class WaitUserInputLogic : LogicState
         {
             foreach (var b in hintInfo.blocks)
             {
-                if (b.Tile is not null) b.SetAnimTrigger("Move");
+                if (b.Tile is not null) b.SetAnimTrigger(BlockAnimations.Move);
             }
         }
+        HintOutline.Remove(_hintParticles);
         var bm = BlockManager.GetInstance;
         if (bm is not null) bm.IsSwapAble = false;
     }
