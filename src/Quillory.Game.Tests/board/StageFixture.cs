@@ -69,6 +69,8 @@ public sealed class StageFixture : IDisposable
             ["BlockData.json"] = File.ReadAllText(Path.Combine(folder, "BlockData.json")),
             ["MapData/" + MapPacking.MapFileName(stage)] = Json.Serialize(map),
         };
+        foreach (var table in Directory.GetFiles(Path.Combine(folder, "Localization"), "*.json"))
+            files["Localization/" + Path.GetFileName(table)] = File.ReadAllText(table);
         return new StageFixture(stage, files, seed, hud, player, gold);
     }
 
