@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         pool._objectParents = templates.Select(_ => (Transform?)poolRoot).ToArray();
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
+        board.GameObject.AddComponent<BoardMask>();
         board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
         var settings = BoardSettings.Load();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
