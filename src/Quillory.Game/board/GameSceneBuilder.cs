@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
         blocks.dragRange = settings.dragRange;
+        if (settings.debugControls) board.GameObject.AddComponent<BoardDebugKeys>();
         new GameObject("StageManager").AddComponent<StageManager>();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
@@ -59,9 +60,9 @@ public static class GameSceneBuilder
         (new ObjectTemplate("ObstacleBlock", o => MakeBlock<ObstacleBlock>(o), activeByDefault: false), 10),
         (Marker("SpecialTile", null, sprites, 1f, 0.5f), 0),
         (Marker("Arrow", "marker/target_relic", sprites), 0),
-        (Marker("BarricadeObj", "marker/barricade", sprites, 0.25f, 1f), 0),
-        (Marker("TunnelEntrance", "marker/tunnel_entrance", sprites, 1f, 0.43f), 0),
-        (Marker("TunnelExit", "marker/tunnel_exit", sprites, 1f, 0.43f), 0),
+        (Marker("BarricadeObj", "marker/barricade", sprites, 0.25f, 1f, highlight: EDepth.BARRICADE), 0),
+        (Marker("TunnelEntrance", "marker/tunnel_entrance", sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
+        (Marker("TunnelExit", "marker/tunnel_exit", sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
         (Marker("RainbowDummy", "special/color_bomb", sprites), 0),
         (new ObjectTemplate("GravityObj", o =>
         {
@@ -71,8 +72,16 @@ public static class GameSceneBuilder
         (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false), 4),
     ];
 
-    private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f) =>
-        new(name, o => Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6), activeByDefault: false);
+    /// <summary>A board marker; with <paramref name="highlight"/> the tutorial's spotlight can lift it.</summary>
+    private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f, EDepth? highlight = null) =>
+        new(name, o =>
+        {
+            var r = Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6);
+            if (highlight is not { } depth) return;
+            var lift = o.AddComponent<Highlight>();
+            lift.targetRenderers = [r];
+            lift.depth = depth;
+        }, activeByDefault: false);
 
     private static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
     {
