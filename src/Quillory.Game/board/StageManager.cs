@@ -15,7 +15,12 @@ public sealed class StageManager : Singleton<StageManager>
     public const int ScorePerMove = 2000;
 
     /// <summary>Set only by the level editor; the board then plays the edit map.</summary>
-    public static bool isEditorMode;
+    public static bool isEditorMode { get => RunScoped.Get<EditorSwitch>().On; set => RunScoped.Get<EditorSwitch>().On = value; }
+
+    private sealed class EditorSwitch
+    {
+        public bool On;
+    }
 
     /// <summary>Mission icons in flight; the turn loop waits for them before it decides the stage.</summary>
     public static int CollectAnimCount => BoardSession.Current.Count(BoardCounter.CollectAnim);

@@ -6,17 +6,16 @@ namespace Quillory.Game;
 /// </summary>
 public static class BoardSound
 {
-    [ThreadStatic] private static Action<string>? _player;
-
+    /// <summary>Hears every cue of this run (tests).</summary>
     public static Action<string>? Player
     {
-        get => _player;
-        set => _player = value;
+        get => RunScoped.Get<Ears>().Player;
+        set => RunScoped.Get<Ears>().Player = value;
     }
 
     public static void Play(string clip)
     {
-        _player?.Invoke(clip);
+        Player?.Invoke(clip);
         var sound = SoundManager.GetInstance;
         if (sound is null) return;
         var audio = clip switch
@@ -31,5 +30,10 @@ public static class BoardSound
             _ => null,
         };
         if (audio is not null) sound.Play(audio);
+    }
+
+    private sealed class Ears
+    {
+        public Action<string>? Player;
     }
 }

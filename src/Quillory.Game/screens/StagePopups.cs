@@ -297,6 +297,12 @@ public sealed class StagePopups : Singleton<StagePopups>
 /// <summary>Whether a stage was cleared, and cleared for the first time, in this run.</summary>
 public static class StageStatus
 {
-    public static bool isStageClear;
-    public static bool isFirstClear;
+    public static bool isStageClear { get => RunScoped.Get<Values>().StageClear; set => RunScoped.Get<Values>().StageClear = value; }
+    public static bool isFirstClear { get => RunScoped.Get<Values>().FirstClear; set => RunScoped.Get<Values>().FirstClear = value; }
+
+    private sealed class Values
+    {
+        public bool StageClear;
+        public bool FirstClear;
+    }
 }
