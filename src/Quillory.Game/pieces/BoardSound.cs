@@ -18,15 +18,18 @@ public static class BoardSound
         Player?.Invoke(clip);
         var sound = SoundManager.GetInstance;
         if (sound is null) return;
+        // Keyed by the clip fields' own names, so renaming a field breaks the build here.
         var audio = clip switch
         {
-            "BlockDrop" => sound.BlockDrop,
-            "BlockDestroy" => sound.BlockDestroy,
-            "BlockSwap" => sound.BlockSwap,
-            "BlockCreateItem" => sound.BlockCreateItem,
-            "ComboMatch" => sound.ComboMatch,
-            "CashBlockSelect" => sound.CashBlockSelect,
-            "UseHammer" => sound.UseHammer,
+            nameof(SoundManager.BlockDrop) => sound.BlockDrop,
+            nameof(SoundManager.BlockDestroy) => sound.BlockDestroy,
+            nameof(SoundManager.BlockSwap) => sound.BlockSwap,
+            nameof(SoundManager.BlockCreateItem) => sound.BlockCreateItem,
+            nameof(SoundManager.BombCircle) => sound.BombCircle,
+            nameof(SoundManager.ComboMatch) => sound.ComboMatch,
+            nameof(SoundManager.CashBlockSelect) => sound.CashBlockSelect,
+            nameof(SoundManager.UseHammer) => sound.UseHammer,
+            nameof(SoundManager.RelicDrop) => sound.RelicDrop,
             _ => null,
         };
         if (audio is not null) sound.Play(audio);
