@@ -5,12 +5,14 @@ namespace Quillory.Game.Tests;
 /// <summary>A fresh runtime on a manual clock whose faults fail the test, with helpers to set up game managers.</summary>
 public sealed class GameFixture : IDisposable
 {
+    private readonly IDisposable _logScope;
+
     public GameFixture(int seed = 1, DateTime? now = null)
     {
         WallClock = new ManualWallClock(now ?? new DateTime(2026, 1, 1, 12, 0, 0));
         Runtime = new Runtime(new ManualClock(), WallClock, seed) { ExceptionPolicy = ExceptionPolicy.Rethrow };
         StageSlots.StageNumber = 1;
-        Engine.Log.AddSink(Log);
+        _logScope = Engine.Log.Capture(Log);
     }
 
     public Runtime Runtime { get; }
@@ -42,7 +44,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Log.RemoveSink(Log);
+        _logScope.Dispose();
         Runtime.Dispose();
         StageSlots.StageNumber = 1;
     }
