@@ -32,6 +32,18 @@ public static class AtomicFile
     /// </summary>
     internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup, Action<string>? afterStep)
     {
+        var copy = bytes.ToArray();
+        Write(path, stream => stream.Write(copy), keepBackup, afterStep);
+    }
+
+    /// <summary>
+    /// Writes whatever <paramref name="write"/> puts into the stream it is given, with the same promise: the
+    /// file is replaced whole or not at all. Large contents need not be held in memory at once.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write, bool keepBackup = false) => Write(path, write, keepBackup, afterStep: null);
+
+    internal static void Write(string path, Action<Stream> write, bool keepBackup, Action<string>? afterStep)
+    {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -40,7 +52,7 @@ public static class AtomicFile
         var backupTemp = backup + TempSuffix;
         try
         {
-            WriteDurably(temp, bytes);
+            WriteDurably(temp, write);
             afterStep?.Invoke("new contents written");
             if (keepBackup && File.Exists(full))
             {
@@ -48,7 +60,8 @@ public static class AtomicFile
                 // whole backup on the disk: the old one until the rename, the file being replaced after it.
                 // (A replace that first deletes the old backup and then links the file in its place leaves a
                 // moment with none.)
-                WriteDurably(backupTemp, File.ReadAllBytes(full));
+                File.Copy(full, backupTemp, overwrite: true);
+                FlushToDisk(backupTemp);
                 afterStep?.Invoke("backup copy written");
                 File.Move(backupTemp, backup, overwrite: true);
                 afterStep?.Invoke("backup replaced");
@@ -64,10 +77,16 @@ public static class AtomicFile
         }
     }
 
-    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    private static void WriteDurably(string path, Action<Stream> write)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024);
+        write(stream);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void FlushToDisk(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
         stream.Flush(flushToDisk: true);
     }
 

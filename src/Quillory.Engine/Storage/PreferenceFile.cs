@@ -18,14 +18,22 @@ internal static class PreferenceFile
 
     private static readonly PreferenceKind[] Sections = [PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String];
 
-    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> entries) => Write(entries.ToArray());
-
-    /// <summary>Writes entries given as pairs (sorted here, in place).</summary>
-    public static byte[] Write(KeyValuePair<string, PreferenceValue>[] entries)
+    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> entries)
     {
-        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        var pairs = entries.ToArray();
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        Write(buffer, pairs, pairs.Length);
+        return buffer.ToArray();
+    }
+
+    private static readonly Comparison<KeyValuePair<string, PreferenceValue>> ByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
+
+    /// <summary>Writes the first count entries of a buffer (sorted here, in place) to a stream.</summary>
+    public static void Write(Stream stream, KeyValuePair<string, PreferenceValue>[] buffer, int count)
+    {
+        var entries = new ArraySegment<KeyValuePair<string, PreferenceValue>>(buffer, 0, count);
+        entries.AsSpan().Sort(ByKey);
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);
@@ -49,7 +57,6 @@ internal static class PreferenceFile
             }
             w.WriteEndObject();
         }
-        return buffer.ToArray();
     }
 
     /// <summary>Parses a whole file; anything short of a complete, well-typed document is an error.</summary>

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Quillory.Engine;
 
 /// <summary>
@@ -141,13 +143,16 @@ public sealed class PreferenceStore : IFrameEndSystem
     public bool Save()
     {
         if (FilePath is null) return true;
+        Snapshot? superseded;
         lock (_gate)
         {
             // A queued older set is superseded by this one; one being written is let finish first, so the
             // file never goes back in time.
+            superseded = _queued;
             _queued = null;
             while (_writing) Monitor.Wait(_gate);
         }
+        superseded?.Release();
         TakeWriterResults();
         if (_version == _savedVersion) return true;
         var snapshot = TakeSnapshot();
@@ -173,12 +178,18 @@ public sealed class PreferenceStore : IFrameEndSystem
             return;
         }
         var snapshot = TakeSnapshot();
+        Snapshot? superseded;
+        bool startWriter;
         lock (_gate)
         {
+            // A set still waiting is older than this one and need not be written at all.
+            superseded = _queued;
             _queued = snapshot;
-            if (_writing) return;
+            startWriter = !_writing;
             _writing = true;
         }
+        superseded?.Release();
+        if (!startWriter) return;
         ThreadPool.QueueUserWorkItem(static store => store.WriteQueued(), this, preferLocal: false);
     }
 
@@ -203,10 +214,14 @@ public sealed class PreferenceStore : IFrameEndSystem
         if (paused) Save();
     }
 
+    // The copy is made into a pooled buffer: a full record is some 9,000 entries, and a fresh array of them
+    // every frame with a change would be a large-object allocation each time.
     private Snapshot TakeSnapshot()
     {
         _handedVersion = _version;
-        return new Snapshot(_version, _entries.ToArray());
+        var buffer = ArrayPool<KeyValuePair<string, PreferenceValue>>.Shared.Rent(Math.Max(1, _entries.Count));
+        ((ICollection<KeyValuePair<string, PreferenceValue>>)_entries).CopyTo(buffer, 0);
+        return new Snapshot(_version, buffer, _entries.Count);
     }
 
     private void WriteQueued()
@@ -241,7 +256,7 @@ public sealed class PreferenceStore : IFrameEndSystem
         {
             try
             {
-                AtomicFile.WriteAllBytes(FilePath!, PreferenceFile.Write(snapshot.Entries), keepBackup: !_mainFileBad);
+                AtomicFile.Write(FilePath!, stream => PreferenceFile.Write(stream, snapshot.Entries, snapshot.Count), keepBackup: !_mainFileBad);
                 _mainFileBad = false;
                 lock (_gate) _filesWritten++;
                 return null;
@@ -249,6 +264,10 @@ public sealed class PreferenceStore : IFrameEndSystem
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 return e.Message;
+            }
+            finally
+            {
+                snapshot.Release();
             }
         }
     }
@@ -345,5 +364,12 @@ public sealed class PreferenceStore : IFrameEndSystem
         return true;
     }
 
-    private sealed record Snapshot(long Version, KeyValuePair<string, PreferenceValue>[] Entries);
+    private sealed record Snapshot(long Version, KeyValuePair<string, PreferenceValue>[] Entries, int Count)
+    {
+        public void Release()
+        {
+            Array.Clear(Entries, 0, Count);
+            ArrayPool<KeyValuePair<string, PreferenceValue>>.Shared.Return(Entries);
+        }
+    }
 }
