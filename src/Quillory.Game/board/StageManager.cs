@@ -523,8 +523,8 @@ public sealed class StageManager : Singleton<StageManager>
         {
             WeeklyRetentionIndicator.Tracking(stage.ToString(CultureInfo.InvariantCulture));
             WeeklyRetentionIndicator.StageClearTracking(stage);
-            if (stage % 15 == 0) player.Gold += 30;
-            player.Gold += 20;
+            if (stage % 15 == 0) player.AddGold(30);
+            player.AddGold(20);
             player.PresentLevel = stage;
         }
         var parameters = new[]
