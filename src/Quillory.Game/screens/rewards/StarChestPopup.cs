@@ -46,6 +46,8 @@ public sealed class StarChestPopup : PopupSetting
     public GameObject? OneMorePanel;
     /// <summary>Shown instead of the rewards when an opening finds fewer than 20 unspent stars.</summary>
     public GameObject? ShortNotice;
+    /// <summary>The close button's caption: it collects revealed rewards, and otherwise just closes.</summary>
+    public Text? CloseCaption;
 
     /// <summary>The last trigger the chest got.</summary>
     public string LastTrigger { get; private set; } = "";
@@ -123,6 +125,7 @@ public sealed class StarChestPopup : PopupSetting
         openButton?.SetActive(false);
         OneMorePanel?.SetActive(false);
         ShortNotice?.SetActive(true);
+        if (CloseCaption is not null) CloseCaption.TermKey = "Reward_Close";
         closeButton?.SetActive(true);
     }
 
@@ -202,6 +205,7 @@ public sealed class StarChestPopup : PopupSetting
     public void ButtonActive()
     {
         _revealed = true;
+        if (CloseCaption is not null) CloseCaption.TermKey = "Reward_Collect";
         closeButton?.SetActive(true);
         openButton?.SetActive(false);
     }
