@@ -62,12 +62,13 @@ public sealed class RouletteStatus : Component
             ShowAvailable(true);
             yield break;
         }
-        CoolDownLeft = status.CoolDownLeft;
-        while (CoolDownLeft > 0f)
+        var left = status.CoolDownLeft;
+        while (left > 0f)
         {
-            if (timeText is not null) timeText.Value = RouletteRules.Countdown(CoolDownLeft);
+            CoolDownLeft = left;
+            if (timeText is not null) timeText.Value = RouletteRules.Countdown(left);
             yield return null;
-            CoolDownLeft -= Time.DeltaTime;
+            left -= Time.DeltaTime;
         }
         CoolDownLeft = 0f;
         ShowAvailable(true);
