@@ -113,8 +113,8 @@ public static class RewardPopupTemplates
         UiKit.Picture("Pointer", panel, "ui/roulette/pointer", new Vector2(0, 90 + WheelSize / 2f + 6), new Vector2(70, 84), fallback: new Color(0.85f, 0.2f, 0.2f));
 
         popup.SpinButton = TermButton("SpinButton", panel, "green", new Vector2(0, -300), new Vector2(300, 100), "Reward_Spin", popup.OnClickButtonSpin).GameObject;
-        var ads = TermButton("MoreAdsButton", panel, "orange", new Vector2(0, -300), new Vector2(340, 100), "Reward_OneMoreSpin", popup.OnClickAdsOneMore);
-        UiKit.Picture("Video", ads.Transform, "ui/icon/video", new Vector2(-140, 4), new Vector2(56, 56));
+        var ads = TermButton("MoreAdsButton", panel, "orange", new Vector2(0, -300), new Vector2(420, 100), "Reward_OneMoreSpin", popup.OnClickAdsOneMore);
+        UiKit.Picture("Video", ads.Transform, "ui/icon/video", new Vector2(-250, 4), new Vector2(72, 72));
         popup.MoreAdsButton = ads.GameObject;
         popup.MoreAdsButton.SetActive(false);
         popup.MoreNoAdsButton = TermButton("MoreNoAdsButton", panel, "gray", new Vector2(0, -300), new Vector2(300, 100), "Reward_Offline", () => { }).GameObject;
@@ -180,7 +180,7 @@ public static class RewardPopupTemplates
 
         popup.getItem = FlyIn("GetItem", board.Transform, go);
         for (var k = 0; k < lastDay.Count; k++)
-            popup.LastGetItem.Add(FlyIn("LastGetItem" + k, board.Transform, go, new Vector2(-160 + 320f * k / Math.Max(1, lastDay.Count - 1), 40)));
+            popup.LastGetItem.Add(FlyIn("LastGetItem" + k, board.Transform, go, new Vector2(-170 + 340f * k / Math.Max(1, lastDay.Count - 1), 60)));
 
         var confirm = TermButton("ConfirmButton", panel, "green", new Vector2(0, -380), new Vector2(280, 96), "Reward_Collect", popup.GetCoinButton);
         popup.ConfirmButton = confirm.GameObject;
@@ -188,12 +188,12 @@ public static class RewardPopupTemplates
 
     private static WeeklyGetItem FlyIn(string name, Transform parent, GameObject popupObject, Vector2? rest = null)
     {
-        var root = UiKit.Rect(name, parent, rest ?? new Vector2(0, 40), new Vector2(240, 280));
+        var root = UiKit.Rect(name, parent, rest ?? new Vector2(0, 60), new Vector2(240, 280));
         var view = root.GameObject.AddComponent<WeeklyGetItem>();
         view.ParentPop = popupObject;
         UiKit.Picture("Glow", root.Transform, "fx/burst", Vector2.Zero, new Vector2(260, 260), new Color(1f, 0.95f, 0.6f, 0.5f));
         view._mImage = UiKit.Picture("Image", root.Transform, null, Vector2.Zero, new Vector2(200, 200));
-        view._mText = UiKit.Label("Amount", root.Transform, new Vector2(0, -120), new Vector2(240, 60), "", 48, Color.White, outline: 3f);
+        view._mText = UiKit.Label("Amount", root.Transform, new Vector2(0, -100), new Vector2(240, 60), "", 48, Color.White, outline: 3f);
         view._coinBase = new ObjectTemplate("Coin", coin =>
         {
             var rt = RectTransform.Of(coin);
@@ -246,7 +246,7 @@ public static class RewardPopupTemplates
         // The counters the rewards fly to: gold, then the two boosters.
         var counterY = -210f;
         var goldCounter = UiKit.Picture("GoldCounter", panel, "ui/coin", new Vector2(-200, counterY), new Vector2(64, 64));
-        var gold = UiKit.Label("Gold", panel, new Vector2(-120, counterY), new Vector2(150, 50), "", 34, align: TextAlign.MiddleLeft);
+        var gold = UiKit.Label("Gold", panel, new Vector2(-90, counterY), new Vector2(150, 50), "", 34, align: TextAlign.MiddleLeft);
         popup.userGold = gold.GameObject.AddComponent<UserGold>();
         popup.userGold.UserGoldText = gold;
         popup.showItemSprite_0 = UiKit.Picture("Booster0", panel, null, new Vector2(60, counterY), new Vector2(64, 64), preserveAspect: true);
