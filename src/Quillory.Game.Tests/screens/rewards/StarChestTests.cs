@@ -164,4 +164,24 @@ public class StarChestTests
         Assert.InRange(firstGold / (double)n, 0.48, 0.52);
         Assert.InRange(rainbow / (double)n, 0.11, 0.14);
     }
+
+    [Fact]
+    public void The_small_chest_pays_one_gold_amount_and_one_booster_when_opened_and_offers_its_close_button_at_the_end()
+    {
+        using var s = new RewardScene(seed: 6);
+        var close = new GameObject("Close");
+        close.SetActive(false);
+        var chest = new GameObject("SmallChest").AddComponent<StarChestScript>();
+        chest.Gold = [50, 100, 200];
+        chest.CloseButton = close;
+        var gold = s.Player.Gold;
+        var boosters = Boosters(s.Player);
+
+        chest.StartAnim();
+        Assert.Contains(s.Player.Gold - gold, chest.Gold.Take(3));
+        Assert.Equal(1, Boosters(s.Player).Zip(boosters, (a, b) => a - b).Sum());
+        Assert.Equal(1, RewardWallet.Count(s.Player, chest.LastReward.Booster) - boosters[(int)chest.LastReward.Booster - 1]);
+        s.Seconds(2f);
+        Assert.True(close.ActiveSelf);
+    }
 }
