@@ -45,6 +45,18 @@ public class WeeklyBonusTests
         Assert.Null(s.Manager.CallWeeklyBonus());
     }
 
+    [Fact]
+    public void Without_its_template_the_weekly_bonus_keeps_todays_check_for_a_later_opening()
+    {
+        using var s = new RewardScene(now: Today);
+        s.List.Popup_WeeklyBonus = null;
+        Assert.Null(s.Manager.CallWeeklyBonus());
+        Assert.Equal(0, s.Player.DailyYear);
+
+        RewardPopupTemplates.Register(s.List, s.Settings);
+        Assert.NotNull(s.Manager.CallWeeklyBonus());
+    }
+
     // ---- the day of the cycle ----
 
     public static TheoryData<int, int, bool, int> DayTable => new()

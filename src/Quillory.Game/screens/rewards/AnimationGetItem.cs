@@ -26,7 +26,7 @@ public sealed class AnimationGetItem : Component
         if (mImage is not null)
         {
             mImage.Sprite = sprite;
-            if (rect is not null) mImage.RectTransform.SizeDelta = rect.SizeDelta * 1.6f;
+            if (rect is not null) mImage.RectTransform.SizeDelta = rect.SizeDelta;
         }
         if (mText is not null) mText.Value = intValue.ToString(CultureInfo.InvariantCulture);
         GameObject.SetActive(true);

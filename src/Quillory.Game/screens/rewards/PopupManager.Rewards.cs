@@ -30,6 +30,13 @@ public sealed partial class PopupManager
     {
         var player = PlayerData.GetInstance;
         if (!player.IsAlive()) return null;
+        // Without its template the popup cannot open; today's check is then kept for a later opening.
+        var list = PopupList.GetInstance;
+        if (!list.IsAlive() || list.Popup_WeeklyBonus is null)
+        {
+            Log.Error($"popup list: no template for {nameof(PopupList.Popup_WeeklyBonus)}");
+            return null;
+        }
         if (!WeeklyBonusRules.TryStartToday(player, Time.Now)) return null;
         WeeklyRetentionIndicator.showRewardAdCount = 0;
         WeeklyRetentionIndicator.showInsAdCount = 0;

@@ -125,7 +125,10 @@ public static class RewardPopupTemplates
         prizeView.RaycastTarget = true;
         var view = prizeView.GameObject.AddComponent<AnimationGetItem>();
         view.ParentObject = go;
-        view.mImage = UiKit.Picture("Image", prizeView.Transform, null, new Vector2(0, 40), new Vector2(120, 120), preserveAspect: true);
+        // The prize takes the size of its slot's picture; the view shows it enlarged.
+        var enlarged = UiKit.Rect("Enlarged", prizeView.Transform, new Vector2(0, 40), new Vector2(120, 120));
+        enlarged.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+        view.mImage = UiKit.Picture("Image", enlarged.Transform, null, Vector2.Zero, new Vector2(80, 80), preserveAspect: true);
         view.mImage.PreserveAspect = true;
         view.mText = UiKit.Label("Amount", prizeView.Transform, new Vector2(0, -120), new Vector2(300, 70), "", 56, Color.White, outline: 3f);
         popup.animationGetItem = view;

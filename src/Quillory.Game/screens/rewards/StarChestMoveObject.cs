@@ -33,10 +33,9 @@ public sealed class StarChestMoveObject : Component
         var rect = RectTransform.Of(GameObject);
         var start = startTransform?.AnchoredPosition ?? rect.AnchoredPosition;
         var end = endTransform?.AnchoredPosition ?? rect.AnchoredPosition;
-        xPositionCurved_0.AddKey(0f, start.X);
-        xPositionCurved_0.AddKey(moveTime, end.X);
-        yPositionCurved_0.AddKey(0f, start.Y);
-        yPositionCurved_0.AddKey(moveTime, end.Y);
+        // Set afresh for every flight: a chest opened again flies the same icon a second time.
+        xPositionCurved_0.Keys = [new Keyframe(0f, start.X), new Keyframe(moveTime, end.X)];
+        yPositionCurved_0.Keys = [new Keyframe(0f, start.Y), new Keyframe(moveTime, end.Y)];
         var elapsed = 0f;
         while (elapsed < moveTime)
         {

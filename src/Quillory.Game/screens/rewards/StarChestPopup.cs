@@ -271,7 +271,7 @@ public sealed class StarChestPopup : PopupSetting
     public void OneMoreOpen()
     {
         OneMorePanel?.SetActive(false);
-        if (ItemSetting()) SetTrigger(OpenTrigger);
+        if (ItemSetting()) AnimationStart();
         else ShowShort();
     }
 
