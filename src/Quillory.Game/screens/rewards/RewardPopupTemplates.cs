@@ -117,7 +117,10 @@ public static class RewardPopupTemplates
         UiKit.Picture("Video", ads.Transform, "ui/icon/video", new Vector2(-250, 4), new Vector2(72, 72));
         popup.MoreAdsButton = ads.GameObject;
         popup.MoreAdsButton.SetActive(false);
-        popup.MoreNoAdsButton = TermButton("MoreNoAdsButton", panel, "gray", new Vector2(0, -300), new Vector2(300, 100), "Reward_Offline", () => { }).GameObject;
+        // Offline there is nothing to press: a grey plate says so.
+        var offline = UiKit.Picture("MoreNoAdsButton", panel, "ui/button/gray", new Vector2(0, -300), new Vector2(300, 100));
+        Term(UiKit.Label("Caption", offline.Transform, new Vector2(0, 4), new Vector2(300, 100), "", 38, Color.White, outline: 2f), "Reward_Offline");
+        popup.MoreNoAdsButton = offline.GameObject;
         popup.MoreNoAdsButton.SetActive(false);
         popup.X_Button = CloseButton(panel, new Vector2(290, 470), popup.OffPopupSetting).GameObject;
 
