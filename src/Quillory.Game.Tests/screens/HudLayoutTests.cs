@@ -100,7 +100,6 @@ public sealed class HudLayoutTests
         var host = new HeadlessHost(game.Runtime);
         host.Run(60);
         var cross = AnimationManager.GetInstance!.crossObj!;
-        AnimationManager.AnimCount++;
         AnimationManager.GetInstance.ShowCross(TileManager.GetInstance!.GetTileOrNull(new Vector2Int(4, 3))!.NormalBlock!);
         host.Run(15);
 
