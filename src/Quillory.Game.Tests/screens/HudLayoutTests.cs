@@ -7,12 +7,12 @@ namespace Quillory.Game.Tests;
 /// <summary>Where the display puts things on a window of the shape the game is laid out for.</summary>
 public sealed class HudLayoutTests
 {
-    private static StageFixture Stage(int[] missions)
+    private static StageFixture Stage(int[] missions, int width = 720, int height = 1280)
     {
         var f = StageFixture.Custom(20, missions, player: true, gold: 100);
         var screen = f.Runtime.Service<ScreenState>();
-        screen.Width = 720;
-        screen.Height = 1280;
+        screen.Width = width;
+        screen.Height = height;
         f.Frames(2);
         return f;
     }
@@ -62,10 +62,13 @@ public sealed class HudLayoutTests
         }
     }
 
-    [Fact]
-    public void The_booster_prompt_leaves_the_board_free()
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2340)]
+    [InlineData(900, 1400)]
+    public void The_booster_prompt_leaves_the_board_free(int width, int height)
     {
-        using var f = Stage([50000]);
+        using var f = Stage([50000], width, height);
         Assert.True(f.Settle());
         f.Stage.ClickItemButton((int)EUseItem.HAMMER);
         f.Frames(20);

@@ -18,9 +18,12 @@ public sealed class StagePopups : Singleton<StagePopups>
     public const int ContinueMoves = 5;
     public const int RewardMoves = 3;
 
-    /// <summary>Where notices show: over the board's middle, or in the gap between the board and the booster bar.</summary>
+    /// <summary>
+    /// Where notices show: over the board's middle (from the centre), or in the gap between the board and the
+    /// booster bar (from the bottom edge).
+    /// </summary>
     public static readonly Vector2 CentreNotice = new(0, 60);
-    public static readonly Vector2 LowNotice = new(0, -398);
+    public static readonly Vector2 LowNotice = new(0, 242);
     public const float LowNoticeScale = 0.8f;
 
     private RectTransform? _root;
@@ -255,6 +258,8 @@ public sealed class StagePopups : Singleton<StagePopups>
     {
         if (_notice is null) return;
         var rect = RectTransform.Of(_notice.Transform.Parent!.GameObject);
+        // A low notice hangs from the bottom edge, just above the booster bar, whatever the window's height.
+        rect.AnchorMin = rect.AnchorMax = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = low ? LowNotice : CentreNotice;
         if (number is { } n) StageTerms.Bind(_notice, term, n);
         else
