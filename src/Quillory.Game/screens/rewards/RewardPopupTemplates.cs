@@ -114,7 +114,7 @@ public static class RewardPopupTemplates
 
         popup.SpinButton = TermButton("SpinButton", panel, "green", new Vector2(0, -300), new Vector2(300, 100), "Reward_Spin", popup.OnClickButtonSpin).GameObject;
         var ads = TermButton("MoreAdsButton", panel, "orange", new Vector2(0, -300), new Vector2(420, 100), "Reward_OneMoreSpin", popup.OnClickAdsOneMore);
-        UiKit.Picture("Video", ads.Transform, "ui/icon/video", new Vector2(-250, 4), new Vector2(72, 72));
+        UiKit.Picture("Video", ads.Transform, "ui/icon/video", new Vector2(-172, 4), new Vector2(64, 64));
         popup.MoreAdsButton = ads.GameObject;
         popup.MoreAdsButton.SetActive(false);
         // Offline there is nothing to press: a grey plate says so.
