@@ -186,7 +186,7 @@ public static class RewardPopupTemplates
 
         popup.getItem = FlyIn("GetItem", board.Transform, go);
         for (var k = 0; k < lastDay.Count; k++)
-            popup.LastGetItem.Add(FlyIn("LastGetItem" + k, board.Transform, go, new Vector2(-170 + 340f * k / Math.Max(1, lastDay.Count - 1), 60)));
+            popup.LastGetItem.Add(FlyIn("LastGetItem" + k, board.Transform, go, new Vector2(-200 + 400f * k / Math.Max(1, lastDay.Count - 1), 60)));
 
         var confirm = TermButton("ConfirmButton", panel, "green", new Vector2(0, -380), new Vector2(280, 96), "Reward_Collect", popup.GetCoinButton);
         popup.ConfirmButton = confirm.GameObject;
