@@ -114,7 +114,7 @@ public static class RewardPopupTemplates
 
         popup.SpinButton = TermButton("SpinButton", panel, "green", new Vector2(0, -300), new Vector2(300, 100), "Reward_Spin", popup.OnClickButtonSpin).GameObject;
         var ads = TermButton("MoreAdsButton", panel, "orange", new Vector2(0, -300), new Vector2(420, 100), "Reward_OneMoreSpin", popup.OnClickAdsOneMore);
-        UiKit.Picture("Video", ads.Transform, AssetNames.Ui.Icon("video"), new Vector2(-250, 4), new Vector2(72, 72));
+        UiKit.Picture("Video", ads.Transform, AssetNames.Ui.Icon("video"), new Vector2(-172, 4), new Vector2(64, 64));
         popup.MoreAdsButton = ads.GameObject;
         popup.MoreAdsButton.SetActive(false);
         // Offline there is nothing to press: a grey plate says so.
@@ -186,7 +186,7 @@ public static class RewardPopupTemplates
 
         popup.getItem = FlyIn("GetItem", board.Transform, go);
         for (var k = 0; k < lastDay.Count; k++)
-            popup.LastGetItem.Add(FlyIn("LastGetItem" + k, board.Transform, go, new Vector2(-170 + 340f * k / Math.Max(1, lastDay.Count - 1), 60)));
+            popup.LastGetItem.Add(FlyIn("LastGetItem" + k, board.Transform, go, new Vector2(-200 + 400f * k / Math.Max(1, lastDay.Count - 1), 60)));
 
         var confirm = TermButton("ConfirmButton", panel, "green", new Vector2(0, -380), new Vector2(280, 96), "Reward_Collect", popup.GetCoinButton);
         popup.ConfirmButton = confirm.GameObject;

@@ -58,16 +58,19 @@ public static class RewardWidgets
         return status;
     }
 
-    /// <summary>The button that opens the daily coin popup.</summary>
-    public static Button AttachDailyBonusButton(Transform parent, Vector2 position, PopupManager? manager = null)
+    /// <summary>The button that offers the daily coin popup, once a calendar day.</summary>
+    public static DailyBonusOffer AttachDailyBonusButton(Transform parent, Vector2 position, PopupManager? manager = null)
     {
         var image = UiKit.Picture("DailyBonusButton", parent, AssetNames.Ui.RoundButton("orange"), position, new Vector2(130, 130));
         image.RaycastTarget = true;
         UiKit.Picture("Gift", image.Transform, AssetNames.Ui.Icon("gift"), new Vector2(0, 4), new Vector2(80, 80));
         Caption(image.Transform, "Reward_DailyButton");
-        var button = image.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => (manager.IsAlive() ? manager : PopupManager.GetInstance)?.OnClickDailyBonus());
-        return button;
+        var offer = image.GameObject.AddComponent<DailyBonusOffer>();
+        offer.popupManager = manager;
+        offer.button = image.GameObject.AddComponent<Button>();
+        offer.button.OnClick.AddListener(offer.OnClickButton);
+        offer.Badge = UiKit.Picture("CoinBadge", image.Transform, AssetNames.Ui.Coin, new Vector2(46, 46), new Vector2(52, 52)).GameObject;
+        return offer;
     }
 
     /// <summary>The video-channel gift button (200 gold a day).</summary>
