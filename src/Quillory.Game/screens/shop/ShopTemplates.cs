@@ -151,7 +151,7 @@ public static class ShopTemplates
             row.PackageItemValues.Add(UiKit.Label($"Value{s}", bg.Transform, new Vector2(x, -35), new Vector2(64, 30), "", 22));
         }
         var buy = UiKit.Button("Buy", bg.Transform, "green", new Vector2(BuyButtonX, 0), new Vector2(180, 84), "…", () => { click(); row.BuyPurchaser(); });
-        row.text_PriceInto = buy.GetComponentInChildren<Text>();
+        row.text_PriceInto = buy.GetComponentInChildren<Text>(includeInactive: true);
         return row;
     }
 
@@ -174,7 +174,7 @@ public static class ShopTemplates
             UiKit.Label("Amount", bg.Transform, new Vector2(-60, 0), new Vector2(240, 50), "No ads", 36, align: TextAlign.MiddleLeft);
         }
         var buy = UiKit.Button("Buy", bg.Transform, "green", new Vector2(BuyButtonX, 0), new Vector2(180, 84), "…", () => { popup.OnButtonClick(); setting.BuyPurchaser(); });
-        setting.text_PriceInfo = buy.GetComponentInChildren<Text>();
+        setting.text_PriceInfo = buy.GetComponentInChildren<Text>(includeInactive: true);
         return setting;
     }
 
