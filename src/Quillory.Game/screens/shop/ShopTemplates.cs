@@ -49,7 +49,8 @@ public static class ShopTemplates
         popup.isCoinShop = coinShop;
         var (card, content) = Frame(go, popup, "Shop");
         AddPackageRows(popup, content);
-        popup.PackageListCount = popup.packages.Count;
+        // The coin shop lists its coin packs first, the package shop its packages.
+        popup.PackageListCount = coinShop ? 0 : popup.packages.Count;
         for (var i = 0; i < 6; i++)
         {
             var row = CoinRow(content.Transform, i, popup);
