@@ -28,6 +28,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Milliseconds of every frame run, wall time from one frame start to the next (for the draw benchmark).</summary>
     public List<double>? FrameTimes { get; set; }
 
+    /// <summary>Why the screenshot asked for could not be written, or null.</summary>
+    public string? ScreenshotError { get; private set; }
+
     /// <summary>
     /// Opens the window and registers every sprite of the atlas with the runtime's <see cref="SpriteRegistry"/>.
     /// False, with the reason on standard error, when no window can open.
@@ -113,8 +116,16 @@ public sealed class WindowHost : IDisposable
             _renderer.Draw(list, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (screenshotDue && _options.ScreenshotPath is { } path)
             {
-                Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                try
+                {
+                    Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    ScreenshotError = $"the screenshot could not be written to {path}: {e.Message}";
+                    Log.Error(ScreenshotError);
+                }
             }
             Raylib.EndDrawing();
         };

@@ -67,9 +67,8 @@ public static class Program
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";
-        if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file name";
+        if (o.ScreenshotPath is { } shot && string.IsNullOrWhiteSpace(shot)) return "--screenshot needs a file name";
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
-        if (o.DataDirectory is { } d && File.Exists(d)) return $"--data-dir '{d}' is a file, not a folder";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
         if (o.CloudDirectory is { } c && File.Exists(c)) return $"--cloud-dir '{c}' is a file, not a folder";
         if (o.AdFill is not null && Quillory.Game.ServiceSettings.ParseAdFill(o.AdFill) is null) return $"--ad-fill must be ok, fail or slow, not '{o.AdFill}'";
@@ -79,7 +78,7 @@ public static class Program
 
     private static int RunChecked(GameOptions options)
     {
-        if (Validate(options) is { } problem)
+        if ((Validate(options) ?? StartChecks.Problem(options, Environment.GetEnvironmentVariable)) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -124,6 +123,11 @@ public static class Program
         if (!Start(runtime, options)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
+        if (host.ScreenshotError is { } failed)
+        {
+            Console.Error.WriteLine(failed);
+            return 4;
+        }
         return 0;
     }
 

@@ -73,7 +73,7 @@ public sealed class StageFixture : IDisposable
     }
 
     public Runtime Runtime => _game.Runtime;
-    public MemoryLogSink Log => _game.Log;
+    public RuntimeLogSink Log => _game.Log;
     public StageManager Stage => StageManager.GetInstance!;
     public GameUI UI => GameUI.GetInstance!;
     public StagePopups Popups => StagePopups.GetInstance!;

@@ -15,10 +15,15 @@ public sealed class StageManager : Singleton<StageManager>
     public const int ScorePerMove = 2000;
 
     /// <summary>Set only by the level editor; the board then plays the edit map.</summary>
-    public static bool isEditorMode;
+    public static bool isEditorMode { get => RunScoped.Get<EditorSwitch>().On; set => RunScoped.Get<EditorSwitch>().On = value; }
+
+    private sealed class EditorSwitch
+    {
+        public bool On;
+    }
 
     /// <summary>Mission icons in flight; the turn loop waits for them before it decides the stage.</summary>
-    public static int CollectAnimCount;
+    public static int CollectAnimCount => BoardSession.Current.Count(BoardCounter.CollectAnim);
 
     public static int StageNumber
     {
@@ -111,7 +116,6 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void Init()
     {
-        CollectAnimCount = 0;
         stageInfo = new StageInfo();
         collectIDs.Clear();
         collectIDs.AddRange(FlyingKinds);
@@ -127,7 +131,6 @@ public sealed class StageManager : Singleton<StageManager>
     {
         IsSkipOn = false;
         IsSkipAble = true;
-        CollectAnimCount = 0;
         ComboCount = 0;
         var map = DataContainer.GetInstance?.GetMapDataOrNULL(isEditorMode ? -1 : StageNumber);
         if (map is not null && StageMapCheck.Check(map) is { } problem)
@@ -308,7 +311,6 @@ public sealed class StageManager : Singleton<StageManager>
             SetUI();
             return;
         }
-        CollectAnimCount++;
         var sprite = MissionSprites?.GetSpriteOrNull(id, color == EColor.NONE ? value : (int)color)
             ?? (id == EID.NORMAL ? BlockManager.GetInstance?.GetBlockSprite(id, color, 1) : BlockManager.GetInstance?.GetMissionSprite(id));
         var start = startTransform is null ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(startTransform.Position.X, startTransform.Position.Y);
@@ -521,8 +523,8 @@ public sealed class StageManager : Singleton<StageManager>
         {
             WeeklyRetentionIndicator.Tracking(stage.ToString(CultureInfo.InvariantCulture));
             WeeklyRetentionIndicator.StageClearTracking(stage);
-            if (stage % 15 == 0) player.Gold += 30;
-            player.Gold += 20;
+            if (stage % 15 == 0) player.AddGold(30);
+            player.AddGold(20);
             player.PresentLevel = stage;
         }
         var parameters = new[]
@@ -681,7 +683,8 @@ public sealed class StageManager : Singleton<StageManager>
     /// <summary>The editor's test play stops: the stage forgets its run.</summary>
     public void Clear()
     {
-        CollectAnimCount = 0;
+        // Icons still flying belong to the run being stopped.
+        BoardSession.Current.ReleaseAll(BoardCounter.CollectAnim);
         StopAllRoutines();
         _bonusRoutine = null;
         stageInfo = new StageInfo();

@@ -35,7 +35,7 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void Attach(RectTransform root)
     {
         _root = root;
-        var ribbon = UiKit.Picture("Notice", root.Transform, "ui/panel/ribbon", new Vector2(0, 60), new Vector2(440, 120));
+        var ribbon = UiKit.Picture("Notice", root.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, 60), new Vector2(440, 120));
         _notice = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
         ribbon.GameObject.SetActive(false);
     }
@@ -80,7 +80,7 @@ public sealed class StagePopups : Singleton<StagePopups>
             once = true;
             StageManager.GetInstance?.SkipClearBomb();
         });
-        var banner = UiKit.Picture("Banner", panel.Transform, "ui/panel/ribbon", new Vector2(0, 80), new Vector2(560, 150));
+        var banner = UiKit.Picture("Banner", panel.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, 80), new Vector2(560, 150));
         UiKit.Label("Title", banner.Transform, new Vector2(0, 10), new Vector2(520, 100), "Stage Clear!", 56, Color.White, outline: 3f);
         banner.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         banner.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
@@ -123,7 +123,7 @@ public sealed class StagePopups : Singleton<StagePopups>
         for (var i = 0; i < 3; i++)
         {
             var full = i < star;
-            var s = UiKit.Picture("Star" + i, box, full ? "ui/star/full" : "ui/star/empty", new Vector2(-130 + 130 * i, i == 1 ? 90 : 70), new Vector2(110, 110));
+            var s = UiKit.Picture("Star" + i, box, full ? AssetNames.Ui.StarFull : AssetNames.Ui.StarEmpty, new Vector2(-130 + 130 * i, i == 1 ? 90 : 70), new Vector2(110, 110));
             if (!full) continue;
             s.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
             s.Transform.DoScale(1f, 0.3f).SetDelay(0.2f + 0.2f * i).SetEase(Ease.OutBack);
@@ -154,7 +154,7 @@ public sealed class StagePopups : Singleton<StagePopups>
         var panel = Open("Continue");
         var box = Panel(panel, "Out of Moves", new Vector2(560, 520));
         UiKit.Label("Offer", box, new Vector2(0, 90), new Vector2(480, 60), "+" + Number(ContinueMoves) + " moves to finish?", 34);
-        UiKit.Picture("Coin", box, "ui/coin", new Vector2(-60, 10), new Vector2(64, 64));
+        UiKit.Picture("Coin", box, AssetNames.Ui.Coin, new Vector2(-60, 10), new Vector2(64, 64));
         UiKit.Label("Price", box, new Vector2(50, 10), new Vector2(140, 60), Number(price), 40, align: TextAlign.MiddleLeft);
         if (!affordable) UiKit.Label("Short", box, new Vector2(0, -50), new Vector2(480, 40), player.IsAlive() ? "Not enough gold" : "No wallet", 26, new Color(0.75f, 0.2f, 0.2f));
         var buy = UiKit.Button("Continue", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Continue", () =>
@@ -181,7 +181,7 @@ public sealed class StagePopups : Singleton<StagePopups>
         if (bm is not null) bm.IsSwapAble = false;
         var panel = Open("Fail");
         var box = Panel(panel, "Stage Failed", new Vector2(560, 460));
-        UiKit.Picture("Mascot", box, "ui/mascot/happy", new Vector2(0, 40), new Vector2(180, 180));
+        UiKit.Picture("Mascot", box, AssetNames.Ui.MascotHappy, new Vector2(0, 40), new Vector2(180, 180));
         UiKit.Button("Retry", box, "orange", new Vector2(0, -150), new Vector2(240, 84), "Retry", Reload);
     }
 
@@ -269,9 +269,9 @@ public sealed class StagePopups : Singleton<StagePopups>
 
     private static Transform Panel(RectTransform parent, string title, Vector2 size)
     {
-        var box = UiKit.Picture("Panel", parent.Transform, "ui/panel", new Vector2(0, 20), size);
+        var box = UiKit.Picture("Panel", parent.Transform, AssetNames.Ui.Panel, new Vector2(0, 20), size);
         box.RaycastTarget = true;
-        var ribbon = UiKit.Picture("Ribbon", box.Transform, "ui/panel/ribbon", new Vector2(0, size.Y / 2 - 10), new Vector2(440, 120));
+        var ribbon = UiKit.Picture("Ribbon", box.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, size.Y / 2 - 10), new Vector2(440, 120));
         UiKit.Label("Title", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), title, 42, Color.White, outline: 3f);
         box.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         box.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
@@ -297,6 +297,12 @@ public sealed class StagePopups : Singleton<StagePopups>
 /// <summary>Whether a stage was cleared, and cleared for the first time, in this run.</summary>
 public static class StageStatus
 {
-    public static bool isStageClear;
-    public static bool isFirstClear;
+    public static bool isStageClear { get => RunScoped.Get<Values>().StageClear; set => RunScoped.Get<Values>().StageClear = value; }
+    public static bool isFirstClear { get => RunScoped.Get<Values>().FirstClear; set => RunScoped.Get<Values>().FirstClear = value; }
+
+    private sealed class Values
+    {
+        public bool StageClear;
+        public bool FirstClear;
+    }
 }
