@@ -42,6 +42,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
+        HeapTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -94,8 +95,10 @@ public sealed class WindowHost : IDisposable
         var input = runtime.Service<InputState>();
         var pipeline = runtime.Service<DrawPipeline>();
         runtime.Service<WorldPointerDispatcher>();
-        var fps = _options.FrameRateOverride ?? runtime.TargetFrameRate;
-        Raylib.SetTargetFPS(fps < 0 ? 0 : fps);
+        // The host paces frames itself: Raylib's own wait spins for a twentieth of every wait.
+        Raylib.SetTargetFPS(0);
+        FramePacer? pacer = null;
+        var pacedRate = 0;
 
         var frames = 0;
         var last = _options.Frames;
@@ -140,6 +143,13 @@ public sealed class WindowHost : IDisposable
                 runtime.Tick();
                 frames++;
                 FrameTimes?.Add(frameWatch.Elapsed.TotalMilliseconds - start);
+                var rate = _options.FrameRateOverride ?? runtime.TargetFrameRate;
+                if (rate != pacedRate)
+                {
+                    pacer = rate > 0 ? FramePacer.ForFrameRate(rate) : null;
+                    pacedRate = rate;
+                }
+                pacer?.Wait();
             }
         }
         finally

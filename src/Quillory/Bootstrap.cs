@@ -22,6 +22,7 @@ public static class Bootstrap
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
         runtime.Scenes.Register(EffectsShowcaseScene.Name, EffectsShowcaseScene.Build);
         runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        runtime.Scenes.Register(RewardsScene.Name, RewardsScene.Build);
     }
 
     /// <summary>The outside services' settings: the command line first, then the environment.</summary>

@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var stage = new Option<int?>("--stage") { CustomParser = WholeNumber("--stage"), Description = "Open this stage (1-3000) directly" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest, Rewards)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a simulated 60 fps clock" };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber("--frames"), Description = "Run this many frames, then exit with 0" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs a window and --frames)" };
@@ -27,11 +27,13 @@ public static class Program
         var adFill = new Option<string?>("--ad-fill") { Description = "Local ads load normally (ok), never (fail) or slowly (slow)" };
         var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
+        var date = new Option<DateTime?>("--date") { CustomParser = LocalDate, Description = "Start the game's clock at this local date, YYYY-MM-DD or YYYY-MM-DDTHH:MM" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
             stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cloudDir, adFill, cloudFail, benchDraw,
         };
+        root.Options.Add(date);
         root.SetAction(parse => RunChecked(new GameOptions
         {
             Stage = parse.GetValue(stage),
@@ -47,6 +49,7 @@ public static class Program
             AdFill = parse.GetValue(adFill),
             CloudFailure = parse.GetValue(cloudFail),
             BenchDraw = parse.GetValue(benchDraw),
+            Date = parse.GetValue(date),
         }));
         return root.Parse(args).Invoke();
     }
@@ -58,6 +61,25 @@ public static class Program
         result.AddError($"{option} needs a whole number, not '{text}'");
         return null;
     };
+
+    /// <summary>The forms --date takes, local time.</summary>
+    public static readonly string[] DateFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"];
+
+    private static DateTime? LocalDate(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var value)) return value;
+        result.AddError($"--date needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{text}'");
+        return null;
+    }
+
+    /// <summary>Moves the runtime's wall clock to the asked date, when one was asked for.</summary>
+    private static void ApplyDate(Runtime runtime, GameOptions options)
+    {
+        if (options.Date is not { } date) return;
+        runtime.WallClock = new ShiftedWallClock(runtime.WallClock, date);
+        Log.Info($"clock: starts at {date.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}");
+    }
 
     /// <summary>Why these options cannot run together, or null when they can.</summary>
     public static string? Validate(GameOptions o)
@@ -97,6 +119,7 @@ public static class Program
     private static int RunHeadless(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new ManualClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
@@ -110,6 +133,7 @@ public static class Program
     private static int RunWindow(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         using var host = new WindowHost(new WindowOptions

@@ -193,3 +193,23 @@ public class RewardedAdTests
         Assert.InRange(System.Numerics.Vector2.Distance(flight.LastPath[^1], new System.Numerics.Vector2(2, -3)), 0f, 0.25f);
     }
 }
+
+public class RewardedAdShowerTests
+{
+    [Fact]
+    public void The_reward_screens_get_their_rewarded_ads_from_the_ad_manager()
+    {
+        using var f = new GameFixture();
+        ServiceWorld.LoadedPlayer(f);
+        ServiceWorld.LocalServices(f);
+        ServiceWorld.Until(f, () => ADManager.GetInstance!.IsRewardAdLoad(ERewardedKind.WORLDMAP));
+        var outcome = "";
+        f.Runtime.TryGetService<IRewardedAdShower>(out var shower);
+        shower.ShowRewarded(() => outcome += "reward", () => outcome += "none");
+        var ads = GameObject.FindFirstObjectByType<LocalAdMediationService>()!;
+        ServiceWorld.Until(f, () => ads.OpenPanel is { HasRewarded: true });
+        ads.OpenPanel!.Close();
+        f.Frames(3);
+        Assert.Equal("reward", outcome);
+    }
+}

@@ -40,8 +40,10 @@ public static class GameSceneBuilder
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
         board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
+        var settings = BoardSettings.Load();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
+        blocks.dragRange = settings.dragRange;
         new GameObject("StageManager").AddComponent<StageManager>();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
@@ -102,5 +104,7 @@ public static class GameSceneBuilder
         var block = o.AddComponent<T>();
         block.blockRenderer = r;
         block.collider = box;
+        block.animator = o.AddComponent<Animator>();
+        block.animator.Controller = BlockAnimations.Controller;
     }
 }

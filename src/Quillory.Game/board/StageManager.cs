@@ -168,6 +168,12 @@ public sealed class StageManager : Singleton<StageManager>
 
     public int GetBlockColorCount() => stageInfo.GetColorCount();
 
+    /// <summary>The plain colours of the stage's spawn mix, in the order the map lists them.</summary>
+    public IReadOnlyList<EColor> SpawnColours => stageInfo.Colours;
+
+    /// <summary>A colour of the stage's spawn mix, drawn evenly (the map's random-colour codes and refills use it).</summary>
+    public EColor DrawSpawnColour() => stageInfo.DrawColour(FirstPlainColour());
+
     public EColor FirstPlainColour() => stageInfo.Colours.Count > 0 ? stageInfo.Colours[0] : EColor.RED;
 
     public List<MissionKind> GetMissions() => preMissions;
@@ -242,7 +248,8 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void AddScore(int score)
     {
-        PreScore += score;
+        // A score far past any star cannot wrap round into a negative one.
+        PreScore = (int)Math.Clamp((long)PreScore + score, 0, int.MaxValue);
         SetScoreUI();
     }
 
@@ -588,10 +595,17 @@ public sealed class StageManager : Singleton<StageManager>
         UI?.ShowFailPopup(stageFailNumber);
     }
 
+    /// <summary>The stage was lost because no arrangement of the board gives a move; nothing more is offered.</summary>
+    public bool IsGameOver { get; private set; }
+
     /// <summary>The shuffle found no arrangement with a move: the stage is lost.</summary>
     public void GameOver()
     {
+        if (IsGameOver) return;
+        IsGameOver = true;
         FailPopupCount++;
+        var bm = BlockManager.GetInstance;
+        if (bm is not null) bm.IsSwapAble = false;
         if (isEditorMode && MapEditorPresence.Editor is { } editor)
         {
             editor.ShowFailPopup();

@@ -31,6 +31,7 @@ public static class GameServicesSetup
         mediation.Settings = settings;
         var manager = ads.AddComponent<ADManager>();
         manager.adBase = new MaxContainer(mediation, analyticsLog, settings);
+        if (!runtime.TryGetService<IRewardedAdShower>(out _)) runtime.SetService<IRewardedAdShower>(new ADManagerRewardedShower());
         var native = ads.AddComponent<LocalNativeAdService>();
         native.Settings = settings;
         var nativeManager = ads.AddComponent<AdmobNativeManager>();

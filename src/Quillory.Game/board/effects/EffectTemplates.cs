@@ -203,6 +203,7 @@ public sealed class EffectTemplates
     public ObjectTemplate ScoreStar() => Life("ScoreStarParticle", o =>
     {
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1f, 1f, new Color(1f, 0.9f, 0.4f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 0.9f, 0.9f, new Color(1f, 0.95f, 0.6f));
         _kit.Burst(o, "Stars", AssetNames.Fx.Star, 10, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.7f, 0.2f, 0f), 1f, 3f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -3f, spin: 300f);
         o.AddComponent<Animator>().Controller = _ringPop;
         var life = o.AddComponent<AutoDestroy>();
@@ -385,6 +386,7 @@ public sealed class EffectTemplates
     private ObjectTemplate ColourBombTarget() => Life("Hit_COLOR_BOMB_target", o =>
     {
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1f, 1f, new Color(0.9f, 0.95f, 1f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 0.8f, 0.8f, Color.White);
         for (var i = 0; i < Colours.Length; i++)
         {
             _kit.Burst(o, "Shards" + i, AssetNames.Fx.Shard(Colours[i]), 2, Color.White, Color.White.WithAlpha(0f), 1.5f, 3f, 0.35f, 0.6f, 0.2f, 0.3f, gravity: -6f, spin: 500f);

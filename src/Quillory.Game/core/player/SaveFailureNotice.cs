@@ -51,7 +51,7 @@ public sealed class SaveFailureNotice : Component
         // The popup layer when the scene has one; else a canvas of its own above everything.
         var layer = GameObject.Find(PopupLayer.ParentName);
         var parent = layer.IsAlive() ? layer.Transform : UiKit.Canvas(ObjectName + "Canvas", PopupLayer.SortingOrder + 10).Transform;
-        var ribbon = UiKit.Picture(ObjectName, parent, "ui/panel/ribbon", new Vector2(0, 420), new Vector2(640, 120), fallback: ScreenPalette.Dim);
+        var ribbon = UiKit.Picture(ObjectName, parent, AssetNames.Ui.PanelRibbon, new Vector2(0, 420), new Vector2(640, 120), fallback: ScreenPalette.Dim);
         var text = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(600, 80), "", 30, Color.White, outline: 3f);
         text.TermKey = Term;
         return parent == layer?.Transform ? ribbon.GameObject : parent.GameObject;

@@ -44,6 +44,7 @@ public static class GameHud
         foreach (var g in root.GameObject.GetComponentsInChildren<UserGold>(true)) popups.RegisterGold(g);
 
         var skip = UiKit.Label("SkipText", root.Transform, new Vector2(0, 160), new Vector2(600, 60), "Tap to skip", 34, Color.White, outline: 3f, anchor: new Vector2(0.5f, 0f));
+        skip.TermKey = StageTerms.TapToSkip;
         skip.GameObject.SetActive(false);
         ui.skipTextObject = skip.GameObject;
 
@@ -62,12 +63,12 @@ public static class GameHud
 
         // Moves, on the left.
         var moves = UiKit.Picture("Moves", bar.Transform, AssetNames.Ui.Moves, new Vector2(-262, 0), new Vector2(150, 150));
-        UiKit.Label("Caption", moves.Transform, new Vector2(0, 44), new Vector2(140, 30), "Moves", 22, UiKit.Cream, outline: 2f);
+        UiKit.Label("Caption", moves.Transform, new Vector2(0, 44), new Vector2(140, 30), "Moves", 22, UiKit.Cream, outline: 2f).TermKey = StageTerms.Moves;
         ui.moveCountText = UiKit.Label("Count", moves.Transform, new Vector2(0, -6), new Vector2(140, 80), "0", 58, Color.White, outline: 3f);
         ui.moveCount = moves.Transform;
 
         // Stage, score and the star bar, in the middle.
-        UiKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
+        UiKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight).TermKey = StageTerms.Stage;
         ui.stageNumberText = UiKit.Label("StageNumber", bar.Transform, new Vector2(65, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
         ui.scoreText = UiKit.Label("Score", bar.Transform, new Vector2(0, 22), new Vector2(300, 56), "0", 46, UiKit.Ink);
         var frame = UiKit.Picture("StarBar", bar.Transform, AssetNames.Ui.StarBarFrame, new Vector2(0, -50), new Vector2(StarBarWidth, 40));
