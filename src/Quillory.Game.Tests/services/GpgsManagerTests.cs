@@ -109,3 +109,44 @@ public class GpgsManagerTests
         Assert.False(platform.IsAuthenticated);
     }
 }
+
+public class LocalGameServicesTests
+{
+    [Fact]
+    public void The_local_profile_keeps_the_best_stage_and_the_unlocks_and_shows_them_in_the_games_own_popups()
+    {
+        using var dir = new TempFolder();
+        using var f = new GameFixture();
+        ServiceWorld.LoadedPlayer(f);
+        var popups = new PopupScene();
+        ServiceWorld.LocalServices(f, new ServiceSettings { DataDirectory = dir.Path });
+        var gpgs = GpgsManager.GetInstance!;
+        StageManager.StageNumber = 12;
+
+        gpgs.ShowAchievementUI();
+        ServiceWorld.Until(f, () => popups.ChildNames.Contains("Popup_Achievements"));
+        gpgs.UpdateRecord();
+        StageManager.StageNumber = 11;
+        gpgs.UpdateRecord();
+
+        var profile = LocalProfile.Load(Path.Combine(dir.Path, LocalGameServices.ProfileFile));
+        Assert.Equal(12, profile.scores["leaderboard_highest_stage"]);
+        Assert.Equal(["ach_stage_0010"], profile.achievements.Keys);
+        gpgs.ShowLeaderboardUI();
+        f.Frames(3);
+        Assert.Contains("Popup_Leaderboard", popups.ChildNames);
+    }
+
+    [Fact]
+    public void A_failed_local_sign_in_leaves_the_player_signed_out_for_the_next_start()
+    {
+        using var f = new GameFixture();
+        var player = ServiceWorld.LoadedPlayer(f);
+        player.IsGpgsLogin = true;
+        ServiceWorld.LocalServices(f, new ServiceSettings { SignInFails = true });
+        GpgsManager.GetInstance!.InitGPGS();
+        f.Frames(60);
+        Assert.False(player.IsGpgsLogin);
+        Assert.False(GpgsSaveManager.GetInstance!.Authenticated);
+    }
+}

@@ -79,10 +79,10 @@ public sealed record ServiceSettings
 
     /// <summary>The ad-mediation SDK key and ad unit identifiers.</summary>
     public string AdSdkKey { get; init; } = "local_house_ads";
-    public string BannerUnit { get; init; } = "0000000000000b01";
-    public string InterstitialUnit { get; init; } = "0000000000000i01";
-    public string RewardedUnit { get; init; } = "0000000000000r01";
-    public string NativeUnit { get; init; } = "0000000000000n01";
+    public string BannerUnit { get; init; } = "00000000000000b1";
+    public string InterstitialUnit { get; init; } = "00000000000000a1";
+    public string RewardedUnit { get; init; } = "00000000000000c1";
+    public string NativeUnit { get; init; } = "00000000000000d1";
 
     /// <summary>The store's product identifier prefix; a product is the prefix, a dot and the catalogue suffix.</summary>
     public string ProductPrefix { get; init; } = "com.quillory.game";
