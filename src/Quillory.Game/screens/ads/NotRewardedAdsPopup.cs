@@ -48,10 +48,11 @@ public sealed class NotRewardedAdsPopup : PopupSetting
     {
         if (_closed) return;
         isLoaded = true;
+        Log.Info("ads: no reward given; the waiting popup says so");
         if (CloseButton.IsAlive()) CloseButton.SetActive(true);
         if (CancelButton.IsAlive()) CancelButton.SetActive(false);
-        if (localize_0.IsAlive()) localize_0.Value = Term("NoReward_0", "No reward");
-        if (localize_1.IsAlive()) localize_1.Value = Term("NoReward_1", "The ad was not watched to the end, so no reward can be given.");
+        if (localize_0.IsAlive()) localize_0.TermKey = ShopTerms.NoReward0;
+        if (localize_1.IsAlive()) localize_1.TermKey = ShopTerms.NoReward1;
     }
 
     public void CancelShowReward()
@@ -83,8 +84,6 @@ public sealed class NotRewardedAdsPopup : PopupSetting
         if (board.IsAlive()) board.IsSwapAble = value;
     }
 
-    private static string Term(string term, string fallback) =>
-        Localization.Localizer.TryTranslate(term, out var text) ? text : fallback;
 
     public static ObjectTemplate Template() => new(TemplateName, go =>
     {
@@ -92,10 +91,10 @@ public sealed class NotRewardedAdsPopup : PopupSetting
         UiKit.Backdrop("Dim", go.Transform, ScreenPalette.Dim, blocksPointer: true);
         var popup = go.AddComponent<NotRewardedAdsPopup>();
         var card = UiKit.Picture("Card", go.Transform, "ui/panel", Vector2.Zero, new Vector2(560, 440), fallback: UiKit.Cream);
-        popup.localize_0 = UiKit.Label("Text0", card.Transform, new Vector2(0, 130), new Vector2(500, 60), "Loading the ad…", 38, ScreenPalette.TitleOutline);
-        popup.localize_1 = UiKit.Label("Text1", card.Transform, new Vector2(0, 30), new Vector2(500, 120), "Please wait a moment.", 26, bold: false);
-        popup.CancelButton = UiKit.Button("Cancel", card.Transform, "gray", new Vector2(0, -130), new Vector2(220, 80), "Cancel", () => { popup.OnButtonClick(); popup.CancelShowReward(); }).GameObject;
-        var close = UiKit.Button("Close", card.Transform, "blue", new Vector2(0, -130), new Vector2(220, 80), "Close", () => { popup.OnButtonClick(); popup.OffPopupSetting(); });
+        popup.localize_0 = UiKit.Label("Text0", card.Transform, new Vector2(0, 130), new Vector2(500, 60), "", 38, ScreenPalette.TitleOutline).Term(ShopTerms.AdLoading);
+        popup.localize_1 = UiKit.Label("Text1", card.Transform, new Vector2(0, 30), new Vector2(500, 120), "", 26, bold: false).Term(ShopTerms.AdWait);
+        popup.CancelButton = UiKit.Button("Cancel", card.Transform, "gray", new Vector2(0, -130), new Vector2(220, 80), "Cancel", () => { popup.OnButtonClick(); popup.CancelShowReward(); }).Caption(ShopTerms.AdCancel).GameObject;
+        var close = UiKit.Button("Close", card.Transform, "blue", new Vector2(0, -130), new Vector2(220, 80), "Close", () => { popup.OnButtonClick(); popup.OffPopupSetting(); }).Caption(ShopTerms.Close);
         popup.CloseButton = close.GameObject;
     });
 }

@@ -47,7 +47,7 @@ public static class ShopTemplates
     {
         var popup = go.AddComponent<ShopPopup>();
         popup.isCoinShop = coinShop;
-        var (card, content) = Frame(go, popup, "Shop");
+        var (card, content) = Frame(go, popup, ShopTerms.Title);
         AddPackageRows(popup, content);
         // The coin shop lists its coin packs first, the package shop its packages.
         popup.PackageListCount = coinShop ? 0 : popup.packages.Count;
@@ -67,7 +67,7 @@ public static class ShopTemplates
     private static void BuildPlayShop(GameObject go)
     {
         var popup = go.AddComponent<BotShopPopup>();
-        var (card, content) = Frame(go, popup, "Item shop");
+        var (card, content) = Frame(go, popup, ShopTerms.ItemTitle);
         AddPackageRows(popup, content);
         popup.PackageListCount = popup.packages.Count;
         var noAds = CoinRow(content.Transform, 6, popup);
@@ -79,13 +79,13 @@ public static class ShopTemplates
         popup.rewardAdsButton = FreeCoins(card.Transform, ERewardType.SHOP);
     }
 
-    private static (Image Card, RectTransform Content) Frame(GameObject go, ShopPopupBase popup, string title)
+    private static (Image Card, RectTransform Content) Frame(GameObject go, ShopPopupBase popup, string titleTerm)
     {
         RectTransform.Of(go).StretchToParent();
         UiKit.Backdrop("Dim", go.Transform, ScreenPalette.Dim, blocksPointer: true);
         var card = UiKit.Picture("Card", go.Transform, "ui/panel", Vector2.Zero, new Vector2(680, 1180), fallback: UiKit.Cream);
         card.RaycastTarget = true;
-        UiKit.Label("Title", card.Transform, new Vector2(0, 540), new Vector2(500, 70), title, 52, ScreenPalette.TitleOutline);
+        UiKit.Label("Title", card.Transform, new Vector2(0, 540), new Vector2(500, 70), "", 52, ScreenPalette.TitleOutline).Term(titleTerm);
         var close = UiKit.Picture("Close", card.Transform, "ui/button/close", new Vector2(290, 545), new Vector2(84, 84), fallback: new Color(0.8f, 0.2f, 0.2f));
         close.RaycastTarget = true;
         close.GameObject.AddComponent<Button>().OnClick.AddListener(() => { popup.OnButtonClick(); popup.OffPopupSetting(); });
@@ -97,8 +97,8 @@ public static class ShopTemplates
         if (popup is ShopPopup) popup.Gold = gold;
         else goldText.GameObject.SetActive(false);
 
-        popup.packageListButton = UiKit.Button("PackageTab", card.Transform, "purple", TabPosition(EShopKind.PACKAGE), new Vector2(300, 80), "Packages", popup.OnButtonClick);
-        popup.coinListButton = UiKit.Button("CoinTab", card.Transform, "orange", TabPosition(EShopKind.COIN), new Vector2(300, 80), popup is ShopPopup ? "Coins" : "Items", popup.OnButtonClick);
+        popup.packageListButton = UiKit.Button("PackageTab", card.Transform, "purple", TabPosition(EShopKind.PACKAGE), new Vector2(300, 80), "Packages", popup.OnButtonClick).Caption(ShopTerms.Packages);
+        popup.coinListButton = UiKit.Button("CoinTab", card.Transform, "orange", TabPosition(EShopKind.COIN), new Vector2(300, 80), "Coins", popup.OnButtonClick).Caption(popup is ShopPopup ? ShopTerms.Coins : ShopTerms.Items);
 
         var view = UiKit.Rect("List", card.Transform, new Vector2(0, ListTop - ListHeight / 2), new Vector2(640, ListHeight));
         view.GameObject.AddComponent<RectMask>();
@@ -118,7 +118,7 @@ public static class ShopTemplates
         scroll.Vertical = false;
         popup.shopScrollRect = scroll;
 
-        var more = UiKit.Button("ViewMore", card.Transform, "blue", new Vector2(180, -510), new Vector2(240, 76), "View more", () => popup.ViewMore(true));
+        var more = UiKit.Button("ViewMore", card.Transform, "blue", new Vector2(180, -510), new Vector2(240, 76), "View more", () => popup.ViewMore(true)).Caption(ShopTerms.ViewMore);
         popup.viewMoreButtonFrame = more.GameObject;
 
         foreach (var name in BoosterSprites) popup.EUseItemSprites.Add(UiKit.Sprite(name));
@@ -129,7 +129,7 @@ public static class ShopTemplates
     {
         for (var i = 0; i < ProductCatalog.LimitedPackageIndex; i++)
         {
-            var row = PackageRow<PackageSetting>(content.Transform, $"Package{i + 1}", $"Package {i + 1}", popup.OnButtonClick);
+            var row = PackageRow<PackageSetting>(content.Transform, $"Package{i + 1}", i + 1, popup.OnButtonClick);
             row.Shop = popup;
             row._goldIsSpecial = true;
             popup.packages.Add(row);
@@ -137,11 +137,13 @@ public static class ShopTemplates
     }
 
     /// <summary>A package row: title and gold at the left, five line slots, the price on the buy button.</summary>
-    public static T PackageRow<T>(Transform parent, string name, string title, Action click) where T : PackageSetting, new()
+    public static T PackageRow<T>(Transform parent, string name, int number, Action click) where T : PackageSetting, new()
     {
         var bg = UiKit.Picture(name, parent, "ui/panel/inner", Vector2.Zero, new Vector2(620, RowHeight), fallback: new Color(1f, 0.93f, 0.8f));
         var row = bg.GameObject.AddComponent<T>();
-        UiKit.Label("Title", bg.Transform, new Vector2(-220, 35), new Vector2(160, 40), title, 26, align: TextAlign.MiddleLeft);
+        var title = UiKit.Label("Title", bg.Transform, new Vector2(-220, 35), new Vector2(160, 40), "", 26, align: TextAlign.MiddleLeft);
+        if (number > 0) StageTerms.Bind(title, ShopTerms.Package, number);
+        else title.Term(ShopTerms.LimitedTitle);
         UiKit.Picture("GoldIcon", bg.Transform, "ui/coin", new Vector2(-275, -15), new Vector2(36, 36), fallback: ScreenPalette.BarFill, preserveAspect: true);
         row.TotalGoldText = UiKit.Label("TotalGold", bg.Transform, new Vector2(-195, -15), new Vector2(120, 40), "", 26, align: TextAlign.MiddleLeft);
         for (var s = 0; s < 5; s++)
@@ -166,13 +168,13 @@ public static class ShopTemplates
         {
             UiKit.Picture("Icon", bg.Transform, "ui/coin/stack", new Vector2(-240, 0), new Vector2(100, 100), fallback: ScreenPalette.BarFill, preserveAspect: true);
             UiKit.Label("Amount", bg.Transform, new Vector2(-60, 15), new Vector2(240, 50), ProductCatalog.CoinGrants[index].ToString("N0", CultureInfo.InvariantCulture), 36, align: TextAlign.MiddleLeft);
-            var bonus = index < ProductCatalog.CoinBonusTexts.Length ? "incl. bonus " + ProductCatalog.CoinBonusTexts[index] : "";
-            UiKit.Label("Bonus", bg.Transform, new Vector2(-60, -30), new Vector2(240, 36), bonus, 22, ScreenPalette.MeadowDeep, align: TextAlign.MiddleLeft, bold: false);
+            var bonus = UiKit.Label("Bonus", bg.Transform, new Vector2(-60, -30), new Vector2(240, 36), "", 22, ScreenPalette.MeadowDeep, align: TextAlign.MiddleLeft, bold: false);
+            if (index < ProductCatalog.CoinBonusTexts.Length) StageTerms.Bind(bonus, ShopTerms.Bonus, int.Parse(ProductCatalog.CoinBonusTexts[index], CultureInfo.InvariantCulture));
         }
         else
         {
             UiKit.Picture("Icon", bg.Transform, "ui/icon/video", new Vector2(-240, 0), new Vector2(90, 90), fallback: ScreenPalette.SkyDeep, preserveAspect: true);
-            UiKit.Label("Amount", bg.Transform, new Vector2(-60, 0), new Vector2(240, 50), "No ads", 36, align: TextAlign.MiddleLeft);
+            UiKit.Label("Amount", bg.Transform, new Vector2(-60, 0), new Vector2(240, 50), "", 36, align: TextAlign.MiddleLeft).Term(ShopTerms.NoAds);
         }
         var buy = UiKit.Button("Buy", bg.Transform, "green", new Vector2(BuyButtonX, 0), new Vector2(180, 84), "…", () => { popup.OnButtonClick(); setting.BuyPurchaser(); });
         setting.text_PriceInfo = buy.GetComponentInChildren<Text>(includeInactive: true);
@@ -182,7 +184,7 @@ public static class ShopTemplates
     private static GameObject Bought(Transform row)
     {
         var gray = UiKit.Picture("Bought", row, "ui/button/gray", new Vector2(BuyButtonX, 0), new Vector2(180, 84), fallback: new Color(0.6f, 0.6f, 0.6f));
-        UiKit.Label("Caption", gray.Transform, new Vector2(0, 4), new Vector2(180, 84), "Bought", 30, Color.White, outline: 2f);
+        UiKit.Label("Caption", gray.Transform, new Vector2(0, 4), new Vector2(180, 84), "", 30, Color.White, outline: 2f).Term(ShopTerms.Bought);
         gray.GameObject.SetActive(false);
         return gray.GameObject;
     }
@@ -190,7 +192,7 @@ public static class ShopTemplates
     /// <summary>The shop's rewarded-ad coin button.</summary>
     private static RewardAdsButton FreeCoins(Transform card, ERewardType type)
     {
-        var button = UiKit.Button("FreeCoins", card, "orange", new Vector2(-180, -510), new Vector2(240, 76), "Free coins", () => { });
+        var button = UiKit.Button("FreeCoins", card, "orange", new Vector2(-180, -510), new Vector2(240, 76), "Free coins", () => { }).Caption(ShopTerms.FreeCoins);
         var reward = button.GameObject.AddComponent<RewardAdsButton>();
         reward.RewardType = type;
         reward.RewardCoin = 100;
@@ -206,10 +208,10 @@ public static class ShopTemplates
         var popup = go.AddComponent<LimitedShopPopup>();
         var card = UiKit.Picture("Card", go.Transform, "ui/panel", Vector2.Zero, new Vector2(660, 640), fallback: UiKit.Cream);
         card.RaycastTarget = true;
-        UiKit.Label("Title", card.Transform, new Vector2(0, 250), new Vector2(560, 70), "Limited offer", 50, ScreenPalette.TitleOutline);
-        var timer = UiKit.Label("Window", card.Transform, new Vector2(0, 180), new Vector2(560, 44), "Today only, for a few hours", 26, bold: false);
+        UiKit.Label("Title", card.Transform, new Vector2(0, 250), new Vector2(560, 70), "", 50, ScreenPalette.TitleOutline).Term(ShopTerms.LimitedTitle);
+        var timer = UiKit.Label("Window", card.Transform, new Vector2(0, 180), new Vector2(560, 44), "", 26, bold: false).Term(ShopTerms.LimitedHours);
         popup.disableWhenNotTimerObjects = [timer.GameObject];
-        var row = PackageRow<LimitedPackageSetting>(card.Transform, "LimitedPackage", "Limited", popup.OnButtonClick);
+        var row = PackageRow<LimitedPackageSetting>(card.Transform, "LimitedPackage", 0, popup.OnButtonClick);
         row._goldIsSpecial = true;
         row.purchaserID = ProductCatalog.LimitedPackageIndex;
         var buy = row.Transform.Find("Buy")?.GameObject.GetComponent<Button>();
@@ -219,8 +221,8 @@ public static class ShopTemplates
             buy.OnClick.AddListener(popup.PurchaseItem);
         }
         row.oldPrice = UiKit.Label("OldPrice", card.Transform, new Vector2(200, -110), new Vector2(200, 40), "", 26, new Color(0.55f, 0.45f, 0.5f), bold: false);
-        UiKit.Label("Was", card.Transform, new Vector2(40, -110), new Vector2(140, 40), "instead of", 24, bold: false);
+        UiKit.Label("Was", card.Transform, new Vector2(40, -110), new Vector2(140, 40), "", 24, bold: false).Term(ShopTerms.InsteadOf);
         popup.limitedPackage = row;
-        UiKit.Button("Close", card.Transform, "gray", new Vector2(0, -230), new Vector2(220, 80), "Close", popup.OffPopupSetting);
+        UiKit.Button("Close", card.Transform, "gray", new Vector2(0, -230), new Vector2(220, 80), "Close", popup.OffPopupSetting).Caption(ShopTerms.Close);
     });
 }
