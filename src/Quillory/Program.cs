@@ -65,10 +65,18 @@ public static class Program
     /// <summary>The forms --date takes, local time.</summary>
     public static readonly string[] DateFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"];
 
+    /// <summary>A --date value as a local moment; false for anything but the two forms of a real date.</summary>
+    public static bool TryParseDate(string? text, out DateTime value)
+    {
+        var ok = DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+        if (ok) value = DateTime.SpecifyKind(value, DateTimeKind.Local);
+        return ok;
+    }
+
     private static DateTime? LocalDate(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var value)) return value;
+        if (TryParseDate(text, out var value)) return value;
         result.AddError($"--date needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{text}'");
         return null;
     }
