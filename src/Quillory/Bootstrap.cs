@@ -15,12 +15,24 @@ public static class Bootstrap
 
     public static void Configure(Runtime runtime, GameOptions options)
     {
-        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language });
+        var services = Services(options);
+        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language, Services = services });
+        runtime.Scenes.Register(ServicesCheckScene.Name, scene => ServicesCheckScene.Build(scene, services));
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
         runtime.Scenes.Register(EffectsShowcaseScene.Name, EffectsShowcaseScene.Build);
         runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         runtime.Scenes.Register(RewardsScene.Name, RewardsScene.Build);
+    }
+
+    /// <summary>The outside services' settings: the command line first, then the environment.</summary>
+    public static ServiceSettings Services(GameOptions options)
+    {
+        var paths = AppPaths.Resolve(options.DataDirectory);
+        var settings = ServiceSettings.FromEnvironment(Environment.GetEnvironmentVariable, paths.DataDirectory, paths.StateDirectory, options.CloudDirectory);
+        if (ServiceSettings.ParseAdFill(options.AdFill) is { } fill) settings = settings with { AdFill = fill };
+        if (ServiceSettings.ParseCloudFailure(options.CloudFailure) is { } fail) settings = settings with { CloudFailure = fail };
+        return settings;
     }
 
     /// <summary>The scene to open first: the one asked for, or the default.</summary>

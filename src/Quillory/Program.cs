@@ -23,12 +23,15 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player record and files the game writes" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full screen instead of a window" };
         var language = new Option<int?>("--language") { CustomParser = WholeNumber("--language"), Description = "Display language number, 1 (English) to 16 (Arabic)" };
+        var cloudDir = new Option<string?>("--cloud-dir") { Description = "Folder that stands for the cloud save (default: 'cloud' in the data folder; env QUILLORY_CLOUD_DIR)" };
+        var adFill = new Option<string?>("--ad-fill") { Description = "Local ads load normally (ok), never (fail) or slowly (slow)" };
+        var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
         var date = new Option<DateTime?>("--date") { CustomParser = LocalDate, Description = "Start the game's clock at this local date, YYYY-MM-DD or YYYY-MM-DDTHH:MM" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
-            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw,
+            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cloudDir, adFill, cloudFail, benchDraw,
         };
         root.Options.Add(date);
         root.SetAction(parse => RunChecked(new GameOptions
@@ -42,6 +45,9 @@ public static class Program
             DataDirectory = parse.GetValue(dataDir),
             Fullscreen = parse.GetValue(fullscreen),
             Language = parse.GetValue(language),
+            CloudDirectory = parse.GetValue(cloudDir),
+            AdFill = parse.GetValue(adFill),
+            CloudFailure = parse.GetValue(cloudFail),
             BenchDraw = parse.GetValue(benchDraw),
             Date = parse.GetValue(date),
         }));
@@ -94,6 +100,9 @@ public static class Program
         if (o.ScreenshotPath is { } shot && string.IsNullOrWhiteSpace(shot)) return "--screenshot needs a file name";
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
+        if (o.CloudDirectory is { } c && File.Exists(c)) return $"--cloud-dir '{c}' is a file, not a folder";
+        if (o.AdFill is not null && Quillory.Game.ServiceSettings.ParseAdFill(o.AdFill) is null) return $"--ad-fill must be ok, fail or slow, not '{o.AdFill}'";
+        if (o.CloudFailure is not null && Quillory.Game.ServiceSettings.ParseCloudFailure(o.CloudFailure) is null) return $"--cloud-fail must be none, open, write or read, not '{o.CloudFailure}'";
         return null;
     }
 
