@@ -15,7 +15,7 @@ public static class Bootstrap
 
     public static void Configure(Runtime runtime, GameOptions options)
     {
-        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language });
+        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language, ClearedStages = options.ClearedStages });
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
         runtime.Scenes.Register(EffectsShowcaseScene.Name, EffectsShowcaseScene.Build);

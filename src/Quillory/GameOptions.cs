@@ -27,6 +27,9 @@ public sealed record GameOptions
     /// <summary>Display language number, 1 (English) to 16 (Arabic).</summary>
     public int? Language { get; init; }
 
+    /// <summary>Record stages 1 to N as cleared with three stars once start-up is done.</summary>
+    public int? ClearedStages { get; init; }
+
     /// <summary>Measure the engine's drawing against a bare drawing loop instead of playing.</summary>
     public bool BenchDraw { get; init; }
 }

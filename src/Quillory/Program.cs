@@ -23,11 +23,12 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player record and files the game writes" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full screen instead of a window" };
         var language = new Option<int?>("--language") { CustomParser = WholeNumber("--language"), Description = "Display language number, 1 (English) to 16 (Arabic)" };
+        var cleared = new Option<int?>("--debug-cleared") { CustomParser = WholeNumber("--debug-cleared"), Description = "Record stages 1 to N as cleared with 3 stars (for checks and demonstrations)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
-            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw,
+            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cleared, benchDraw,
         };
         root.SetAction(parse => RunChecked(new GameOptions
         {
@@ -40,6 +41,7 @@ public static class Program
             DataDirectory = parse.GetValue(dataDir),
             Fullscreen = parse.GetValue(fullscreen),
             Language = parse.GetValue(language),
+            ClearedStages = parse.GetValue(cleared),
             BenchDraw = parse.GetValue(benchDraw),
         }));
         return root.Parse(args).Invoke();
@@ -58,6 +60,7 @@ public static class Program
     {
         if (o.Stage is < 1 or > 3000) return $"--stage must be between 1 and 3000, not {o.Stage}";
         if (o.Frames is < 1) return $"--frames must be at least 1, not {o.Frames}";
+        if (o.ClearedStages is < 0 or > 3000) return $"--debug-cleared must be between 0 and 3000, not {o.ClearedStages}";
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";

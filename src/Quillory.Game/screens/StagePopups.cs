@@ -129,10 +129,14 @@ public sealed class StagePopups : Singleton<StagePopups>
             s.Transform.DoScale(1f, 0.3f).SetDelay(0.2f + 0.2f * i).SetEase(Ease.OutBack);
         }
         UiKit.Label("Score", box, new Vector2(0, -30), new Vector2(480, 60), "Score " + Number(stage?.PreScore ?? 0), 38);
-        UiKit.Button("Retry", box, "blue", new Vector2(-120, -170), new Vector2(200, 84), "Retry", Reload);
-        var next = UiKit.Button("Next", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Next", () =>
+        UiKit.Button("Map", box, "orange", new Vector2(-175, -170), new Vector2(150, 84), "Map", ToMap);
+        UiKit.Button("Retry", box, "blue", new Vector2(0, -170), new Vector2(170, 84), "Retry", Reload);
+        var next = UiKit.Button("Next", box, "green", new Vector2(175, -170), new Vector2(150, 84), "Next", () =>
         {
-            StageManager.StageNumber++;
+            if (IsLeaving) return;
+            var stack = PopupManager.GetInstance;
+            if (stack is not null) stack.InputStageNumber(StageManager.StageNumber + 1);
+            else StageManager.StageNumber++;
             Reload();
         });
         if (StageManager.StageNumber >= StageManager.TotalStage) next.GameObject.SetActive(false);
@@ -182,7 +186,8 @@ public sealed class StagePopups : Singleton<StagePopups>
         var panel = Open("Fail");
         var box = Panel(panel, "Stage Failed", new Vector2(560, 460));
         UiKit.Picture("Mascot", box, "ui/mascot/happy", new Vector2(0, 40), new Vector2(180, 180));
-        UiKit.Button("Retry", box, "orange", new Vector2(0, -150), new Vector2(240, 84), "Retry", Reload);
+        UiKit.Button("Map", box, "blue", new Vector2(-120, -150), new Vector2(200, 84), "Map", ToMap);
+        UiKit.Button("Retry", box, "orange", new Vector2(120, -150), new Vector2(200, 84), "Retry", Reload);
     }
 
     // ---- notices ----
@@ -231,7 +236,33 @@ public sealed class StagePopups : Singleton<StagePopups>
         if (OpenPopup is null) PopupManager.GetInstance?.OnBackKey();
     }
 
-    public void CallLoadingTutorialPop(string sceneName, int sceneImage) => GameObject.Runtime.Scenes.LoadScene(sceneName);
+    /// <summary>
+    /// Leaves the stage through the popup stack's transition overlay; without a stack the scene changes directly.
+    /// Either way only the first request of a stage acts, so a double press starts one load.
+    /// </summary>
+    public void CallLoadingTutorialPop(string sceneName, int sceneImage)
+    {
+        var stack = PopupManager.GetInstance;
+        if (stack is not null)
+        {
+            stack.CallLoadingTutorialPop(sceneName, sceneImage);
+            return;
+        }
+        if (_leaving) return;
+        var scenes = GameObject.Runtime.Scenes;
+        if (!scenes.IsRegistered(sceneName))
+        {
+            Log.Warning($"scene '{sceneName}' is not registered; the stage stays");
+            return;
+        }
+        _leaving = true;
+        scenes.LoadScene(sceneName);
+    }
+
+    private bool _leaving;
+
+    /// <summary>True once a change away from the stage has started.</summary>
+    public bool IsLeaving => _leaving || (PopupManager.GetInstance?.IsChangingScene ?? false);
 
     private void Notice(string text)
     {
@@ -284,12 +315,9 @@ public sealed class StagePopups : Singleton<StagePopups>
         _open = null;
     }
 
-    private void Reload()
-    {
-        var scenes = GameObject.Runtime.Scenes;
-        if (scenes.IsRegistered(GameSceneBuilder.SceneName)) scenes.LoadScene(GameSceneBuilder.SceneName);
-        else Log.Warning("the game scene is not registered; the stage cannot be reloaded");
-    }
+    private void Reload() => CallLoadingTutorialPop(GameSceneBuilder.SceneName, 0);
+
+    private void ToMap() => CallLoadingTutorialPop(GameScenes.MainScene, LoadingImageManager.BlackFade);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
