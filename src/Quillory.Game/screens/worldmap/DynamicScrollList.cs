@@ -86,7 +86,7 @@ public sealed class DynamicScrollList : Component
         }
         if (_imageFrame is not null) _imageFrame.AnchoredPosition = new Vector2(0, SlotCentre(_rows.BannerLevel));
         if (_tobeContinue is not null) _tobeContinue.AnchoredPosition = new Vector2(0, SlotCentre(_rows.EndSlot));
-        SetOffset(Pitch * _rows.SlotOf(_rows.BannerLevel));
+        SetOffset(Pitch * _rows.BannerLevel);
         MyPos = _rows.RowAtOffset(Offset, Pitch);
         _scrollBar?.ScrollRectValueChange(ScrollValue);
         Log.Info($"WorldMap: shown, next stage {_rows.MyLevel}");

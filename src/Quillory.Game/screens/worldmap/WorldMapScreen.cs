@@ -159,7 +159,7 @@ public static class WorldMapScreen
         number.ShadowOffset = new Vector2(0, -3);
         b.stageNumberText = number;
         b._childStars = UiKit.Picture("Stars", background.Transform, null, new Vector2(0, -size / 2f + 2), new Vector2(120, 44));
-        b._childMission = UiKit.Picture("Mission", background.Transform, null, new Vector2(size / 2f - 14, size / 2f - 14), new Vector2(40, 40), preserveAspect: true);
+        b._childMission = UiKit.Picture("Mission", background.Transform, null, new Vector2(size / 2f - 18, size / 2f - 18), new Vector2(34, 34), preserveAspect: true);
         b.button = background.GameObject.AddComponent<Button>();
         b.button.OnClick.AddListener(b.StageStart);
         return b;
