@@ -87,6 +87,7 @@ public sealed class DynamicScrollList : Component
         if (_imageFrame is not null) _imageFrame.AnchoredPosition = new Vector2(0, SlotCentre(_rows.BannerLevel));
         if (_tobeContinue is not null) _tobeContinue.AnchoredPosition = new Vector2(0, SlotCentre(_rows.EndSlot));
         SetOffset(Pitch * _rows.BannerLevel);
+        _placedOffset = Offset;
         MyPos = _rows.RowAtOffset(Offset, Pitch);
         _scrollBar?.ScrollRectValueChange(ScrollValue);
         Log.Info($"WorldMap: shown, next stage {_rows.MyLevel}");
@@ -100,10 +101,16 @@ public sealed class DynamicScrollList : Component
     public void CheckRecycle()
     {
         _scrollBar?.ScrollRectValueChange(ScrollValue);
-        _scrollBar?.Wake();
-        var p = _rows.RowAtOffset(Offset, Pitch);
-        if (p != MyPos) RecycleBtn();
+        // The list's own placement when it is built is no use of the bar.
+        if (MathF.Abs(Offset - _placedOffset) > 0.5f)
+        {
+            _placedOffset = float.NaN;
+            _scrollBar?.Wake();
+        }
+        if (_rows.TargetLowLevel(_rows.RowAtOffset(Offset, Pitch)) != _LowLevel) RecycleBtn();
     }
+
+    private float _placedOffset = float.NaN;
 
     /// <summary>Moves whole rows from one end of the pool to the other until the pool's top row matches the view.</summary>
     public void RecycleBtn()
