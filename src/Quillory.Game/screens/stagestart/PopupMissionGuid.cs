@@ -38,6 +38,9 @@ public sealed class PopupMissionGuid : PopupSetting
     /// <summary>Extra moves were won by an ad; they are added as the popup closes.</summary>
     public bool IsRewarded;
 
+    /// <summary>True from the moment the popup starts to close.</summary>
+    public bool IsClosingNow { get; private set; }
+
     /// <summary>True once the closing has run to its end (the tutorial or play has started).</summary>
     public bool Finished { get; private set; }
 
@@ -138,6 +141,7 @@ public sealed class PopupMissionGuid : PopupSetting
     {
         if (_closed) return;
         _closed = true;
+        IsClosingNow = true;
         _isTouchable = true;
         var bm = BlockManager.GetInstance;
         if (bm is not null) bm.IsSwapAble = true;
