@@ -69,7 +69,8 @@ public sealed partial class PopupManager : Singleton<PopupManager>
         }
         var player = PlayerData.GetInstance;
         // One rule for "first clear" in the whole game, the stage's own: a stage above the highest one cleared.
-        _isFirst = GameObject.FindFirstObjectByType<IBoardPresence>() is not null
+        var board = BlockManager.GetInstance is not null || GameObject.FindFirstObjectByType<IBoardPresence>() is not null;
+        _isFirst = board
             && player.IsAlive()
             && player.PresentLevel < StageSlots.StageNumber;
     }
