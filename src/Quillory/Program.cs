@@ -104,6 +104,9 @@ public static class Program
 
     private static int RunWindow(GameOptions options, AppPaths paths)
     {
+        // The sounds are synthesised while the window opens and the atlas is painted: neither needs the other,
+        // and together they are most of the wait before the first screen.
+        var sounds = Task.Run(() => SoundBank.Generate());
         using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
@@ -114,7 +117,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (!host.Open(runtime)) return 3;
-        using var audio = StartAudio(runtime);
+        using var audio = StartAudio(runtime, sounds.GetAwaiter().GetResult());
         if (!Start(runtime, options)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
@@ -122,9 +125,8 @@ public static class Program
     }
 
     /// <summary>Synthesises the game's sounds and opens the audio device; without one the game runs silent.</summary>
-    private static RaylibAudioBackend StartAudio(Runtime runtime)
+    private static RaylibAudioBackend StartAudio(Runtime runtime, SoundBank bank)
     {
-        var bank = SoundBank.Generate();
         bank.RegisterIn(runtime.Service<AudioClipRegistry>());
         var audio = new RaylibAudioBackend();
         audio.Initialize();

@@ -105,6 +105,7 @@ public static class GameScenes
         GameHud.Build();
         PopupLayer.BuildForGameScene();
         PauseButton.Build();
+        new GameObject("StageWatch").AddComponent<StageWatch>();
         Music.Play(Music.Stage);
     }
 

@@ -117,7 +117,8 @@ public sealed class DynamicScrollList : Component
     {
         MyPos = _rows.RowAtOffset(Offset, Pitch);
         var target = _rows.TargetLowLevel(MyPos);
-        if (_pool.Count == 0) return;
+        if (_pool.Count == 0 || target == _LowLevel) return;
+        Log.Info($"WorldMap: rows from stage {WorldMapRows.StageAt(target, 0)}");
         while (_LowLevel < target)
         {
             var row = _pool[0];

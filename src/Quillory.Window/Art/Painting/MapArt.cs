@@ -63,6 +63,8 @@ internal static class MapArt
     /// </summary>
     public static void PathStrip(SKCanvas c, float w, float h)
     {
+        // The path runs off the strip's ends so strips join; the picture itself stops at its edges.
+        c.ClipRect(new SKRect(0, 0, w, h));
         var b = new SKPathBuilder();
         b.MoveTo(w * 0.5f, -4);
         b.CubicTo(w * 0.95f, h * 0.3f, w * 0.05f, h * 0.7f, w * 0.5f, h + 4);
@@ -99,6 +101,7 @@ internal static class MapArt
     /// <summary>Meadow shades with soft hills: the map's background behind the scrolling list.</summary>
     public static void Backdrop(SKCanvas c, float w, float h)
     {
+        c.ClipRect(new SKRect(0, 0, w, h));
         using (var fill = Kit.Linear(new SKPoint(0, 0), new SKPoint(0, h), [new SKColor(0xFF9BDB7E), new SKColor(0xFF72C25C), new SKColor(0xFF5AAE4A)], [0f, 0.55f, 1f]))
             c.DrawRect(0, 0, w, h, fill);
         var rng = new Random(11);
