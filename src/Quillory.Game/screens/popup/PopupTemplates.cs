@@ -86,6 +86,13 @@ public static class PopupTemplates
             popup.SlotFrames.Add(slot.GameObject);
         }
         PopupKit.Text("TapHint", panel.Transform, new Vector2(0, -150), new Vector2(520, 44), "TapToStart", 30, new Color(0.45f, 0.35f, 0.55f));
+        // Extra starting moves for an ad: offered only when there is an ad service to show one.
+        var ad = UiKit.Picture("AdButton", panel.Transform, "ui/button/round/orange", new Vector2(230, -170), new Vector2(100, 100));
+        ad.RaycastTarget = true;
+        UiKit.Picture("Icon", ad.Transform, "ui/icon/video", new Vector2(0, 2), new Vector2(64, 64));
+        ad.GameObject.AddComponent<Button>().OnClick.AddListener(popup.ShowAD);
+        ad.GameObject.SetActive(GameObject.FindFirstObjectByType<IRewardedAds>() is not null);
+        popup.adsButton = ad.GameObject;
         popup.Panel = panel.Transform;
     });
 
