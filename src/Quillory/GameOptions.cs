@@ -32,4 +32,7 @@ public sealed record GameOptions
 
     /// <summary>Measure the engine's drawing against a bare drawing loop instead of playing.</summary>
     public bool BenchDraw { get; init; }
+
+    /// <summary>The local date and time the game's wall clock starts at (timed rewards); the machine's clock when null.</summary>
+    public DateTime? Date { get; init; }
 }

@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var stage = new Option<int?>("--stage") { CustomParser = WholeNumber("--stage"), Description = "Open this stage (1-3000) directly" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest, Rewards)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a simulated 60 fps clock" };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber("--frames"), Description = "Run this many frames, then exit with 0" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs a window and --frames)" };
@@ -25,11 +25,13 @@ public static class Program
         var language = new Option<int?>("--language") { CustomParser = WholeNumber("--language"), Description = "Display language number, 1 (English) to 16 (Arabic)" };
         var cleared = new Option<int?>("--debug-cleared") { CustomParser = WholeNumber("--debug-cleared"), Description = "Record stages 1 to N as cleared with 3 stars (for checks and demonstrations)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
+        var date = new Option<DateTime?>("--date") { CustomParser = LocalDate, Description = "Start the game's clock at this local date, YYYY-MM-DD or YYYY-MM-DDTHH:MM" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
             stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cleared, benchDraw,
         };
+        root.Options.Add(date);
         root.SetAction(parse => RunChecked(new GameOptions
         {
             Stage = parse.GetValue(stage),
@@ -43,6 +45,7 @@ public static class Program
             Language = parse.GetValue(language),
             ClearedStages = parse.GetValue(cleared),
             BenchDraw = parse.GetValue(benchDraw),
+            Date = parse.GetValue(date),
         }));
         return root.Parse(args).Invoke();
     }
@@ -55,6 +58,33 @@ public static class Program
         return null;
     };
 
+    /// <summary>The forms --date takes, local time.</summary>
+    public static readonly string[] DateFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"];
+
+    /// <summary>A --date value as a local moment; false for anything but the two forms of a real date.</summary>
+    public static bool TryParseDate(string? text, out DateTime value)
+    {
+        var ok = DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+        if (ok) value = DateTime.SpecifyKind(value, DateTimeKind.Local);
+        return ok;
+    }
+
+    private static DateTime? LocalDate(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (TryParseDate(text, out var value)) return value;
+        result.AddError($"--date needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{text}'");
+        return null;
+    }
+
+    /// <summary>Moves the runtime's wall clock to the asked date, when one was asked for.</summary>
+    private static void ApplyDate(Runtime runtime, GameOptions options)
+    {
+        if (options.Date is not { } date) return;
+        runtime.WallClock = new ShiftedWallClock(runtime.WallClock, date);
+        Log.Info($"clock: starts at {date.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}");
+    }
+
     /// <summary>Why these options cannot run together, or null when they can.</summary>
     public static string? Validate(GameOptions o)
     {
@@ -64,16 +94,15 @@ public static class Program
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";
-        if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file name";
+        if (o.ScreenshotPath is { } shot && string.IsNullOrWhiteSpace(shot)) return "--screenshot needs a file name";
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
-        if (o.DataDirectory is { } d && File.Exists(d)) return $"--data-dir '{d}' is a file, not a folder";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
         return null;
     }
 
     private static int RunChecked(GameOptions options)
     {
-        if (Validate(options) is { } problem)
+        if ((Validate(options) ?? StartChecks.Problem(options, Environment.GetEnvironmentVariable)) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -92,6 +121,7 @@ public static class Program
     private static int RunHeadless(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new ManualClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
@@ -108,6 +138,7 @@ public static class Program
         // and together they are most of the wait before the first screen.
         var sounds = Task.Run(() => SoundBank.Generate());
         using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         using var host = new WindowHost(new WindowOptions
@@ -121,6 +152,11 @@ public static class Program
         if (!Start(runtime, options)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
+        if (host.ScreenshotError is { } failed)
+        {
+            Console.Error.WriteLine(failed);
+            return 4;
+        }
         return 0;
     }
 

@@ -71,14 +71,14 @@ public class LanguageManagerTests
     }
 
     [Fact]
-    public void A_saved_number_out_of_range_falls_back_to_english()
+    public void A_saved_number_out_of_range_counts_as_none()
     {
         using var f = new GameFixture();
         var (player, language) = Setup(f, SystemLanguage.Thai);
         player.NumLanguage = 40;
         Assert.Null(language.GetLanguages());
         language.Init();
-        Assert.Equal((1, "English"), (player.NumLanguage, language.Language.CurrentLanguage));
+        Assert.Equal(15, player.NumLanguage);
     }
 
     [Fact]

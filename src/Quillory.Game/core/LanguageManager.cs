@@ -43,10 +43,7 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         _ => English,
     };
 
-    /// <summary>
-    /// Applies the saved language; with none saved yet, maps the device language, stores its number and applies
-    /// it. A saved number outside 1 to 16 gives English.
-    /// </summary>
+    /// <summary>Applies the saved language, or maps the device language, stores its number and applies it.</summary>
     public void Init()
     {
         var player = PlayerData.GetInstance;
@@ -54,14 +51,6 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         if (NameOf(saved) is { } name)
         {
             Apply(name);
-            return;
-        }
-        if (saved != 0)
-        {
-            // A number no language has (an old or damaged record, a cloud copy from elsewhere) shows English.
-            Log.Warning($"language: stored number {saved} is no language; English is used");
-            if (player.IsAlive()) player.NumLanguage = English;
-            Apply(NameOf(English)!);
             return;
         }
         var number = NumberFor(GameObject.Runtime.Service<DeviceInfo>().SystemLanguage);

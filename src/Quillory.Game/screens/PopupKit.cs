@@ -22,6 +22,7 @@ public static class PopupKit
         UiKit.Backdrop("Dim", popup.Transform, ScreenPalette.Dim, blocksPointer: true);
         var panel = UiKit.Picture(PanelName, popup.Transform, "ui/panel", new Vector2(0, 0), size, fallback: UiKit.Cream);
         panel.RaycastTarget = true;
+        panel.GameObject.AddComponent<AnimatedPanel>();
         var ribbon = UiKit.Picture("Ribbon", panel.Transform, "ui/panel/ribbon", new Vector2(0, size.Y / 2 - 6), new Vector2(440, 120));
         Term(UiKit.Label("Title", ribbon.Transform, new Vector2(0, 10), new Vector2(400, 80), "", 40, Color.White, outline: 3f), titleTerm);
         if (onClose is not null)
@@ -68,3 +69,6 @@ public static class PopupKit
 
     private static void Term(Text text, string term) => text.TermKey = term;
 }
+
+/// <summary>Marks the panel a popup without an animation controller shrinks as it closes.</summary>
+public sealed class AnimatedPanel : Component;

@@ -64,12 +64,15 @@ public class TransitionTests
     [Fact]
     public void Entering_a_stage_shows_the_same_tip_then_the_start_popup_and_the_board_waits_until_it_closes()
     {
-        LoadingImageManager.Reset();
-        LoadingImageManager.CallLoadingPopup = true;
-        LoadingImageManager.LoadingImageNumber = 3;
         using var f = StageFixture.Custom(20, [RedPlain5]);
         try
         {
+            // The stage is entered again the way the overlay enters it: the change began in the scene before.
+            var before = f.Stage;
+            LoadingImageManager.CallLoadingPopup = true;
+            LoadingImageManager.LoadingImageNumber = 3;
+            f.Runtime.Scenes.LoadScene(GameSceneBuilder.SceneName);
+            Assert.True(f.Seconds(1f, () => !ReferenceEquals(before, StageManager.GetInstance) && Overlay() is not null));
             var overlay = Overlay()!;
             Assert.Equal((PopupLoadingTutorial.ImageOut, 3), (overlay.Trigger, overlay.ShownTip));
             var popup = StartPopup()!;
@@ -124,7 +127,6 @@ public class TransitionTests
     {
         var (f, scene) = TutorialStage();
         using var _ = f;
-        AnimationManager.AnimCount = 0;
         var popup = scene.Manager.OnClickMissionGuid()!.GetComponent<PopupMissionGuid>()!;
         f.Frames(60);
         Assert.False(popup.IsClosingNow || popup.Finished);
@@ -138,7 +140,6 @@ public class TransitionTests
     {
         var (f, scene) = TutorialStage();
         using var _ = f;
-        AnimationManager.AnimCount = 0;
         EditorAutoModeControll._isAutoMode = true;
         try
         {
@@ -160,7 +161,6 @@ public class TransitionTests
     {
         var (f, scene) = TutorialStage();
         using var _ = f;
-        AnimationManager.AnimCount = 0;
         var popup = scene.Manager.OnClickMissionGuid()!;
         f.Frame();
         Assert.Equal(1, AnimationManager.AnimCount);

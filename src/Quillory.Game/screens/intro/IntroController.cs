@@ -135,17 +135,11 @@ public sealed class IntroController : Component
             DestroyWeekly();
             return;
         }
-        var now = CalendarDay.Now;
-        var d = CalendarDay.DaysFrom(player.DailyYear, player.DailyMonth, player.DailyDay, now);
-        if (d is >= 0)
+        if (!WeeklyBonusRules.TryStartToday(player, CalendarDay.Now))
         {
             DestroyWeekly();
             return;
         }
-        player.DailyYear = now.Year;
-        player.DailyMonth = now.Month;
-        player.DailyDay = now.Day;
-        if (d is <= -2) player.WeeklyXDay = 0;
         _weeklyPop?.SetActive(true);
     }
 

@@ -42,8 +42,6 @@ public sealed partial class PopupManager
         }
     }
 
-    public void OnClickStarChest() => OpenFromList(l => l.Popup_StarChestOpen, nameof(PopupList.Popup_StarChestOpen));
-
     /// <summary>The extra-moves notice: type 1 plays its "Reward" form, 0 its "Continue" form, others neither.</summary>
     public void OnClickMovePlus(int type)
     {
@@ -92,8 +90,6 @@ public sealed partial class PopupManager
 
     public void OnClickTermsOfService() => OpenFromList(l => l.Popup_TermsOfService, nameof(PopupList.Popup_TermsOfService));
 
-    public void OnClickDailyBonus() => OpenFromList(l => l.Popup_DailyBonus, nameof(PopupList.Popup_DailyBonus));
-
     public void OnClickRateUs() => OpenFromList(l => l.Popup_Rate_Us, nameof(PopupList.Popup_Rate_Us));
 
     public void OnClickLoadQuestion() => OpenFromList(l => l.Popup_LoadQuestion, nameof(PopupList.Popup_LoadQuestion));
@@ -102,26 +98,6 @@ public sealed partial class PopupManager
     public void ExceptionPopup()
     {
         if (Transform.ChildCount == 0) OpenFromList(l => l.Pop_RewardExcption, nameof(PopupList.Pop_RewardExcption));
-    }
-
-    /// <summary>
-    /// The weekly bonus, once per calendar day: none when it already ran today; a skipped calendar day starts the
-    /// week again. The date is stored (and the day's ad counters cleared) before the popup opens.
-    /// </summary>
-    public GameObject? CallWeeklyBonus()
-    {
-        var player = PlayerData.GetInstance;
-        if (!player.IsAlive()) return null;
-        var now = CalendarDay.Now;
-        var d = CalendarDay.DaysFrom(player.DailyYear, player.DailyMonth, player.DailyDay, now);
-        if (d is >= 0) return null;
-        player.DailyYear = now.Year;
-        player.DailyMonth = now.Month;
-        player.DailyDay = now.Day;
-        if (d is <= -2) player.WeeklyXDay = 0;
-        WeeklyRetentionIndicator.showRewardAdCount = 0;
-        WeeklyRetentionIndicator.showInsAdCount = 0;
-        return OpenFromList(l => l.Popup_WeeklyBonus, nameof(PopupList.Popup_WeeklyBonus));
     }
 
     // ---- the world map's shop buttons ----

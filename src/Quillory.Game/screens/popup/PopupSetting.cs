@@ -62,7 +62,7 @@ public abstract class PopupSetting : Component
             animator.SetTrigger(OffTrigger);
             return;
         }
-        var panel = Transform.Find(PopupKit.PanelName);
+        var panel = ClosingPanel();
         if (panel is null)
         {
             CloseNow();
@@ -70,6 +70,17 @@ public abstract class PopupSetting : Component
         }
         panel.DoKill();
         panel.DoScale(0.7f, PopupKit.CloseSeconds).SetEase(Ease.InBack).OnComplete(CloseNow);
+    }
+
+    /// <summary>The child that shrinks as the popup closes: one marked as the popup's animated panel, if any.</summary>
+    private Transform? ClosingPanel()
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.GameObject.GetComponent<AnimatedPanel>() is not null) return child;
+        }
+        return null;
     }
 
     /// <summary>True once the popup has started to close.</summary>

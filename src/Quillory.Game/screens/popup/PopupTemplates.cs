@@ -91,7 +91,7 @@ public static class PopupTemplates
         ad.RaycastTarget = true;
         UiKit.Picture("Icon", ad.Transform, "ui/icon/video", new Vector2(0, 2), new Vector2(64, 64));
         ad.GameObject.AddComponent<Button>().OnClick.AddListener(popup.ShowAD);
-        ad.GameObject.SetActive(GameObject.FindFirstObjectByType<IRewardedAds>() is not null);
+        ad.GameObject.SetActive(Runtime.Current.TryGetService<IRewardedAdShower>(out _));
         popup.adsButton = ad.GameObject;
         popup.Panel = panel.Transform;
     });

@@ -15,7 +15,7 @@ public sealed class PopupMissionGuid : PopupSetting
     public const float TapGuard = 0.5f;
     public const float CloseSeconds = 0.25f;
 
-    private readonly TurnLoopHold _hold = new();
+    private readonly TurnLoopHold _hold = new("stage start popup");
     private bool _closed;
 
     public List<Image?> _mImages = [];
@@ -183,13 +183,12 @@ public sealed class PopupMissionGuid : PopupSetting
     /// <summary>Extra starting moves for watching an ad; without an ad service nothing is granted.</summary>
     public void ShowAD()
     {
-        var ads = GameObject.FindFirstObjectByType<IRewardedAds>();
-        if (ads is null)
+        if (!GameObject.Runtime.TryGetService<IRewardedAdShower>(out var ads))
         {
             Log.Info("stage start: no rewarded ads in this build");
             return;
         }
-        ads.ShowReward(() =>
+        ads.ShowRewarded(() =>
         {
             IsRewarded = true;
             adsButton?.SetActive(false);
@@ -198,7 +197,7 @@ public sealed class PopupMissionGuid : PopupSetting
 
     public void StartAnimation()
     {
-        if (AnimationManager.GetInstance is not null) _hold.Raise();
+        if (AnimationManager.GetInstance is not null) _hold.Raise(GameObject);
     }
 
     public void EndAnimation() => _hold.Release();
@@ -210,10 +209,4 @@ public sealed class PopupMissionGuid : PopupSetting
     }
 
     protected override void OnDestroyed() => _hold.Release();
-}
-
-/// <summary>A rewarded ad as the stage start popup asks for one: the action runs only when the ad service reports the reward.</summary>
-public interface IRewardedAds
-{
-    void ShowReward(Action onRewarded);
 }

@@ -20,7 +20,7 @@ public sealed class PopupLoadingTutorial : PopupSetting, ISceneTransitionPopup
     /// <summary>Seconds of each fade.</summary>
     public const float FadeSeconds = 0.35f;
 
-    private readonly TurnLoopHold _hold = new();
+    private readonly TurnLoopHold _hold = new("transition overlay");
 
     /// <summary>The tips, indexed by <see cref="LoadingImageManager.LoadingImageNumber"/>.</summary>
     public List<LoadingTip> LoadingImageList = [];
@@ -81,7 +81,7 @@ public sealed class PopupLoadingTutorial : PopupSetting, ISceneTransitionPopup
             var sound = SoundManager.GetInstance;
             if (sound.IsAlive()) sound.PlayBGM(1);
             Play(ImageOut, 1f, 0f);
-            if (AnimationManager.GetInstance is not null) _hold.Raise();
+            if (AnimationManager.GetInstance is not null) _hold.Raise(GameObject);
         }
         else
         {
