@@ -4,8 +4,6 @@ namespace Quillory.Game.Tests;
 
 public class TransitionTests
 {
-    private const int RedPlain5 = 50010;
-
     private static PopupLoadingTutorial? Overlay() => GameObject.FindFirstObjectByType<PopupLoadingTutorial>();
 
     private static PopupMissionGuid? StartPopup() => GameObject.FindObjectsByType<PopupMissionGuid>(includeInactive: true).FirstOrDefault();
@@ -64,7 +62,8 @@ public class TransitionTests
     [Fact]
     public void Entering_a_stage_shows_the_same_tip_then_the_start_popup_and_the_board_waits_until_it_closes()
     {
-        using var f = StageFixture.Custom(20, [RedPlain5]);
+        // A shipped stage, so the game's own tips are read.
+        using var f = StageFixture.Shipped(1);
         try
         {
             // The stage is entered again the way the overlay enters it: the change began in the scene before.
@@ -102,7 +101,7 @@ public class TransitionTests
             f.Frames(2);
             Assert.Equal(0, AnimationManager.AnimCount);
             Assert.True(f.Blocks.IsSwapAble);
-            Assert.True(f.Log.Contains("analytics: Stage_Start StageNumber=7"));
+            Assert.True(f.Log.Contains("analytics: Stage_Start StageNumber=1"));
         }
         finally
         {

@@ -54,10 +54,15 @@ public static class PopupTemplates
         overlay.Group = group;
     });
 
-    private static List<LoadingTip>? _tips;
-
     /// <summary>The tips of the run, read once from the game's data.</summary>
-    public static List<LoadingTip> LoadingTips => _tips ??= LoadingTip.Load();
+    public static List<LoadingTip> LoadingTips => RunScoped.Get<TipsOfRun>().Tips;
+
+    private sealed class TipsOfRun
+    {
+        private List<LoadingTip>? _tips;
+
+        public List<LoadingTip> Tips => _tips ??= LoadingTip.Load();
+    }
 
     // ---- the stage start popup ----
 

@@ -52,7 +52,7 @@ public static class WorldMapScreen
         var canvas = UiKit.Canvas(CanvasName);
         var root = canvas.Transform;
         UiKit.Backdrop("Top BG", root, Grass);
-        var sky = UiKit.Picture("Sky", root, "ui/map/backdrop", Vector2.Zero, Vector2.Zero, fallback: SkyTop);
+        var sky = UiKit.Picture("Sky", root, AssetNames.Map.Backdrop, Vector2.Zero, Vector2.Zero, fallback: SkyTop);
         RectTransform.Of(sky.GameObject).StretchToParent();
 
         var list = BuildList(root);
@@ -90,41 +90,41 @@ public static class WorldMapScreen
         var list = view.GameObject.AddComponent<DynamicScrollList>();
         list.Scroll = scroll;
         list._myViewPort = content;
-        list.StageImage = [UiKit.Sprite("ui/map/stage/locked"), UiKit.Sprite("ui/map/stage/open")];
-        list.StarImage = [UiKit.Sprite("ui/map/stars/1"), UiKit.Sprite("ui/map/stars/2"), UiKit.Sprite("ui/map/stars/3")];
+        list.StageImage = [UiKit.Sprite(AssetNames.Map.StageLocked), UiKit.Sprite(AssetNames.Map.StageOpen)];
+        list.StarImage = [UiKit.Sprite(AssetNames.Map.Stars(1)), UiKit.Sprite(AssetNames.Map.Stars(2)), UiKit.Sprite(AssetNames.Map.Stars(3))];
         list.MakeRow = MakeRow;
 
         var banner = UiKit.Rect("ImageFrame", content.Transform, Vector2.Zero, new Vector2(640, DynamicScrollList.ButtonSize), anchor: new Vector2(0.5f, 1f));
-        var ribbon = UiKit.Picture("Ribbon", banner.Transform, "ui/map/banner", new Vector2(40, 0), new Vector2(520, 120), fallback: Color.FromHex("#E2574C"));
+        var ribbon = UiKit.Picture("Ribbon", banner.Transform, AssetNames.Map.Banner, new Vector2(40, 0), new Vector2(520, 120), fallback: Color.FromHex("#E2574C"));
         var bannerText = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 12), new Vector2(440, 70), "", 36, Color.White, outline: 3f);
         bannerText.TermKey = "WorldMapNext";
-        UiKit.Picture("Mascot", banner.Transform, "ui/mascot/cheer", new Vector2(-250, 0), new Vector2(140, 140));
+        UiKit.Picture("Mascot", banner.Transform, AssetNames.Ui.MascotCheer, new Vector2(-250, 0), new Vector2(140, 140));
         list._imageFrame = banner;
 
         var end = UiKit.Rect("ToBeContinue", content.Transform, Vector2.Zero, new Vector2(600, DynamicScrollList.ButtonSize), anchor: new Vector2(0.5f, 1f));
-        var endPicture = UiKit.Picture("Sign", end.Transform, "ui/map/end", Vector2.Zero, new Vector2(300, 130), fallback: Color.FromHex("#B07A4A"));
+        var endPicture = UiKit.Picture("Sign", end.Transform, AssetNames.Map.End, Vector2.Zero, new Vector2(300, 130), fallback: Color.FromHex("#B07A4A"));
         var endText = UiKit.Label("Text", endPicture.Transform, new Vector2(0, 16), new Vector2(280, 60), "", 30, Color.White, outline: 2.5f);
         endText.TermKey = "WorldMapEnd";
         list._tobeContinue = end;
 
-        var tint = UiKit.Picture("StageButton_Tint", view.Transform, "ui/map/stage/halo", Vector2.Zero, new Vector2(190, 190), fallback: new Color(1f, 0.9f, 0.4f, 0.6f));
+        var tint = UiKit.Picture("StageButton_Tint", view.Transform, AssetNames.Map.StageHalo, Vector2.Zero, new Vector2(190, 190), fallback: new Color(1f, 0.9f, 0.4f, 0.6f));
         tint.GameObject.SetActive(false);
         list._stageButton_Tint = tint.GameObject;
         tint.Transform.DoScale(1.12f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         for (var i = 0; i < DynamicScrollList.RewardBoxMarkers; i++)
         {
-            var marker = UiKit.Picture("MoreRewardBox" + i, view.Transform, "ui/chest/closed", Vector2.Zero, new Vector2(62, 56));
+            var marker = UiKit.Picture("MoreRewardBox" + i, view.Transform, AssetNames.Ui.ChestClosed, Vector2.Zero, new Vector2(62, 56));
             marker.GameObject.SetActive(false);
             list._moreRewardBox.Add(marker.Transform);
         }
 
-        var bar = UiKit.Picture("ScrollBar", root, "ui/map/scroll/track", new Vector2(-14, -(TopBar - BottomBar) / 2f), new Vector2(16, 0), fallback: new Color(1, 1, 1, 0.35f), anchor: new Vector2(1f, 0.5f));
+        var bar = UiKit.Picture("ScrollBar", root, AssetNames.Map.ScrollTrack, new Vector2(-14, -(TopBar - BottomBar) / 2f), new Vector2(16, 0), fallback: new Color(1, 1, 1, 0.35f), anchor: new Vector2(1f, 0.5f));
         bar.RectTransform.AnchorMin = new Vector2(1f, 0f);
         bar.RectTransform.AnchorMax = new Vector2(1f, 1f);
         bar.RectTransform.SizeDelta = new Vector2(16, -(TopBar + BottomBar + 40));
         bar.RaycastTarget = true;
-        var handle = UiKit.Picture("Handle", bar.Transform, "ui/map/scroll/handle", Vector2.Zero, new Vector2(16, 110), fallback: Color.White, anchor: new Vector2(0.5f, 0f));
+        var handle = UiKit.Picture("Handle", bar.Transform, AssetNames.Map.ScrollHandle, Vector2.Zero, new Vector2(16, 110), fallback: Color.White, anchor: new Vector2(0.5f, 0f));
         handle.RectTransform.Pivot = new Vector2(0.5f, 0f);
         var scrollBar = bar.GameObject.AddComponent<StageScrollBar>();
         scrollBar.ScrollButton = handle.RectTransform;
@@ -140,7 +140,7 @@ public static class WorldMapScreen
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.SizeDelta = new Vector2(720, DynamicScrollList.Pitch);
         var row = rect.GameObject.AddComponent<StageRow>();
-        UiKit.Picture("Path", rect.Transform, "ui/map/path", Vector2.Zero, new Vector2(720, DynamicScrollList.Pitch), fallback: new Color(1, 1, 1, 0));
+        UiKit.Picture("Path", rect.Transform, AssetNames.Map.Path, Vector2.Zero, new Vector2(720, DynamicScrollList.Pitch), fallback: new Color(1, 1, 1, 0));
         row.Buttons = new StageButton[WorldMapRows.Columns];
         for (var c = 0; c < WorldMapRows.Columns; c++) row.Buttons[c] = MakeButton(rect.Transform, c);
         return row;
@@ -150,7 +150,7 @@ public static class WorldMapScreen
     {
         const float size = DynamicScrollList.ButtonSize;
         var x = (column - 1.5f) * ColumnPitch - 8f;
-        var background = UiKit.Picture("Stage" + column, row, "ui/map/stage/open", new Vector2(x, 8), new Vector2(size, size), fallback: Color.FromHex("#4E9FD8"));
+        var background = UiKit.Picture("Stage" + column, row, AssetNames.Map.StageOpen, new Vector2(x, 8), new Vector2(size, size), fallback: Color.FromHex("#4E9FD8"));
         background.RaycastTarget = true;
         var b = background.GameObject.AddComponent<StageButton>();
         b.Column = column;
@@ -167,25 +167,25 @@ public static class WorldMapScreen
 
     private static void BuildTopBar(Transform root, PopupManager? popups)
     {
-        var bar = UiKit.Picture("TopBar", root, "ui/map/bar/top", new Vector2(0, -TopBar / 2f), new Vector2(0, TopBar), fallback: BarColour, anchor: new Vector2(0.5f, 1f));
+        var bar = UiKit.Picture("TopBar", root, AssetNames.Map.TopBar, new Vector2(0, -TopBar / 2f), new Vector2(0, TopBar), fallback: BarColour, anchor: new Vector2(0.5f, 1f));
         bar.RectTransform.AnchorMin = new Vector2(0f, 1f);
         bar.RectTransform.AnchorMax = new Vector2(1f, 1f);
         bar.RaycastTarget = true;
 
-        var stars = UiKit.Picture("StarCount", bar.Transform, "ui/panel/inner", new Vector2(-230, 10), new Vector2(190, 70), fallback: UiKit.Cream);
-        UiKit.Picture("Star", stars.Transform, "ui/star/full", new Vector2(-70, 0), new Vector2(64, 64));
+        var stars = UiKit.Picture("StarCount", bar.Transform, AssetNames.Ui.PanelInner, new Vector2(-230, 10), new Vector2(190, 70), fallback: UiKit.Cream);
+        UiKit.Picture("Star", stars.Transform, AssetNames.Ui.StarFull, new Vector2(-70, 0), new Vector2(64, 64));
         var starText = UiKit.Label("Text", stars.Transform, new Vector2(20, 0), new Vector2(120, 60), "0", 34, UiKit.Ink, align: TextAlign.MiddleLeft);
         var player = PlayerData.GetInstance;
         if (player.IsAlive()) starText.Value = player.GetTotalStarCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        var wallet = UiKit.Picture("Wallet", bar.Transform, "ui/panel/inner", new Vector2(40, 10), new Vector2(220, 70), fallback: UiKit.Cream);
-        UiKit.Picture("Coin", wallet.Transform, "ui/coin", new Vector2(-82, 0), new Vector2(60, 60));
+        var wallet = UiKit.Picture("Wallet", bar.Transform, AssetNames.Ui.PanelInner, new Vector2(40, 10), new Vector2(220, 70), fallback: UiKit.Cream);
+        UiKit.Picture("Coin", wallet.Transform, AssetNames.Ui.Coin, new Vector2(-82, 0), new Vector2(60, 60));
         var gold = wallet.GameObject.AddComponent<UserGold>();
         gold.UserGoldText = UiKit.Label("Gold", wallet.Transform, new Vector2(25, 0), new Vector2(140, 60), "0", 34, UiKit.Ink, align: TextAlign.MiddleLeft);
 
-        var settings = UiKit.Picture("Settings", bar.Transform, "ui/button/round/purple", new Vector2(280, 10), new Vector2(96, 96));
+        var settings = UiKit.Picture("Settings", bar.Transform, AssetNames.Ui.RoundButton("purple"), new Vector2(280, 10), new Vector2(96, 96));
         settings.RaycastTarget = true;
-        UiKit.Picture("Icon", settings.Transform, "ui/icon/settings", new Vector2(0, 2), new Vector2(64, 64));
+        UiKit.Picture("Icon", settings.Transform, AssetNames.Ui.SettingsIcon, new Vector2(0, 2), new Vector2(64, 64));
         settings.GameObject.AddComponent<Button>().OnClick.AddListener(() => Manager()?.OnClickSetup());
 
         Slot(StarChestSlot, root, new Vector2(90, -TopBar - 70), new Vector2(140, 120), new Vector2(0f, 1f));
@@ -193,11 +193,11 @@ public static class WorldMapScreen
 
     private static void BuildBottomBar(Transform root)
     {
-        var bar = UiKit.Picture("BottomBar", root, "ui/map/bar/bottom", new Vector2(0, BottomBar / 2f), new Vector2(0, BottomBar), fallback: BarColour, anchor: new Vector2(0.5f, 0f));
+        var bar = UiKit.Picture("BottomBar", root, AssetNames.Map.BottomBar, new Vector2(0, BottomBar / 2f), new Vector2(0, BottomBar), fallback: BarColour, anchor: new Vector2(0.5f, 0f));
         bar.RectTransform.AnchorMin = new Vector2(0f, 0f);
         bar.RectTransform.AnchorMax = new Vector2(1f, 0f);
         bar.RaycastTarget = true;
-        var play = UiKit.Picture("PlayButton", bar.Transform, "ui/button/green", new Vector2(0, 0), new Vector2(300, 110));
+        var play = UiKit.Picture("PlayButton", bar.Transform, AssetNames.Ui.Button("green"), new Vector2(0, 0), new Vector2(300, 110));
         play.RaycastTarget = true;
         var caption = UiKit.Label("Caption", play.Transform, new Vector2(0, 6), new Vector2(280, 90), "", 40, Color.White, outline: 3f);
         var button = play.GameObject.AddComponent<StageButton>();
