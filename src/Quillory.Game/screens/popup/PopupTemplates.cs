@@ -78,7 +78,7 @@ public static class PopupTemplates
         panel.RaycastTarget = false;
         var ribbon = UiKit.Picture("Ribbon", panel.Transform, "ui/panel/ribbon", new Vector2(0, 230), new Vector2(440, 120));
         var title = UiKit.Label("Stage", ribbon.Transform, new Vector2(0, 10), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
-        title.Value = "Stage " + StageManager.StageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StageTerms.Bind(title, StageTerms.StageNumber, StageManager.StageNumber);
         PopupKit.Text("Goal", panel.Transform, new Vector2(0, 120), new Vector2(520, 50), "MissionGoal", 34, UiKit.Ink);
         for (var i = 0; i < MissionSlots; i++)
         {
@@ -181,12 +181,12 @@ public static class PopupTemplates
     public static ObjectTemplate Exit() => new("Pop_GameExit", go =>
     {
         var popup = go.AddComponent<GameExitPopup>();
-        var panel = PopupKit.Window(go, "Exit", new Vector2(600, 520), popup.OffPopupSetting);
-        UiKit.Picture("Mascot", panel, "ui/mascot/happy", new Vector2(0, 90), new Vector2(150, 150));
-        PopupKit.Text("Question", panel, new Vector2(0, -20), new Vector2(520, 60), "ExitQuestion", 34, UiKit.Ink);
-        PopupKit.Button("Quit", panel, "red", new Vector2(-135, -150), new Vector2(240, 90), "Exit", Click(popup, popup.OnClickGameExit));
-        PopupKit.Button("Stay", panel, "green", new Vector2(135, -150), new Vector2(240, 90), "No", Click(popup, popup.OffPopupSetting));
-        PopupKit.Button("More", panel, "purple", new Vector2(0, -250), new Vector2(260, 70), "MoreGames", Click(popup, popup.OnClickMoreGame));
+        var panel = PopupKit.Window(go, "Exit", new Vector2(600, 620), popup.OffPopupSetting);
+        UiKit.Picture("Mascot", panel, AssetNames.Ui.MascotHappy, new Vector2(0, 130), new Vector2(150, 150));
+        PopupKit.Text("Question", panel, new Vector2(0, 20), new Vector2(520, 60), "ExitQuestion", 34, UiKit.Ink);
+        PopupKit.Button("Quit", panel, "red", new Vector2(-135, -100), new Vector2(240, 90), "Exit", Click(popup, popup.OnClickGameExit));
+        PopupKit.Button("Stay", panel, "green", new Vector2(135, -100), new Vector2(240, 90), "No", Click(popup, popup.OffPopupSetting));
+        PopupKit.Button("More", panel, "purple", new Vector2(0, -210), new Vector2(280, 76), "MoreGames", Click(popup, popup.OnClickMoreGame));
     });
 
     public static ObjectTemplate Privacy() => new("Popup_PrivacyPolicy", go =>
