@@ -16,7 +16,7 @@ public static class Bootstrap
     public static void Configure(Runtime runtime, GameOptions options)
     {
         var services = Services(options);
-        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language, Services = services });
+        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language, Services = services, ClearedStages = options.ClearedStages });
         runtime.Scenes.Register(ServicesCheckScene.Name, scene => ServicesCheckScene.Build(scene, services));
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);

@@ -35,6 +35,8 @@ public sealed record GameOptions
 
     /// <summary>Which step of the local cloud save fails: "none", "open", "write" or "read".</summary>
     public string? CloudFailure { get; init; }
+    /// <summary>Record stages 1 to N as cleared with three stars once start-up is done.</summary>
+    public int? ClearedStages { get; init; }
 
     /// <summary>Measure the engine's drawing against a bare drawing loop instead of playing.</summary>
     public bool BenchDraw { get; init; }

@@ -26,12 +26,13 @@ public static class Program
         var cloudDir = new Option<string?>("--cloud-dir") { Description = "Folder that stands for the cloud save (default: 'cloud' in the data folder; env QUILLORY_CLOUD_DIR)" };
         var adFill = new Option<string?>("--ad-fill") { Description = "Local ads load normally (ok), never (fail) or slowly (slow)" };
         var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
+        var cleared = new Option<int?>("--debug-cleared") { CustomParser = WholeNumber("--debug-cleared"), Description = "Record stages 1 to N as cleared with 3 stars (for checks and demonstrations)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
         var date = new Option<DateTime?>("--date") { CustomParser = LocalDate, Description = "Start the game's clock at this local date, YYYY-MM-DD or YYYY-MM-DDTHH:MM" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
-            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cloudDir, adFill, cloudFail, benchDraw,
+            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cloudDir, adFill, cloudFail, cleared, benchDraw,
         };
         root.Options.Add(date);
         root.SetAction(parse => RunChecked(new GameOptions
@@ -48,6 +49,7 @@ public static class Program
             CloudDirectory = parse.GetValue(cloudDir),
             AdFill = parse.GetValue(adFill),
             CloudFailure = parse.GetValue(cloudFail),
+            ClearedStages = parse.GetValue(cleared),
             BenchDraw = parse.GetValue(benchDraw),
             Date = parse.GetValue(date),
         }));
@@ -94,6 +96,7 @@ public static class Program
     {
         if (o.Stage is < 1 or > 3000) return $"--stage must be between 1 and 3000, not {o.Stage}";
         if (o.Frames is < 1) return $"--frames must be at least 1, not {o.Frames}";
+        if (o.ClearedStages is < 0 or > 3000) return $"--debug-cleared must be between 0 and 3000, not {o.ClearedStages}";
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";
@@ -140,6 +143,9 @@ public static class Program
 
     private static int RunWindow(GameOptions options, AppPaths paths)
     {
+        // The sounds are synthesised while the window opens and the atlas is painted: neither needs the other,
+        // and together they are most of the wait before the first screen.
+        var sounds = Task.Run(() => SoundBank.Generate());
         using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
         ApplyDate(runtime, options);
         runtime.SetService(options);
@@ -151,7 +157,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (!host.Open(runtime)) return 3;
-        using var audio = StartAudio(runtime);
+        using var audio = StartAudio(runtime, sounds.GetAwaiter().GetResult());
         if (!Start(runtime, options)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
@@ -164,9 +170,8 @@ public static class Program
     }
 
     /// <summary>Synthesises the game's sounds and opens the audio device; without one the game runs silent.</summary>
-    private static RaylibAudioBackend StartAudio(Runtime runtime)
+    private static RaylibAudioBackend StartAudio(Runtime runtime, SoundBank bank)
     {
-        var bank = SoundBank.Generate();
         bank.RegisterIn(runtime.Service<AudioClipRegistry>());
         var audio = new RaylibAudioBackend();
         audio.Initialize();
