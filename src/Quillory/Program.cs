@@ -24,10 +24,18 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full screen instead of a window" };
         var language = new Option<int?>("--language") { CustomParser = WholeNumber("--language"), Description = "Display language number, 1 (English) to 16 (Arabic)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
+        var editor = new Option<int?>("--editor")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => r.Tokens.Count == 0 ? 0 : WholeNumber("--editor")(r),
+            Description = "Open the level editor, on stage N when given, else on its stage choice",
+        };
+        var editorDir = new Option<string?>("--editor-dir") { Description = "Folder whose MapData receives the editor's stage maps" };
+        var mapDir = new Option<string?>("--map-dir") { Description = "Folder whose MapData stage maps are played instead of the game's own" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
-            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw,
+            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw, editor, editorDir, mapDir,
         };
         root.SetAction(parse => RunChecked(new GameOptions
         {
@@ -41,6 +49,9 @@ public static class Program
             Fullscreen = parse.GetValue(fullscreen),
             Language = parse.GetValue(language),
             BenchDraw = parse.GetValue(benchDraw),
+            Editor = parse.GetValue(editor),
+            EditorDirectory = parse.GetValue(editorDir),
+            MapDirectory = parse.GetValue(mapDir),
         }));
         return root.Parse(args).Invoke();
     }
@@ -65,6 +76,10 @@ public static class Program
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
         if (o.DataDirectory is { } d && File.Exists(d)) return $"--data-dir '{d}' is a file, not a folder";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
+        if (o.Editor is < 0) return $"--editor takes a stage number of 1 or more, not {o.Editor}";
+        if (o.Editor is not null && (o.Stage is not null || o.Scene is not null)) return "--editor opens its own scene; it cannot be used with --stage or --scene";
+        if (o.EditorDirectory is { } e && File.Exists(e)) return $"--editor-dir '{e}' is a file, not a folder";
+        if (o.MapDirectory is { } m && !Directory.Exists(Path.Combine(m, "MapData"))) return $"--map-dir '{m}' has no MapData folder";
         return null;
     }
 
@@ -93,7 +108,7 @@ public static class Program
         runtime.SetService(PreferenceStore.Open(paths));
         Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
         SoundBank.Generate().RegisterIn(runtime.Service<AudioClipRegistry>());
-        if (!Start(runtime, options)) return 2;
+        if (!Start(runtime, options, paths)) return 2;
         var ran = new HeadlessHost(runtime).Run(options.Frames ?? DefaultHeadlessFrames);
         Log.Info($"ran {ran} frames headless");
         return 0;
@@ -112,7 +127,7 @@ public static class Program
         });
         if (!host.Open(runtime)) return 3;
         using var audio = StartAudio(runtime);
-        if (!Start(runtime, options)) return 2;
+        if (!Start(runtime, options, paths)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
         return 0;
@@ -131,9 +146,9 @@ public static class Program
     }
 
     /// <summary>Registers the scenes and opens the first; false (with a message) for a scene that does not exist.</summary>
-    internal static bool Start(Runtime runtime, GameOptions options)
+    internal static bool Start(Runtime runtime, GameOptions options, AppPaths? paths = null)
     {
-        Bootstrap.Configure(runtime, options);
+        Bootstrap.Configure(runtime, options, paths);
         var first = Bootstrap.FirstScene(options);
         if (!runtime.Scenes.IsRegistered(first))
         {

@@ -28,6 +28,9 @@ public sealed class EditorToggleManager
     public int EtcValue { get; set; }
     public ExceptionList Exception { get; private set; } = ExceptionList.NONE;
 
+    /// <summary>A palette choice is in force; false after the selection was emptied (nothing is painted).</summary>
+    public bool HasSelection { get; private set; }
+
     public MultiMapPanel MultiMap { get; } = new();
     public SpawnMixPanel StageBlocks { get; } = new();
     public MissionPanel Missions { get; } = new();
@@ -65,6 +68,7 @@ public sealed class EditorToggleManager
     /// <summary>Empties the selection: nothing is painted.</summary>
     public void SelectIDClear()
     {
+        HasSelection = false;
         _painter.SetObjectMode(EID.NONE, EColor.RED, 0, 0);
         Changed?.Invoke();
     }
@@ -74,6 +78,7 @@ public sealed class EditorToggleManager
     {
         SelectObjectID = id;
         Exception = ExceptionList.NONE;
+        HasSelection = true;
         ChangeObject(id);
     }
 
@@ -82,6 +87,7 @@ public sealed class EditorToggleManager
     {
         SelectObjectID = EID.NONE;
         Exception = ExceptionList.IDGRAVITY;
+        HasSelection = true;
         SelectValue = (int)direction;
         SelectColor = EColor.NONE;
         CloseSpecialPanels();
@@ -96,6 +102,7 @@ public sealed class EditorToggleManager
     {
         SelectObjectID = EID.NONE;
         Exception = ExceptionList.IDTILE;
+        HasSelection = true;
         SelectValue = (int)kind;
         CloseSpecialPanels();
         _colours.Clear();
