@@ -104,11 +104,15 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         boardView?.ClearPreview();
     }
 
+    /// <summary>Replaces the edited stage with the base map (asking first when that would lose changes).</summary>
     public void LoadBaseMap()
     {
         if (isTestStart) return;
-        MapSetting(true);
-        RefreshViews();
+        LeaveThen(() =>
+        {
+            MapSetting(true);
+            RefreshViews();
+        });
     }
 
     // ---- test play ----

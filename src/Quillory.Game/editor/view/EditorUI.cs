@@ -110,12 +110,39 @@ public sealed class EditorUI : Component
         action?.Invoke();
     }
 
+    private int _movesShown = -1;
+    private bool _boardReported;
+
     protected override void Update()
     {
-        if (testStatus is not { } status || !status.GameObject.ActiveSelf) return;
+        if (testStatus is not { } status || !status.GameObject.ActiveSelf)
+        {
+            _movesShown = -1;
+            _boardReported = false;
+            return;
+        }
         var stage = StageManager.GetInstance;
         if (stage is null) return;
+        ReportBoard();
+        if (stage.PreMoveCount != _movesShown && TileManager.GetInstance is { TileCount: > 0 })
+        {
+            _movesShown = stage.PreMoveCount;
+            Log.Info($"Editor: test play moves left {_movesShown}");
+        }
         var missions = string.Join("  ", stage.preMissions.Select(m => $"{(m.ID == EID.NORMAL ? m.color.ToString() : m.ID.ToString())} {m.count}"));
         status.Value = $"{stage.PreMoveCount}  |  {missions}";
+    }
+
+    // Where the test board's cells are on the screen, once per test play, for anyone driving the window.
+    private void ReportBoard()
+    {
+        if (_boardReported || TileManager.GetInstance is not { TileCount: > 0 } board || Camera.Main is not { } camera) return;
+        var first = board.GetTileOrNull(board.PreviewLeftTop);
+        var next = board.GetTileOrNull(board.PreviewLeftTop + new Vector2Int(1, 0));
+        if (first is null || next is null) return;
+        _boardReported = true;
+        var a = camera.WorldToScreen(new System.Numerics.Vector2(first.Transform.Position.X, first.Transform.Position.Y));
+        var b = camera.WorldToScreen(new System.Numerics.Vector2(next.Transform.Position.X, next.Transform.Position.Y));
+        Log.Info($"Editor: test board cell 0,0 at {a.X:0},{a.Y:0} step {b.X - a.X:0} (logical pixels)");
     }
 }
