@@ -57,25 +57,39 @@ public class TurnLoopTests
     {
         using var f = new BoardFixture(Open);
         Assert.True(f.SettleToWaiting());
-        AnimationManager.AnimCount = 1;
+        var hold = BoardSession.Current.Take(BoardCounter.Anim, "test animation");
         f.Logic.ChangeLogicState(new LogicStates.PopLogic());
         Assert.False(f.Runtime.StepUntil(() => f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name, 1f));
-        AnimationManager.AnimCount = 0;
+        hold.Release();
         Assert.True(f.SettleToWaiting());
     }
 
     [Fact]
     public void Leaving_a_stage_mid_animation_does_not_stall_the_next_one()
     {
-        AnimationManager.AnimCount = 3;
-        AnimationManager.RainbowCount = 1;
+        using var f = StageFixture.Custom(moves: 10, missions: [], hud: false);
+        Assert.True(f.Seconds(20f, () => f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name));
+        var left = BoardSession.Current;
+        var holds = new[]
+        {
+            left.Take(BoardCounter.Anim, "big bomb"),
+            left.Take(BoardCounter.Anim, "booster"),
+            left.Take(BoardCounter.Rainbow, "colour bomb run"),
+            left.Take(BoardCounter.CameraMove, "camera move"),
+        };
         LogicStates.ObstacleLogic.ObstacleActive = false;
         LogicStates.DropLogic.createTime = 9f;
-        CameraWork.IsMoving = true;
-        using var f = new BoardFixture(Open);
-        Assert.Equal(0, AnimationManager.AnimCount);
+
+        f.Runtime.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        f.Frame();
+
+        Assert.True(left.IsDisposed);
+        Assert.All(holds, h => Assert.False(h.IsOpen));
+        Assert.NotSame(left, BoardSession.Current);
+        Assert.Equal((0, 0, false), (AnimationManager.AnimCount, AnimationManager.RainbowCount, CameraWork.IsMoving));
         Assert.True(LogicStates.ObstacleLogic.ObstacleActive);
-        Assert.True(f.SettleToWaiting());
+        Assert.Equal(0f, LogicStates.DropLogic.createTime);
+        Assert.True(f.Seconds(20f, () => f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name));
     }
 
     private static Vector2 At(GameTile t) => new(t.GetPosition().X, t.GetPosition().Y);

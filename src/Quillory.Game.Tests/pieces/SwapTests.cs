@@ -40,9 +40,9 @@ public class SwapTests
     {
         using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
         f.Blocks.InputSwapBlock(f.BlockAt(0, 0), f.BlockAt(1, 0));
-        f.Blocks.StartBlockSwap();
+        var hold = f.Blocks.StartBlockSwap(f.BlockAt(0, 0)!);
         Assert.False(f.Blocks.IsSwapEnd());
-        f.Blocks.EndBlockSwap();
+        hold.Release();
         Assert.True(f.Blocks.IsSwapEnd());
     }
 
@@ -68,9 +68,9 @@ public class SwapTests
         using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
         f.Blocks.IsSwapAble = true;
         Assert.True(f.Blocks.SwapOkay());
-        AnimationManager.AnimCount++;
+        var hold = BoardSession.Current.Take(BoardCounter.Anim, "test animation");
         Assert.False(f.Blocks.SwapOkay());
-        AnimationManager.AnimCount--;
+        hold.Release();
         f.BlockAt(0, 0)!.MoveShuffle(f.Cell(0, 0));
         Assert.False(f.Blocks.SwapOkay());
         f.Play(0.3f);

@@ -18,6 +18,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene, int stage)
     {
         StageManager.StageNumber = stage;
+        BoardSessionScope.Open(SceneName);
         var sprites = Runtime.Current.Service<SpriteRegistry>();
 
         var cameraObject = new GameObject(Camera.MainCameraName);

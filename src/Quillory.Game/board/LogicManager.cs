@@ -27,20 +27,4 @@ public sealed class LogicManager : Singleton<LogicManager>
         LogicStates.ObstacleLogic.ObstacleActive = true;
         _stateMachine.Clear();
     }
-
-    /// <summary>
-    /// Re-arms every static of the turn loop and the animation counters. The game scene calls it when it
-    /// starts, so leaving a stage in the middle of an animation or a move cannot stall the next stage.
-    /// </summary>
-    public static void ResetStatics()
-    {
-        LogicStates.ObstacleLogic.ObstacleActive = true;
-        LogicStates.ObstacleLogic.LavaCount = 0;
-        LogicStates.ObstacleLogic.BandageCount = 0;
-        LogicStates.DropLogic.createTime = 0;
-        AnimationManager.Clear();
-        StageManager.CollectAnimCount = 0;
-        BlockManager.FireworkCount = 0;
-        CameraWork.IsMoving = false;
-    }
 }

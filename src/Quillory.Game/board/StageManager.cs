@@ -18,7 +18,7 @@ public sealed class StageManager : Singleton<StageManager>
     public static bool isEditorMode;
 
     /// <summary>Mission icons in flight; the turn loop waits for them before it decides the stage.</summary>
-    public static int CollectAnimCount;
+    public static int CollectAnimCount => BoardSession.Current.Count(BoardCounter.CollectAnim);
 
     public static int StageNumber
     {
@@ -111,7 +111,6 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void Init()
     {
-        CollectAnimCount = 0;
         stageInfo = new StageInfo();
         collectIDs.Clear();
         collectIDs.AddRange(FlyingKinds);
@@ -127,7 +126,6 @@ public sealed class StageManager : Singleton<StageManager>
     {
         IsSkipOn = false;
         IsSkipAble = true;
-        CollectAnimCount = 0;
         ComboCount = 0;
         var map = DataContainer.GetInstance?.GetMapDataOrNULL(isEditorMode ? -1 : StageNumber);
         if (map is not null && StageMapCheck.Check(map) is { } problem)
@@ -308,7 +306,6 @@ public sealed class StageManager : Singleton<StageManager>
             SetUI();
             return;
         }
-        CollectAnimCount++;
         var sprite = MissionSprites?.GetSpriteOrNull(id, color == EColor.NONE ? value : (int)color)
             ?? (id == EID.NORMAL ? BlockManager.GetInstance?.GetBlockSprite(id, color, 1) : BlockManager.GetInstance?.GetMissionSprite(id));
         var start = startTransform is null ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(startTransform.Position.X, startTransform.Position.Y);
@@ -681,7 +678,8 @@ public sealed class StageManager : Singleton<StageManager>
     /// <summary>The editor's test play stops: the stage forgets its run.</summary>
     public void Clear()
     {
-        CollectAnimCount = 0;
+        // Icons still flying belong to the run being stopped.
+        BoardSession.Current.ReleaseAll(BoardCounter.CollectAnim);
         StopAllRoutines();
         _bonusRoutine = null;
         stageInfo = new StageInfo();

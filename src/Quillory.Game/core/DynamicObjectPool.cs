@@ -59,6 +59,8 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         var i = IndexOf(obj.Name);
         if (i < 0) return false;
 
+        // Whatever the copy held for the turn loop ends with its use, also when it was already hidden.
+        BoardHoldOwner.ReleaseAll(obj);
         if (onlyPooled)
         {
             obj.SetActive(false);

@@ -142,8 +142,9 @@ public abstract partial class GameBlock : Block
 
     public virtual void Clear()
     {
-        // A swap tween killed here never reports its end; its share of the running-swap count is returned now.
-        if (isSwapping) BlockManager.GetInstance?.EndBlockSwap();
+        // A swap tween killed here never reports its end; its hold on the running-swap count is returned now.
+        _swapHold?.Release();
+        _swapHold = null;
         IsBombed = false;
         isMoving = false;
         isTunnel = false;

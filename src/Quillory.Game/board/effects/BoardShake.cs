@@ -18,6 +18,6 @@ public static class BoardShake
     public static void Shaking(float time, float strong)
     {
         _listener?.Invoke(time, strong);
-        LateBound.CallSingleton("CameraShake", "Shaking", time, strong);
+        CameraShake.GetInstance?.Shaking(time, strong);
     }
 }
