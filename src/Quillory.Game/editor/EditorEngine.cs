@@ -11,7 +11,6 @@ public sealed class EditorEngine : Component
     {
         GameObject.Runtime.TargetFrameRate = 60;
         GameObject.Runtime.VSyncCount = 0;
-        LogicManager.ResetStatics();
         DataContainer.GetInstance?.InitData();
         StageManager.GetInstance?.Init();
         DynamicObjectPool.GetInstance?.Init();

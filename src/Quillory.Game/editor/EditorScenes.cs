@@ -46,6 +46,7 @@ public static class EditorScenes
     public static void BuildEditorScene(Scene scene, EditorSettings settings)
     {
         EnsureManagers(settings);
+        BoardSessionScope.Open(GameScenes.EditorScene);
         var sprites = Runtime.Current.Service<SpriteRegistry>();
 
         var cameraObject = new GameObject(Camera.MainCameraName);

@@ -162,7 +162,9 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         BlockManager.GetInstance?.Clear();
         TileManager.GetInstance?.Clear();
         LogicManager.GetInstance?.Clear();
-        AnimationManager.Clear();
+        // The counters the turn loop waited on: every hold of the stopped run goes, so the next run starts at zero.
+        var session = BoardSession.Current;
+        foreach (var counter in Enum.GetValues<BoardCounter>()) session.ReleaseAll(counter);
         editorUI?.GameEnd();
         Session!.Hub.SelectIDClear();
         foreach (var o in editUseObjects) o.SetActive(true);
