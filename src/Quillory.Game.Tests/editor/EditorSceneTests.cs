@@ -184,4 +184,31 @@ public sealed class EditorSceneTests : IDisposable
         editor.ClickGameTest();
         Assert.False(editor.editorUI.victoryPopup.ActiveSelf);
     }
+
+    [Fact]
+    public void The_board_view_previews_a_gear_on_a_big_sides_anchor_in_red_and_a_free_place_in_green()
+    {
+        var editor = Open(3);
+        var s = S(editor);
+        s.Hub.SetObjectID(EID.BIG_SIDE);
+        s.Press(new Vector2Int(1, 1));
+        s.Hub.SetObjectID(EID.GEAR);
+
+        editor.boardView!.ShowPreview(new Vector2Int(1, 1));
+        Assert.True(editor.boardView.PreviewIsRed);
+        Assert.Equal(9, editor.boardView.PreviewCount);
+
+        editor.boardView.ShowPreview(new Vector2Int(5, 5));
+        Assert.False(editor.boardView.PreviewIsRed);
+    }
+
+    [Fact]
+    public void There_is_no_stage_before_the_first()
+    {
+        var editor = Open(1);
+        editor.PreStage();
+        _game.Frames(2);
+        Assert.Equal(1, StageManager.StageNumber);
+        Assert.Same(editor, MapEditor.GetInstance);
+    }
 }

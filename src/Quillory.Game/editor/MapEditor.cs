@@ -262,15 +262,30 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         ReloadScene();
     });
 
-    public void PreStage() => LeaveThen(() =>
+    /// <summary>The stage before; stage 1 is the first (numbers below it are the editor's own map slots, not stages).</summary>
+    public void PreStage()
     {
-        StageManager.StageNumber -= 1;
-        ReloadScene();
-    });
+        if (StageNumber <= 1) return;
+        LeaveThen(() =>
+        {
+            StageManager.StageNumber -= 1;
+            ReloadScene();
+        });
+    }
 
     public void ReturnStage() => LeaveThen(ReloadScene);
 
-    public void OpenStage(int stage) => LeaveThen(() =>
+    public void OpenStage(int stage)
+    {
+        if (stage < 1)
+        {
+            ShowMessage($"there is no stage {stage}: stages start at 1");
+            return;
+        }
+        OpenStageNow(stage);
+    }
+
+    private void OpenStageNow(int stage) => LeaveThen(() =>
     {
         StageManager.StageNumber = stage;
         ReloadScene();
