@@ -26,6 +26,16 @@ public sealed class EditorPaletteView : Component
         (EditorTerms.Lines, [EID.BARRICADE, EID.TUNNEL_ENTRANCE, EID.TUNNEL_EXIT, EID.RAIL, EID.CONNECTION]),
     ];
 
+    // Kinds drawn on the board as markers rather than blocks have no row in the block catalogue.
+    private static readonly Dictionary<EID, string> MarkerPictures = new()
+    {
+        [EID.BARRICADE] = "marker/barricade",
+        [EID.TUNNEL_ENTRANCE] = "marker/tunnel_entrance",
+        [EID.TUNNEL_EXIT] = "marker/tunnel_exit",
+        [EID.RAIL] = "rail/2",
+        [EID.TARGET_RELIC] = "marker/target_relic",
+    };
+
     private static readonly EDirection[] Directions = [EDirection.DOWN, EDirection.LEFT, EDirection.RIGHT, EDirection.UP];
     private static readonly int[] RailChoices = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 47];
 
@@ -110,7 +120,8 @@ public sealed class EditorPaletteView : Component
         {
             var id = group[i];
             var (x, y) = KindSlot(i);
-            var sprite = _sprites?.GetSpriteOrNull(id, id is EID.NORMAL or EID.HORIZONTAL or EID.VERTICAL or EID.RHOMBUS or EID.X or EID.FISH ? EColor.RED : EColor.NONE, 1);
+            var sprite = _sprites?.GetSpriteOrNull(id, id is EID.NORMAL or EID.HORIZONTAL or EID.VERTICAL or EID.RHOMBUS or EID.X or EID.FISH ? EColor.RED : EColor.NONE, 1)
+                ?? (MarkerPictures.TryGetValue(id, out var marker) ? EditorWidgets.Sprite(marker) : null);
             EditorWidgets.PictureButton("Kind " + id, _kinds, x, y - Top - 44, 56, sprite, EditorWidgets.Short(id),
                 hub.HasSelection && hub.Exception == ExceptionList.NONE && hub.SelectObjectID == id, () => hub.SetObjectID(id));
         }
@@ -147,6 +158,7 @@ public sealed class EditorPaletteView : Component
                 b.GetComponent<Image>()!.Color = (int)hub.SelectColor == c ? EditorWidgets.Chosen : EditorBoardView.ColourOf((EColor)c);
             x += 48;
         }
+        if (hub.OfferedStrengths.Count == 0) return;
         x = Math.Max(x, 360);
         EditorWidgets.Label("Strength", _values, x, 0, 90, 44, "", 17, term: EditorTerms.Strength);
         x += 92;
@@ -174,6 +186,9 @@ public sealed class EditorPaletteView : Component
                 break;
             case EID.TABLET:
                 BuildTablet(hub);
+                break;
+            case EID.SPECIAL_TILE:
+                BuildSpecialTile(hub);
                 break;
             case EID.TIMEBOMB_ICE or EID.TIMEBOMB_LAVA:
                 EditorWidgets.Label("Extra", _special, 10, 0, 120, 40, "", 18, term: EditorTerms.Extra);
@@ -217,6 +232,28 @@ public sealed class EditorPaletteView : Component
             var b = EditorWidgets.Button("Order " + n, _special, x + (n - 1) * 40, y, 36, 30, n.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 () => choose(order), color: new Color(c.R, c.G, c.B, n == chosen ? 1f : 0.5f), size: 16);
             b.GetComponentInChildren<Text>()!.Color = n is 4 or 6 or 7 or 8 ? Color.White : Color.Black;
+        }
+    }
+
+    /// <summary>
+    /// The spawn choices of the special-tile list the strength picks; editing a share changes that list in
+    /// memory only (the stage map file names the list, not its contents).
+    /// </summary>
+    private void BuildSpecialTile(EditorToggleManager hub)
+    {
+        var list = SpecialTileItemList.GetInstance?.GetSpecialItems(hub.EtcValue) ?? [];
+        EditorWidgets.Label("Special list", _special, 10, 0, 200, 40, $"#{hub.EtcValue}", 18);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var choice = list[i];
+            var b = choice.blockInfo;
+            var sprite = _sprites?.GetSpriteOrNull(b.ID, b.color, Math.Max(1, b.HP)) ?? _sprites?.GetSpriteOrNull(b.ID, EColor.RED, Math.Max(1, b.HP));
+            EditorWidgets.PictureButton("Special choice " + i, _special, 80 + i * 110, 0, 44, sprite, EditorWidgets.Short(b.ID), false, () => { });
+            EditorWidgets.NumberField("Special share " + i, _special, 126 + i * 110, 4, 56, 36, choice.persent, t =>
+            {
+                if (EditorNumber.InRange(t, 0, EditorLimits.MaxPercent, "a special-tile share", out var message) is { } v) choice.persent = v;
+                return message;
+            }, _message);
         }
     }
 
