@@ -222,6 +222,7 @@ public sealed class PaintingTests
         var map = s.ApplyData(out var error);
 
         Assert.Null(error);
+        Assert.Equal(Vector2Int.Zero, s.ShownSubMap);
         Assert.Equal(ETileKind.VOID, s.Model.Cell(lower)!.TileKind);
         Assert.Empty(map!.object_XY);
         Assert.Equal(11, map.mapSize);

@@ -154,10 +154,13 @@ public sealed class EditorSession
         return null;
     }
 
+    /// <summary>Switches a sub-map on or off; switching off the shown one shows the first one still in play.</summary>
     public void SetSubMapActive(MultiMapStatus status, bool on)
     {
         Hub.MultiMap.SetActive(status, on);
-        if (!on) Changed?.Invoke();
+        if (on) return;
+        if (ShownSubMap == status.IsMatrix && Hub.MultiMap.GetMultiMapList() is [var first, ..]) ChangePreMap(first);
+        Changed?.Invoke();
     }
 
     // ---- writing ----
