@@ -21,4 +21,11 @@ public sealed class EditorTermTests
         Assert.All(EditorTerms.All, term => Assert.False(string.IsNullOrWhiteSpace(table.GetValueOrDefault(term)), $"{language} lacks {term}"));
         Assert.Equal(language == "Korean", table[EditorTerms.Saved] == ResourceLoader.SavedText);
     }
+
+    [Fact]
+    public void The_messages_built_in_words_are_the_english_table()
+    {
+        var table = Json.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(EditorKit.ResourceFolder, "Localization", "English.json")))!;
+        Assert.All(EditorText.English, kv => Assert.Equal(kv.Value, table[kv.Key]));
+    }
 }

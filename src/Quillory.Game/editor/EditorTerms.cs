@@ -53,5 +53,7 @@ public static class EditorTerms
         Title, StageField, StageList, Open, New, Test, Stop, Save, BaseMap, Stages, Saved, Unsaved, Discard, Cancel, Ok, Victory, Fail,
         Moves, Colours, Stars, Missions, Spawn, AddMission, AddSpawn, SubMaps, Gravity, Cells, Blocks, Obstacles, Covers, Big, Lines,
         Power, Order, Remove, Size, Turn, Extra, Strength, NoFile, NoSubMap,
+        EditorText.Range, EditorText.SelectKind, EditorText.Relic, EditorText.SpawnKind, EditorText.NotWritten, EditorText.BadFile,
+        EditorText.NoStage, EditorText.CannotWrite, EditorText.CannotPlay,
     ];
 }

@@ -94,8 +94,16 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         else
         {
             record = EditorFiles.Load(SaveFolder, StageNumber, out var error);
-            if (error is not null) ShowMessage($"{EditorFiles.PathOf(SaveFolder, StageNumber)} is not a stage map ({error}); the game's map is opened");
-            record ??= data?.GetMapDataOrNULL(StageNumber);
+            if (error is not null)
+            {
+                Log.Warning($"Editor: {EditorFiles.PathOf(SaveFolder, StageNumber)} is not a stage map: {error}");
+                ShowMessage(EditorText.Get(EditorText.BadFile, EditorFiles.PathOf(SaveFolder, StageNumber)));
+            }
+            if (record is null && data is not null)
+            {
+                record = data.GetMapDataOrNULL(StageNumber);
+                if (ReferenceEquals(record, data.GetBaseData())) editorUI?.ShowTerm(EditorTerms.NoFile, error: false);
+            }
         }
         if (record is null) return;
         if (isBaseData) Session.LoadBaseMap(record);
@@ -135,12 +143,12 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         var map = Session.ApplyData(out var error);
         if (map is null)
         {
-            ShowMessage(error);
+            ShowMessage(EditorText.Get(EditorText.CannotWrite, error ?? ""));
             return;
         }
         if (StageMapCheck.Check(map) is { } problem)
         {
-            ShowMessage(problem);
+            ShowMessage(EditorText.Get(EditorText.CannotPlay, problem));
             return;
         }
         var data = DataContainer.GetInstance;
@@ -216,12 +224,12 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         var map = Session.ApplyData(out var error);
         if (map is null)
         {
-            ShowMessage(error);
+            ShowMessage(EditorText.Get(EditorText.CannotWrite, error ?? ""));
             return false;
         }
         if (EditorFiles.Save(map, SaveFolder, out var ioError) is not { } path)
         {
-            ShowMessage($"the stage map could not be written: {ioError}");
+            ShowMessage(EditorText.Get(EditorText.NotWritten, ioError ?? ""));
             return false;
         }
         Session.MarkSaved();
@@ -279,7 +287,7 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
     {
         if (stage < 1)
         {
-            ShowMessage($"there is no stage {stage}: stages start at 1");
+            ShowMessage(EditorText.Get(EditorText.NoStage));
             return;
         }
         OpenStageNow(stage);

@@ -17,8 +17,8 @@ public static class EditorNumber
         var v = Parse(text);
         if (v < min || v > max)
         {
-            message = $"{what} must be between {min} and {max}, not {v}";
-            Engine.Log.Warning("Editor: " + message);
+            Engine.Log.Warning($"Editor: {what} must be between {min} and {max}, not {v}");
+            message = EditorText.Get(EditorText.Range, min, max);
             return null;
         }
         message = null;

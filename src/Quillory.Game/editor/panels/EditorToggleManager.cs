@@ -311,7 +311,7 @@ public sealed class EditorToggleManager
         if (id == EID.NONE)
         {
             Engine.Log.Error($"SelectObject ID = {id} Plase Select ObjectID");
-            return "select an object kind first";
+            return EditorText.Get(EditorText.SelectKind);
         }
         if (id == EID.DROP_RELIC1)
         {
@@ -322,7 +322,7 @@ public sealed class EditorToggleManager
                 2 => EID.DROP_RELIC3,
                 _ => EID.NONE,
             };
-            if (relic == EID.NONE) return "choose relic 1, 2 or 3";
+            if (relic == EID.NONE) return EditorText.Get(EditorText.Relic);
             Missions.CreateMissionList(relic, EColor.NONE, 1);
             return null;
         }

@@ -115,7 +115,7 @@ public sealed class EditorStagePanelsView : Component
         }
         EditorWidgets.Button("Add spawn", _root, SpawnX, 1240, 216, 36, EditorTerms.AddSpawn, () =>
         {
-            if (!_session.Hub.StageBlockAdd()) _message("the spawn mix takes plain blocks, oak, glass, time bombs, gift boxes and chameleons, one row per strength");
+            if (!_session.Hub.StageBlockAdd()) _message(EditorText.Get(EditorText.SpawnKind));
         }, term: true, size: 17);
     }
 }

@@ -64,7 +64,7 @@ public sealed class EditorStageSelect : Component
         var n = EditorNumber.Parse(_field?.Value);
         if (n < 1)
         {
-            if (_info.IsAlive()) _info.Value = "type a stage number of 1 or more";
+            if (_info.IsAlive()) _info.Value = EditorText.Get(EditorText.NoStage);
             return;
         }
         OpenStage(n);
