@@ -227,4 +227,22 @@ public sealed class PaintingTests
         Assert.Empty(map!.object_XY);
         Assert.Equal(11, map.mapSize);
     }
+
+    [Fact]
+    public void Loading_the_base_map_leaves_the_base_map_and_nothing_of_the_stage()
+    {
+        var stage = EditorKit.Map(22, [0, 10, 1, 11]);
+        stage.basicBlocks = [180000, 180001, 180002, 180003, 180004, 100096];
+        stage.missions = [150003, 40106];
+        var s = EditorKit.OpenStage(stage);
+        s.Painter.SetObjectMode(EID.BOX, EColor.NONE, 1, 0);
+        s.Paint(A);
+        var baseMap = EditorKit.ShippedMap(1);
+        baseMap.stageNum = 7;
+
+        s.LoadBaseMap(baseMap);
+
+        Assert.Equal(EditorFiles.Text(baseMap), EditorFiles.Text(s.ApplyData(out _)!));
+        Assert.True(s.IsDirty);
+    }
 }

@@ -69,10 +69,23 @@ public sealed class EditorSession
         Changed?.Invoke();
     }
 
-    /// <summary>Reads the base map over the stage: its mission rows go first.</summary>
+    /// <summary>
+    /// Reads the base map over the stage. The stage's missions, its sub-maps and its spawn rows go first, so what
+    /// is left is the base map itself and not the base map laid over what the stage had.
+    /// </summary>
     public void LoadBaseMap(StageMapData baseMap)
     {
-        foreach (var m in Hub.Missions.GetMissions()) Hub.Missions.CreateMissionList(m.eID, m.eColor, 0);
+        _reading = true;
+        try
+        {
+            foreach (var m in Hub.Missions.GetMissions()) Hub.Missions.CreateMissionList(m.eID, m.eColor, 0);
+            foreach (var st in Hub.MultiMap.Statuses.Where(st => st.IsActive).ToList()) Hub.MultiMap.SetActive(st, false);
+            foreach (var row in Hub.StageBlocks.GetStageBlocks()) Hub.StageBlocks.DestroyStageBlock(row);
+        }
+        finally
+        {
+            _reading = false;
+        }
         var number = StageNumber;
         Open(baseMap, number);
         IsDirty = true;
