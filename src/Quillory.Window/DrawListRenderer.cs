@@ -20,6 +20,13 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly Atlas? _atlas;
     private readonly Dictionary<Sprite, Texture2D> _repeating = [];
     private readonly TextTextureCache _text;
+    private const uint ReadFramebuffer = 0x8CA8; // GL_READ_FRAMEBUFFER
+    private const uint DrawFramebuffer = 0x8CA9; // GL_DRAW_FRAMEBUFFER
+    private const int ColorBufferBit = 0x4000; // GL_COLOR_BUFFER_BIT
+
+    private readonly StillFrame _still = new();
+    private RenderTexture2D _capture;
+    private bool _captured;
     private Letterbox _box;
     private Pass _pass;
 
@@ -32,7 +39,51 @@ internal sealed class DrawListRenderer : IDisposable
 
     public int CachedTexts => _text.Count;
 
+    /// <summary>Frames in a row shown again from the kept picture (for tests and the log).</summary>
+    public int ReplayedFrames { get; private set; }
+
+    /// <summary>
+    /// Draws the frame. A frame that draws exactly what the last one drew is shown again from a copy of the
+    /// window's picture: a framebuffer copy instead of every sprite blended anew, the same pixels, and a game at
+    /// rest costs a fraction of a drawn frame. The copy is taken from the screen after drawing rather than drawn
+    /// into a texture, because blending into a texture of another pixel format can round differently.
+    /// </summary>
     public void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight)
+    {
+        var still = _still.Update(list, box, windowWidth, windowHeight) && windowWidth > 0 && windowHeight > 0;
+        if (still && _captured)
+        {
+            Copy(_capture.Id, 0, windowWidth, windowHeight);
+            ReplayedFrames++;
+            // The text cache's clock stands still too: what the kept picture shows stays cached for when it changes.
+            return;
+        }
+        ReplayedFrames = 0;
+        _captured = false;
+        DrawFrame(list, box, windowWidth, windowHeight);
+        _text.EndFrame();
+        if (!still) return;
+        // The second frame in a row with the same drawing: keep its picture for the frames that follow.
+        if (_capture.Id == 0 || _capture.Texture.Width != windowWidth || _capture.Texture.Height != windowHeight)
+        {
+            if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
+            _capture = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+        }
+        Copy(0, _capture.Id, windowWidth, windowHeight);
+        _captured = true;
+    }
+
+    /// <summary>A framebuffer copy, 0 being the window's: no shader, no blending, no flip.</summary>
+    private static void Copy(uint from, uint to, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight)
     {
         _box = box;
         var (vx, vy, vw, vh) = box.Viewport;
@@ -57,7 +108,6 @@ internal sealed class DrawListRenderer : IDisposable
         if (vx > 0) { Raylib.DrawRectangle(0, 0, vx, windowHeight, black); Raylib.DrawRectangle(vx + vw, 0, windowWidth - vx - vw, windowHeight, black); }
         if (vy > 0) { Raylib.DrawRectangle(0, 0, windowWidth, vy, black); Raylib.DrawRectangle(0, vy + vh, windowWidth, windowHeight - vy - vh, black); }
         Raylib.EndBlendMode();
-        _text.EndFrame();
     }
 
     private void DrawClipped(in DrawCommand cmd)
@@ -259,6 +309,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         foreach (var t in _pages) Raylib.UnloadTexture(t);
+        if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
         foreach (var t in _repeating.Values) Raylib.UnloadTexture(t);
         _repeating.Clear();
         _text.Dispose();

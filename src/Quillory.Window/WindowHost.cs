@@ -28,6 +28,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Milliseconds of every frame run, wall time from one frame start to the next (for the draw benchmark).</summary>
     public List<double>? FrameTimes { get; set; }
 
+    /// <summary>Why the screenshot asked for could not be written, or null.</summary>
+    public string? ScreenshotError { get; private set; }
+
     /// <summary>
     /// Opens the window and registers every sprite of the atlas with the runtime's <see cref="SpriteRegistry"/>.
     /// False, with the reason on standard error, when no window can open.
@@ -39,6 +42,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
+        HeapTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -91,8 +95,10 @@ public sealed class WindowHost : IDisposable
         var input = runtime.Service<InputState>();
         var pipeline = runtime.Service<DrawPipeline>();
         runtime.Service<WorldPointerDispatcher>();
-        var fps = _options.FrameRateOverride ?? runtime.TargetFrameRate;
-        Raylib.SetTargetFPS(fps < 0 ? 0 : fps);
+        // The host paces frames itself: Raylib's own wait spins for a twentieth of every wait.
+        Raylib.SetTargetFPS(0);
+        FramePacer? pacer = null;
+        var pacedRate = 0;
 
         var frames = 0;
         var last = _options.Frames;
@@ -113,8 +119,16 @@ public sealed class WindowHost : IDisposable
             _renderer.Draw(list, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (screenshotDue && _options.ScreenshotPath is { } path)
             {
-                Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                try
+                {
+                    Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    ScreenshotError = $"the screenshot could not be written to {path}: {e.Message}";
+                    Log.Error(ScreenshotError);
+                }
             }
             Raylib.EndDrawing();
         };
@@ -129,6 +143,13 @@ public sealed class WindowHost : IDisposable
                 runtime.Tick();
                 frames++;
                 FrameTimes?.Add(frameWatch.Elapsed.TotalMilliseconds - start);
+                var rate = _options.FrameRateOverride ?? runtime.TargetFrameRate;
+                if (rate != pacedRate)
+                {
+                    pacer = rate > 0 ? FramePacer.ForFrameRate(rate) : null;
+                    pacedRate = rate;
+                }
+                pacer?.Wait();
             }
         }
         finally

@@ -25,6 +25,7 @@ public static class Bootstrap
         runtime.Scenes.Register(InputTestScene.Name, InputTestScene.Build);
         runtime.Scenes.Register(EffectsShowcaseScene.Name, EffectsShowcaseScene.Build);
         runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        runtime.Scenes.Register(RewardsScene.Name, RewardsScene.Build);
     }
 
     /// <summary>The scene to open first: the one asked for, or the default.</summary>

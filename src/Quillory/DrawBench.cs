@@ -26,6 +26,11 @@ internal static class DrawBench
             if (!host.Open(runtime)) return 3;
             if (!Program.Start(runtime, options with { Scene = DrawBenchScene.Name })) return 2;
             host.Run(runtime);
+            if (host.ScreenshotError is { } failed)
+            {
+                Console.Error.WriteLine(failed);
+                return 4;
+            }
         }
         List<double> bareTimes;
         using (var rasterizer = new TextRasterizer()) bareTimes = BareDrawLoop.Run(new TextRasterizerSource(rasterizer), frames);

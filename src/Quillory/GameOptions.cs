@@ -38,4 +38,7 @@ public sealed record GameOptions
 
     /// <summary>A folder whose "MapData" stage maps the game plays instead of its own.</summary>
     public string? MapDirectory { get; init; }
+
+    /// <summary>The local date and time the game's wall clock starts at (timed rewards); the machine's clock when null.</summary>
+    public DateTime? Date { get; init; }
 }

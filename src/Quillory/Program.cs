@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var stage = new Option<int?>("--stage") { CustomParser = WholeNumber("--stage"), Description = "Open this stage (1-3000) directly" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest, Rewards)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a simulated 60 fps clock" };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber("--frames"), Description = "Run this many frames, then exit with 0" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs a window and --frames)" };
@@ -32,11 +32,13 @@ public static class Program
         };
         var editorDir = new Option<string?>("--editor-dir") { Description = "Folder whose MapData receives the editor's stage maps" };
         var mapDir = new Option<string?>("--map-dir") { Description = "Folder whose MapData stage maps are played instead of the game's own" };
+        var date = new Option<DateTime?>("--date") { CustomParser = LocalDate, Description = "Start the game's clock at this local date, YYYY-MM-DD or YYYY-MM-DDTHH:MM" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
             stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw, editor, editorDir, mapDir,
         };
+        root.Options.Add(date);
         root.SetAction(parse => RunChecked(new GameOptions
         {
             Stage = parse.GetValue(stage),
@@ -52,6 +54,7 @@ public static class Program
             Editor = parse.GetValue(editor),
             EditorDirectory = parse.GetValue(editorDir),
             MapDirectory = parse.GetValue(mapDir),
+            Date = parse.GetValue(date),
         }));
         return root.Parse(args).Invoke();
     }
@@ -64,6 +67,25 @@ public static class Program
         return null;
     };
 
+    /// <summary>The forms --date takes, local time.</summary>
+    public static readonly string[] DateFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"];
+
+    private static DateTime? LocalDate(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var value)) return value;
+        result.AddError($"--date needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{text}'");
+        return null;
+    }
+
+    /// <summary>Moves the runtime's wall clock to the asked date, when one was asked for.</summary>
+    private static void ApplyDate(Runtime runtime, GameOptions options)
+    {
+        if (options.Date is not { } date) return;
+        runtime.WallClock = new ShiftedWallClock(runtime.WallClock, date);
+        Log.Info($"clock: starts at {date.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}");
+    }
+
     /// <summary>Why these options cannot run together, or null when they can.</summary>
     public static string? Validate(GameOptions o)
     {
@@ -72,9 +94,8 @@ public static class Program
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";
-        if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file name";
+        if (o.ScreenshotPath is { } shot && string.IsNullOrWhiteSpace(shot)) return "--screenshot needs a file name";
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
-        if (o.DataDirectory is { } d && File.Exists(d)) return $"--data-dir '{d}' is a file, not a folder";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
         if (o.Editor is < 0) return $"--editor takes a stage number of 1 or more, not {o.Editor}";
         if (o.Editor is not null && (o.Stage is not null || o.Scene is not null)) return "--editor opens its own scene; it cannot be used with --stage or --scene";
@@ -85,7 +106,7 @@ public static class Program
 
     private static int RunChecked(GameOptions options)
     {
-        if (Validate(options) is { } problem)
+        if ((Validate(options) ?? StartChecks.Problem(options, Environment.GetEnvironmentVariable)) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -104,6 +125,7 @@ public static class Program
     private static int RunHeadless(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new ManualClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
@@ -117,6 +139,7 @@ public static class Program
     private static int RunWindow(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         using var host = new WindowHost(new WindowOptions
@@ -130,6 +153,11 @@ public static class Program
         if (!Start(runtime, options, paths)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
+        if (host.ScreenshotError is { } failed)
+        {
+            Console.Error.WriteLine(failed);
+            return 4;
+        }
         return 0;
     }
 

@@ -64,6 +64,23 @@ public class BoardSessionTests
         Assert.False(next.IsOpen);
     }
 
+    [Fact]
+    public void A_stopped_test_play_releases_what_it_held_and_the_takers_late_releases_change_nothing()
+    {
+        using var f = new GameFixture();
+        var session = BoardSession.Current;
+        var icon = session.Take(BoardCounter.CollectAnim, "icon");
+        var swaps = new[] { session.Take(BoardCounter.Swap, "left half"), session.Take(BoardCounter.Swap, "right half") };
+        Assert.Equal(2, session.ReleaseAll(BoardCounter.Swap));
+        Assert.True(icon.IsOpen);
+        Assert.Equal(1, session.ReleaseAll());
+        Assert.All(Enum.GetValues<BoardCounter>(), c => Assert.Equal(0, session.Count(c)));
+        Assert.False(swaps[0].Release());
+        Assert.False(icon.Release());
+        Assert.All(Enum.GetValues<BoardCounter>(), c => Assert.Equal(0, session.Count(c)));
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     public enum Fate
     {
         Destroyed,

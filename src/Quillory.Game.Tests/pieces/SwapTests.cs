@@ -39,11 +39,22 @@ public class SwapTests
     public void The_swap_is_judged_only_when_both_tweens_have_ended()
     {
         using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
-        f.Blocks.InputSwapBlock(f.BlockAt(0, 0), f.BlockAt(1, 0));
-        var hold = f.Blocks.StartBlockSwap(f.BlockAt(0, 0)!);
-        Assert.False(f.Blocks.IsSwapEnd());
-        hold.Release();
+        f.Blocks.IsSwapAble = true;
+        var a = f.BlockAt(0, 0)!;
+        var b = f.BlockAt(1, 0)!;
+        f.Swap(0, 0, EDirection.RIGHT);
+        var frames = 0;
+        while (!f.Blocks.IsSwapEnd() && frames++ < 60)
+        {
+            // Until it is judged, at least one of the two is still on its way.
+            Assert.True(a.IsSwapping || b.IsSwapping);
+            f.Frame();
+        }
         Assert.True(f.Blocks.IsSwapEnd());
+        Assert.InRange(frames, 10, 59);
+        Assert.Same(a, f.BlockAt(1, 0));
+        Assert.Same(b, f.BlockAt(0, 0));
+        Assert.False(a.IsSwapping || b.IsSwapping);
     }
 
     [Fact]

@@ -199,7 +199,8 @@ public sealed class HudTests
     [Fact]
     public void The_out_of_moves_offer_sits_on_the_popup_stack_and_waits_for_its_answer()
     {
-        using var f = StageFixture.Custom(0, [RedPlain5]);
+        using var f = StageFixture.Custom(1, [999 * 10000 + 10]);
+        f.PlayTheOnlyMove();
         Assert.True(f.Settle());
         var stack = PopupManager.GetInstance!;
 

@@ -115,13 +115,27 @@ public sealed class BoardSession : IDisposable
         return false;
     }
 
-    /// <summary>Releases every open hold of the counter (the level editor stopping a test play); how many there were.</summary>
+    /// <summary>Releases every open hold of the counter (a stopped test play); how many there were.</summary>
     public int ReleaseAll(BoardCounter counter)
     {
         var released = 0;
         foreach (var hold in _open.ToArray())
         {
             if (hold.Counter == counter && hold.Release()) released++;
+        }
+        return released;
+    }
+
+    /// <summary>
+    /// Releases every open hold of every counter, for the level editor stopping a test play without leaving the
+    /// scene; how many there were. The takers' own later releases then do nothing.
+    /// </summary>
+    public int ReleaseAll()
+    {
+        var released = 0;
+        foreach (var hold in _open.ToArray())
+        {
+            if (hold.Release()) released++;
         }
         return released;
     }

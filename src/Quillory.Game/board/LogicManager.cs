@@ -4,17 +4,21 @@ namespace Quillory.Game;
 public sealed class LogicManager : Singleton<LogicManager>
 {
     private readonly StateMachine _stateMachine = new();
+    private readonly CascadeWatch _cascadeWatch = new();
 
     /// <summary>Shows the current state's name when set (a debug label).</summary>
     public Action<string>? stateName;
 
     public StateMachine Machine => _stateMachine;
 
+    public CascadeWatch CascadeWatch => _cascadeWatch;
+
     public void Init() => _stateMachine.Init(new LogicStates.MapSettingLogic());
 
     protected override void Update()
     {
         _stateMachine.Update();
+        _cascadeWatch.Watch(_stateMachine);
         stateName?.Invoke(_stateMachine.GetStateName() ?? "");
     }
 

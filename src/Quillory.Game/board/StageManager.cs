@@ -15,7 +15,12 @@ public sealed class StageManager : Singleton<StageManager>
     public const int ScorePerMove = 2000;
 
     /// <summary>Set only by the level editor; the board then plays the edit map.</summary>
-    public static bool isEditorMode;
+    public static bool isEditorMode { get => RunScoped.Get<EditorSwitch>().On; set => RunScoped.Get<EditorSwitch>().On = value; }
+
+    private sealed class EditorSwitch
+    {
+        public bool On;
+    }
 
     /// <summary>Mission icons in flight; the turn loop waits for them before it decides the stage.</summary>
     public static int CollectAnimCount => BoardSession.Current.Count(BoardCounter.CollectAnim);
@@ -163,6 +168,12 @@ public sealed class StageManager : Singleton<StageManager>
 
     public int GetBlockColorCount() => stageInfo.GetColorCount();
 
+    /// <summary>The plain colours of the stage's spawn mix, in the order the map lists them.</summary>
+    public IReadOnlyList<EColor> SpawnColours => stageInfo.Colours;
+
+    /// <summary>A colour of the stage's spawn mix, drawn evenly (the map's random-colour codes and refills use it).</summary>
+    public EColor DrawSpawnColour() => stageInfo.DrawColour(FirstPlainColour());
+
     public EColor FirstPlainColour() => stageInfo.Colours.Count > 0 ? stageInfo.Colours[0] : EColor.RED;
 
     public List<MissionKind> GetMissions() => preMissions;
@@ -237,7 +248,8 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void AddScore(int score)
     {
-        PreScore += score;
+        // A score far past any star cannot wrap round into a negative one.
+        PreScore = (int)Math.Clamp((long)PreScore + score, 0, int.MaxValue);
         SetScoreUI();
     }
 
@@ -518,8 +530,8 @@ public sealed class StageManager : Singleton<StageManager>
         {
             WeeklyRetentionIndicator.Tracking(stage.ToString(CultureInfo.InvariantCulture));
             WeeklyRetentionIndicator.StageClearTracking(stage);
-            if (stage % 15 == 0) player.Gold += 30;
-            player.Gold += 20;
+            if (stage % 15 == 0) player.AddGold(30);
+            player.AddGold(20);
             player.PresentLevel = stage;
         }
         var parameters = new[]
@@ -583,10 +595,17 @@ public sealed class StageManager : Singleton<StageManager>
         UI?.ShowFailPopup(stageFailNumber);
     }
 
+    /// <summary>The stage was lost because no arrangement of the board gives a move; nothing more is offered.</summary>
+    public bool IsGameOver { get; private set; }
+
     /// <summary>The shuffle found no arrangement with a move: the stage is lost.</summary>
     public void GameOver()
     {
+        if (IsGameOver) return;
+        IsGameOver = true;
         FailPopupCount++;
+        var bm = BlockManager.GetInstance;
+        if (bm is not null) bm.IsSwapAble = false;
         if (isEditorMode && MapEditorPresence.Editor is { } editor)
         {
             editor.ShowFailPopup();

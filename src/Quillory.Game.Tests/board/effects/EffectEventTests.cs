@@ -154,4 +154,17 @@ public class EffectEventTests
         Assert.Equal(destroysParent, parent.IsDestroyed);
         if (!destroysObject && !destroysParent) Assert.False(parent.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_event_of_every_board_animation_reaches_a_method_of_its_object()
+    {
+        using var f = new BoardFixture(["S", "."]);
+        var anim = AnimationManager.GetInstance!;
+        var objects = new List<GameObject> { anim.hammerObj!, anim.crossObj!, anim.circleObj!, anim.rainbowObj! };
+        var pool = DynamicObjectPool.GetInstance!;
+        objects.AddRange(pool._objectPrefabs.Select(t => pool.GetObjectForType(t.Name, false)!));
+        var animated = objects.SelectMany(o => o.GetComponentsInChildren<Animator>(includeInactive: true)).ToList();
+        Assert.Contains(animated, a => a.GameObject.Name == AnimationManager.BigBombTemplate);
+        Assert.Empty(animated.SelectMany(a => AnimationEventCheck.Unreceived(a.GameObject).Select(m => $"{a.GameObject.Name} {m}")));
+    }
 }

@@ -58,6 +58,7 @@ public static class GameScenes
         if (!PlayerData.GetInstance.IsAlive())
         {
             var player = Persistent("PlayerData").AddComponent<PlayerData>();
+            player.GameObject.AddComponent<SaveFailureNotice>();
             if (options.RecordKeys is not null) player.Keys = options.RecordKeys;
         }
         if (!DataContainer.GetInstance.IsAlive()) Persistent("DataContainer").AddComponent<DataContainer>();
@@ -76,7 +77,12 @@ public static class GameScenes
     /// </summary>
     private static void BuildGameScene(Scene scene)
     {
-        if (!PlayerData.GetInstance.IsAlive()) Persistent("PlayerData").AddComponent<PlayerData>().LoadData();
+        if (!PlayerData.GetInstance.IsAlive())
+        {
+            var player = Persistent("PlayerData").AddComponent<PlayerData>();
+            player.GameObject.AddComponent<SaveFailureNotice>();
+            player.LoadData();
+        }
         GameSceneBuilder.Build(scene, StageManager.StageNumber);
         GameHud.Build();
         PopupLayer.Build();

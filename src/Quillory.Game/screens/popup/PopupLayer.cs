@@ -12,7 +12,7 @@ public static class PopupLayer
 {
     public const string ParentName = "PopupParent";
     public const int SortingOrder = 100;
-    public const string SpinnerSprite = "ui/icon/settings";
+    public const string SpinnerSprite = AssetNames.Ui.SettingsIcon;
 
     public static PopupManager Build(ObjectTemplate? backKeyPop = null)
     {

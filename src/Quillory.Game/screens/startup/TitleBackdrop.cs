@@ -9,9 +9,9 @@ namespace Quillory.Game;
 /// </summary>
 public static class TitleBackdrop
 {
-    public const string MascotSprite = "ui/mascot/cheer";
+    public const string MascotSprite = AssetNames.Ui.MascotCheer;
 
-    private static readonly string[] Blocks = ["red", "yellow", "green", "blue", "purple", "orange"];
+    private static readonly string[] Blocks = AssetNames.ColourNames;
 
     public static void Build()
     {
@@ -38,7 +38,7 @@ public static class TitleBackdrop
         for (var i = 0; i < Blocks.Length; i++)
         {
             var x = (i - (Blocks.Length - 1) / 2f) * spacing;
-            UiKit.Picture($"Block_{Blocks[i]}", root, $"block/{Blocks[i]}", new Vector2(x, 230), new Vector2(92, 92), fallback: ScreenPalette.TitleInk, preserveAspect: true, anchor: new Vector2(0.5f, 0f));
+            UiKit.Picture($"Block_{Blocks[i]}", root, AssetNames.Block((EColor)i), new Vector2(x, 230), new Vector2(92, 92), fallback: ScreenPalette.TitleInk, preserveAspect: true, anchor: new Vector2(0.5f, 0f));
         }
     }
 }
