@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -89,6 +88,5 @@ public static class EditorScenes
         var view = canvas.GameObject.AddComponent<EditorStageSelect>();
         view.Folder = Folder(settings);
         view.Build(canvas.RectTransform);
-        _ = Vector2.Zero;
     }
 }

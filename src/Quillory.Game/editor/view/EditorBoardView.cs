@@ -158,7 +158,6 @@ public sealed class EditorBoardView : Component, IPointerDownHandler, IPointerUp
 
     private void DrawBarricades(EditorModel model, Vector2Int origin)
     {
-        var bar = EditorWidgets.Sprite("marker/barricade");
         foreach (var p in model.barricadesHorizontal)
         {
             if (p.X < origin.X || p.X >= origin.X + Cells || p.Y < origin.Y || p.Y > origin.Y + Cells) continue;
@@ -169,7 +168,6 @@ public sealed class EditorBoardView : Component, IPointerDownHandler, IPointerUp
             if (p.Y < origin.Y || p.Y >= origin.Y + Cells || p.X < origin.X || p.X > origin.X + Cells) continue;
             EditorWidgets.Box("Barricade", _overlay, (p.X - origin.X) * Cell - 4, (p.Y - origin.Y) * Cell, 8, Cell, new Color(0.9f, 0.6f, 0.2f));
         }
-        _ = bar;
     }
 
     private void DrawTunnels(EditorModel model, Vector2Int origin)
