@@ -48,12 +48,19 @@ public sealed class EditorStageSelect : Component
         EditorWidgets.Label("List title", t, 60, ListY - 8, 600, 30, "", 20, term: EditorTerms.StageList);
         _info = EditorWidgets.Label("Info", t, 60, 1220, 600, 40, "", 18, EditorWidgets.Warning);
         var stages = Stages();
-        for (var i = 0; i < stages.Count && i < 80; i++)
+        // The list scrolls: a game can have up to 3000 stage maps.
+        var view = EditorWidgets.Box("Stage list", t, 60, ListY + 28, 612, 920, new Color(0.14f, 0.15f, 0.19f), raycast: true);
+        view.GameObject.AddComponent<RectMask>();
+        var content = EditorWidgets.At("Content", view.Transform, 0, 0, 612, Math.Max(920, (stages.Count + 5) / 6 * 62));
+        for (var i = 0; i < stages.Count; i++)
         {
             var n = stages[i];
-            EditorWidgets.Button("Stage " + n, t, 60 + i % 6 * 102, ListY + 28 + i / 6 * 62, 96, 54, MapPacking.FourDigits(n), () => Pick(n),
+            EditorWidgets.Button("Stage " + n, content.Transform, 4 + i % 6 * 102, 4 + i / 6 * 62, 96, 54, MapPacking.FourDigits(n), () => Pick(n),
                 color: File.Exists(EditorFiles.PathOf(Folder, n)) ? new Color(0.3f, 0.6f, 0.4f) : EditorWidgets.ButtonColor);
         }
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
         Log.Info($"Editor: stage select ready, {stages.Count} stage maps listed");
     }
 
