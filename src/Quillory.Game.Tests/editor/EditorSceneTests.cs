@@ -211,4 +211,29 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(1, StageManager.StageNumber);
         Assert.Same(editor, MapEditor.GetInstance);
     }
+
+    [Fact]
+    public void A_saved_file_that_is_not_a_stage_map_is_reported_and_the_games_map_opens()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, EditorFiles.MapFolder));
+        File.WriteAllText(EditorFiles.PathOf(_folder, 3), "{\"stageNum\":3,\"tiles\":");
+
+        var editor = Open(3);
+
+        Assert.Contains("0003.json", editor.editorUI!.messageText!.Value);
+        Assert.Equal(File.ReadAllText(Path.Combine(EditorKit.ResourceFolder, "MapData", "0003.json")), EditorFiles.Text(S(editor).ApplyData(out _)!));
+    }
+
+    [Fact]
+    public void Saves_go_to_the_resource_folder_of_a_source_checkout_else_to_the_data_folder()
+    {
+        var checkout = Path.Combine(_folder, "checkout");
+        var resources = Path.Combine(checkout, "src", "Quillory.Game", "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, EditorFiles.MapFolder));
+        var bin = Directory.CreateDirectory(Path.Combine(checkout, "src", "Quillory", "bin", "Release")).FullName;
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_folder, "installed")).FullName;
+
+        Assert.Equal(resources, EditorFiles.DefaultFolder("/data", bin));
+        Assert.Equal("/data", EditorFiles.DefaultFolder("/data", elsewhere));
+    }
 }
