@@ -106,6 +106,9 @@ public sealed class EditorBoardView : Component, IPointerDownHandler, IPointerUp
         arrow.Transform.LocalRotationZ = turn;
         arrow.Color = arrow.Sprite is null ? tint * new Color(1f, 1f, 1f, 0.6f) : tint;
         arrow.Enabled = cell.TileKind != ETileKind.VOID;
+        // While drop directions are painted the arrows lie over the objects; otherwise under them.
+        if (_session!.Brush.mode == EEditorMode.GRAVITY) arrow.Transform.SetAsLastSibling();
+        else arrow.Transform.SetAsFirstSibling();
     }
 
     private Sprite? SpriteOf(BlockInfo b) => _sprites?.GetSpriteOrNull(b.ID, b.color, Math.Max(1, b.HP));
