@@ -20,7 +20,8 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
     public List<GameObject> editUseObjects = [];
 
     private bool isTestStart;
-    private bool _viewsStale;
+    private bool _modelStale;
+    private bool _selectionStale;
 
     public EditorSession? Session { get; private set; }
 
@@ -44,8 +45,10 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         boardView?.Build(Session, spriteContainer);
         paletteView?.Build(Session, spriteContainer, ShowMessage);
         panelsView?.Build(Session, spriteContainer, ShowMessage);
-        Session.Changed += MarkViewsStale;
-        Session.Hub.Changed += MarkViewsStale;
+        // A painted cell redraws the board and the stage panels (the missions count themselves); a new selection
+        // redraws the palettes and the board (its arrows); each at most once a frame.
+        Session.Changed += () => _modelStale = true;
+        Session.Hub.Changed += () => _selectionStale = true;
         SetUI();
         Log.Info($"Editor: stage {StageNumber} opened");
     }
@@ -55,13 +58,14 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         public IReadOnlyList<(EColor Color, int Strengths)> Rows(EID id) => [];
     }
 
-    private void MarkViewsStale() => _viewsStale = true;
-
     protected override void LateUpdate()
     {
-        if (!_viewsStale) return;
-        _viewsStale = false;
-        RefreshViews();
+        if (!_modelStale && !_selectionStale) return;
+        boardView?.Refresh();
+        if (_selectionStale) paletteView?.Refresh();
+        if (_modelStale) panelsView?.Refresh();
+        _modelStale = _selectionStale = false;
+        SetUI();
     }
 
     public void RefreshViews()
