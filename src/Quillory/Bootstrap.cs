@@ -15,7 +15,9 @@ public static class Bootstrap
 
     public static void Configure(Runtime runtime, GameOptions options, AppPaths? paths = null)
     {
-        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language });
+        var services = Services(options);
+        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language, Services = services });
+        runtime.Scenes.Register(ServicesCheckScene.Name, scene => ServicesCheckScene.Build(scene, services));
         var editorFolder = options.EditorDirectory is { } dir
             ? Path.GetFullPath(dir)
             : EditorFiles.DefaultFolder((paths ?? AppPaths.Resolve(options.DataDirectory)).DataDirectory);
@@ -26,6 +28,16 @@ public static class Bootstrap
         runtime.Scenes.Register(EffectsShowcaseScene.Name, EffectsShowcaseScene.Build);
         runtime.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         runtime.Scenes.Register(RewardsScene.Name, RewardsScene.Build);
+    }
+
+    /// <summary>The outside services' settings: the command line first, then the environment.</summary>
+    public static ServiceSettings Services(GameOptions options)
+    {
+        var paths = AppPaths.Resolve(options.DataDirectory);
+        var settings = ServiceSettings.FromEnvironment(Environment.GetEnvironmentVariable, paths.DataDirectory, paths.StateDirectory, options.CloudDirectory);
+        if (ServiceSettings.ParseAdFill(options.AdFill) is { } fill) settings = settings with { AdFill = fill };
+        if (ServiceSettings.ParseCloudFailure(options.CloudFailure) is { } fail) settings = settings with { CloudFailure = fail };
+        return settings;
     }
 
     /// <summary>The scene to open first: the one asked for, or the default.</summary>

@@ -27,6 +27,15 @@ public sealed record GameOptions
     /// <summary>Display language number, 1 (English) to 16 (Arabic).</summary>
     public int? Language { get; init; }
 
+    /// <summary>Folder that stands for the cloud copy of the player record (a synced folder shares it).</summary>
+    public string? CloudDirectory { get; init; }
+
+    /// <summary>How the local ad service answers loads: "ok", "fail" or "slow".</summary>
+    public string? AdFill { get; init; }
+
+    /// <summary>Which step of the local cloud save fails: "none", "open", "write" or "read".</summary>
+    public string? CloudFailure { get; init; }
+
     /// <summary>Measure the engine's drawing against a bare drawing loop instead of playing.</summary>
     public bool BenchDraw { get; init; }
 

@@ -23,6 +23,9 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player record and files the game writes" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full screen instead of a window" };
         var language = new Option<int?>("--language") { CustomParser = WholeNumber("--language"), Description = "Display language number, 1 (English) to 16 (Arabic)" };
+        var cloudDir = new Option<string?>("--cloud-dir") { Description = "Folder that stands for the cloud save (default: 'cloud' in the data folder; env QUILLORY_CLOUD_DIR)" };
+        var adFill = new Option<string?>("--ad-fill") { Description = "Local ads load normally (ok), never (fail) or slowly (slow)" };
+        var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
         var editor = new Option<int?>("--editor")
         {
@@ -36,7 +39,8 @@ public static class Program
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
-            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw, editor, editorDir, mapDir,
+            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cloudDir, adFill, cloudFail, benchDraw,
+            editor, editorDir, mapDir,
         };
         root.Options.Add(date);
         root.SetAction(parse => RunChecked(new GameOptions
@@ -50,6 +54,9 @@ public static class Program
             DataDirectory = parse.GetValue(dataDir),
             Fullscreen = parse.GetValue(fullscreen),
             Language = parse.GetValue(language),
+            CloudDirectory = parse.GetValue(cloudDir),
+            AdFill = parse.GetValue(adFill),
+            CloudFailure = parse.GetValue(cloudFail),
             BenchDraw = parse.GetValue(benchDraw),
             Editor = parse.GetValue(editor),
             EditorDirectory = parse.GetValue(editorDir),
@@ -70,10 +77,18 @@ public static class Program
     /// <summary>The forms --date takes, local time.</summary>
     public static readonly string[] DateFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"];
 
+    /// <summary>A --date value as a local moment; false for anything but the two forms of a real date.</summary>
+    public static bool TryParseDate(string? text, out DateTime value)
+    {
+        var ok = DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+        if (ok) value = DateTime.SpecifyKind(value, DateTimeKind.Local);
+        return ok;
+    }
+
     private static DateTime? LocalDate(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var value)) return value;
+        if (TryParseDate(text, out var value)) return value;
         result.AddError($"--date needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{text}'");
         return null;
     }
@@ -101,6 +116,9 @@ public static class Program
         if (o.Editor is not null && (o.Stage is not null || o.Scene is not null)) return "--editor opens its own scene; it cannot be used with --stage or --scene";
         if (o.EditorDirectory is { } e && File.Exists(e)) return $"--editor-dir '{e}' is a file, not a folder";
         if (o.MapDirectory is { } m && !Directory.Exists(Path.Combine(m, "MapData"))) return $"--map-dir '{m}' has no MapData folder";
+        if (o.CloudDirectory is { } c && File.Exists(c)) return $"--cloud-dir '{c}' is a file, not a folder";
+        if (o.AdFill is not null && Quillory.Game.ServiceSettings.ParseAdFill(o.AdFill) is null) return $"--ad-fill must be ok, fail or slow, not '{o.AdFill}'";
+        if (o.CloudFailure is not null && Quillory.Game.ServiceSettings.ParseCloudFailure(o.CloudFailure) is null) return $"--cloud-fail must be none, open, write or read, not '{o.CloudFailure}'";
         return null;
     }
 

@@ -34,7 +34,13 @@ public static class AssetNames
     public static readonly string[] BoosterNames = ["hammer", "cross", "bomb", "color"];
 
     /// <summary>The tones the screens' buttons come in.</summary>
-    public static readonly string[] ButtonTones = ["green", "orange", "blue", "red"];
+    public static readonly string[] ButtonTones = ["green", "orange", "blue", "red", "gray"];
+
+    /// <summary>The tones the screens' round buttons come in.</summary>
+    public static readonly string[] RoundButtonTones = ["red", "purple", "gray", "orange", "blue", "green"];
+
+    /// <summary>The icons the screens show.</summary>
+    public static readonly string[] IconNames = ["settings", "video", "shop", "gift"];
 
     /// <summary>The name of a colour in picture names ("red"); "none" for no colour.</summary>
     public static string Colour(EColor colour) =>
@@ -117,6 +123,14 @@ public static class AssetNames
         public const string MascotHappy = "ui/mascot/happy";
         public const string MascotCheer = "ui/mascot/cheer";
         public const string SettingsIcon = "ui/icon/settings";
+        public const string CloseButton = "ui/button/close";
+        public const string CoinStack = "ui/coin/stack";
+        public const string ChestClosed = "ui/chest/closed";
+        public const string ChestOpen = "ui/chest/open";
+        public const string RouletteWheel = "ui/roulette/wheel";
+        public const string RoulettePointer = "ui/roulette/pointer";
+
+        public static string Icon(string icon) => "ui/icon/" + icon;
 
         public static string Booster(string booster) => "ui/booster/" + booster;
 
@@ -130,11 +144,13 @@ public static class AssetNames
             [
                 Panel, PanelInner, PanelRibbon, Moves, StarBarFrame, StarBarFill, StarBarMarker, StarBarMarkerLit, MissionSlot,
                 Check, Coin, BoosterSlot, StarFull, StarEmpty, ProgressFrame, ProgressFill, MascotHappy, MascotCheer, SettingsIcon,
-                RoundButton("red"),
+                CloseButton, CoinStack, ChestClosed, ChestOpen, RouletteWheel, RoulettePointer,
             ];
             foreach (var n in fixedNames) yield return n;
             foreach (var b in BoosterNames) yield return Booster(b);
             foreach (var t in ButtonTones) yield return Button(t);
+            foreach (var t in RoundButtonTones) yield return RoundButton(t);
+            foreach (var i in IconNames) yield return Icon(i);
         }
     }
 

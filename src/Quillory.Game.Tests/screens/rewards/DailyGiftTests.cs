@@ -87,6 +87,40 @@ public class DailyGiftTests
     }
 
     [Fact]
+    public void The_map_button_offers_the_coin_popup_once_a_calendar_day()
+    {
+        using var s = new RewardScene(now: new DateTime(2026, 12, 31, 20, 0, 0));
+        var offer = RewardWidgets.AttachDailyBonusButton(s.Canvas.Transform, default, s.Manager);
+        s.Frame();
+        Assert.True(offer.IsDue);
+
+        offer.OnClickButton();
+        s.Frame();
+        s.Top<DailyBonusPopup>()!.OnClickDailyBonus();
+        s.Frame();
+        offer.OnClickButton();
+        s.Frame();
+        Assert.Null(s.Top<DailyBonusPopup>());
+        Assert.False(offer.IsDue);
+        Assert.False(offer.button!.Interactable);
+
+        s.F.WallClock.Set(new DateTime(2027, 1, 1, 0, 0, 5));
+        offer.OnClickButton();
+        s.Frame();
+        Assert.NotNull(s.Top<DailyBonusPopup>());
+    }
+
+    [Fact]
+    public void An_unreadable_stored_offer_day_counts_as_never_offered()
+    {
+        using var s = new RewardScene();
+        s.Player.SaveGameString(DailyBonusOffer.DayKey, "31/12/2026");
+        var offer = RewardWidgets.AttachDailyBonusButton(s.Canvas.Transform, default, s.Manager);
+        s.Frame();
+        Assert.True(offer.IsDue);
+    }
+
+    [Fact]
     public void The_two_day_check_writes_its_line_only_past_two_full_days()
     {
         using var s = new RewardScene();

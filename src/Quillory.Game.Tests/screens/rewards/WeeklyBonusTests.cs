@@ -122,12 +122,14 @@ public class WeeklyBonusTests
         return popup.DailyBonusItem_Cover.Select(c => c.State).ToArray();
     }
 
-    [Fact]
-    public void The_last_day_flies_and_pays_the_whole_list_once_and_the_week_wraps()
+    [Theory]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void The_last_day_flies_and_pays_the_whole_list_once_and_the_week_wraps(int storedDay)
     {
         using var s = new RewardScene();
         var before = LastDayWallet(s.Player);
-        var popup = Open(s, 6);
+        var popup = Open(s, storedDay);
         s.Seconds(FlightAndLanding + 0.3f);
 
         Assert.Equal(Expected(before, s.Settings.WeeklyLastDay), LastDayWallet(s.Player));

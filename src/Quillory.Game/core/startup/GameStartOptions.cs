@@ -11,4 +11,7 @@ public sealed class GameStartOptions
 
     /// <summary>Display language number (1 to 16) to switch to once start-up is done, as if the player chose it.</summary>
     public int? Language { get; init; }
+
+    /// <summary>Identifiers, keys and the behaviour of the local stand-ins of the outside services.</summary>
+    public ServiceSettings Services { get; init; } = new();
 }

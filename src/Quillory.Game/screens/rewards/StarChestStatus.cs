@@ -37,12 +37,23 @@ public sealed class StarChestStatus : Singleton<StarChestStatus>
         SwitchingBoxButton();
     }
 
+    private float _bob;
+
     protected override void Update()
     {
         var player = PlayerData.GetInstance;
-        if (!player.IsAlive() || player.StarBoxOpenCount == _boxColumnCount) return;
-        ReadRecord();
-        SwitchingBoxButton();
+        if (player.IsAlive() && player.StarBoxOpenCount != _boxColumnCount)
+        {
+            ReadRecord();
+            SwitchingBoxButton();
+        }
+        // Without an animator the chest bobs by itself while it can be opened.
+        if (IsMove && ChestImage is not null && !chestAnimator.IsAlive())
+        {
+            _bob += Time.DeltaTime;
+            var scale = 1f + 0.06f * MathF.Sin(_bob * 5f);
+            ChestImage.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        }
     }
 
     private void ReadRecord()
@@ -85,7 +96,6 @@ public sealed class StarChestStatus : Singleton<StarChestStatus>
     {
         IsMove = on;
         if (chestAnimator.IsAlive() && chestAnimator.HasParameter(MoveParameter)) chestAnimator.SetBool(MoveParameter, on);
-        // Without an animator the chest bobs by itself while it can be opened.
-        if (ChestImage is not null) ChestImage.Transform.LocalScale = on ? new System.Numerics.Vector3(1.08f, 1.08f, 1f) : System.Numerics.Vector3.One;
+        if (!on && ChestImage is not null) ChestImage.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 }
