@@ -70,7 +70,7 @@ public class SceneTests
     {
         using var f = WithScenes();
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        var capture = Log.Capture(sink);
         try
         {
             Assert.False(f.Runtime.Scenes.LoadScene("Nowhere"));
@@ -79,7 +79,7 @@ public class SceneTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            capture.Dispose();
         }
     }
 

@@ -33,15 +33,17 @@ public sealed class TempFolder : IDisposable
     }
 }
 
-/// <summary>Captures log lines for one test; the log is process-wide, so assert on text unique to the test.</summary>
+/// <summary>Captures the log lines of one test (its own flow of control only, not those of tests beside it).</summary>
 public sealed class LogCapture : IDisposable
 {
-    public LogCapture() => Log.AddSink(Sink);
+    private readonly IDisposable _scope;
+
+    public LogCapture() => _scope = Log.Capture(Sink);
 
     public MemoryLogSink Sink { get; } = new();
 
     public IEnumerable<(LogLevel Level, string Message)> LinesAbout(string fragment) =>
         Sink.Lines.Where(l => l.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => Log.RemoveSink(Sink);
+    public void Dispose() => _scope.Dispose();
 }

@@ -46,6 +46,24 @@ public sealed class WorldDrawTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_without_a_sprite_draws_a_rectangle_only_when_it_asks_for_one()
+    {
+        var missing = Sprite("missing", 0, 0, new Vector3(1, 0, 0));
+        missing.Sprite = null;
+        missing.DrawSize = new Vector2(1, 1);
+        var plain = Sprite("plain", 0, 0, new Vector3(2, 0, 0));
+        plain.Sprite = null;
+        plain.DrawSize = new Vector2(1, 1);
+        plain.PlainRectangle = true;
+
+        var drawn = Collect().World.ToArray();
+
+        var only = Assert.Single(drawn);
+        Assert.Equal(new Vector2(2, 0), only.Position);
+        Assert.Null(only.Sprite);
+    }
+
+    [Fact]
     public void Inactive_objects_disabled_renderers_and_culled_layers_are_left_out()
     {
         var cam = new GameObject(Camera.MainCameraName).AddComponent<Camera>();

@@ -17,24 +17,42 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log. Lines go to every sink that is attached; with none attached they go nowhere,
-/// which is what a test that does not care about logging wants.
+/// The engine's log. Lines go to every sink attached for the whole process (the console and the log file of a
+/// run) and to the captures opened on the current flow of control (<see cref="Capture"/>), so a test sees the
+/// lines of its own code and not those of a test running beside it. With nothing attached lines go nowhere.
+///
+/// Logging never throws: a sink that fails (a file closed under it, a console gone away) loses that line only.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [];
+    private static readonly AsyncLocal<LogCaptureScope?> Scope = new();
 
+    /// <summary>The lowest level the process-wide sinks receive; captures have their own.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public static void AddSink(ILogSink sink)
     {
+        ArgumentNullException.ThrowIfNull(sink);
         lock (Gate) _sinks = [.. _sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
         lock (Gate) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+    }
+
+    /// <summary>
+    /// Sends the lines written on this flow of control (this thread, and the tasks it starts) to sink until the
+    /// result is disposed. Captures nest; each gets the lines at or above its own minimum level.
+    /// </summary>
+    public static IDisposable Capture(ILogSink sink, LogLevel minimumLevel = LogLevel.Info)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        var scope = new LogCaptureScope(sink, minimumLevel, Scope.Value);
+        Scope.Value = scope;
+        return scope;
     }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -46,9 +64,41 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel) return;
-        var sinks = _sinks;
-        foreach (var sink in sinks) sink.Write(level, message);
+        if (level >= MinimumLevel)
+        {
+            foreach (var sink in _sinks) TryWrite(sink, level, message);
+        }
+        for (var scope = Scope.Value; scope is not null; scope = scope.Outer)
+        {
+            if (!scope.Closed && level >= scope.MinimumLevel) TryWrite(scope.Sink, level, message);
+        }
+    }
+
+    private static void TryWrite(ILogSink sink, LogLevel level, string message)
+    {
+        try
+        {
+            sink.Write(level, message);
+        }
+        catch (Exception e) when (e is ObjectDisposedException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            // A log line is never worth a crash; the sink is gone or broken and this line is lost with it.
+        }
+    }
+
+    private sealed class LogCaptureScope(ILogSink sink, LogLevel minimumLevel, LogCaptureScope? outer) : IDisposable
+    {
+        public ILogSink Sink { get; } = sink;
+        public LogLevel MinimumLevel { get; } = minimumLevel;
+        public LogCaptureScope? Outer { get; } = outer;
+        public bool Closed { get; private set; }
+
+        public void Dispose()
+        {
+            Closed = true;
+            // Disposed on the flow that opened it (the usual case): take it off that flow.
+            if (ReferenceEquals(Scope.Value, this)) Scope.Value = Outer;
+        }
     }
 }
 
@@ -69,11 +119,15 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends timestamped lines to a file; the file is opened once and flushed per line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends timestamped lines to a file; the file is opened once and flushed per line so a crash keeps the tail.
+/// Lines that arrive after it was closed (a line in flight while the run shuts its log) are dropped.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly object _gate = new();
+    private bool _closed;
 
     public FileLogSink(string path)
     {
@@ -90,12 +144,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelTag(level)}] {message}");
+        lock (_gate)
+        {
+            if (_closed) return;
+            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelTag(level)}] {message}");
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer.Dispose();
+        lock (_gate)
+        {
+            if (_closed) return;
+            _closed = true;
+            _writer.Dispose();
+        }
     }
 }
 

@@ -17,12 +17,23 @@ public interface IFrameSystem
 }
 
 /// <summary>
+/// A service that acts once a frame is over (after deferred destroys and scene loads) and once more when the
+/// runtime shuts down: the preference store hands the frame's writes to the disk here.
+/// </summary>
+public interface IFrameEndSystem
+{
+    void EndFrame(Runtime runtime);
+
+    void Shutdown(Runtime runtime);
+}
+
+/// <summary>
 /// One running game: its scenes, objects, clock and frame loop. Game code reaches it through statics
 /// (<see cref="Time"/>, <see cref="GameObject.Find"/>, ...), which read the runtime current on this thread,
 /// so tests running side by side each own one.
 ///
 /// A frame: starts, fixed updates (0.02 s steps), Update, routines, frame systems, LateUpdate, draw,
-/// end-of-frame routines, deferred destroys, scene loads.
+/// end-of-frame routines, deferred destroys, scene loads, frame-end systems.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -39,6 +50,7 @@ public sealed class Runtime : IDisposable
     private readonly List<object> _pendingDestroy = new(64);
     private readonly List<object> _destroySwap = new(64);
     private readonly List<IFrameSystem> _systems = [];
+    private readonly List<IFrameEndSystem> _frameEnds = [];
     private readonly Dictionary<Type, object> _services = [];
     private double _lastClock;
     private double _fixedAccumulator;
@@ -101,6 +113,7 @@ public sealed class Runtime : IDisposable
         var made = new T();
         _services[typeof(T)] = made;
         if (made is IFrameSystem sys) _systems.Add(sys);
+        if (made is IFrameEndSystem end) _frameEnds.Add(end);
         return made;
     }
 
@@ -111,6 +124,8 @@ public sealed class Runtime : IDisposable
         // One object may serve under several types (the UI event system is also the pointer gate): tick it once.
         if (old is IFrameSystem oldSys && !ReferenceEquals(old, service) && !_services.ContainsValue(old)) _systems.Remove(oldSys);
         if (service is IFrameSystem sys && !_systems.Contains(sys)) _systems.Add(sys);
+        if (old is IFrameEndSystem oldEnd && !ReferenceEquals(old, service) && !_services.ContainsValue(old)) _frameEnds.Remove(oldEnd);
+        if (service is IFrameEndSystem end && !_frameEnds.Contains(end)) _frameEnds.Add(end);
     }
 
     public bool TryGetService<T>(out T service) where T : class
@@ -203,6 +218,17 @@ public sealed class Runtime : IDisposable
         FlushDestroys();
         Scenes.EndOfFrame();
         FlushStarts();
+        for (var i = 0; i < _frameEnds.Count; i++)
+        {
+            try
+            {
+                _frameEnds[i].EndFrame(this);
+            }
+            catch (Exception e)
+            {
+                Report(e, null, _frameEnds[i].GetType().Name);
+            }
+        }
         _updates.Compact();
         _lateUpdates.Compact();
         _fixedUpdates.Compact();
@@ -331,9 +357,17 @@ public sealed class Runtime : IDisposable
         if (_disposed) return;
         var wasCurrent = ReferenceEquals(_current, this);
         _current = this;
-        Scenes.DestroyEverything();
-        Routines.Clear();
-        _disposed = true;
+        try
+        {
+            Scenes.DestroyEverything();
+            Routines.Clear();
+        }
+        finally
+        {
+            // Whatever the scenes did on their way out is still written.
+            foreach (var end in _frameEnds) end.Shutdown(this);
+            _disposed = true;
+        }
         _current = wasCurrent ? null : _current;
     }
 

@@ -1,3 +1,3 @@
-// Game statics (the engine log's sinks, the current stage number, the retention day) are shared by every test
-// in the assembly, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each test owns its runtime, and everything the game keeps for a run (the board
+// session, the chosen stage, the editor's switches) lives in that runtime. Log lines are read per runtime.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -31,6 +31,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called after each frame with the number of frames run so far (the draw benchmark takes turns with its yardstick here).</summary>
     public Action<int>? AfterFrame { get; set; }
 
+    /// <summary>Why the screenshot asked for could not be written, or null.</summary>
+    public string? ScreenshotError { get; private set; }
+
     /// <summary>
     /// Opens the window and registers every sprite of the atlas with the runtime's <see cref="SpriteRegistry"/>.
     /// False, with the reason on standard error, when no window can open.
@@ -119,8 +122,9 @@ public sealed class WindowHost : IDisposable
             _renderer.Draw(list, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (screenshotDue && _options.ScreenshotPath is { } path)
             {
-                Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                ScreenshotError = Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (ScreenshotError is null) Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                else Log.Error(ScreenshotError);
             }
             Raylib.EndDrawing();
         };

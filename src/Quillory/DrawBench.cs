@@ -35,6 +35,11 @@ internal static class DrawBench
                 for (var i = 0; i < DrawBenchLayout.TurnFrames && bareTimes.Count < frames; i++) bareTimes.Add(bare.Frame());
             };
             host.Run(runtime);
+            if (host.ScreenshotError is { } failed)
+            {
+                Console.Error.WriteLine(failed);
+                return 4;
+            }
         }
 
         var engineStats = Stats(engineTimes);

@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var stage = new Option<int?>("--stage") { CustomParser = WholeNumber("--stage"), Description = "Open this stage (1-3000) directly" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (e.g. Showcase, InputTest, Rewards)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a simulated 60 fps clock" };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber("--frames"), Description = "Run this many frames, then exit with 0" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs a window and --frames)" };
@@ -23,12 +23,27 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player record and files the game writes" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full screen instead of a window" };
         var language = new Option<int?>("--language") { CustomParser = WholeNumber("--language"), Description = "Display language number, 1 (English) to 16 (Arabic)" };
+        var cloudDir = new Option<string?>("--cloud-dir") { Description = "Folder that stands for the cloud save (default: 'cloud' in the data folder; env QUILLORY_CLOUD_DIR)" };
+        var adFill = new Option<string?>("--ad-fill") { Description = "Local ads load normally (ok), never (fail) or slowly (slow)" };
+        var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
+        var cleared = new Option<int?>("--debug-cleared") { CustomParser = WholeNumber("--debug-cleared"), Description = "Record stages 1 to N as cleared with 3 stars (for checks and demonstrations)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
+        var editor = new Option<int?>("--editor")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => r.Tokens.Count == 0 ? 0 : WholeNumber("--editor")(r),
+            Description = "Open the level editor, on stage N when given, else on its stage choice",
+        };
+        var editorDir = new Option<string?>("--editor-dir") { Description = "Folder whose MapData receives the editor's stage maps" };
+        var mapDir = new Option<string?>("--map-dir") { Description = "Folder whose MapData stage maps are played instead of the game's own" };
+        var date = new Option<DateTime?>("--date") { CustomParser = LocalDate, Description = "Start the game's clock at this local date, YYYY-MM-DD or YYYY-MM-DDTHH:MM" };
 
         var root = new RootCommand("Quillory, a match-three puzzle game")
         {
-            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, benchDraw,
+            stage, scene, headless, frames, screenshot, seed, dataDir, fullscreen, language, cloudDir, adFill, cloudFail, cleared, benchDraw,
+            editor, editorDir, mapDir,
         };
+        root.Options.Add(date);
         root.SetAction(parse => RunChecked(new GameOptions
         {
             Stage = parse.GetValue(stage),
@@ -40,7 +55,15 @@ public static class Program
             DataDirectory = parse.GetValue(dataDir),
             Fullscreen = parse.GetValue(fullscreen),
             Language = parse.GetValue(language),
+            CloudDirectory = parse.GetValue(cloudDir),
+            AdFill = parse.GetValue(adFill),
+            CloudFailure = parse.GetValue(cloudFail),
+            ClearedStages = parse.GetValue(cleared),
             BenchDraw = parse.GetValue(benchDraw),
+            Editor = parse.GetValue(editor),
+            EditorDirectory = parse.GetValue(editorDir),
+            MapDirectory = parse.GetValue(mapDir),
+            Date = parse.GetValue(date),
         }));
         return root.Parse(args).Invoke();
     }
@@ -53,24 +76,58 @@ public static class Program
         return null;
     };
 
+    /// <summary>The forms --date takes, local time.</summary>
+    public static readonly string[] DateFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"];
+
+    /// <summary>A --date value as a local moment; false for anything but the two forms of a real date.</summary>
+    public static bool TryParseDate(string? text, out DateTime value)
+    {
+        var ok = DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+        if (ok) value = DateTime.SpecifyKind(value, DateTimeKind.Local);
+        return ok;
+    }
+
+    private static DateTime? LocalDate(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (TryParseDate(text, out var value)) return value;
+        result.AddError($"--date needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{text}'");
+        return null;
+    }
+
+    /// <summary>Moves the runtime's wall clock to the asked date, when one was asked for.</summary>
+    private static void ApplyDate(Runtime runtime, GameOptions options)
+    {
+        if (options.Date is not { } date) return;
+        runtime.WallClock = new ShiftedWallClock(runtime.WallClock, date);
+        Log.Info($"clock: starts at {date.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}");
+    }
+
     /// <summary>Why these options cannot run together, or null when they can.</summary>
     public static string? Validate(GameOptions o)
     {
         if (o.Stage is < 1 or > 3000) return $"--stage must be between 1 and 3000, not {o.Stage}";
         if (o.Frames is < 1) return $"--frames must be at least 1, not {o.Frames}";
+        if (o.ClearedStages is < 0 or > 3000) return $"--debug-cleared must be between 0 and 3000, not {o.ClearedStages}";
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";
-        if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file name";
+        if (o.ScreenshotPath is { } shot && string.IsNullOrWhiteSpace(shot)) return "--screenshot needs a file name";
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
-        if (o.DataDirectory is { } d && File.Exists(d)) return $"--data-dir '{d}' is a file, not a folder";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
+        if (o.Editor is < 0) return $"--editor takes a stage number of 1 or more, not {o.Editor}";
+        if (o.Editor is not null && (o.Stage is not null || o.Scene is not null)) return "--editor opens its own scene; it cannot be used with --stage or --scene";
+        if (o.EditorDirectory is { } e && File.Exists(e)) return $"--editor-dir '{e}' is a file, not a folder";
+        if (o.MapDirectory is { } m && !Directory.Exists(Path.Combine(m, "MapData"))) return $"--map-dir '{m}' has no MapData folder";
+        if (o.CloudDirectory is { } c && File.Exists(c)) return $"--cloud-dir '{c}' is a file, not a folder";
+        if (o.AdFill is not null && Quillory.Game.ServiceSettings.ParseAdFill(o.AdFill) is null) return $"--ad-fill must be ok, fail or slow, not '{o.AdFill}'";
+        if (o.CloudFailure is not null && Quillory.Game.ServiceSettings.ParseCloudFailure(o.CloudFailure) is null) return $"--cloud-fail must be none, open, write or read, not '{o.CloudFailure}'";
         return null;
     }
 
     private static int RunChecked(GameOptions options)
     {
-        if (Validate(options) is { } problem)
+        if ((Validate(options) ?? StartChecks.Problem(options, Environment.GetEnvironmentVariable)) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -89,11 +146,12 @@ public static class Program
     private static int RunHeadless(GameOptions options, AppPaths paths)
     {
         using var runtime = new Runtime(new ManualClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         Quillory.Window.Art.ArtCatalog.RegisterSizes(runtime.Service<SpriteRegistry>());
         SoundBank.Generate().RegisterIn(runtime.Service<AudioClipRegistry>());
-        if (!Start(runtime, options)) return 2;
+        if (!Start(runtime, options, paths)) return 2;
         var ran = new HeadlessHost(runtime).Run(options.Frames ?? DefaultHeadlessFrames);
         Log.Info($"ran {ran} frames headless");
         return 0;
@@ -101,7 +159,11 @@ public static class Program
 
     private static int RunWindow(GameOptions options, AppPaths paths)
     {
+        // The sounds are synthesised while the window opens and the atlas is painted: neither needs the other,
+        // and together they are most of the wait before the first screen.
+        var sounds = Task.Run(() => SoundBank.Generate());
         using var runtime = new Runtime(new StopwatchClock(), seed: options.Seed);
+        ApplyDate(runtime, options);
         runtime.SetService(options);
         runtime.SetService(PreferenceStore.Open(paths));
         using var host = new WindowHost(new WindowOptions
@@ -111,17 +173,21 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (!host.Open(runtime)) return 3;
-        using var audio = StartAudio(runtime);
-        if (!Start(runtime, options)) return 2;
+        using var audio = StartAudio(runtime, sounds.GetAwaiter().GetResult());
+        if (!Start(runtime, options, paths)) return 2;
         var ran = host.Run(runtime);
         Log.Info($"ran {ran} frames");
+        if (host.ScreenshotError is { } failed)
+        {
+            Console.Error.WriteLine(failed);
+            return 4;
+        }
         return 0;
     }
 
     /// <summary>Synthesises the game's sounds and opens the audio device; without one the game runs silent.</summary>
-    private static RaylibAudioBackend StartAudio(Runtime runtime)
+    private static RaylibAudioBackend StartAudio(Runtime runtime, SoundBank bank)
     {
-        var bank = SoundBank.Generate();
         bank.RegisterIn(runtime.Service<AudioClipRegistry>());
         var audio = new RaylibAudioBackend();
         audio.Initialize();
@@ -131,9 +197,9 @@ public static class Program
     }
 
     /// <summary>Registers the scenes and opens the first; false (with a message) for a scene that does not exist.</summary>
-    internal static bool Start(Runtime runtime, GameOptions options)
+    internal static bool Start(Runtime runtime, GameOptions options, AppPaths? paths = null)
     {
-        Bootstrap.Configure(runtime, options);
+        Bootstrap.Configure(runtime, options, paths);
         var first = Bootstrap.FirstScene(options);
         if (!runtime.Scenes.IsRegistered(first))
         {

@@ -265,7 +265,7 @@ public class AnimatorTests
     {
         using var f = new EngineFixture();
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        var capture = Log.Capture(sink);
         try
         {
             var controller = new AnimatorController("Missing");
@@ -278,7 +278,7 @@ public class AnimatorTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            capture.Dispose();
         }
     }
 
@@ -458,7 +458,7 @@ public class AnimatorTests
     {
         using var f = new EngineFixture();
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        var capture = Log.Capture(sink);
         try
         {
             var (_, animator, _) = Make(PopController().Controller);
@@ -474,7 +474,7 @@ public class AnimatorTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            capture.Dispose();
         }
     }
 

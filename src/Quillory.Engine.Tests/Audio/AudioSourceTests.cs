@@ -224,7 +224,7 @@ public class AudioSourceTests
         var (f, source, backend) = Setup();
         using var _f = f;
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var capture = Log.Capture(log);
         try
         {
             source.Clip = Clip("c", 1);
@@ -238,7 +238,7 @@ public class AudioSourceTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            capture.Dispose();
         }
     }
 

@@ -29,4 +29,29 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("three", File.ReadAllText(path));
         Assert.Equal("two", File.ReadAllText(path + ".bak"));
     }
+
+    [Fact]
+    public void A_crash_at_any_step_of_a_replace_leaves_a_whole_file_and_a_whole_backup()
+    {
+        var path = _dir.File("prefs/prefs.json");
+        AtomicFile.WriteAllText(path, "one", keepBackup: true);
+        AtomicFile.WriteAllText(path, "two", keepBackup: true);
+
+        // The folder as a kill at each step would leave it (temporary files included).
+        var crashes = new List<(string Step, Dictionary<string, string> Files)>();
+        AtomicFile.WriteAllBytes(path, "three"u8, keepBackup: true, afterStep: step =>
+            crashes.Add((step, Directory.GetFiles(Path.GetDirectoryName(path)!).ToDictionary(f => Path.GetFileName(f), f => File.ReadAllText(f)))));
+
+        Assert.NotEmpty(crashes);
+        foreach (var (step, files) in crashes)
+        {
+            Assert.True(files.TryGetValue("prefs.json", out var main), $"{step}: no file");
+            Assert.True(files.TryGetValue("prefs.json.bak", out var backup), $"{step}: no backup");
+            Assert.Contains(main, new[] { "two", "three" });
+            Assert.Contains(backup, new[] { "one", "two" });
+        }
+        Assert.Equal("three", File.ReadAllText(path));
+        Assert.Equal("two", File.ReadAllText(path + ".bak"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order());
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quillory.Engine.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
@@ -114,6 +116,62 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, new PreferenceStore(FilePath).GetInt("Gold"));
         File.WriteAllText(FilePath, "garbage");
         Assert.Equal(1, new PreferenceStore(FilePath).GetInt("Gold"));
+    }
+
+    private static byte[] Damaged(string section, string before, byte[] bad, string after)
+    {
+        var head = Encoding.UTF8.GetBytes("{\"format\":\"quillory-preferences\",\"version\":1,\"int\":{\"Gold\":2},\"float\":{},\"string\":{\"StartDay\":\"2026-01-01\"");
+        var body = Encoding.UTF8.GetBytes(section == "string" ? "," + before : "");
+        var tail = Encoding.UTF8.GetBytes(after + "}}");
+        return [.. head, .. body, .. bad, .. tail];
+    }
+
+    public static TheoryData<string, byte[]> UnreadableText => new()
+    {
+        { "lone high surrogate escape in a value", Damaged("string", "\"Name\":\"", Encoding.ASCII.GetBytes("\\ud800"), "\"") },
+        { "lone low surrogate escape in a value", Damaged("string", "\"Name\":\"a", Encoding.ASCII.GetBytes("\\udc00b"), "\"") },
+        { "lone surrogate escape in a key", Damaged("string", "\"", Encoding.ASCII.GetBytes("\\ud83dName"), "\":\"x\"") },
+        { "reversed surrogate pair in a key", Damaged("string", "\"", Encoding.ASCII.GetBytes("\\ude00\\ud83d"), "\":\"x\"") },
+        { "invalid UTF-8 byte in a value", Damaged("string", "\"Name\":\"a", [0xFF, 0xFE], "\"") },
+        { "invalid UTF-8 byte in a key", Damaged("string", "\"Na", [0xC0, 0x80], "me\":\"x\"") },
+        { "multi-byte sequence cut short in a value", Damaged("string", "\"Name\":\"", [0xE2, 0x82], "\"") },
+        { "encoded surrogate half in a value", Damaged("string", "\"Name\":\"", [0xED, 0xA0, 0x80], "\"") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableText))]
+    public void A_main_file_with_text_that_is_not_valid_falls_back_to_the_backup(string what, byte[] damaged)
+    {
+        SavedWith(1);
+        SavedWith(2);
+        File.WriteAllBytes(FilePath, damaged);
+
+        var store = new PreferenceStore(FilePath);
+        Assert.True(store.GetInt("Gold") == 1, what);
+        Assert.NotNull(store.LoadProblem);
+        Assert.Contains(_log.LinesAbout(FilePath), l => l.Level == LogLevel.Warning);
+
+        // And the store so recovered saves and reads back normally.
+        store.SetString("Name", "fine");
+        Assert.True(store.Save());
+        Assert.Equal("fine", new PreferenceStore(FilePath).GetString("Name"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_reported_and_the_backup_used()
+    {
+        SavedWith(1);
+        SavedWith(2);
+        File.Delete(FilePath);
+        Directory.CreateDirectory(FilePath);
+
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(1, store.GetInt("Gold"));
+        Assert.Contains("folder", store.LoadProblem);
+        Assert.Contains(_log.LinesAbout(FilePath), l => l.Level == LogLevel.Warning && l.Message.Contains("folder", StringComparison.Ordinal));
+        store.SetInt("Gold", 3);
+        Assert.False(store.Save());
+        Assert.Equal(1, new PreferenceStore(FilePath + AtomicFile.BackupSuffix).GetInt("Gold"));
     }
 
     [Theory]

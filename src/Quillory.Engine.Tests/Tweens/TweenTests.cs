@@ -289,7 +289,7 @@ public class TweenTests
     {
         using var f = new EngineFixture();
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        var capture = Log.Capture(sink);
         try
         {
             Tweening.SetCapacity(4, 1);
@@ -302,7 +302,7 @@ public class TweenTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            capture.Dispose();
         }
     }
 

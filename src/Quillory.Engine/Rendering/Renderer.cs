@@ -44,6 +44,12 @@ public class SpriteRenderer : Renderer
     /// <summary>Draw size in world units; null means the sprite's own size.</summary>
     public System.Numerics.Vector2? DrawSize { get; set; }
 
+    /// <summary>
+    /// Without a sprite, draw a rectangle of <see cref="Color"/> in <see cref="DrawSize"/>. Off, a renderer whose
+    /// sprite is missing draws nothing: a missing picture must never show as a solid block.
+    /// </summary>
+    public bool PlainRectangle { get; set; }
+
     /// <summary>Material values by name ("shine", "offset_x" ...), read by the backend's shaders.</summary>
     public Dictionary<string, float> MaterialValues { get; } = new(StringComparer.Ordinal);
 

@@ -127,10 +127,11 @@ public sealed class WorldDrawCollector
         return null;
     }
 
-    /// <summary>A sprite renderer with no sprite draws a plain rectangle only when given a draw size.</summary>
+    /// <summary>A sprite renderer with no sprite draws a plain rectangle only when it asks for one and has a draw size.</summary>
     private static void EmitSprite(DrawList list, SpriteRenderer sr, RectF clip, bool outside)
     {
         var sprite = sr.Sprite;
+        if (sprite is null && !sr.PlainRectangle) return;
         Vector2 size;
         if (sr.DrawSize is { } ds) size = ds;
         else if (sprite is not null) size = sprite.Size;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Quillory.Engine;
@@ -19,10 +20,20 @@ internal static class PreferenceFile
 
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> entries)
     {
-        var keys = entries.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
+        var pairs = entries.ToArray();
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        Write(buffer, pairs, pairs.Length);
+        return buffer.ToArray();
+    }
+
+    private static readonly Comparison<KeyValuePair<string, PreferenceValue>> ByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
+
+    /// <summary>Writes the first count entries of a buffer (sorted here, in place) to a stream.</summary>
+    public static void Write(Stream stream, KeyValuePair<string, PreferenceValue>[] buffer, int count)
+    {
+        var entries = new ArraySegment<KeyValuePair<string, PreferenceValue>>(buffer, 0, count);
+        entries.AsSpan().Sort(ByKey);
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);
@@ -30,9 +41,8 @@ internal static class PreferenceFile
             foreach (var kind in Sections)
             {
                 w.WriteStartObject(SectionName(kind));
-                foreach (var key in keys)
+                foreach (var (key, v) in entries)
                 {
-                    var v = entries[key];
                     if (v.Kind != kind) continue;
                     w.WritePropertyName(key);
                     switch (kind)
@@ -47,7 +57,6 @@ internal static class PreferenceFile
             }
             w.WriteEndObject();
         }
-        return buffer.ToArray();
     }
 
     /// <summary>Parses a whole file; anything short of a complete, well-typed document is an error.</summary>
@@ -69,15 +78,18 @@ internal static class PreferenceFile
                     return Fail($"section \"{SectionName(kind)}\" missing", out error);
                 foreach (var p in section.EnumerateObject())
                 {
-                    if (!TryValue(kind, p.Value, out var value)) return Fail($"bad {SectionName(kind)} value for key \"{p.Name}\"", out error);
-                    entries[p.Name] = value;
+                    var name = p.Name;
+                    if (!Utf16Text.IsWellFormed(name)) return Fail($"a key in section \"{SectionName(kind)}\" is not valid text", out error);
+                    if (!TryValue(kind, p.Value, out var value)) return Fail($"bad {SectionName(kind)} value for key \"{name}\"", out error);
+                    entries[name] = value;
                 }
             }
             error = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or DecoderFallbackException)
         {
+            // Invalid UTF-8 and escapes of lone surrogates surface as any of these, depending on where they sit.
             entries.Clear();
             return Fail(e.Message, out error);
         }
@@ -97,8 +109,8 @@ internal static class PreferenceFile
             case PreferenceKind.Float when e.ValueKind == JsonValueKind.String && e.GetString() is "NaN" or "Infinity" or "-Infinity":
                 value = PreferenceValue.Of(float.Parse(e.GetString()!, CultureInfo.InvariantCulture));
                 return true;
-            case PreferenceKind.String when e.ValueKind == JsonValueKind.String:
-                value = PreferenceValue.Of(e.GetString()!);
+            case PreferenceKind.String when e.ValueKind == JsonValueKind.String && e.GetString() is { } text && Utf16Text.IsWellFormed(text):
+                value = PreferenceValue.Of(text);
                 return true;
             default:
                 return false;

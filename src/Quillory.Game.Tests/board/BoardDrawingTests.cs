@@ -66,4 +66,29 @@ public class BoardDrawingTests
         for (var c = 9; c < 18; c++) Assert.False(Seen(new Vector2Int(c, 4)), $"column {c} of the second sub-map is in view");
         Assert.Equal(board.PreviewCentre().X, Camera.Main!.Position2D.X, 3);
     }
+
+    [Fact]
+    public void A_colour_bomb_is_drawn_by_its_picture_alone_and_nothing_draws_as_a_plain_rectangle()
+    {
+        using var game = new GameFixture();
+        var sprites = game.Runtime.Service<SpriteRegistry>();
+        foreach (var name in SpriteCatalogue.ColourNames) sprites.Add(new Sprite("block/" + name, 112, 112, 112));
+        sprites.Add(new Sprite("special/color_bomb", 112, 112, 112));
+        var bomb = (2 * 100 + 2, MapPacking.PackEtcId(EID.COLOR_BOMB, 0), MapPacking.PackColorHp(0, 1));
+        var map = BoardFixture.MakeMap(["SSSSSSSSS", ".........", ".........", "EEEEEEEEE"], null, [bomb], 20, 11, null, null);
+        game.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string>
+        {
+            ["MapData/Base_Mapdata.json"] = Json.Serialize(map),
+            ["MapData/0003.json"] = Json.Serialize(map),
+            ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
+        }));
+        GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
+        var host = new HeadlessHost(game.Runtime);
+        host.Run(120);
+
+        var quads = host.LastDrawList.World.ToArray().Where(c => c.Kind == DrawKind.Quad).ToList();
+        Assert.Contains(quads, c => c.Sprite?.Name == "special/color_bomb");
+        // Floors, borders and markers without pictures in this run, and the bomb's own cleared sprite, draw nothing.
+        Assert.DoesNotContain(quads, c => c.Sprite is null);
+    }
 }

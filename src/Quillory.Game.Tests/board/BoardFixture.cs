@@ -36,7 +36,7 @@ public sealed class BoardFixture : IDisposable
     }
 
     public Runtime Runtime => _game.Runtime;
-    public MemoryLogSink Log => _game.Log;
+    public RuntimeLogSink Log => _game.Log;
     public StageMapData Map { get; }
 
     public TileManager Board => TileManager.GetInstance!;

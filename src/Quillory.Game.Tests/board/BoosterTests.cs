@@ -205,6 +205,26 @@ public class BoosterTests
         Assert.Equal(20, f.Stage.PreMoveCount);
     }
 
+    [Fact]
+    public void The_colour_booster_on_a_plain_block_scores_the_blocks_it_reaches_not_the_tapped_one()
+    {
+        using var f = new AsciiBoardFixture(Plain);
+        NewPlayer(3);
+        Assert.True(f.SettleToWaiting());
+        var tapped = f.BlockAt(4, 3)!;
+        var reds = f.Blocks.Blocks.Count(b => b.Color == EColor.RED && !ReferenceEquals(b, tapped));
+        var score = f.StageRun.Score;
+        var collected = new List<EID>();
+
+        Select(f, EUseItem.COLOR);
+        f.Board.ClickBlock(tapped);
+        Assert.True(f.Runtime.StepUntil(() => !f.Board.IsBoosterRunning, 10f));
+
+        // The tapped block plays the colour bomb: it leaves the board like a bomb, without points of its own.
+        Assert.Equal(score + 100 * reds, f.StageRun.Score);
+        Assert.Equal(0, f.Blocks.Blocks.Count(b => b.Color == EColor.RED && b.Tile is not null));
+    }
+
     private const int RedPlain5 = 5 * 10000 + 1 * 10 + 0;
 
     private static PlayerData NewPlayer(int each)

@@ -109,9 +109,9 @@ public class ConstructionTests
         { "no entries", [], [] },
         { "is zero", [1, 2, 3], [] },
         { "no plain block", [200050, 200080], [] },
-        { "outside", [200000], [(1203, 8, 1)] },
-        { "leads to", [200000], [(303, 1203034, 1)] },
-        { "covers cells outside", [200000], [(808, 16, 1)] },
+        { "outside", [200000, 200001, 200002], [(1203, 8, 1)] },
+        { "leads to", [200000, 200001, 200002], [(303, 1203034, 1)] },
+        { "covers cells outside", [200000, 200001, 200002], [(808, 16, 1)] },
     };
 
     [Theory]
@@ -124,5 +124,43 @@ public class ConstructionTests
         Assert.Equal(ETileKind.START, f.Cell(0, 0).TileKind);
         Assert.Equal(ETileKind.VOID, f.Cell(1, 0).TileKind);
         Assert.True(f.SettleToWaiting());
+    }
+
+    /// <summary>Maps the plain checks let through whose boards would fall, pop and drop for ever.</summary>
+    public static TheoryData<string, string[], Dictionary<char, EDirection>?, (int, int, int)[], int[]?, int, int?> EndlessMaps() => new()
+    {
+        // Two cells that drop into each other.
+        { "drop directions form a loop", ["SSS", "><.", "...", "EEE"], new() { ['>'] = EDirection.RIGHT, ['<'] = EDirection.LEFT }, [], null, 20, null },
+        // The exit at (1, 1) drops onto the entrance at (1, 2), which leads back to the exit.
+        { "leads back into its own entrance", ["SSS", "...", "...", "EEE"], null, [(102, 101034, 1), (101, 102035, 601)], null, 20, null },
+        { "only 1 colour", ["SSS", "...", "...", "EEE"], null, [], [200000], 20, null },
+        { "only 2 colours", ["SSS", "...", "...", "EEE"], null, [], [200000, 200003], 20, null },
+        { "drop direction 5", ["SSS", "...", "...", "EEE"], null, [], null, 20, 52 },
+        { "move count 0", ["SSS", "...", "...", "EEE"], null, [], null, 0, null },
+        { "move count 1000", ["SSS", "...", "...", "EEE"], null, [], null, 1000, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndlessMaps))]
+    public void A_map_whose_board_would_never_settle_is_refused_and_the_base_map_is_played(string reason, string[] rows,
+        Dictionary<char, EDirection>? directions, (int, int, int)[] objects, int[]? spawns, int moves, int? cellValue)
+    {
+        var map = BoardFixture.MakeMap(rows, spawns, objects, moves, 11, null, directions);
+        if (cellValue is { } v) map.tiles[4] = v;
+        using var f = new BoardFixture(map);
+        Assert.Contains(reason, f.Board.MapError);
+        Assert.True(f.Log.Contains("the base map is played instead", Engine.LogLevel.Error));
+        Assert.True(f.SettleToWaiting());
+    }
+
+    [Fact]
+    public void Every_shipped_stage_passes_the_map_check()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "MapData");
+        foreach (var file in Directory.GetFiles(folder, "*.json"))
+        {
+            var map = Engine.Json.Deserialize<StageMapData>(File.ReadAllText(file));
+            Assert.True(StageMapCheck.Check(map) is null, $"{Path.GetFileName(file)}: {StageMapCheck.Check(map)}");
+        }
     }
 }

@@ -140,4 +140,21 @@ public class GravityTests
         Assert.False(f.Cell(5, 7).IsSideDrop);
         Assert.True(f.Cell(4, 7).NormalBlock!.IsDropped);
     }
+
+    [Fact]
+    public void Refills_and_random_colour_codes_take_the_stage_s_own_colours()
+    {
+        // Green, blue, purple and orange: numbers 2 to 5, so "below the colour count" would let red and yellow in.
+        int[] spawns = [200002, 200003, 200004, 200005];
+        var randoms = Enumerable.Range(0, 9).Select(c => (c * 100 + 4, MapPacking.PackEtcId(EID.NORMAL, 0), 600 + 1)).ToArray();
+        using var f = new BoardFixture(Open, spawns, randoms, seed: 3);
+        Assert.True(f.SettleToWaiting());
+        EColor[] stage = [EColor.GREEN, EColor.BLUE, EColor.PURPLE, EColor.ORANGE];
+        for (var round = 0; round < 4; round++)
+        {
+            Assert.All(f.Board.Tiles, t => Assert.Contains(t.NormalBlock!.Color, stage));
+            Pop(f, Enumerable.Range(0, 9).SelectMany(c => new[] { (c, 0), (c, 1), (c, 2) }).ToArray());
+            Assert.True(f.SettleToWaiting());
+        }
+    }
 }

@@ -110,7 +110,50 @@ public class ShuffleTests
         Assert.Equal(deals, f.Board.LastShuffleDeals);
         Assert.True(f.Scene.Log.Contains(logged, LogLevel.Warning), string.Join("\n", f.Scene.Log.Lines.Select(l => l.Message)));
         Assert.Equal(1, f.StageRun.FailPopupCount);
+        // Lost through the failure path: no continue is offered for a board no deal can mend.
+        Assert.True(f.StageRun.IsGameOver);
+        Assert.False(f.Blocks.IsSwapAble);
         Assert.Null(f.Blocks.HintCheck());
+    }
+
+    [Fact]
+    public void A_lost_board_stays_lost_when_the_turn_loop_runs_on()
+    {
+        using var f = DeadBoard(["RG", "BY"]);
+        f.ResumeLoop();
+        f.Play(3f);
+        Assert.True(f.StageRun.IsGameOver);
+        f.Play(3f);
+        Assert.Equal(1, f.StageRun.FailPopupCount);
+        Assert.False(f.Board.ShuffleOn);
+        Assert.False(f.Blocks.IsSwapAble);
+    }
+
+    [Fact]
+    public void After_a_continue_a_board_left_without_a_move_is_shuffled()
+    {
+        // One move (the blues of the top row); once the moves are gone the continue offer opens.
+        using var f = new AsciiBoardFixture(["R-BBGBBG", "YPYPYPY", "GBGBGBG", "YPYPYPY", "GBGBGBG", "YPYPYPY"], shuffles: true);
+        Assert.True(f.SettleToWaiting());
+        f.StageRun.PreMoveCount = 0;
+        f.Logic.ChangeLogicState(new LogicStates.WaitUserInputLogic());
+        f.Play(0.5f);
+        Assert.Equal(1, f.StageRun.FailPopupCount);
+
+        // Meanwhile the board lost its move (a continue can turn the blocks of the only move into specials).
+        (int C, EColor Colour)[] dead = [(2, EColor.GREEN), (3, EColor.BLUE), (4, EColor.GREEN)];
+        foreach (var (c, colour) in dead)
+        {
+            f.BlockAt(c, 0)!.Setting(colour, EID.NORMAL, 1, 0);
+        }
+        Assert.Null(f.Blocks.HintCheck());
+        f.StageRun.rewardContinue();
+        for (var i = 0; i < 5; i++) f.StageRun.AddPreMoveCount();
+
+        Assert.True(f.Runtime.StepUntil(() => f.Board.ShuffleOn, 1f), "the board was left without a move after the continue");
+        Assert.True(f.SettleToWaiting());
+        Assert.NotNull(f.Blocks.HintCheck());
+        Assert.Equal(5, f.StageRun.PreMoveCount);
     }
 
     [Fact]

@@ -69,11 +69,13 @@ public sealed class StageFixture : IDisposable
             ["BlockData.json"] = File.ReadAllText(Path.Combine(folder, "BlockData.json")),
             ["MapData/" + MapPacking.MapFileName(stage)] = Json.Serialize(map),
         };
+        foreach (var table in Directory.GetFiles(Path.Combine(folder, "Localization"), "*.json"))
+            files["Localization/" + Path.GetFileName(table)] = File.ReadAllText(table);
         return new StageFixture(stage, files, seed, hud, player, gold);
     }
 
     public Runtime Runtime => _game.Runtime;
-    public MemoryLogSink Log => _game.Log;
+    public RuntimeLogSink Log => _game.Log;
     public StageManager Stage => StageManager.GetInstance!;
     public GameUI UI => GameUI.GetInstance!;
     public StagePopups Popups => StagePopups.GetInstance!;
@@ -89,6 +91,16 @@ public sealed class StageFixture : IDisposable
 
     /// <summary>Plays until the board waits for the player (or the stage is over); false when it never does.</summary>
     public bool Settle(float seconds = 10f) => SeededPlayer.Settle(Runtime, out _, seconds);
+
+    /// <summary>Plays the one move a one-move stage has (the hinted swap) and lets the cascade run out.</summary>
+    public void PlayTheOnlyMove()
+    {
+        Assert.True(Settle());
+        var hint = Blocks.HintCheck()!;
+        hint.moveBlock!.Tile!.Swap(hint.moveBlockDirection);
+        Assert.True(Runtime.StepUntil(() => Stage.PreMoveCount == 0, 2f));
+        Frames(60);
+    }
 
     public void Dispose() => _game.Dispose();
 }

@@ -4,6 +4,9 @@ namespace Quillory.Game.Tests;
 
 public sealed class StageManagerTests
 {
+    /// <summary>More pieces than one move can collect.</summary>
+    private const int LongMission = 999 * 10000 + 1 * 10 + 0;
+
     private const int RedPlain5 = 50000;
     private const int GreenPlain10 = 100002;
 
@@ -36,16 +39,28 @@ public sealed class StageManagerTests
     }
 
     [Fact]
-    public void A_stage_without_moves_keeps_a_finite_bar()
+    public void A_stage_without_moves_is_refused_and_plays_the_base_map_with_a_finite_bar()
     {
         using var f = StageFixture.Custom(0, [RedPlain5]);
         f.Stage.AddScore(500);
         f.Stage.SetUI();
 
-        Assert.Equal(0, f.Stage.MaxScore);
+        Assert.Contains("move count 0", TileManager.GetInstance!.MapError);
+        Assert.Equal(20, f.Stage.PreMoveCount);
         Assert.True(float.IsFinite(f.UI.scoreBar!.FillAmount));
         Assert.InRange(f.UI.scoreBar.FillAmount, 0f, 1f);
     }
+
+    [Fact]
+    public void The_score_stops_at_its_ceiling_instead_of_wrapping()
+    {
+        using var f = StageFixture.Custom(20, [RedPlain5], hud: false);
+        f.Stage.PreScore = int.MaxValue - 50;
+        f.Stage.AddScore(100);
+        Assert.Equal(int.MaxValue, f.Stage.PreScore);
+    }
+
+
 
     [Theory]
     [InlineData(0f, true, 0f)]
@@ -171,8 +186,8 @@ public sealed class StageManagerTests
     [Fact]
     public void Running_out_of_moves_opens_the_continue_offer_once()
     {
-        using var f = StageFixture.Custom(0, [RedPlain5]);
-        Assert.True(f.Settle());
+        using var f = StageFixture.Custom(1, [LongMission]);
+        f.PlayTheOnlyMove();
         f.Frames(600);
 
         Assert.Equal(1, f.Stage.FailPopupCount);
@@ -203,9 +218,9 @@ public sealed class StageManagerTests
     [Fact]
     public void A_bought_continue_gives_moves_back_and_the_stage_can_fail_again()
     {
-        using var f = StageFixture.Custom(0, [RedPlain5], player: true, gold: 500);
-        Assert.True(f.Settle());
-        f.Frames(60);
+        using var f = StageFixture.Custom(1, [LongMission], player: true, gold: 500);
+        f.PlayTheOnlyMove();
+        f.Frames(600);
         Assert.Equal("Continue", f.Popups.OpenPopup);
 
         f.Stage.ContinueStage();

@@ -57,25 +57,39 @@ public class TurnLoopTests
     {
         using var f = new BoardFixture(Open);
         Assert.True(f.SettleToWaiting());
-        AnimationManager.AnimCount = 1;
+        var hold = BoardSession.Current.Take(BoardCounter.Anim, "test animation");
         f.Logic.ChangeLogicState(new LogicStates.PopLogic());
         Assert.False(f.Runtime.StepUntil(() => f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name, 1f));
-        AnimationManager.AnimCount = 0;
+        hold.Release();
         Assert.True(f.SettleToWaiting());
     }
 
     [Fact]
     public void Leaving_a_stage_mid_animation_does_not_stall_the_next_one()
     {
-        AnimationManager.AnimCount = 3;
-        AnimationManager.RainbowCount = 1;
+        using var f = StageFixture.Custom(moves: 10, missions: [], hud: false);
+        Assert.True(f.Seconds(20f, () => f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name));
+        var left = BoardSession.Current;
+        var holds = new[]
+        {
+            left.Take(BoardCounter.Anim, "big bomb"),
+            left.Take(BoardCounter.Anim, "booster"),
+            left.Take(BoardCounter.Rainbow, "colour bomb run"),
+            left.Take(BoardCounter.CameraMove, "camera move"),
+        };
         LogicStates.ObstacleLogic.ObstacleActive = false;
         LogicStates.DropLogic.createTime = 9f;
-        CameraWork.IsMoving = true;
-        using var f = new BoardFixture(Open);
-        Assert.Equal(0, AnimationManager.AnimCount);
+
+        f.Runtime.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        f.Frame();
+
+        Assert.True(left.IsDisposed);
+        Assert.All(holds, h => Assert.False(h.IsOpen));
+        Assert.NotSame(left, BoardSession.Current);
+        Assert.Equal((0, 0, false), (AnimationManager.AnimCount, AnimationManager.RainbowCount, CameraWork.IsMoving));
         Assert.True(LogicStates.ObstacleLogic.ObstacleActive);
-        Assert.True(f.SettleToWaiting());
+        Assert.Equal(0f, LogicStates.DropLogic.createTime);
+        Assert.True(f.Seconds(20f, () => f.Logic.GetStateName() == LogicStates.WaitUserInputLogic.Name));
     }
 
     private static Vector2 At(GameTile t) => new(t.GetPosition().X, t.GetPosition().Y);
@@ -90,10 +104,11 @@ public class TurnLoopTests
         var a = left.NormalBlock!;
         var b = right.NormalBlock!;
         var moves = f.StageRun.PreMoveCount;
+        var r = f.Blocks.DragRange;
         a.Press(At(left));
-        a.Drag(At(left) + new Vector2(0.3f, 0.1f));
+        a.Drag(At(left) + new Vector2(r * 0.8f, r * 0.3f));
         Assert.Equal(0, f.Blocks.SwapCount);
-        a.Drag(At(left) + new Vector2(0.6f, 0.9f));
+        a.Drag(At(left) + new Vector2(r * 1.2f, r * 1.8f));
         Assert.Equal(2, f.Blocks.SwapCount);
         Assert.True(left.IsSwap && right.IsSwap);
         Assert.True(f.Runtime.StepUntil(() => right.NormalBlock == a, 1f));
@@ -101,17 +116,33 @@ public class TurnLoopTests
         Assert.Same(b, right.NormalBlock);
         Assert.Equal(moves, f.StageRun.PreMoveCount);
         Assert.Equal(LogicStates.WaitUserInputLogic.Name, f.Logic.GetStateName());
-        a.Drag(At(left) + new Vector2(0.6f, 0));
+        a.Drag(At(left) + new Vector2(r * 1.2f, 0));
         Assert.Equal(0, f.Blocks.SwapCount);
     }
 
+    [Fact]
+    public void A_swap_needs_a_drag_of_about_a_third_of_a_cell()
+    {
+        float cell, range;
+        using (StageFixture.Shipped(1, hud: false))
+        {
+            cell = TileManager.GetInstance!.TileSize.X;
+            range = BlockManager.GetInstance!.DragRange;
+        }
+        Assert.InRange(range, cell * 0.28f, cell * 0.4f);
+        // Without the settings file the scene keeps the same value.
+        Assert.Equal(range, new BoardSettings().dragRange);
+    }
+
+    /// <summary>Drags in multiples of the drag range.</summary>
     public static TheoryData<float, float, EDirection?> Drags => new()
     {
         { 0f, 0f, null },
-        { 0.5f, 0f, null },
-        { -0.51f, 0f, EDirection.LEFT },
-        { 0f, 0.6f, EDirection.UP },
-        { 0.1f, -0.6f, EDirection.DOWN },
+        { 1f, 0f, null },
+        { -1.02f, 0f, EDirection.LEFT },
+        { 0f, 1.2f, EDirection.UP },
+        { 0.2f, -1.2f, EDirection.DOWN },
+        { 1.1f, 1.5f, EDirection.RIGHT },
     };
 
     [Theory]
@@ -123,7 +154,7 @@ public class TurnLoopTests
         var cell = f.Cell(4, 4);
         var block = cell.NormalBlock!;
         block.Press(At(cell));
-        block.Drag(At(cell) + new Vector2(dx, dy));
+        block.Drag(At(cell) + new Vector2(dx, dy) * f.Blocks.DragRange);
         if (expected is null)
         {
             Assert.Equal(0, f.Blocks.SwapCount);
@@ -174,5 +205,122 @@ public class TurnLoopTests
         {
             BoardSound.Player = null;
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pan_to_the_next_part_holds_the_turn_loop_until_it_ends_or_the_camera_goes(bool cameraDestroyed)
+    {
+        string[] rows = ["SSSSSSSSSSSSSSSSSS", "..................", "EEEEEEEEEEEEEEEEEE"];
+        using var f = new BoardFixture(rows, mapSize: 21, order: [0, 10]);
+        Assert.True(f.SettleToWaiting());
+        f.Board.GoNextMap();
+        Assert.True(CameraWork.IsMoving);
+        f.Runtime.StepFor(0.5f);
+        Assert.True(CameraWork.IsMoving);
+        if (cameraDestroyed) Engine.GameObject.Destroy(CameraWork.GetInstance!.GameObject);
+        else f.Runtime.StepFor(0.6f);
+        f.Frame();
+        Assert.False(CameraWork.IsMoving);
+        Assert.Empty(BoardSession.Current.OpenHolds);
+    }
+}
+
+public class CascadeWatchTests
+{
+    /// <summary>A pop step that finds something to do every frame and changes nothing, like a match that cannot pop.</summary>
+    private sealed class StuckState(string name, bool pop) : LogicState
+    {
+        public override void Enter() => STATE_NAME = name;
+
+        public override void Update() => LogicManager.GetInstance!.ChangeLogicState(pop ? new StuckState("DROP", false) : new StuckState("POP", true));
+    }
+
+    [Fact]
+    public void A_cascade_that_goes_round_without_a_change_is_broken_once_logged_and_play_goes_on()
+    {
+        using var f = new BoardFixture(["SSS", "...", "EEE"]);
+        Assert.True(f.SettleToWaiting());
+        for (var round = 0; round < 2; round++)
+        {
+            f.Logic.ChangeLogicState(new StuckState("POP", true));
+            f.Frames(CascadeWatch.MaxIdleFrames - 10);
+            Assert.Contains(f.Logic.GetStateName(), new[] { "POP", "DROP" });
+            f.Frames(20);
+            Assert.Equal(LogicStates.WaitUserInputLogic.Name, f.Logic.GetStateName());
+        }
+        Assert.Equal(2, f.Logic.CascadeWatch.Breaks);
+        Assert.Single(f.Log.Lines, l => l.Message.Contains("without a block moving"));
+        Assert.True(f.SettleToWaiting());
+    }
+
+    [Fact]
+    public void A_long_cascade_that_keeps_moving_blocks_is_left_alone()
+    {
+        using var f = new BoardFixture(["SSSSSSSSS", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "EEEEEEEEE"]);
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.True(f.SettleToWaiting());
+            foreach (var t in f.Board.Tiles.Where(t => t.Matrix.Y < 5).ToList())
+            {
+                var b = t.NormalBlock!;
+                t.RemoveBlock(b);
+                b.Clear();
+            }
+            f.Logic.ChangeLogicState(new LogicStates.DropLogic());
+        }
+        Assert.True(f.SettleToWaiting());
+        Assert.Equal(0, f.Logic.CascadeWatch.Breaks);
+    }
+}
+
+public class HintShowTests
+{
+    // One move: the red above (2, 1) drops in to finish the row of reds; nothing else lines up.
+    private static readonly string[] OneMove = ["GBRGB", "RRBPY", "GBGBG", "YPYPY"];
+
+    private static LogicStates.WaitUserInputLogic Waiting(AsciiBoardFixture f) =>
+        Assert.IsType<LogicStates.WaitUserInputLogic>(f.Logic.Machine.GetCurrentState());
+
+    [Fact]
+    public void After_three_idle_seconds_the_hinted_blocks_pulse_inside_an_outline_that_goes_when_the_player_moves()
+    {
+        using var f = new AsciiBoardFixture(OneMove);
+        Assert.True(f.SettleToWaiting());
+        var hint = f.Blocks.HintCheck()!;
+        f.Play(2.5f);
+        Assert.Empty(Waiting(f).HintParticles);
+
+        f.Play(1f);
+        var waiting = Waiting(f);
+        Assert.All(hint.blocks, b => Assert.True(b.animator!.IsInState(BlockAnimations.Hint), $"{b} does not pulse"));
+        // The row of three reds once the mover is in: 3 cells, 8 outer sides.
+        Assert.Equal(8, waiting.HintParticles.Count);
+        Assert.All(waiting.HintParticles, p => Assert.True(p.ActiveInHierarchy));
+        var particles = waiting.HintParticles.ToList();
+
+        var from = hint.moveBlock!.Tile!.Matrix;
+        f.Swap(from.X, from.Y, hint.moveBlockDirection);
+        // The outline stays until the swap has been judged and the waiting state is left.
+        Assert.True(f.Runtime.StepUntil(() => f.Logic.GetStateName() != LogicStates.WaitUserInputLogic.Name, 1f));
+        f.Frame();
+        Assert.All(particles, p => Assert.True(p.IsDestroyed));
+        Assert.True(f.SettleToWaiting());
+        Assert.All(f.Blocks.Blocks.Where(b => b.Tile is not null), b => Assert.Equal(System.Numerics.Vector3.One, b.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void A_new_special_pops_into_shape_when_its_last_block_arrives()
+    {
+        using var f = new AsciiBoardFixture(["RRBRR", "YPRPY", "GBGBG", "YPYPY"]);
+        Assert.True(f.SettleToWaiting());
+        f.Swap(2, 1, EDirection.UP);
+        GameBlock? special = null;
+        Assert.True(f.Runtime.StepUntil(() => (special = f.Blocks.Blocks.FirstOrDefault(b => b.Tile is not null && b.ID != EID.NORMAL)) is not null, 2f));
+        Assert.True(f.Runtime.StepUntil(() => special!.animator!.IsInState(BlockAnimations.Item), 1f));
+        Assert.True(f.SettleToWaiting());
+        f.Play(0.5f);
+        Assert.Equal(System.Numerics.Vector3.One, special!.Transform.LocalScale);
     }
 }

@@ -24,7 +24,7 @@ public class DataContainerTests
     private static string Map(int moveCount, params int[] missions) =>
         $"{{\"stageNum\":0,\"moveCount\":{moveCount},\"mapSize\":11,\"missions\":[{string.Join(",", missions)}]}}";
 
-    private static (DataContainer Data, MemoryLogSink Log) Setup(GameFixture f, Dictionary<string, string> files)
+    private static (DataContainer Data, RuntimeLogSink Log) Setup(GameFixture f, Dictionary<string, string> files)
     {
         f.Runtime.SetService(TextResources.InMemory(files));
         return (new GameObject("DataContainer").AddComponent<DataContainer>(), f.Log);

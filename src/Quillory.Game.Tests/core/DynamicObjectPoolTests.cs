@@ -107,4 +107,33 @@ public sealed class DynamicObjectPoolTests : IDisposable
         _rt.Step(1f / 60);
         Assert.False(obj.IsAlive());
     }
+
+    [Fact]
+    public void A_copy_handed_back_again_without_the_pooled_flag_leaves_the_idle_list_at_once()
+    {
+        _pool._amountToBuffer = [0, 0];
+        _pool.Init();
+        var obj = _pool.GetObjectForType("GameTile", true)!;
+        _pool.PoolObject(obj, true);
+        Assert.True(_pool.PoolObject(obj, false));
+
+        Assert.DoesNotContain(obj, _pool._pooledObjects[0]);
+        var next = _pool.GetObjectForType("GameTile", true)!;
+        Assert.NotSame(obj, next);
+        Assert.False(next.IsDestroyPending);
+        _rt.Step(1f / 60);
+        Assert.True(next.IsAlive());
+        Assert.False(obj.IsAlive());
+    }
+
+    [Fact]
+    public void An_idle_copy_destroyed_behind_the_pools_back_is_never_handed_out()
+    {
+        _pool._amountToBuffer = [1, 0];
+        _pool.Init();
+        var idle = _pool._pooledObjects[0][0];
+        GameObject.Destroy(idle);
+        var handed = _pool.GetObjectForType("GameTile", true)!;
+        Assert.NotSame(idle, handed);
+    }
 }

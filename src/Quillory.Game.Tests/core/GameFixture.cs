@@ -9,14 +9,14 @@ public sealed class GameFixture : IDisposable
     {
         WallClock = new ManualWallClock(now ?? new DateTime(2026, 1, 1, 12, 0, 0));
         Runtime = new Runtime(new ManualClock(), WallClock, seed) { ExceptionPolicy = ExceptionPolicy.Rethrow };
-        StageSlots.StageNumber = 1;
+        Log = new RuntimeLogSink(Runtime);
         Engine.Log.AddSink(Log);
     }
 
     public Runtime Runtime { get; }
 
-    /// <summary>Every log line written while the fixture lives.</summary>
-    public MemoryLogSink Log { get; } = new();
+    /// <summary>Every log line this fixture's runtime wrote while the fixture lives.</summary>
+    public RuntimeLogSink Log { get; }
     public ManualWallClock WallClock { get; }
     public PreferenceStore Store => Runtime.Service<PreferenceStore>();
 
@@ -44,6 +44,5 @@ public sealed class GameFixture : IDisposable
     {
         Engine.Log.RemoveSink(Log);
         Runtime.Dispose();
-        StageSlots.StageNumber = 1;
     }
 }

@@ -18,22 +18,169 @@ public class PlayerDataTests
         Assert.Empty(p.LevelStars);
     }
 
+    // The stored names, as the record's table gives them. A renamed key would silently lose a stored value,
+    // so every one is checked through its property. "IsCondtion" has no property and keeps its misspelling.
+    private static readonly string[] StoredKeys =
+    [
+        "PresentLevel",
+        "Gold",
+        "ItemHammer",
+        "ItemCross",
+        "ItemBomb",
+        "ItemColor",
+        "Language",
+        "DailyYear",
+        "DailyMonth",
+        "DailyDay",
+        "RouletteYear",
+        "RouletteMonth",
+        "RouletteDay",
+        "RouletteHour",
+        "RouletteMinute",
+        "RouletteSecond",
+        "WorldMapYear",
+        "WorldMapMonth",
+        "WorldMapDay",
+        "WorldMapHour",
+        "WorldMapMinute",
+        "WorldMapSecond",
+        "IsDailyRoulette",
+        "IsAdsRoulette",
+        "WeeklyXDay",
+        "RateUsYear",
+        "RateUsMonth",
+        "RateUsDay",
+        "FaceBookYear",
+        "FaceBookMonth",
+        "FaceBookDay",
+        "MoreGameYear",
+        "MoreGameMonth",
+        "MoreGameDay",
+        "NotificationYear",
+        "NotificationMonth",
+        "NotificationDay",
+        "NotificationHour",
+        "IsPlayBGM",
+        "IsPlaySFX",
+        "IsPush",
+        "IsAdsFree",
+        "IsTermsOfUse_KR",
+        "IsTermsOfUse_EU",
+        "IsRateUs",
+        "IsGpgsLogin",
+        "LimitedShopYear",
+        "LimitedShopMonth",
+        "LimitedShopDay",
+        "IsBuyLimitedPackage",
+        "IsCondtion",
+        "ClearCount",
+        "IsSeeLimitedPackage",
+        "SavingCoin",
+        "StarBoxOpenCount",
+    ];
+
+    public static TheoryData<string, Action<PlayerData>> Setters => new()
+    {
+        { "PresentLevel", p => p.PresentLevel = 7 },
+        { "Gold", p => p.Gold = 7 },
+        { "ItemHammer", p => p.ItemHammer = 7 },
+        { "ItemCross", p => p.ItemCross = 7 },
+        { "ItemBomb", p => p.ItemBomb = 7 },
+        { "ItemColor", p => p.ItemColor = 7 },
+        { "Language", p => p.NumLanguage = 7 },
+        { "DailyYear", p => p.DailyYear = 7 },
+        { "DailyMonth", p => p.DailyMonth = 7 },
+        { "DailyDay", p => p.DailyDay = 7 },
+        { "RouletteYear", p => p.RouletteYear = 7 },
+        { "RouletteMonth", p => p.RouletteMonth = 7 },
+        { "RouletteDay", p => p.RouletteDay = 7 },
+        { "RouletteHour", p => p.RouletteHour = 7 },
+        { "RouletteMinute", p => p.RouletteMinute = 7 },
+        { "RouletteSecond", p => p.RouletteSecond = 7 },
+        { "WorldMapYear", p => p.WorldMapYear = 7 },
+        { "WorldMapMonth", p => p.WorldMapMonth = 7 },
+        { "WorldMapDay", p => p.WorldMapDay = 7 },
+        { "WorldMapHour", p => p.WorldMapHour = 7 },
+        { "WorldMapMinute", p => p.WorldMapMinute = 7 },
+        { "WorldMapSecond", p => p.WorldMapSecond = 7 },
+        { "IsDailyRoulette", p => p.IsDailyRoulette = !p.IsDailyRoulette },
+        { "IsAdsRoulette", p => p.IsAdsRoulette = !p.IsAdsRoulette },
+        { "WeeklyXDay", p => p.WeeklyXDay = 7 },
+        { "RateUsYear", p => p.RateUsYear = 7 },
+        { "RateUsMonth", p => p.RateUsMonth = 7 },
+        { "RateUsDay", p => p.RateUsDay = 7 },
+        { "FaceBookYear", p => p.FaceBookYear = 7 },
+        { "FaceBookMonth", p => p.FaceBookMonth = 7 },
+        { "FaceBookDay", p => p.FaceBookDay = 7 },
+        { "MoreGameYear", p => p.MoreGameYear = 7 },
+        { "MoreGameMonth", p => p.MoreGameMonth = 7 },
+        { "MoreGameDay", p => p.MoreGameDay = 7 },
+        { "NotificationYear", p => p.NotificationYear = 7 },
+        { "NotificationMonth", p => p.NotificationMonth = 7 },
+        { "NotificationDay", p => p.NotificationDay = 7 },
+        { "NotificationHour", p => p.NotificationHour = 7 },
+        { "IsPlayBGM", p => p.IsPlayBGM = !p.IsPlayBGM },
+        { "IsPlaySFX", p => p.IsPlaySFX = !p.IsPlaySFX },
+        { "IsPush", p => p.IsPush = !p.IsPush },
+        { "IsAdsFree", p => p.IsAdsFree = !p.IsAdsFree },
+        { "IsTermsOfUse_KR", p => p.IsTermsOfUse_KR = !p.IsTermsOfUse_KR },
+        { "IsTermsOfUse_EU", p => p.IsTermsOfUse_EU = !p.IsTermsOfUse_EU },
+        { "IsRateUs", p => p.IsRateUs = !p.IsRateUs },
+        { "IsGpgsLogin", p => p.IsGpgsLogin = !p.IsGpgsLogin },
+        { "LimitedShopYear", p => p.LimitedShopYear = 7 },
+        { "LimitedShopMonth", p => p.LimitedShopMonth = 7 },
+        { "LimitedShopDay", p => p.LimitedShopDay = 7 },
+        { "IsBuyLimitedPackage", p => p.IsBuyLimitedPackage = !p.IsBuyLimitedPackage },
+        { "ClearCount", p => p.ClearCount = 7 },
+        { "IsSeeLimitedPackage", p => p.IsSeeLimitedPackage = !p.IsSeeLimitedPackage },
+        { "SavingCoin", p => p.SavingCoin = 7 },
+        { "StarBoxOpenCount", p => p.StarBoxOpenCount = 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Setters))]
+    public void Every_setter_stores_its_value_under_its_key_with_good_check_entries(string key, Action<PlayerData> set)
+    {
+        using var f = new GameFixture();
+        var p = f.Restart();
+        var before = f.Store.GetInt(key, int.MinValue);
+        set(p);
+
+        var stored = f.Store.GetInt(key, int.MinValue);
+        Assert.NotEqual(before, stored);
+        Assert.InRange(f.Store.GetInt(key + "_used_key", -1), 0, 4);
+        Assert.Equal(stored, p.LoadGameInt(key, int.MinValue));
+        // Nothing but the key itself and its two companions was written.
+        Assert.Equal(3, f.Store.Count);
+    }
+
     [Fact]
-    public void A_setter_stores_the_value_with_its_check_entries_at_once()
+    public void A_full_save_writes_exactly_the_stored_keys_and_the_star_entries()
+    {
+        using var f = new GameFixture();
+        var p = f.Restart();
+        p.SetLevelStartCount(2, 3);
+        f.Store.DeleteAll();
+        p.SaveAllData();
+
+        foreach (var key in StoredKeys.Append("Star_Level2"))
+        {
+            Assert.True(f.Store.HasKey(key), key);
+            Assert.True(f.Store.HasKey(key + "_used_key"), key);
+            Assert.True(f.Store.HasKey(key + "_encryption_check"), key);
+        }
+        Assert.Equal(3 * (StoredKeys.Length + 1), f.Store.Count);
+        Assert.Equal(StoredKeys.Length, StoredKeys.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_setter_is_read_back_by_the_next_start()
     {
         using var f = new GameFixture();
         var p = f.Restart();
         p.Gold = 1234;
         p.NumLanguage = 9;
         p.IsPlayBGM = false;
-
-        Assert.Equal(1234, f.Store.GetInt("Gold"));
-        Assert.Equal(9, f.Store.GetInt("Language"));
-        Assert.Equal(0, f.Store.GetInt("IsPlayBGM", -1));
-        Assert.InRange(f.Store.GetInt("Gold_used_key", -1), 0, 4);
-        Assert.Matches("^[0-9a-f]{32}$", f.Store.GetString("Gold_encryption_check"));
-        Assert.Equal(3, p.StoreSaves);
-
         var next = f.Restart();
         Assert.Equal((1234, 9, false), (next.Gold, next.NumLanguage, next.IsPlayBGM));
     }
@@ -44,7 +191,7 @@ public class PlayerDataTests
         using var f = new GameFixture();
         var keys = new PlayerRecordKeys(["aaaaaaaa", "bbbbbbbb", "ccccccc", "ddddddd", "eeeeeee"], "pppppppppppppppppppp");
         var p = f.Restart(keys);
-        p.Gold = -5;
+        p.SaveGameInt("Gold", -5);
         var index = f.Store.GetInt("Gold_used_key");
         var expected = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(
             System.Text.Encoding.UTF8.GetBytes($"int_pppppppppppppppppppp_{keys.CheckKeys[index]}_-5")));
@@ -120,7 +267,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Stars_keep_the_best_result_and_all_star_entries_are_written_in_one_store_save()
+    public void Stars_keep_the_best_result_and_every_call_rewrites_all_star_entries()
     {
         using var f = new GameFixture();
         var p = f.Restart();
@@ -132,7 +279,9 @@ public class PlayerDataTests
         Assert.Equal(3, p.GetLevelStartCount(5));
         Assert.Equal(4, p.GetTotalStarCount());
         Assert.Equal(0, p.GetLevelStartCount(6));
-        Assert.Equal(4, p.StoreSaves);
+        f.Store.DeleteKey("Star_Level9");
+        p.SetLevelStartCount(5, 1);
+        Assert.True(f.Store.HasKey("Star_Level9"));
 
         var next = f.Restart();
         Assert.Equal(3, next.GetLevelStartCount(5));
@@ -161,16 +310,14 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Save_all_data_writes_every_value_and_star_with_a_single_store_save()
+    public void Save_all_data_writes_every_value_and_star()
     {
         using var f = new GameFixture();
         var p = f.Restart();
         p.SetCloudData(new SaveDataClass { _levelStarCount = Enumerable.Repeat(3, 3000).ToArray(), _itemHammer = 3 });
-        var before = p.StoreSaves;
         f.Store.DeleteAll();
 
         p.SaveAllData();
-        Assert.Equal(before + 1, p.StoreSaves);
         var next = f.Restart();
         Assert.Equal(9000, next.GetTotalStarCount());
         Assert.Equal(3, next.ItemHammer);

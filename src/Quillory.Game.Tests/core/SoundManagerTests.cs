@@ -32,7 +32,10 @@ public class SoundManagerTests
 
         sound.Play(clips[4]);
         Assert.Equal(5, backend.VoiceCount);
-        Assert.True(sound.SFXSource[0]!.IsPlaying);
+        // The fifth effect sits on source 0 with the first: stopping that source ends both, and only those.
+        sound.SFXSource[0]!.Stop();
+        Assert.Equal(3, backend.VoiceCount);
+        Assert.All(sound.SFXSource.Skip(1), source => Assert.True(source!.IsPlaying));
     }
 
     [Fact]

@@ -29,19 +29,40 @@ public class StartupTests
     }
 
     [Fact]
-    public void Steps_of_the_loading_routine_follow_each_other_on_the_bar()
+    public void Each_step_of_the_start_up_waits_for_the_bar_to_reach_its_mark()
     {
         using var f = new GameFixture();
-        var bar = new GameObject("LoadingBar").AddComponent<LoadingBarController>();
-        var total = 0;
-        foreach (var (target, frames) in new[] { (10, 2), (30, 4), (30, 1), (60, 6), (70, 2), (80, 2), (90, 2) })
+        LoadManager? loader = null;
+        f.Runtime.Scenes.SceneLoaded += scene =>
         {
-            bar._Checking = false;
-            bar._Persent = target;
-            Assert.Equal((target, frames), (target, FramesUntilChecked(f, bar)));
-            total += frames;
+            if (scene.Name == GameScenes.LoadScene) loader = GameObject.FindFirstObjectByType<LoadManager>();
+        };
+        GameScenes.Start(f.Runtime);
+        Assert.True(f.Runtime.StepUntil(() => loader is not null, 5f));
+        var bar = loader!.LoadingGauge!;
+        var framesIn = new Dictionary<int, int>();
+        var fillWhenLeft = new Dictionary<int, float>();
+        var step = loader.CurrentStep;
+        while (f.Runtime.Scenes.ActiveScene.Name != GameScenes.MainScene && f.Runtime.FrameCount < 600)
+        {
+            var fill = bar.FillAmount;
+            f.Frame();
+            framesIn[step] = framesIn.GetValueOrDefault(step) + 1;
+            if (loader.CurrentStep == step) continue;
+            fillWhenLeft[step] = fill;
+            step = loader.CurrentStep;
         }
-        Assert.Equal(19, total);
+
+        Assert.Equal(GameScenes.MainScene, f.Runtime.Scenes.ActiveScene.Name);
+        // The marks of steps 3 to 9, in percent; the bar climbs 5 points a frame.
+        var marks = new Dictionary<int, int> { [3] = 10, [4] = 30, [5] = 30, [6] = 60, [7] = 70, [8] = 80, [9] = 90 };
+        foreach (var (s, mark) in marks)
+        {
+            Assert.True(fillWhenLeft[s] >= mark / 100f - 1e-4f, $"step {s} went on at {fillWhenLeft[s]:0.00}, before the bar reached {mark}%");
+        }
+        // Step 3 starts at the end of the frame in which step 2 began the main scene's load, so that frame is
+        // counted to it as well as the two the bar takes to climb to 10%.
+        Assert.Equal([3, 4, 1, 6, 2, 2, 2], marks.Keys.Select(s => framesIn[s]));
         Assert.Equal(0.9f, bar.FillAmount, 4);
     }
 

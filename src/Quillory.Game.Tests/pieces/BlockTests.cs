@@ -9,22 +9,97 @@ public class BlockTests
         "SSSSSSSSS", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "EEEEEEEEE",
     ];
 
-    public static TheoryData<EID, bool, string> Templates => new()
+    public static TheoryData<EID, string> Templates => new()
     {
-        { EID.NORMAL, false, "NormalBlock" },
-        { EID.COLOR_BOMB, false, "NormalBlock" },
-        { EID.CHAMELEON, true, "ChameleonBlock" },
-        { EID.ACTINIARIA, true, "Bush" },
-        { EID.FACTION, true, "Faction" },
-        { EID.CREATOR_BOMB, true, "ObBombCreator" },
-        { EID.BOX, true, "ObstacleBlock" },
-        { EID.ICE, true, "ObstacleBlock" },
+        { EID.NORMAL, "NormalBlock" },
+        { EID.COLOR_BOMB, "NormalBlock" },
+        { EID.HORIZONTAL, "NormalBlock" },
+        { EID.CHAMELEON, "ChameleonBlock" },
+        { EID.ACTINIARIA, "Bush" },
+        { EID.FACTION, "Faction" },
+        { EID.CREATOR_BOMB, "ObBombCreator" },
+        { EID.CREATOR_LAVA, "ObLavaCreator" },
+        { EID.BOX, "ObstacleBlock" },
+        { EID.ICE, "ObstacleBlock" },
+        { EID.JAM, "ObstacleBlock" },
     };
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void The_factory_picks_its_template_by_kind_and_property_row(EID id, bool hasRow, string template) =>
-        Assert.Equal(template, BlockManager.TemplateFor(id, hasRow));
+    public void The_factory_makes_each_kind_from_its_template_and_registers_it(EID id, string template)
+    {
+        using var f = new BoardFixture(Open);
+        // The obstacle templates of their own are not in the scene yet; stand-ins under their names show which one is asked for.
+        string[] ownTemplates = ["ChameleonBlock", "GearCore", "Bush", "Clam", "TurnBox", "Fizz", "DoubleBlock", "ObLavaCreator", "ObBombCreator", "Faction"];
+        var pool = DynamicObjectPool.GetInstance!;
+        EffectScene.AddToPool(pool, ownTemplates.Select(n => (new ObjectTemplate(n, o => o.AddComponent<ObstacleBlock>(), activeByDefault: false), 0)).ToList());
+
+        var block = f.Blocks.GetGameBlockOrNull(id);
+
+        Assert.NotNull(block);
+        Assert.Equal(template, block.GameObject.Name);
+        Assert.Contains(block, f.Blocks.Blocks);
+    }
+
+    [Fact]
+    public void A_kind_whose_template_the_scene_lacks_gives_no_block()
+    {
+        using var f = new BoardFixture(Open);
+        var count = f.Blocks.Blocks.Count;
+        Assert.Null(f.Blocks.GetGameBlockOrNull(EID.CHAMELEON));
+        Assert.Equal(count, f.Blocks.Blocks.Count);
+    }
+
+    [Fact]
+    public void Highlighting_a_colour_bomb_raises_its_picture_with_it_and_lowers_both_again()
+    {
+        using var f = new BoardFixture(Open);
+        var bomb = f.Cell(4, 4).NormalBlock!;
+        bomb.Setting(EColor.NONE, EID.COLOR_BOMB, 1, 0);
+        BlockManager.AttachRainbowDummy(bomb, pooled: false);
+        var overlay = bomb.Transform.Children.Single(c => c.Name == GameBlock.RainbowDummyName).GameObject.GetComponent<SpriteRenderer>()!;
+
+        bomb.SetHighlight(true);
+        Assert.True(overlay.SortingOrder > Highlight.Lift && overlay.SortingOrder > bomb.Renderer!.SortingOrder);
+        Assert.Equal(Highlight.HighlightLayer, overlay.RenderLayer);
+        bomb.SetHighlight(false);
+        Assert.True(overlay.SortingOrder < Highlight.Lift);
+        Assert.Equal(0, overlay.RenderLayer);
+    }
+
+    [Fact]
+    public void A_cleared_colour_bomb_comes_back_from_the_pool_as_a_bare_block()
+    {
+        using var f = new BoardFixture(Open);
+        var cell = f.Cell(4, 4);
+        var bomb = cell.NormalBlock!;
+        bomb.Setting(EColor.NONE, EID.COLOR_BOMB, 1, 0);
+        bomb.ApplySprite();
+        BlockManager.AttachRainbowDummy(bomb, pooled: false);
+        bomb.SetHighlight(true);
+        bomb.Transform.LocalScale = new System.Numerics.Vector3(1.4f, 1.4f, 1f);
+        var dummy = bomb.Transform.Children.Single(c => c.Name == GameBlock.RainbowDummyName).GameObject;
+
+        cell.RemoveBlock(bomb);
+        bomb.Clear();
+        // The pool deals its idle copies in turn; sooner or later the cleared bomb comes round again.
+        GameBlock plain;
+        var dealt = 0;
+        do plain = f.Blocks.GetGameBlockOrNull(EID.NORMAL)!;
+        while (!ReferenceEquals(plain, bomb) && ++dealt < 500);
+        Assert.Same(bomb, plain);
+        plain.Setting(EColor.GREEN, EID.NORMAL, 1, 0);
+        plain.SetProperty(null);
+        plain.SetTile(cell);
+        plain.ApplySprite();
+
+        Assert.DoesNotContain(plain.Transform.Children, c => c.Name == GameBlock.RainbowDummyName);
+        Assert.Equal(f.Blocks.GetBlockSprite(EID.NORMAL, EColor.GREEN, 1), plain.Renderer!.Sprite);
+        Assert.Equal((int)EDepth.NORMAL, plain.Renderer.SortingOrder);
+        Assert.Equal(System.Numerics.Vector3.One, plain.Transform.LocalScale);
+        f.Frame();
+        Assert.True(dummy.IsDestroyed);
+    }
 
     [Fact]
     public void Kinds_sizes_and_jam_haters_follow_the_tables()

@@ -39,11 +39,22 @@ public class SwapTests
     public void The_swap_is_judged_only_when_both_tweens_have_ended()
     {
         using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
-        f.Blocks.InputSwapBlock(f.BlockAt(0, 0), f.BlockAt(1, 0));
-        f.Blocks.StartBlockSwap();
-        Assert.False(f.Blocks.IsSwapEnd());
-        f.Blocks.EndBlockSwap();
+        f.Blocks.IsSwapAble = true;
+        var a = f.BlockAt(0, 0)!;
+        var b = f.BlockAt(1, 0)!;
+        f.Swap(0, 0, EDirection.RIGHT);
+        var frames = 0;
+        while (!f.Blocks.IsSwapEnd() && frames++ < 60)
+        {
+            // Until it is judged, at least one of the two is still on its way.
+            Assert.True(a.IsSwapping || b.IsSwapping);
+            f.Frame();
+        }
         Assert.True(f.Blocks.IsSwapEnd());
+        Assert.InRange(frames, 10, 59);
+        Assert.Same(a, f.BlockAt(1, 0));
+        Assert.Same(b, f.BlockAt(0, 0));
+        Assert.False(a.IsSwapping || b.IsSwapping);
     }
 
     [Fact]
@@ -68,9 +79,9 @@ public class SwapTests
         using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
         f.Blocks.IsSwapAble = true;
         Assert.True(f.Blocks.SwapOkay());
-        AnimationManager.AnimCount++;
+        var hold = BoardSession.Current.Take(BoardCounter.Anim, "test animation");
         Assert.False(f.Blocks.SwapOkay());
-        AnimationManager.AnimCount--;
+        hold.Release();
         f.BlockAt(0, 0)!.MoveShuffle(f.Cell(0, 0));
         Assert.False(f.Blocks.SwapOkay());
         f.Play(0.3f);

@@ -46,6 +46,25 @@ public sealed class BoardCameraTests
     }
 
     [Fact]
+    public void A_shake_returns_the_camera_to_where_it_stood_when_the_shake_began()
+    {
+        using var f = StageFixture.Custom(20, [50000]);
+        Assert.True(f.Settle());
+        var camera = Camera.Main!.Transform;
+        // The display took the camera's position before the board centred it; a pan between sub-maps moves it too.
+        camera.LocalPosition += new Vector3(0.5f, -1f, 0);
+        var before = camera.LocalPosition;
+
+        CameraShake.GetInstance!.Shaking(0.3f, 0.2f);
+        f.Frames(5);
+        Assert.NotEqual(before, camera.LocalPosition);
+        CameraShake.GetInstance!.Shaking(0.2f, 0.1f);
+        f.Frames(40);
+
+        Assert.Equal(new Vector2(before.X, before.Y), new Vector2(camera.LocalPosition.X, camera.LocalPosition.Y));
+    }
+
+    [Fact]
     public void An_inactive_shaker_does_nothing()
     {
         using var game = new GameFixture();

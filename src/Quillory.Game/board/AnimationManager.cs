@@ -8,15 +8,14 @@ namespace Quillory.Game;
 /// visuals of blasts, combinations and boosters.
 /// </summary>
 /// <remarks>
-/// Counter rule: whoever starts a counted animation raises the counter, and the animation's end event lowers it.
-/// The engine's animator fires the events a play has not reached yet when that play is cut short (object
-/// destroyed, deactivated, another state played), so the end event always runs exactly once.
+/// Counter rule: whoever starts a counted animation takes a hold of the board session owned by the animated
+/// object; the animation's end event releases it, and so does the object being destroyed, hidden or pooled first.
 /// </remarks>
 public sealed class AnimationManager : Singleton<AnimationManager>
 {
-    public static int AnimCount;
-    public static int RainbowCount;
-    public static int FactionCount;
+    public static int AnimCount => BoardSession.Current.Count(BoardCounter.Anim);
+    public static int RainbowCount => BoardSession.Current.Count(BoardCounter.Rainbow);
+    public static int FactionCount => BoardSession.Current.Count(BoardCounter.Faction);
 
     public const string RocketTemplate = "RocketH";
     public const string BigBombTemplate = "Bomb_Bomb";
@@ -54,17 +53,6 @@ public sealed class AnimationManager : Singleton<AnimationManager>
     public float movingRange { get => tuning.movingRange; set => tuning.movingRange = value; }
     public float swapSpeed { get => tuning.swapSpeed; set => tuning.swapSpeed = value; }
     public float createBlockTime { get => tuning.createBlockTime; set => tuning.createBlockTime = value; }
-
-    /// <summary>
-    /// Zeroes the counters. The game scene calls it when it starts, so an animation cut short by leaving a
-    /// stage cannot hold the next stage's turn loop.
-    /// </summary>
-    public static void Clear()
-    {
-        AnimCount = 0;
-        RainbowCount = 0;
-        FactionCount = 0;
-    }
 
     /// <summary>The visual of one special block's blast starting on the tile.</summary>
     public void ShowBomb(EID id, EColor color, GameTile tile)
@@ -121,13 +109,11 @@ public sealed class AnimationManager : Singleton<AnimationManager>
                     (left, 45f, DiagonalTrigger), (left, 135f, DiagonalTrigger));
                 break;
             case ECombine.BIG_RHOMBUS:
-                AnimCount++;
                 if (PlaceCounted(BigBombTemplate, at) is null) return;
                 Sound(s => s.BombDoubleCircle);
                 break;
             case ECombine.RAINBOW_RAINBOW:
             {
-                AnimCount++;
                 var camera = Camera.Main?.Transform.Position ?? Vector3.Zero;
                 var effect = PlaceCounted(DoubleRainbowTemplate, new Vector3(camera.X, camera.Y, 0));
                 effect?.GetComponent<Animator>()?.SetTrigger(BlockManager.IsSwapHorizontal ? "Horizontal" : "Vertical");
@@ -173,17 +159,14 @@ public sealed class AnimationManager : Singleton<AnimationManager>
     }
 
     /// <summary>
-    /// A counted effect whose template is missing would hold the turn loop for ever, so the count raised for it is
-    /// given back at once.
+    /// A counted effect holds <see cref="AnimCount"/> on its own object; a missing template holds nothing, since no
+    /// animation would ever end it.
     /// </summary>
     private GameObject? PlaceCounted(string template, Vector3 localPosition)
     {
         var effect = DynamicObjectPool.GetInstance?.GetObjectForType(template, false);
-        if (effect is null)
-        {
-            AnimCount--;
-            return null;
-        }
+        if (effect is null) return null;
+        BoardSession.Current.Take(BoardCounter.Anim, template, effect);
         Attach(effect, localPosition);
         return effect;
     }
@@ -201,18 +184,15 @@ public sealed class AnimationManager : Singleton<AnimationManager>
     }
 
     /// <summary>
-    /// The use of a booster raised <see cref="AnimCount"/> for this animation. A use while the previous one still
-    /// plays cuts it short first (its end event lowers its own count), and a missing booster object gives the
-    /// count back, so the turn loop is never left waiting.
+    /// The use of a booster holds <see cref="AnimCount"/> on the booster object for this animation. A use while the
+    /// previous one still plays cuts it short first (which releases its own hold); a missing booster object holds
+    /// nothing, so the turn loop is never left waiting.
     /// </summary>
     private static void ShowBooster(GameObject? booster, GameBlock block)
     {
-        if (!booster.IsAlive())
-        {
-            AnimCount--;
-            return;
-        }
+        if (!booster.IsAlive()) return;
         if (booster.ActiveSelf) booster.SetActive(false);
+        BoardSession.Current.Take(BoardCounter.Anim, "booster " + booster.Name, booster);
         var tile = block.Tile;
         booster.Transform.Position = tile is not null ? tile.Transform.Position : block.Transform.Position;
         booster.SetActive(true);

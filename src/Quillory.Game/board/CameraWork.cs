@@ -13,7 +13,7 @@ public sealed class CameraWork : Singleton<CameraWork>
     public const float DesignAspect = 0.5622189f;
     public const float DesignSize = 6.67f;
 
-    public static bool IsMoving;
+    public static bool IsMoving => BoardSession.Current.Count(BoardCounter.CameraMove) != 0;
 
     private int _fittedWidth;
     private int _fittedHeight;
@@ -46,10 +46,10 @@ public sealed class CameraWork : Singleton<CameraWork>
 
     public void Move(Vector2 destination, float duration)
     {
-        IsMoving = true;
+        var hold = BoardSession.Current.Take(BoardCounter.CameraMove, "camera move", GameObject);
         Transform.DoLocalMove(new Vector3(destination.X, destination.Y, -10f), duration).OnComplete(() =>
         {
-            IsMoving = false;
+            hold.Release();
             LogicManager.GetInstance?.ChangeLogicState(new LogicStates.PopLogic());
         });
     }

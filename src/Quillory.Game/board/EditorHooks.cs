@@ -23,13 +23,26 @@ public static class MapEditorPresence
 /// <summary>Settings and results of the editor's auto-play test.</summary>
 public static class EditorAutoModeControll
 {
-    public static bool _isAutoMode;
-    public static bool _isAutoFull;
-    public static int TestCount = 9;
-    public static int NowCount;
-    public static List<StageChallengeInfo> _isChallengeInfo = [];
-    public static int _isStartStage;
-    public static List<int> TestStageList = [];
+    private static Values Run => RunScoped.Get<Values>();
+
+    public static bool _isAutoMode { get => Run.AutoMode; set => Run.AutoMode = value; }
+    public static bool _isAutoFull { get => Run.AutoFull; set => Run.AutoFull = value; }
+    public static int TestCount { get => Run.TestCount; set => Run.TestCount = value; }
+    public static int NowCount { get => Run.NowCount; set => Run.NowCount = value; }
+    public static List<StageChallengeInfo> _isChallengeInfo { get => Run.ChallengeInfo; set => Run.ChallengeInfo = value; }
+    public static int _isStartStage { get => Run.StartStage; set => Run.StartStage = value; }
+    public static List<int> TestStageList { get => Run.TestStageList; set => Run.TestStageList = value; }
+
+    private sealed class Values
+    {
+        public bool AutoMode;
+        public bool AutoFull;
+        public int TestCount = 9;
+        public int NowCount;
+        public List<StageChallengeInfo> ChallengeInfo = [];
+        public int StartStage;
+        public List<int> TestStageList = [];
+    }
 }
 
 /// <summary>One stage's results in the auto-play test.</summary>

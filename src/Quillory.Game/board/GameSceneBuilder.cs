@@ -12,12 +12,14 @@ public static class GameSceneBuilder
     public const string SceneName = "GameScene";
     public const float CellSize = 0.8f;
 
-    public static readonly string[] FloorSprites = ["tile/normal", "", "tile/start", "tile/end", "tile/ladder", "tile/normal_even"];
+    /// <summary>Floor pictures by tile kind; a void cell has none.</summary>
+    public static readonly string[] FloorSprites = AssetNames.FloorNames.Select(n => n == "void" ? "" : AssetNames.Floor(n)).ToArray();
 
     /// <summary>Fills <paramref name="scene"/> (the scene being loaded, where new objects go) for a stage.</summary>
     public static void Build(Scene scene, int stage)
     {
         StageManager.StageNumber = stage;
+        BoardSessionScope.Open(SceneName);
         var sprites = Runtime.Current.Service<SpriteRegistry>();
 
         var cameraObject = new GameObject(Camera.MainCameraName);
@@ -37,9 +39,13 @@ public static class GameSceneBuilder
         pool._objectParents = templates.Select(_ => (Transform?)poolRoot).ToArray();
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
+        board.GameObject.AddComponent<BoardMask>();
         board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
+        var settings = BoardSettings.Load();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
+        blocks.dragRange = settings.dragRange;
+        if (settings.debugControls) board.GameObject.AddComponent<BoardDebugKeys>();
         new GameObject("StageManager").AddComponent<StageManager>();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
@@ -55,21 +61,29 @@ public static class GameSceneBuilder
         (new ObjectTemplate("NormalBlock", o => MakeBlock<NormalBlock>(o), activeByDefault: false), 100),
         (new ObjectTemplate("ObstacleBlock", o => MakeBlock<ObstacleBlock>(o), activeByDefault: false), 10),
         (Marker("SpecialTile", null, sprites, 1f, 0.5f), 0),
-        (Marker("Arrow", "marker/target_relic", sprites), 0),
-        (Marker("BarricadeObj", "marker/barricade", sprites, 0.25f, 1f), 0),
-        (Marker("TunnelEntrance", "marker/tunnel_entrance", sprites, 1f, 0.43f), 0),
-        (Marker("TunnelExit", "marker/tunnel_exit", sprites, 1f, 0.43f), 0),
-        (Marker("RainbowDummy", "special/color_bomb", sprites), 0),
+        (Marker("Arrow", AssetNames.TargetRelic, sprites), 0),
+        (Marker("BarricadeObj", AssetNames.Barricade, sprites, 0.25f, 1f, highlight: EDepth.BARRICADE), 0),
+        (Marker("TunnelEntrance", AssetNames.TunnelEntrance, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
+        (Marker("TunnelExit", AssetNames.TunnelExit, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
+        (Marker("RainbowDummy", AssetNames.ColourBomb, sprites), 0),
         (new ObjectTemplate("GravityObj", o =>
         {
-            Sprite(o, sprites.Get("tile/gravity/down"), 1f, 1f, 20);
+            Sprite(o, sprites.Get(AssetNames.Gravity("down")), 1f, 1f, 20);
             o.AddComponent<PoolReturnTimer>();
         }, activeByDefault: false), 9),
         (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false), 4),
     ];
 
-    private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f) =>
-        new(name, o => Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6), activeByDefault: false);
+    /// <summary>A board marker; with <paramref name="highlight"/> the tutorial's spotlight can lift it.</summary>
+    private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f, EDepth? highlight = null) =>
+        new(name, o =>
+        {
+            var r = Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6);
+            if (highlight is not { } depth) return;
+            var lift = o.AddComponent<Highlight>();
+            lift.targetRenderers = [r];
+            lift.depth = depth;
+        }, activeByDefault: false);
 
     private static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
     {
@@ -87,7 +101,7 @@ public static class GameSceneBuilder
         for (var i = 0; i < 8; i++)
         {
             var line = new GameObject("Line_" + SpriteCatalogue.BorderNames[i], o.Transform);
-            Sprite(line, sprites.Get("tile/border/" + SpriteCatalogue.BorderNames[i]), 1f, 1f, 1);
+            Sprite(line, sprites.Get(AssetNames.Border(SpriteCatalogue.BorderNames[i])), 1f, 1f, 1);
             cell.lines[i] = line;
         }
     }
@@ -100,5 +114,7 @@ public static class GameSceneBuilder
         var block = o.AddComponent<T>();
         block.blockRenderer = r;
         block.collider = box;
+        block.animator = o.AddComponent<Animator>();
+        block.animator.Controller = BlockAnimations.Controller;
     }
 }

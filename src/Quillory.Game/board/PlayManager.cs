@@ -9,7 +9,6 @@ public sealed class PlayManager : Singleton<PlayManager>
     {
         GameObject.Runtime.TargetFrameRate = 60;
         GameObject.Runtime.VSyncCount = 0;
-        LogicManager.ResetStatics();
         DynamicObjectPool.GetInstance?.Init();
         DataContainer.GetInstance?.InitData();
         LogicManager.GetInstance?.Init();

@@ -27,6 +27,12 @@ public sealed class StageInfo
 
     public IReadOnlyList<EColor> Colours => _colours;
 
+    /// <summary>
+    /// A colour drawn evenly from the plain colours of the spawn mix, whatever their numbers are (a stage of blue,
+    /// green and purple never gets red); <paramref name="fallback"/> when the mix has no plain block.
+    /// </summary>
+    public EColor DrawColour(EColor fallback) => _colours.Count == 0 ? fallback : _colours[Rand.Range(0, _colours.Count)];
+
     public void ClearBasicBlock()
     {
         basicBlocks.Clear();

@@ -15,10 +15,15 @@ public sealed class StageManager : Singleton<StageManager>
     public const int ScorePerMove = 2000;
 
     /// <summary>Set only by the level editor; the board then plays the edit map.</summary>
-    public static bool isEditorMode;
+    public static bool isEditorMode { get => RunScoped.Get<EditorSwitch>().On; set => RunScoped.Get<EditorSwitch>().On = value; }
+
+    private sealed class EditorSwitch
+    {
+        public bool On;
+    }
 
     /// <summary>Mission icons in flight; the turn loop waits for them before it decides the stage.</summary>
-    public static int CollectAnimCount;
+    public static int CollectAnimCount => BoardSession.Current.Count(BoardCounter.CollectAnim);
 
     public static int StageNumber
     {
@@ -111,7 +116,6 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void Init()
     {
-        CollectAnimCount = 0;
         stageInfo = new StageInfo();
         collectIDs.Clear();
         collectIDs.AddRange(FlyingKinds);
@@ -127,7 +131,6 @@ public sealed class StageManager : Singleton<StageManager>
     {
         IsSkipOn = false;
         IsSkipAble = true;
-        CollectAnimCount = 0;
         ComboCount = 0;
         var map = DataContainer.GetInstance?.GetMapDataOrNULL(isEditorMode ? -1 : StageNumber);
         if (map is not null && StageMapCheck.Check(map) is { } problem)
@@ -164,6 +167,12 @@ public sealed class StageManager : Singleton<StageManager>
     public int GetColorCount() => stageInfo.GetColorCount();
 
     public int GetBlockColorCount() => stageInfo.GetColorCount();
+
+    /// <summary>The plain colours of the stage's spawn mix, in the order the map lists them.</summary>
+    public IReadOnlyList<EColor> SpawnColours => stageInfo.Colours;
+
+    /// <summary>A colour of the stage's spawn mix, drawn evenly (the map's random-colour codes and refills use it).</summary>
+    public EColor DrawSpawnColour() => stageInfo.DrawColour(FirstPlainColour());
 
     public EColor FirstPlainColour() => stageInfo.Colours.Count > 0 ? stageInfo.Colours[0] : EColor.RED;
 
@@ -239,7 +248,8 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void AddScore(int score)
     {
-        PreScore += score;
+        // A score far past any star cannot wrap round into a negative one.
+        PreScore = (int)Math.Clamp((long)PreScore + score, 0, int.MaxValue);
         SetScoreUI();
     }
 
@@ -308,7 +318,6 @@ public sealed class StageManager : Singleton<StageManager>
             SetUI();
             return;
         }
-        CollectAnimCount++;
         var sprite = MissionSprites?.GetSpriteOrNull(id, color == EColor.NONE ? value : (int)color)
             ?? (id == EID.NORMAL ? BlockManager.GetInstance?.GetBlockSprite(id, color, 1) : BlockManager.GetInstance?.GetMissionSprite(id));
         var start = startTransform is null ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(startTransform.Position.X, startTransform.Position.Y);
@@ -521,8 +530,8 @@ public sealed class StageManager : Singleton<StageManager>
         {
             WeeklyRetentionIndicator.Tracking(stage.ToString(CultureInfo.InvariantCulture));
             WeeklyRetentionIndicator.StageClearTracking(stage);
-            if (stage % 15 == 0) player.Gold += 30;
-            player.Gold += 20;
+            if (stage % 15 == 0) player.AddGold(30);
+            player.AddGold(20);
             player.PresentLevel = stage;
         }
         var parameters = new[]
@@ -586,10 +595,17 @@ public sealed class StageManager : Singleton<StageManager>
         UI?.ShowFailPopup(stageFailNumber);
     }
 
+    /// <summary>The stage was lost because no arrangement of the board gives a move; nothing more is offered.</summary>
+    public bool IsGameOver { get; private set; }
+
     /// <summary>The shuffle found no arrangement with a move: the stage is lost.</summary>
     public void GameOver()
     {
+        if (IsGameOver) return;
+        IsGameOver = true;
         FailPopupCount++;
+        var bm = BlockManager.GetInstance;
+        if (bm is not null) bm.IsSwapAble = false;
         if (isEditorMode && MapEditorPresence.Editor is { } editor)
         {
             editor.ShowFailPopup();
@@ -681,7 +697,8 @@ public sealed class StageManager : Singleton<StageManager>
     /// <summary>The editor's test play stops: the stage forgets its run.</summary>
     public void Clear()
     {
-        CollectAnimCount = 0;
+        // Icons still flying belong to the run being stopped.
+        BoardSession.Current.ReleaseAll(BoardCounter.CollectAnim);
         StopAllRoutines();
         _bonusRoutine = null;
         stageInfo = new StageInfo();

@@ -29,14 +29,9 @@ public sealed partial class TileManager
             stage!.SetUI();
         }
 
-        AnimationManager.AnimCount++;
+        // Each booster animation holds the animation count on its own object while it plays.
         var animations = AnimationManager.GetInstance;
-        if (animations is null)
-        {
-            // Nobody would play the animation whose end gives the count back.
-            AnimationManager.AnimCount--;
-        }
-        else
+        if (animations is not null)
         {
             switch (item)
             {

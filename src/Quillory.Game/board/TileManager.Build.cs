@@ -57,7 +57,7 @@ public sealed partial class TileManager
                     var colour = o.Color;
                     if (MapColouredKinds.Contains(o.Kind))
                     {
-                        if (o.ColorHp is >= 600 and <= 699) colour = (EColor)Rand.Range(0, Math.Max(1, stage?.GetColorCount() ?? 1));
+                        if (o.ColorHp is >= 600 and <= 699) colour = stage?.DrawSpawnColour() ?? EColor.RED;
                         else settingBlockList.Add(o.Cell);
                     }
                     if (o.Kind == EID.RELIC_IN_INVISIBLE_BOX) blank.Add(o.Cell);

@@ -316,9 +316,18 @@ public sealed partial class TileManager
     {
         var info = stage.GetRandomBlock();
         if (info is null) return null;
-        var count = stage.GetColorCount();
-        var colour = (int)info.color < count ? info.color : (EColor)Rand.Range(0, Math.Max(1, count));
+        // A kind of colour keeps a colour of the stage's own; the stage's colours need not be the first few numbers.
+        var colour = info.color == EColor.NONE || Contains(stage.SpawnColours, info.color) ? info.color : stage.DrawSpawnColour();
         return new BlockInfo(info.ID, colour, 1, info.ETC);
+    }
+
+    private static bool Contains(IReadOnlyList<EColor> colours, EColor colour)
+    {
+        for (var i = 0; i < colours.Count; i++)
+        {
+            if (colours[i] == colour) return true;
+        }
+        return false;
     }
 
     private static readonly int[] Relic3Bonus = [0, 5, 10, 30, 50];

@@ -62,8 +62,8 @@ public sealed partial class TileManager
         yield return Redeal(bm, blockInitPosition, destinationPosition);
         if (LastShuffleResult == ShuffleResult.NoMove)
         {
-            // The player could never move again: the stage is lost rather than left stuck.
-            StageManager.GetInstance?.ShowFailPopup();
+            // The player could never move again: the stage is lost (no continue could mend the board) rather than left stuck.
+            StageManager.GetInstance?.GameOver();
             yield return null;
         }
         // The blocks travel from where they stood; the cells take them only once they arrive.

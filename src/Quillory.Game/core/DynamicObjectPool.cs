@@ -40,12 +40,13 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         {
             var pooled = _pooledObjects[i][0];
             _pooledObjects[i].RemoveAt(0);
-            if (pooled.IsAlive())
+            if (pooled.IsAlive() && !pooled.IsDestroyPending)
             {
                 pooled.SetActive(true);
                 return pooled;
             }
-            // A pooled copy destroyed behind the pool's back (its parent went with a scene) is dropped, not handed out.
+            // A pooled copy destroyed behind the pool's back (its parent went with a scene, or someone destroyed it
+            // while it sat idle) is dropped, not handed out.
             return GetObjectForType(objectType, onlyPooled);
         }
 
@@ -59,6 +60,8 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         var i = IndexOf(obj.Name);
         if (i < 0) return false;
 
+        // Whatever the copy held for the turn loop ends with its use, also when it was already hidden.
+        BoardHoldOwner.ReleaseAll(obj);
         if (onlyPooled)
         {
             obj.SetActive(false);
@@ -68,6 +71,9 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         }
         else
         {
+            // A copy handed back pooled and then again unpooled is dying: it must leave the idle list now, or
+            // the next request would hand out an object gone at the end of the frame.
+            if (i < _pooledObjects.Length) _pooledObjects[i].Remove(obj);
             GameObject.Destroy(obj);
         }
         return true;

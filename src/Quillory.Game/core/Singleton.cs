@@ -8,13 +8,14 @@ namespace Quillory.Game;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static T? instance;
+    // One cache per thread: runs side by side each keep theirs instead of evicting each other's on every look-up.
+    [ThreadStatic] private static T? instance;
 
     public static T? GetInstance
     {
         get
         {
-            // The cache is also checked against the current runtime so runs side by side (tests) never share a manager.
+            // The cache is also checked against the current runtime: a thread may run one runtime after another.
             var cached = instance;
             if (cached.IsAlive() && ReferenceEquals(cached.GameObject.Runtime, Runtime.Current)) return cached;
             instance = GameObject.FindFirstObjectByType<T>();

@@ -10,5 +10,10 @@ public static class StageSlots
     public const int TotalStage = 3000;
 
     /// <summary>The stage chosen on the world map (or opened in the level editor); 1 until one is chosen.</summary>
-    public static int StageNumber { get; set; } = 1;
+    public static int StageNumber { get => RunScoped.Get<Chosen>().Stage; set => RunScoped.Get<Chosen>().Stage = value; }
+
+    private sealed class Chosen
+    {
+        public int Stage = 1;
+    }
 }

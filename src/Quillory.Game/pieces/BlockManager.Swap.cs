@@ -4,22 +4,21 @@ public sealed partial class BlockManager
 {
     private GameBlock? firstBlock;
     private GameBlock? secondBlock;
-    private int swapCount;
     private bool hasJamInCombine;
 
     /// <summary>Master switch of player swaps.</summary>
     public bool IsSwapAble { get; set; }
 
-    public int SwapCount => swapCount;
+    /// <summary>Halves of a swap still moving.</summary>
+    public int SwapCount => BoardSession.Current.Count(BoardCounter.Swap);
 
     /// <summary>The blast now being registered spreads jam.</summary>
     public bool HasJamInCombine => hasJamInCombine;
     public GameBlock? FirstBlock => firstBlock;
     public GameBlock? SecondBlock => secondBlock;
 
-    public void StartBlockSwap() => swapCount++;
-
-    public void EndBlockSwap() => swapCount = Math.Max(0, swapCount - 1);
+    /// <summary>One half of a swap starts moving; the moving block owns the hold, so clearing or pooling it ends it.</summary>
+    public BoardHold StartBlockSwap(GameBlock block) => BoardSession.Current.Take(BoardCounter.Swap, "swap of " + block.Name, block.GameObject);
 
     /// <summary>A drag may start a swap: swapping is open, nothing moves, no cell is firing and no counted animation runs.</summary>
     public bool SwapOkay() =>
@@ -32,7 +31,7 @@ public sealed partial class BlockManager
     }
 
     /// <summary>A swapped pair is recorded and both halves of its tween have ended.</summary>
-    public bool IsSwapEnd() => firstBlock is not null && secondBlock is not null && swapCount == 0;
+    public bool IsSwapEnd() => firstBlock is not null && secondBlock is not null && SwapCount == 0;
 
     /// <summary>Sends the recorded pair back to the cells they came from; no move is spent.</summary>
     public void ReverseSwap()

@@ -7,7 +7,8 @@ public sealed partial class BlockManager : Singleton<BlockManager>
 {
     public const string SpriteContainerName = "SpriteContainer";
 
-    public static int FireworkCount;
+    /// <summary>Bonus missiles in flight.</summary>
+    public static int FireworkCount => BoardSession.Current.Count(BoardCounter.BonusMissile);
 
     public SpriteContainer? spriteContainer;
     public float dragRange = 0.5f;
@@ -51,7 +52,6 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         bigSizeDictionary[EID.BIG_SIDE_DIRECTION] = new Vector2Int(2, 2);
         bigSizeDictionary[EID.GEAR] = new Vector2Int(3, 3);
         IsEndObstacleActive = true;
-        FireworkCount = 0;
     }
 
     /// <summary>The pool template that makes blocks of a kind.</summary>
@@ -281,8 +281,10 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         blockKindList.Clear();
         giftList.Clear();
         foreach (var b in blockList.ToArray()) b.Clear();
-        FireworkCount = 0;
-        swapCount = 0;
+        // The test play stops here; missiles still flying and swaps still moving must not hold the next one.
+        var session = BoardSession.Current;
+        session.ReleaseAll(BoardCounter.BonusMissile);
+        session.ReleaseAll(BoardCounter.Swap);
         hasJamInCombine = false;
         blockList.Clear();
         bigObjList.Clear();

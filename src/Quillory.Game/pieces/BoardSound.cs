@@ -6,30 +6,37 @@ namespace Quillory.Game;
 /// </summary>
 public static class BoardSound
 {
-    [ThreadStatic] private static Action<string>? _player;
-
+    /// <summary>Hears every cue of this run (tests).</summary>
     public static Action<string>? Player
     {
-        get => _player;
-        set => _player = value;
+        get => RunScoped.Get<Ears>().Player;
+        set => RunScoped.Get<Ears>().Player = value;
     }
 
     public static void Play(string clip)
     {
-        _player?.Invoke(clip);
+        Player?.Invoke(clip);
         var sound = SoundManager.GetInstance;
         if (sound is null) return;
+        // Keyed by the clip fields' own names, so renaming a field breaks the build here.
         var audio = clip switch
         {
-            "BlockDrop" => sound.BlockDrop,
-            "BlockDestroy" => sound.BlockDestroy,
-            "BlockSwap" => sound.BlockSwap,
-            "BlockCreateItem" => sound.BlockCreateItem,
-            "ComboMatch" => sound.ComboMatch,
-            "CashBlockSelect" => sound.CashBlockSelect,
-            "UseHammer" => sound.UseHammer,
+            nameof(SoundManager.BlockDrop) => sound.BlockDrop,
+            nameof(SoundManager.BlockDestroy) => sound.BlockDestroy,
+            nameof(SoundManager.BlockSwap) => sound.BlockSwap,
+            nameof(SoundManager.BlockCreateItem) => sound.BlockCreateItem,
+            nameof(SoundManager.BombCircle) => sound.BombCircle,
+            nameof(SoundManager.ComboMatch) => sound.ComboMatch,
+            nameof(SoundManager.CashBlockSelect) => sound.CashBlockSelect,
+            nameof(SoundManager.UseHammer) => sound.UseHammer,
+            nameof(SoundManager.RelicDrop) => sound.RelicDrop,
             _ => null,
         };
         if (audio is not null) sound.Play(audio);
+    }
+
+    private sealed class Ears
+    {
+        public Action<string>? Player;
     }
 }

@@ -11,6 +11,7 @@ public abstract partial class GameBlock
     protected bool isTunnel;
     protected bool isDropMoving;
     protected bool isSwapping;
+    private BoardHold? _swapHold;
     protected float speed;
 
     public bool IsMoving => isMoving;
@@ -184,7 +185,9 @@ public abstract partial class GameBlock
     public virtual void Swap(GameTile _tile)
     {
         var bm = BlockManager.GetInstance;
-        bm?.StartBlockSwap();
+        _swapHold?.Release();
+        var hold = bm?.StartBlockSwap(this);
+        _swapHold = hold;
         isSwapping = true;
         var life = Life;
         var pool = DynamicObjectPool.GetInstance;
@@ -203,7 +206,7 @@ public abstract partial class GameBlock
                 isSwapping = false;
                 SetTile(_tile);
             }
-            bm?.EndBlockSwap();
+            hold?.Release();
             if (particle.IsAlive()) pool?.PoolObject(particle, true);
         });
     }

@@ -6,8 +6,12 @@ namespace Quillory.Game;
 /// <summary>A piece in a board cell: plain blocks, specials and obstacles all derive from it.</summary>
 public abstract partial class GameBlock : Block
 {
+    /// <summary>The name of the colour bomb's picture, a child object: the bomb's own renderer draws nothing.</summary>
+    public const string RainbowDummyName = "RainbowDummy";
+
     public BoxCollider2D? collider;
     public SpriteRenderer? blockRenderer;
+    public Animator? animator;
 
     protected readonly Dictionary<EDirection, int> directionMatchCounts = [];
     protected readonly List<GameBlock> serventBlocks = [];
@@ -49,6 +53,8 @@ public abstract partial class GameBlock : Block
     {
         blockRenderer ??= GetComponent<SpriteRenderer>();
         collider ??= GetComponent<BoxCollider2D>();
+        animator ??= GetComponent<Animator>();
+        if (blockRenderer is not null) _templateLook ??= (blockRenderer.SortingOrder, blockRenderer.MaskInteraction, blockRenderer.RenderLayer);
         property.moveProperty = default;
         property.popProperty = default;
     }
@@ -142,8 +148,9 @@ public abstract partial class GameBlock : Block
 
     public virtual void Clear()
     {
-        // A swap tween killed here never reports its end; its share of the running-swap count is returned now.
-        if (isSwapping) BlockManager.GetInstance?.EndBlockSwap();
+        // A swap tween killed here never reports its end; its hold on the running-swap count is returned now.
+        _swapHold?.Release();
+        _swapHold = null;
         IsBombed = false;
         isMoving = false;
         isTunnel = false;
@@ -165,6 +172,14 @@ public abstract partial class GameBlock : Block
         destination.Clear();
         speed = 0;
         isMouseDown = false;
+        RainbowLightningCount = 0;
+        IsDropped = false;
+        IsPopConditionClear = false;
+        color = EColor.NONE;
+        hp = 1;
+        etc = 0;
+        RemoveRainbowDummy();
+        ResetLook();
         Life++;
         BlockManager.GetInstance?.RemoveBlockFromList(this);
         var pool = DynamicObjectPool.GetInstance;
@@ -175,18 +190,68 @@ public abstract partial class GameBlock : Block
     {
     }
 
+    /// <summary>The colour bomb's overlay goes with the bomb; the pooled object must come back as a bare block.</summary>
+    private void RemoveRainbowDummy()
+    {
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].GameObject;
+            if (child.Name != RainbowDummyName) continue;
+            // Destruction waits for the frame's end, and the block may be dealt again before then.
+            child.Transform.SetParent(null, false);
+            GameObject.Destroy(child);
+        }
+    }
+
+    /// <summary>How the template drew the block before its first life: sorting order, mask, render layer.</summary>
+    private (int Order, MaskInteraction Mask, int Layer)? _templateLook;
+
+    /// <summary>Undoes what a life on the board may have changed in the picture: fades, highlight, pulses, sprite.</summary>
+    private void ResetLook()
+    {
+        if (blockRenderer is not null)
+        {
+            blockRenderer.Sprite = null;
+            blockRenderer.Color = Engine.Color.White;
+            var look = _templateLook ?? ((int)EDepth.NORMAL, MaskInteraction.None, 0);
+            blockRenderer.SortingOrder = look.Order;
+            blockRenderer.MaskInteraction = look.Mask;
+            blockRenderer.RenderLayer = look.Layer;
+        }
+        Transform.LocalScale = Vector3.One;
+        Transform.LocalRotationZ = 0;
+        // The animator starts again from its first state when the pool wakes the object.
+        LastAnimTrigger = null;
+    }
+
     public virtual void SetHighlight(bool value)
     {
         if (blockRenderer is null) return;
-        blockRenderer.SortingOrder = (int)property.depth + (value ? 1000 : 0);
-        blockRenderer.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
-        blockRenderer.RenderLayer = value ? 5 : 0;
+        Lift(blockRenderer, (int)property.depth, value);
+        if (id != EID.COLOR_BOMB) return;
+        // The bomb's picture is its overlay: it goes up and down with the bomb, just in front of it.
+        foreach (var child in Transform.Children)
+        {
+            if (child.Name == RainbowDummyName && child.GameObject.GetComponent<SpriteRenderer>() is { } overlay) Lift(overlay, (int)property.depth + 1, value);
+        }
     }
 
-    /// <summary>The last trigger set on the block; the block animations read it.</summary>
+    private static void Lift(SpriteRenderer r, int order, bool value)
+    {
+        r.SortingOrder = order + (value ? Highlight.Lift : 0);
+        r.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
+        r.RenderLayer = value ? Highlight.HighlightLayer : 0;
+    }
+
+    /// <summary>The last trigger set on the block since it was dealt.</summary>
     public string? LastAnimTrigger { get; private set; }
 
-    public void SetAnimTrigger(string animTrigger) => LastAnimTrigger = animTrigger;
+    public void SetAnimTrigger(string animTrigger)
+    {
+        LastAnimTrigger = animTrigger;
+        if (animator is not null && animator.HasParameter(animTrigger)) animator.SetTrigger(animTrigger);
+    }
 
     public void SetColliderEnable(bool value)
     {

@@ -9,9 +9,9 @@ namespace Quillory.Game;
 /// </summary>
 public static class SpriteCatalogue
 {
-    public static readonly string[] ColourNames = ["red", "yellow", "green", "blue", "purple", "orange"];
-    public static readonly string[] FloorNames = ["normal", "void", "start", "end", "ladder", "normal_even"];
-    public static readonly string[] BorderNames = ["up", "left", "right", "down", "up_left", "up_right", "down_left", "down_right"];
+    public static readonly string[] ColourNames = AssetNames.ColourNames;
+    public static readonly string[] FloorNames = AssetNames.FloorNames;
+    public static readonly string[] BorderNames = AssetNames.BorderNames;
 
     private const int MaxStrength = 9;
 
@@ -26,10 +26,10 @@ public static class SpriteCatalogue
             if (colors.Count > 0) container.list.Add(new BlockSpriteInfo { id = id, colors = colors });
         }
         var floors = new HpColorMatrix { color = EColor.NONE };
-        foreach (var name in FloorNames) floors.hp.Add(sprites.Get("tile/" + name));
+        foreach (var name in FloorNames) floors.hp.Add(sprites.Get(AssetNames.Floor(name)));
         container.exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDTILE, colors = [floors] });
         var gravity = new HpColorMatrix { color = EColor.NONE };
-        foreach (var name in BorderNames[..4]) gravity.hp.Add(sprites.Get("tile/gravity/" + name));
+        foreach (var name in BorderNames[..4]) gravity.hp.Add(sprites.Get(AssetNames.Gravity(name)));
         container.exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDGRAVITY, colors = [gravity] });
     }
 
@@ -39,13 +39,13 @@ public static class SpriteCatalogue
         switch (id)
         {
             case EID.NORMAL:
-                Coloured(rows, sprites, c => $"block/{c}");
+                Coloured(rows, sprites, AssetNames.Block);
                 return rows;
             case EID.HORIZONTAL or EID.VERTICAL or EID.RHOMBUS or EID.X or EID.FISH:
-                Coloured(rows, sprites, c => $"special/{id.ToString().ToLowerInvariant()}/{c}");
+                Coloured(rows, sprites, c => AssetNames.Special(id, c));
                 return rows;
             case EID.COLOR_BOMB:
-                Single(rows, sprites.Get("special/color_bomb"));
+                Single(rows, sprites.Get(AssetNames.ColourBomb));
                 return rows;
             case EID.SPECIAL_TILE:
                 Strengths(rows, sprites, EColor.NONE, "marker/special_tile/");
@@ -61,11 +61,11 @@ public static class SpriteCatalogue
         return rows;
     }
 
-    private static void Coloured(List<HpColorMatrix> rows, SpriteRegistry sprites, Func<string, string> name)
+    private static void Coloured(List<HpColorMatrix> rows, SpriteRegistry sprites, Func<EColor, string> name)
     {
         for (var c = 0; c < ColourNames.Length; c++)
         {
-            var s = sprites.Get(name(ColourNames[c]));
+            var s = sprites.Get(name((EColor)c));
             if (s is not null) rows.Add(new HpColorMatrix { color = (EColor)c, hp = [s] });
         }
     }

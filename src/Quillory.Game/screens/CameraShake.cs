@@ -16,6 +16,9 @@ public sealed class CameraShake : Singleton<CameraShake>
     public float _rangeX;
     public float _rangeY;
 
+    /// <summary>True from a shake's start until it has put the object back at rest.</summary>
+    public bool IsShaking { get; private set; }
+
     public GameObject SetObject
     {
         set
@@ -46,7 +49,16 @@ public sealed class CameraShake : Singleton<CameraShake>
     public void Shaking(float time, float strong)
     {
         if (!GameObject.ActiveInHierarchy) return;
+        // The object may have moved since it was handed over (the board centres its camera after the display is
+        // built, and the view pans between sub-maps), so the rest is where it stands when a shake begins. A shake
+        // that cuts a running one short keeps that one's rest: the object stands off it by the last offset.
+        if (!IsShaking && ShakingObj is not null)
+        {
+            var p = ShakingObj.Transform.LocalPosition;
+            _defalutPosition = new Vector2(p.X, p.Y);
+        }
         StopAllRoutines();
+        IsShaking = true;
         StartRoutine(Shake(time, strong));
     }
 
@@ -56,7 +68,13 @@ public sealed class CameraShake : Singleton<CameraShake>
         if (ShakingObj is null)
         {
             yield return null;
-            if (ShakingObj is null) yield break;
+            if (ShakingObj is null)
+            {
+                IsShaking = false;
+                yield break;
+            }
+            var p = ShakingObj.Transform.LocalPosition;
+            _defalutPosition = new Vector2(p.X, p.Y);
         }
         _strong = strong;
         var elapsed = 0f;
@@ -71,5 +89,6 @@ public sealed class CameraShake : Singleton<CameraShake>
             _strong *= Decay;
         }
         target.LocalPosition = new Vector3(_defalutPosition.X, _defalutPosition.Y, 0);
+        IsShaking = false;
     }
 }

@@ -18,6 +18,14 @@ public sealed class StagePopups : Singleton<StagePopups>
     public const int ContinueMoves = 5;
     public const int RewardMoves = 3;
 
+    /// <summary>
+    /// Where notices show: over the board's middle (from the centre), or in the gap between the board and the
+    /// booster bar (from the bottom edge).
+    /// </summary>
+    public static readonly Vector2 CentreNotice = new(0, 60);
+    public static readonly Vector2 LowNotice = new(0, 242);
+    public const float LowNoticeScale = 0.8f;
+
     private RectTransform? _root;
     private GameObject? _open;
     private Text? _notice;
@@ -35,7 +43,7 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void Attach(RectTransform root)
     {
         _root = root;
-        var ribbon = UiKit.Picture("Notice", root.Transform, "ui/panel/ribbon", new Vector2(0, 60), new Vector2(440, 120));
+        var ribbon = UiKit.Picture("Notice", root.Transform, AssetNames.Ui.PanelRibbon, CentreNotice, new Vector2(440, 120));
         _notice = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
         ribbon.GameObject.SetActive(false);
     }
@@ -80,8 +88,8 @@ public sealed class StagePopups : Singleton<StagePopups>
             once = true;
             StageManager.GetInstance?.SkipClearBomb();
         });
-        var banner = UiKit.Picture("Banner", panel.Transform, "ui/panel/ribbon", new Vector2(0, 80), new Vector2(560, 150));
-        UiKit.Label("Title", banner.Transform, new Vector2(0, 10), new Vector2(520, 100), "Stage Clear!", 56, Color.White, outline: 3f);
+        var banner = UiKit.Picture("Banner", panel.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, 80), new Vector2(560, 150));
+        UiKit.Label("Title", banner.Transform, new Vector2(0, 10), new Vector2(520, 100), "Stage Clear!", 56, Color.White, outline: 3f).TermKey = StageTerms.StageClear;
         banner.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         banner.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
         StartRoutine(CeremonyStart());
@@ -120,21 +128,28 @@ public sealed class StagePopups : Singleton<StagePopups>
         }
         var panel = Open("Clear");
         var box = Panel(panel, "Stage " + Number(StageManager.StageNumber), new Vector2(560, 520));
+        StageTerms.Bind(Title(box), StageTerms.StageNumber, StageManager.StageNumber);
         for (var i = 0; i < 3; i++)
         {
             var full = i < star;
-            var s = UiKit.Picture("Star" + i, box, full ? "ui/star/full" : "ui/star/empty", new Vector2(-130 + 130 * i, i == 1 ? 90 : 70), new Vector2(110, 110));
+            var s = UiKit.Picture("Star" + i, box, full ? AssetNames.Ui.StarFull : AssetNames.Ui.StarEmpty, new Vector2(-130 + 130 * i, i == 1 ? 90 : 70), new Vector2(110, 110));
             if (!full) continue;
             s.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
             s.Transform.DoScale(1f, 0.3f).SetDelay(0.2f + 0.2f * i).SetEase(Ease.OutBack);
         }
-        UiKit.Label("Score", box, new Vector2(0, -30), new Vector2(480, 60), "Score " + Number(stage?.PreScore ?? 0), 38);
-        UiKit.Button("Retry", box, "blue", new Vector2(-120, -170), new Vector2(200, 84), "Retry", Reload);
-        var next = UiKit.Button("Next", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Next", () =>
+        var score = UiKit.Label("Score", box, new Vector2(0, -30), new Vector2(480, 60), "Score " + Number(stage?.PreScore ?? 0), 38);
+        StageTerms.Bind(score, StageTerms.Score, stage?.PreScore ?? 0);
+        StageTerms.Caption(UiKit.Button("Map", box, "orange", new Vector2(-175, -170), new Vector2(150, 84), "Map", ToMap), MapTerm);
+        StageTerms.Caption(UiKit.Button("Retry", box, "blue", new Vector2(0, -170), new Vector2(170, 84), "Retry", Reload), StageTerms.Retry);
+        var next = UiKit.Button("Next", box, "green", new Vector2(175, -170), new Vector2(150, 84), "Next", () =>
         {
-            StageManager.StageNumber++;
+            if (IsLeaving) return;
+            var stack = PopupManager.GetInstance;
+            if (stack is not null) stack.InputStageNumber(StageManager.StageNumber + 1);
+            else StageManager.StageNumber++;
             Reload();
         });
+        StageTerms.Caption(next, StageTerms.Next);
         if (StageManager.StageNumber >= StageManager.TotalStage) next.GameObject.SetActive(false);
     }
 
@@ -153,10 +168,16 @@ public sealed class StagePopups : Singleton<StagePopups>
         var affordable = player.IsAlive() && player.Gold >= price;
         var panel = Open("Continue");
         var box = Panel(panel, "Out of Moves", new Vector2(560, 520));
-        UiKit.Label("Offer", box, new Vector2(0, 90), new Vector2(480, 60), "+" + Number(ContinueMoves) + " moves to finish?", 34);
-        UiKit.Picture("Coin", box, "ui/coin", new Vector2(-60, 10), new Vector2(64, 64));
+        Title(box).TermKey = StageTerms.OutOfMoves;
+        StageTerms.Bind(UiKit.Label("Offer", box, new Vector2(0, 90), new Vector2(480, 60), "+" + Number(ContinueMoves) + " moves to finish?", 34),
+            StageTerms.ContinueOffer, ContinueMoves);
+        UiKit.Picture("Coin", box, AssetNames.Ui.Coin, new Vector2(-60, 10), new Vector2(64, 64));
         UiKit.Label("Price", box, new Vector2(50, 10), new Vector2(140, 60), Number(price), 40, align: TextAlign.MiddleLeft);
-        if (!affordable) UiKit.Label("Short", box, new Vector2(0, -50), new Vector2(480, 40), player.IsAlive() ? "Not enough gold" : "No wallet", 26, new Color(0.75f, 0.2f, 0.2f));
+        if (!affordable)
+        {
+            UiKit.Label("Short", box, new Vector2(0, -50), new Vector2(480, 40), player.IsAlive() ? "Not enough gold" : "No wallet", 26, new Color(0.75f, 0.2f, 0.2f))
+                .TermKey = player.IsAlive() ? StageTerms.NotEnoughGold : StageTerms.NoWallet;
+        }
         var buy = UiKit.Button("Continue", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Continue", () =>
         {
             CloseOpen();
@@ -165,12 +186,13 @@ public sealed class StagePopups : Singleton<StagePopups>
             GoldRefresh();
         });
         buy.Interactable = affordable;
-        UiKit.Button("GiveUp", box, "red", new Vector2(-120, -170), new Vector2(200, 84), "Give Up", () =>
+        StageTerms.Caption(buy, StageTerms.Continue);
+        StageTerms.Caption(UiKit.Button("GiveUp", box, "red", new Vector2(-120, -170), new Vector2(200, 84), "Give Up", () =>
         {
             CloseOpen();
             BlockManager.GetInstance?.SetBlockCollider(true);
             OnMissionFail();
-        });
+        }), StageTerms.GiveUp);
     }
 
     /// <summary>The stage is lost.</summary>
@@ -181,36 +203,39 @@ public sealed class StagePopups : Singleton<StagePopups>
         if (bm is not null) bm.IsSwapAble = false;
         var panel = Open("Fail");
         var box = Panel(panel, "Stage Failed", new Vector2(560, 460));
-        UiKit.Picture("Mascot", box, "ui/mascot/happy", new Vector2(0, 40), new Vector2(180, 180));
-        UiKit.Button("Retry", box, "orange", new Vector2(0, -150), new Vector2(240, 84), "Retry", Reload);
+        Title(box).TermKey = StageTerms.StageFailed;
+        UiKit.Picture("Mascot", box, AssetNames.Ui.MascotHappy, new Vector2(0, 40), new Vector2(180, 180));
+        StageTerms.Caption(UiKit.Button("Map", box, "blue", new Vector2(-120, -150), new Vector2(200, 84), "Map", ToMap), MapTerm);
+        StageTerms.Caption(UiKit.Button("Retry", box, "orange", new Vector2(120, -150), new Vector2(200, 84), "Retry", Reload), StageTerms.Retry);
     }
 
     // ---- notices ----
 
-    public void OnMoveWarring() => Notice("5 moves left!");
+    public void OnMoveWarring() => Notice(StageTerms.FewMoves);
 
-    public void OnShufflePop() => Notice("Shuffle!");
+    public void OnShufflePop() => Notice(StageTerms.Shuffle);
 
     public void OnComboPop(int comboCount)
     {
         if (comboCount < 6) return;
         Notice(comboCount switch
         {
-            6 => "Great!",
-            7 => "Excellent!",
-            _ => "Fantastic!",
+            6 => StageTerms.Great,
+            7 => StageTerms.Excellent,
+            _ => StageTerms.Fantastic,
         });
     }
 
-    public void OnClickUseItem(int number) => Notice("Tap a block");
+    // The booster prompts sit in the gap under the board: the player is about to tap the rows a centred ribbon would cover.
+    public void OnClickUseItem(int number) => Notice(StageTerms.TapABlock, low: true);
 
-    public void OnClickBuyItem(int number) => Notice("No boosters left");
+    public void OnClickBuyItem(int number) => Notice(StageTerms.NoBoosters, low: true);
 
     /// <summary>The extra-moves notice: 1 is the reward form, 0 the continue form; each move comes on its own.</summary>
     public void OnClickMovePlus(int type)
     {
         var moves = type == 1 ? RewardMoves : ContinueMoves;
-        Notice("+" + Number(moves) + " Moves");
+        Notice(StageTerms.ExtraMoves, moves);
         StartRoutine(AddMoves(moves));
     }
 
@@ -231,16 +256,56 @@ public sealed class StagePopups : Singleton<StagePopups>
         if (OpenPopup is null) PopupManager.GetInstance?.OnBackKey();
     }
 
-    public void CallLoadingTutorialPop(string sceneName, int sceneImage) => GameObject.Runtime.Scenes.LoadScene(sceneName);
+    /// <summary>
+    /// Leaves the stage through the popup stack's transition overlay; without a stack the scene changes directly.
+    /// Either way only the first request of a stage acts, so a double press starts one load.
+    /// </summary>
+    public void CallLoadingTutorialPop(string sceneName, int sceneImage)
+    {
+        var stack = PopupManager.GetInstance;
+        if (stack is not null)
+        {
+            stack.CallLoadingTutorialPop(sceneName, sceneImage);
+            return;
+        }
+        if (_leaving) return;
+        var scenes = GameObject.Runtime.Scenes;
+        if (!scenes.IsRegistered(sceneName))
+        {
+            Log.Warning($"scene '{sceneName}' is not registered; the stage stays");
+            return;
+        }
+        _leaving = true;
+        scenes.LoadScene(sceneName);
+    }
 
-    private void Notice(string text)
+    private bool _leaving;
+
+    /// <summary>The caption of the way back to the world map.</summary>
+    public const string MapTerm = "Home";
+
+    /// <summary>True once a change away from the stage has started.</summary>
+    public bool IsLeaving => _leaving || (PopupManager.GetInstance?.IsChangingScene ?? false);
+
+    /// <summary>A short notice of a term, with a number for the terms that hold one.</summary>
+    private void Notice(string term, int? number = null, bool low = false)
     {
         if (_notice is null) return;
-        _notice.Value = text;
+        var rect = RectTransform.Of(_notice.Transform.Parent!.GameObject);
+        // A low notice hangs from the bottom edge, just above the booster bar, whatever the window's height.
+        rect.AnchorMin = rect.AnchorMax = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = low ? LowNotice : CentreNotice;
+        if (number is { } n) StageTerms.Bind(_notice, term, n);
+        else
+        {
+            _notice.GetComponent<FormattedTerm>()?.Set(_notice, "", 0);
+            _notice.TermKey = term;
+        }
         var ribbon = _notice.Transform.Parent!.GameObject;
         ribbon.SetActive(true);
-        ribbon.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        ribbon.Transform.DoScale(1f, 0.2f).SetEase(Ease.OutBack);
+        var scale = low ? LowNoticeScale : 1f;
+        ribbon.Transform.LocalScale = new Vector3(0.4f * scale, 0.4f * scale, 1f);
+        ribbon.Transform.DoScale(scale, 0.2f).SetEase(Ease.OutBack);
         StopRoutine(_noticeRoutine);
         _noticeRoutine = StartRoutine(HideLater(ribbon));
     }
@@ -267,11 +332,14 @@ public sealed class StagePopups : Singleton<StagePopups>
         return panel;
     }
 
+    /// <summary>The title text of a panel made by <see cref="Panel"/>.</summary>
+    private static Text Title(Transform panel) => panel.Find("Ribbon/Title")!.GameObject.GetComponent<Text>()!;
+
     private static Transform Panel(RectTransform parent, string title, Vector2 size)
     {
-        var box = UiKit.Picture("Panel", parent.Transform, "ui/panel", new Vector2(0, 20), size);
+        var box = UiKit.Picture("Panel", parent.Transform, AssetNames.Ui.Panel, new Vector2(0, 20), size);
         box.RaycastTarget = true;
-        var ribbon = UiKit.Picture("Ribbon", box.Transform, "ui/panel/ribbon", new Vector2(0, size.Y / 2 - 10), new Vector2(440, 120));
+        var ribbon = UiKit.Picture("Ribbon", box.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, size.Y / 2 - 10), new Vector2(440, 120));
         UiKit.Label("Title", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), title, 42, Color.White, outline: 3f);
         box.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         box.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
@@ -284,12 +352,9 @@ public sealed class StagePopups : Singleton<StagePopups>
         _open = null;
     }
 
-    private void Reload()
-    {
-        var scenes = GameObject.Runtime.Scenes;
-        if (scenes.IsRegistered(GameSceneBuilder.SceneName)) scenes.LoadScene(GameSceneBuilder.SceneName);
-        else Log.Warning("the game scene is not registered; the stage cannot be reloaded");
-    }
+    private void Reload() => CallLoadingTutorialPop(GameSceneBuilder.SceneName, 0);
+
+    private void ToMap() => CallLoadingTutorialPop(GameScenes.MainScene, LoadingImageManager.BlackFade);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
@@ -297,6 +362,12 @@ public sealed class StagePopups : Singleton<StagePopups>
 /// <summary>Whether a stage was cleared, and cleared for the first time, in this run.</summary>
 public static class StageStatus
 {
-    public static bool isStageClear;
-    public static bool isFirstClear;
+    public static bool isStageClear { get => RunScoped.Get<Values>().StageClear; set => RunScoped.Get<Values>().StageClear = value; }
+    public static bool isFirstClear { get => RunScoped.Get<Values>().FirstClear; set => RunScoped.Get<Values>().FirstClear = value; }
+
+    private sealed class Values
+    {
+        public bool StageClear;
+        public bool FirstClear;
+    }
 }

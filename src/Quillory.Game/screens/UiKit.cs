@@ -91,7 +91,7 @@ public static class UiKit
     /// <summary>An atlas button with a caption that runs <paramref name="onClick"/>.</summary>
     public static Button Button(string name, Transform parent, string tone, Vector2 position, Vector2 size, string caption, Action onClick)
     {
-        var image = Picture(name, parent, "ui/button/" + tone, position, size);
+        var image = Picture(name, parent, AssetNames.Ui.Button(tone), position, size);
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);

@@ -5,31 +5,15 @@ namespace Quillory.Window.Tests.Audio;
 
 public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankFixture>
 {
-    private static readonly string[] Expected =
-    [
-        "IntroSFX", "DailyBonus", "GetCoin", "StarBoxComing", "StarBoxClose", "StarBoxGetItem", "Popup", "PopupShop",
-        "ButtonPush", "MissionPopupOpen", "MissionPopupClose", "BlockTouch", "BlockSwap", "BlockDrop", "BlockDestroy",
-        "BlockCreateItem", "BombDirect", "BombX", "BombCircle", "BombCross", "BombBigCross", "BombBigX",
-        "BombDoubleCircle", "BombRainbow", "BombDoubleRainbow", "ComboMatch", "ComboMatchMessage", "ComboMatch_Nice",
-        "ComboMatch_Perfect", "ComboMatch_Fantastic", "Hint", "GetStarInPlay", "UseHammer", "UseShuffle",
-        "ClearFirework", "RemainMoveFireworkShoot", "ClearBravo", "ClearStar", "ClearPopup", "FailPopup",
-        "ShowFiveCount", "GetFiveCount", "CollectRelic", "CheckMissionClear", "Oak", "Box", "Sand", "Floor",
-        "StoneFloor", "ColorCup", "Bubble", "Prison", "Ice", "Lamp", "Nelumbo", "GiftBox", "Band", "BigGoldBox",
-        "ChangeChameleon", "ColorBox", "Lava", "TimeBombNoTime", "TimeBomb", "SuperBomb", "GoldMine", "Pick",
-        "BigEntrails", "Gear", "WaterWave", "RelicDrop", "RouletteSpin", "RouletteItem", "Lemon", "clamOpen",
-        "clamBroken", "poolHit", "MetalDestroy", "TurnSwitch", "TurnDestroy", "GearActive", "GearPush", "GiftBoxOpen",
-        "CashBlockSelect", "RailActive", "Bravo",
-    ];
-
     private SoundBank Bank => fixture.Bank;
 
     [Fact]
     public void Every_named_effect_is_there_once_in_field_order()
     {
-        Assert.Equal(85, Expected.Length);
-        Assert.Equal(Expected, Bank.Effects.Select(c => c.Name));
-        Assert.Equal(Expected, SoundBank.EffectNames);
-        Assert.Equal(Expected.Length, Expected.Distinct(StringComparer.Ordinal).Count());
+        var expected = Quillory.Game.SoundManager.ClipNames;
+        Assert.Equal(expected, Bank.Effects.Select(c => c.Name));
+        Assert.Equal(expected, SoundBank.EffectNames);
+        Assert.Equal(expected.Count, expected.Distinct(StringComparer.Ordinal).Count());
         Assert.Same(Bank.Effects[2], Bank["GetCoin"]);
         Assert.Same(Bank.StageMusic, Bank.Music[1]);
     }

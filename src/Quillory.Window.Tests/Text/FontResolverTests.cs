@@ -11,20 +11,20 @@ public sealed class FontResolverTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillory-fonts-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLogSink _log = new();
+    private readonly IDisposable _capture;
 
     public FontResolverTests()
     {
         Directory.CreateDirectory(_folder);
-        Log.AddSink(_log);
+        _capture = Log.Capture(_log);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _capture.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
-    // Other tests run beside these and log too: count only lines about this test's folder or character.
     private int Warnings(string fragment) => _log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains(fragment, StringComparison.Ordinal));
 
     [Fact]

@@ -1,11 +1,12 @@
 using Quillory.Engine;
+using Quillory.Game;
 
 namespace Quillory.Window.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised at start-up (nothing is read from or written to disk): the named
-/// effects in the sound manager's field order, and the two music loops by scene number
-/// (0 the map and intro, 1 the board).
+/// Every sound of the game, synthesised at start-up (nothing is read from or written to disk): the effects and
+/// the two music loops by scene number (0 the map and intro, 1 the board), named as the game's table of asset
+/// names asks for them.
 /// </summary>
 public sealed class SoundBank
 {
@@ -26,7 +27,7 @@ public sealed class SoundBank
     }
 
     /// <summary>The effect names, in order; <see cref="Effects"/> holds their clips in the same order.</summary>
-    public static IReadOnlyList<string> EffectNames { get; } = Array.AsReadOnly(EffectDesigns.Names);
+    public static IReadOnlyList<string> EffectNames => AssetNames.SoundEffects;
 
     public IReadOnlyList<AudioClip> Effects { get; }
     public AudioClip MainMusic { get; }
@@ -48,20 +49,25 @@ public sealed class SoundBank
     /// <summary>Puts every clip in the runtime's registry, where game code looks them up by name.</summary>
     public void RegisterIn(AudioClipRegistry registry) => registry.AddRange(All);
 
-    /// <summary>Synthesises everything, spread over the machine's cores.</summary>
-    public static SoundBank Generate(int sampleRate = SampleRate)
+    /// <summary>Synthesises everything the game asks for, spread over the machine's cores.</summary>
+    public static SoundBank Generate(int sampleRate = SampleRate) => Generate(AssetNames.SoundEffects, AssetNames.Music, sampleRate);
+
+    /// <summary>Synthesises these effects and the two pieces under these names; a name without a recipe throws, naming it.</summary>
+    internal static SoundBank Generate(IReadOnlyList<string> names, IReadOnlyList<string> musicNames, int sampleRate)
     {
-        var names = EffectDesigns.Names;
-        var effects = new AudioClip[names.Length];
+        if (musicNames.Count != 2) throw new ArgumentException("the bank has two pieces of music: the map's and the board's", nameof(musicNames));
+        var missing = names.FirstOrDefault(n => !EffectDesigns.Has(n));
+        if (missing is not null) throw new ArgumentException($"there is no effect named '{missing}'", nameof(names));
+        var effects = new AudioClip[names.Count];
         AudioClip? main = null;
         AudioClip? stage = null;
         // The two long pieces go first so they do not finish last on their own.
-        Parallel.For(-2, names.Length, i =>
+        Parallel.For(-2, names.Count, i =>
         {
             switch (i)
             {
-                case -2: main = MusicRenderer.Render(MusicTracks.MainMap, sampleRate); break;
-                case -1: stage = MusicRenderer.Render(MusicTracks.Stage, sampleRate); break;
+                case -2: main = MusicRenderer.Render(MusicTracks.MainMap with { Name = musicNames[0] }, sampleRate); break;
+                case -1: stage = MusicRenderer.Render(MusicTracks.Stage with { Name = musicNames[1] }, sampleRate); break;
                 default: effects[i] = EffectDesigns.Make(names[i], sampleRate); break;
             }
         });

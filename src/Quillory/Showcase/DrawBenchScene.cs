@@ -26,6 +26,7 @@ public static class DrawBenchScene
             var r = go.AddComponent<SpriteRenderer>();
             r.Sprite = blocks.Length == 0 ? null : blocks[i % blocks.Length];
             r.DrawSize = new Vector2(DrawBenchLayout.Cell * 0.92f);
+            r.PlainRectangle = true;
         }
         for (var e = 0; e < DrawBenchLayout.Emitters; e++)
         {

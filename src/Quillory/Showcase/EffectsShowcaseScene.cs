@@ -85,7 +85,6 @@ public static class EffectsShowcaseScene
             void Use(Action<GameBlock> show, int c, int r)
             {
                 if (Cell(board, c, r)?.NormalBlock is not { } block) return;
-                AnimationManager.AnimCount++;
                 show(block);
             }
             Use(effects.ShowHammer, 1, 1);

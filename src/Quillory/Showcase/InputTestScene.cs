@@ -28,6 +28,7 @@ public static class InputTestScene
         box.Transform.LocalPosition = new Vector3(camera.ScreenToWorld(BoxScreen), 0);
         var r = box.AddComponent<SpriteRenderer>();
         r.DrawSize = new Vector2(1.6f, 1.6f);
+        r.PlainRectangle = true;
         r.Color = new Color(0.95f, 0.6f, 0.2f);
         box.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 1.6f);
         box.AddComponent<DragProbe>();
@@ -36,6 +37,7 @@ public static class InputTestScene
         button.Transform.LocalPosition = new Vector3(camera.ScreenToWorld(ButtonScreen), 0);
         var br = button.AddComponent<SpriteRenderer>();
         br.DrawSize = new Vector2(3f, 1f);
+        br.PlainRectangle = true;
         br.Color = new Color(0.3f, 0.7f, 0.4f);
         button.AddComponent<BoxCollider2D>().Size = new Vector2(3f, 1f);
         button.AddComponent<ClickProbe>();

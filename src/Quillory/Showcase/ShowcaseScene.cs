@@ -120,6 +120,7 @@ public static class ShowcaseScene
             inside.Transform.LocalRotationZ = 30;
             var r = inside.AddComponent<SpriteRenderer>();
             r.DrawSize = new Vector2(0.22f, 1.6f);
+            r.PlainRectangle = true;
             r.Color = i % 2 == 0 ? new Color(0.4f, 0.9f, 0.6f) : new Color(0.9f, 0.5f, 0.8f);
             r.MaskInteraction = i < 3 ? MaskInteraction.VisibleInsideMask : MaskInteraction.VisibleOutsideMask;
         }

@@ -14,7 +14,7 @@ public class AnimationCounterTests
     {
         var f = new BoardFixture(Open);
         Assert.True(f.SettleToWaiting());
-        AnimationManager.Clear();
+        Assert.Empty(BoardSession.Current.OpenHolds);
         return f;
     }
 
@@ -164,7 +164,6 @@ public class AnimationCounterTests
 
     private static GameObject Use(string booster, GameBlock block)
     {
-        AnimationManager.AnimCount++;
         switch (booster)
         {
             case "hammer": Anim.ShowHammer(block); return Anim.hammerObj!;
@@ -211,11 +210,9 @@ public class AnimationCounterTests
         var anim = new GameObject("AnimationManager").AddComponent<AnimationManager>();
         var tile = new GameObject("Tile").AddComponent<GameTile>();
         var block = new GameObject("Block").AddComponent<NormalBlock>();
-        AnimationManager.Clear();
         anim.ShowBomb(ECombine.BIG_RHOMBUS, EColor.RED, tile);
         anim.ShowBomb(ECombine.RAINBOW_RAINBOW, EColor.RED, tile);
         anim.ShowBomb(ECombine.BIG_X, EColor.RED, tile);
-        AnimationManager.AnimCount++;
         anim.ShowHammer(block);
         Assert.Equal(0, AnimationManager.AnimCount);
     }

@@ -57,17 +57,31 @@ public class EffectEventTests
         }
     }
 
-    [Fact]
-    public void A_view_component_reached_by_name_is_called_on_the_scenes_manager_and_skipped_when_missing()
+    private sealed class CountingShine : Component, IShiningItem
     {
-        using var f = new BoardFixture(["S", "."]);
-        var at = new System.Numerics.Vector3(1, 2, 0);
-        LateBound.CallSingleton(nameof(AnimationManager), nameof(AnimationManager.ShowDoubleRhombus), at);
-        Assert.Equal(at, GameObject.Find(AnimationManager.BigBombParticleTemplate)!.Transform.Position);
+        public int Shines;
 
-        LateBound.CallSingleton("NoSuchManager", "Shaking", 0.1f, 0.1f);
-        LateBound.CallSingleton(nameof(AnimationManager), "NoSuchMethod", 0.1f, 0.1f);
-        new GameObject("Effect").AddComponent<AnimEventListener>().RocketPop();
+        public void StartShine() => Shines++;
+    }
+
+    [Fact]
+    public void A_blast_shakes_the_scenes_camera_shake_and_a_shine_starts_on_the_first_childs_item()
+    {
+        using var game = new GameFixture();
+        var effect = new GameObject("Effect").AddComponent<AnimEventListener>();
+        effect.RocketPop();
+        effect.ShineItem();
+
+        var board = new GameObject("board");
+        new GameObject("shaker").AddComponent<CameraShake>().SetObject = board;
+        effect.RocketPop();
+        game.Frames(5);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, board.Transform.LocalPosition);
+
+        var first = new GameObject("Item", effect.Transform).AddComponent<CountingShine>();
+        var second = new GameObject("Other", effect.Transform).AddComponent<CountingShine>();
+        effect.ShineItem();
+        Assert.Equal((1, 0), (first.Shines, second.Shines));
     }
 
     [Fact]
@@ -139,5 +153,18 @@ public class EffectEventTests
         Assert.Equal(destroysObject, obj.IsDestroyed);
         Assert.Equal(destroysParent, parent.IsDestroyed);
         if (!destroysObject && !destroysParent) Assert.False(parent.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_event_of_every_board_animation_reaches_a_method_of_its_object()
+    {
+        using var f = new BoardFixture(["S", "."]);
+        var anim = AnimationManager.GetInstance!;
+        var objects = new List<GameObject> { anim.hammerObj!, anim.crossObj!, anim.circleObj!, anim.rainbowObj! };
+        var pool = DynamicObjectPool.GetInstance!;
+        objects.AddRange(pool._objectPrefabs.Select(t => pool.GetObjectForType(t.Name, false)!));
+        var animated = objects.SelectMany(o => o.GetComponentsInChildren<Animator>(includeInactive: true)).ToList();
+        Assert.Contains(animated, a => a.GameObject.Name == AnimationManager.BigBombTemplate);
+        Assert.Empty(animated.SelectMany(a => AnimationEventCheck.Unreceived(a.GameObject).Select(m => $"{a.GameObject.Name} {m}")));
     }
 }

@@ -41,4 +41,39 @@ public class EffectSceneTests
         var handedOut = Enumerable.Range(0, 5).Select(_ => pool.GetObjectForType("Particle_JewelMove", true)).ToList();
         Assert.Contains(trail, handedOut);
     }
+
+    /// <summary>Every object of the game scene that carries an animator: the pool's templates, the particle catalogue, the boosters.</summary>
+    private static IEnumerable<GameObject> AnimatedObjects()
+    {
+        var pool = DynamicObjectPool.GetInstance!;
+        var particles = ParticleManager.GetInstance!;
+        var templates = pool._objectPrefabs.ToList();
+        templates.AddRange(particles.particles!.SelectMany(p => p.particleColors).SelectMany(m => m.particleObj));
+        templates.AddRange(new[] { particles.hintParticle, particles.scoreStarParticle, particles.activeTimeBombIce, particles.activeTimeBombLava, particles.rainbowActiveParticle }.OfType<ObjectTemplate>());
+        foreach (var template in templates.Distinct()) yield return template.Instantiate();
+        var anim = AnimationManager.GetInstance!;
+        foreach (var booster in new[] { anim.hammerObj, anim.crossObj, anim.circleObj, anim.rainbowObj }) yield return booster!;
+    }
+
+    [Fact]
+    public void Every_effect_clip_animates_children_its_template_has()
+    {
+        using var f = new BoardFixture(["S", "."]);
+        var missing = new List<string>();
+        foreach (var obj in AnimatedObjects())
+        {
+            foreach (var animator in obj.GetComponentsInChildren<Animator>(true))
+            {
+                foreach (var state in animator.Controller?.States ?? [])
+                {
+                    foreach (var track in state.Clip?.Tracks ?? [])
+                    {
+                        if (track.Path.Length > 0 && animator.Transform.Find(track.Path) is null)
+                            missing.Add($"{obj.Name}: clip {state.Clip!.Name} animates '{track.Path}', which the object lacks");
+                    }
+                }
+            }
+        }
+        Assert.Empty(missing);
+    }
 }

@@ -6,7 +6,7 @@ namespace Quillory.Game.LogicStates;
 public sealed class DropLogic : LogicState
 {
     /// <summary>Drop-state time since the last refill; it outlives the state objects of a cascade.</summary>
-    public static float createTime;
+    public static float createTime { get => BoardSession.Current.DropCreateTime; set => BoardSession.Current.DropCreateTime = value; }
 
     public override void Enter()
     {

@@ -4,9 +4,11 @@ namespace Quillory.Game.LogicStates;
 public sealed class ObstacleLogic : LogicState
 {
     /// <summary>The phase of the current move has run (cleared when the player's swap is accepted).</summary>
-    public static bool ObstacleActive = true;
-    public static int LavaCount;
-    public static int BandageCount;
+    public static bool ObstacleActive { get => BoardSession.Current.ObstacleActive; set => BoardSession.Current.ObstacleActive = value; }
+
+    public static int LavaCount { get => BoardSession.Current.LavaCount; set => BoardSession.Current.LavaCount = value; }
+
+    public static int BandageCount { get => BoardSession.Current.BandageCount; set => BoardSession.Current.BandageCount = value; }
 
     public bool isRainbowBoxOpen;
 

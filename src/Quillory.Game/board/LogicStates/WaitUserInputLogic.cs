@@ -14,6 +14,14 @@ public sealed class WaitUserInputLogic : LogicState
     public HintInfo? hintInfo;
     public float gravityTime;
 
+    /// <summary>The side pieces of the hint outline, drawn the first time the hint shows and removed on exit.</summary>
+    private readonly List<GameObject> _hintParticles = [];
+
+    public IReadOnlyList<GameObject> HintParticles => _hintParticles;
+
+    /// <summary>The continue offer is open; moves bought there send the board through this state again.</summary>
+    private bool _awaitingContinue;
+
     public override void Enter()
     {
         StateTime = 0;
@@ -75,6 +83,10 @@ public sealed class WaitUserInputLogic : LogicState
             bm.IsSwapAble = true;
             PlayHintIfAuto();
         }
+        else if (stage.IsGameOver)
+        {
+            bm.IsSwapAble = false;
+        }
         else
         {
             isShuffle = true;
@@ -111,7 +123,19 @@ public sealed class WaitUserInputLogic : LogicState
             {
                 isFailWait = false;
                 stage.ShowFailPopup();
+                _awaitingContinue = true;
                 AutoPlayRecords.RecordFailure(StageManager.StageNumber);
+            }
+        }
+        else if (_awaitingContinue)
+        {
+            // A continue gives moves (and may turn plain blocks into specials): the board is judged again, so
+            // one left without a move is shuffled or lost instead of waiting for a swap that cannot come.
+            if (stage.PreMoveCount > 0 && !stage.IsGameOver)
+            {
+                _awaitingContinue = false;
+                Change(new WaitUserInputLogic());
+                return;
             }
         }
         else
@@ -135,9 +159,14 @@ public sealed class WaitUserInputLogic : LogicState
                     return;
                 }
                 bm.ClearPopCondition();
-                bm.IsSwapAble = true;
-                if (stage.PreMoveCount > 0 || stage.IsStageClear()) PlayHintIfAuto();
-                else stage.ShowFailPopup();
+                bm.IsSwapAble = !stage.IsGameOver;
+                if (stage.IsGameOver) hintInfo = null;
+                else if (stage.PreMoveCount > 0 || stage.IsStageClear()) PlayHintIfAuto();
+                else
+                {
+                    stage.ShowFailPopup();
+                    _awaitingContinue = true;
+                }
             }
             else if (bm.IsSwapEnd())
             {
@@ -162,10 +191,14 @@ public sealed class WaitUserInputLogic : LogicState
         }
         if (StateTime > 3f && hintInfo is not null)
         {
-            isHintShow = true;
             foreach (var b in hintInfo.blocks)
             {
-                if (b.Tile is not null) b.SetAnimTrigger("Hint");
+                if (b.Tile is not null) b.SetAnimTrigger(BlockAnimations.Hint);
+            }
+            if (!isHintShow)
+            {
+                isHintShow = true;
+                HintOutline.Draw(hintInfo, _hintParticles);
             }
             StateTime = 0;
         }
@@ -180,9 +213,10 @@ public sealed class WaitUserInputLogic : LogicState
         {
             foreach (var b in hintInfo.blocks)
             {
-                if (b.Tile is not null) b.SetAnimTrigger("Move");
+                if (b.Tile is not null) b.SetAnimTrigger(BlockAnimations.Move);
             }
         }
+        HintOutline.Remove(_hintParticles);
         var bm = BlockManager.GetInstance;
         if (bm is not null) bm.IsSwapAble = false;
     }

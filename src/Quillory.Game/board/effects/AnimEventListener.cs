@@ -9,8 +9,11 @@ public sealed class AnimEventListener : Component
     {
     }
 
-    /// <summary>The end of a counted animation; the animator fires it also when the play is cut short.</summary>
-    public void EndAnim() => AnimationManager.AnimCount--;
+    /// <summary>
+    /// The end of a counted animation: releases the hold its object took for it. The animator fires it also when
+    /// the play is cut short; the object going away releases the hold too, whichever comes first.
+    /// </summary>
+    public void EndAnim() => BoardSession.Current.ReleaseOwned(BoardCounter.Anim, GameObject, "EndAnim of " + Name);
 
     public void PlayDoubleRainbowSound()
     {
@@ -59,6 +62,6 @@ public sealed class AnimEventListener : Component
     public void ShineItem()
     {
         if (Transform.ChildCount == 0) return;
-        LateBound.Call(Transform.GetChild(0).GameObject, "ShiningItem", "StartShine");
+        Transform.GetChild(0).GameObject.GetComponent<IShiningItem>()?.StartShine();
     }
 }

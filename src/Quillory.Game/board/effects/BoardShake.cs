@@ -6,18 +6,21 @@ namespace Quillory.Game;
 /// </summary>
 public static class BoardShake
 {
-    [ThreadStatic] private static Action<float, float>? _listener;
-
-    /// <summary>Hears every shake asked for, with or without a camera shake (tests).</summary>
+    /// <summary>Hears every shake asked for in this run, with or without a camera shake (tests).</summary>
     public static Action<float, float>? Listener
     {
-        get => _listener;
-        set => _listener = value;
+        get => RunScoped.Get<Ears>().Listener;
+        set => RunScoped.Get<Ears>().Listener = value;
     }
 
     public static void Shaking(float time, float strong)
     {
-        _listener?.Invoke(time, strong);
-        LateBound.CallSingleton("CameraShake", "Shaking", time, strong);
+        Listener?.Invoke(time, strong);
+        CameraShake.GetInstance?.Shaking(time, strong);
+    }
+
+    private sealed class Ears
+    {
+        public Action<float, float>? Listener;
     }
 }

@@ -72,10 +72,10 @@ public static class EffectScene
 
     private static GameObject Hammer(EffectKit kit) => Booster("HammerAnim", o =>
     {
-        var hammer = kit.Picture(o, "Hammer", "ui/booster/hammer", 1.1f, 1.1f, Color.White, Order + 6);
+        var hammer = kit.Picture(o, "Hammer", AssetNames.Ui.Booster("hammer"), 1.1f, 1.1f, Color.White, Order + 6);
         hammer.Transform.LocalPosition = new Vector3(0.35f, 0.45f, 0);
-        kit.Picture(o, "Burst", "fx/burst", 0.8f, 0.8f, new Color(1f, 0.95f, 0.7f, 0f), Order + 3);
-        kit.Burst(o, "Stars", "fx/star", 10, Color.White, new Color(1f, 0.85f, 0.3f, 0f), 1.5f, 3.5f, 0.3f, 0.5f, 0.25f, 0.4f, spin: 300f, at: 0.3f);
+        kit.Picture(o, "Burst", AssetNames.Fx.Burst, 0.8f, 0.8f, new Color(1f, 0.95f, 0.7f, 0f), Order + 3);
+        kit.Burst(o, "Stars", AssetNames.Fx.Star, 10, Color.White, new Color(1f, 0.85f, 0.3f, 0f), 1.5f, 3.5f, 0.3f, 0.5f, 0.25f, 0.4f, spin: 300f, at: 0.3f);
     }, EffectClips.Booster("Hammer", 28, clip =>
     {
         clip.AddRotationZ(Curve((0, 35f), (0.15f, 50f), (0.3f, -25f), (0.45f, -15f)), "Hammer");
@@ -86,10 +86,10 @@ public static class EffectScene
 
     private static GameObject Cross(EffectKit kit) => Booster("CrossAnim", o =>
     {
-        kit.Picture(o, "BeamH", "fx/beam/yellow", 2f, 0.5f, Color.White, Order + 3);
-        var v = kit.Picture(o, "BeamV", "fx/beam/yellow", 2f, 0.5f, Color.White, Order + 3);
+        kit.Picture(o, "BeamH", AssetNames.Fx.Beam(EColor.YELLOW), 2f, 0.5f, Color.White, Order + 3);
+        var v = kit.Picture(o, "BeamV", AssetNames.Fx.Beam(EColor.YELLOW), 2f, 0.5f, Color.White, Order + 3);
         v.Transform.LocalRotationZ = 90f;
-        kit.Picture(o, "Glow", "fx/glow", 1.5f, 1.5f, new Color(1f, 0.95f, 0.6f), Order + 2);
+        kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(1f, 0.95f, 0.6f), Order + 2);
     }, EffectClips.Booster("Cross", 18, clip =>
     {
         foreach (var beam in new[] { "BeamH", "BeamV" })
@@ -103,9 +103,9 @@ public static class EffectScene
 
     private static GameObject Circle(EffectKit kit) => Booster("CircleAnim", o =>
     {
-        kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(1f, 0.8f, 0.4f), Order + 3);
-        kit.Picture(o, "Core", "fx/burst", 1f, 1f, new Color(1f, 0.7f, 0.3f), Order + 4);
-        kit.Burst(o, "Sparks", "fx/spark", 28, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 2f, 4.5f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.2f, at: 0.2f);
+        kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(1f, 0.8f, 0.4f), Order + 3);
+        kit.Picture(o, "Core", AssetNames.Fx.Burst, 1f, 1f, new Color(1f, 0.7f, 0.3f), Order + 4);
+        kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 28, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 2f, 4.5f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.2f, at: 0.2f);
     }, EffectClips.Booster("Circle", 17, clip =>
     {
         clip.AddUniformScale(Curve((0, 0.5f), (0.5f, 3.4f)), "Ring");
@@ -116,12 +116,12 @@ public static class EffectScene
 
     private static GameObject Rainbow(EffectKit kit) => Booster("RainbowAnim", o =>
     {
-        kit.Picture(o, "Bomb", "special/color_bomb", 1f, 1f, Color.White, Order + 4);
-        kit.Picture(o, "Glow", "fx/glow", 1.6f, 1.6f, Color.White, Order + 3);
+        kit.Picture(o, "Bomb", AssetNames.ColourBomb, 1f, 1f, Color.White, Order + 4);
+        kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.6f, 1.6f, Color.White, Order + 3);
         EColor[] colours = [EColor.RED, EColor.YELLOW, EColor.GREEN, EColor.BLUE, EColor.PURPLE, EColor.ORANGE];
         foreach (var c in colours)
         {
-            kit.Burst(o, "Stars" + c, "fx/star", 4, Of(c), Of(c).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.7f, 0.25f, 0.4f, spin: 300f, at: 0.25f);
+            kit.Burst(o, "Stars" + c, AssetNames.Fx.Star, 4, Of(c), Of(c).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.7f, 0.25f, 0.4f, spin: 300f, at: 0.25f);
         }
     }, EffectClips.Booster("Rainbow", 22, clip =>
     {

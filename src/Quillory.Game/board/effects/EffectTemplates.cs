@@ -75,11 +75,11 @@ public sealed class EffectTemplates
     private void Jewel(GameObject o, EColor c)
     {
         var tint = Of(c);
-        _kit.Picture(o, "Glow", "fx/glow", 1.2f, 1.2f, tint.WithAlpha(0.8f));
-        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, Color.White);
-        _kit.Burst(o, "Shards", $"fx/shard/{Lower(c)}", 10, Color.White, Color.White.WithAlpha(0.2f),
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.2f, 1.2f, tint.WithAlpha(0.8f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
+        _kit.Burst(o, "Shards", AssetNames.Fx.Shard(c), 10, Color.White, Color.White.WithAlpha(0.2f),
             1.8f, 3.8f, 0.45f, 0.8f, 0.3f, 0.45f, gravity: -5f, spin: 540f, endScale: 0.5f);
-        _kit.Burst(o, "Sparks", "fx/spark", 8, Color.White, tint.WithAlpha(0f), 0.6f, 1.8f, 0.3f, 0.5f, 0.35f, 0.55f, endScale: 0.1f);
+        _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 8, Color.White, tint.WithAlpha(0f), 0.6f, 1.8f, 0.3f, 0.5f, 0.35f, 0.55f, endScale: 0.1f);
         o.AddComponent<Animator>().Controller = _ringPop;
         o.AddComponent<PoolReturnTimer>().lifetime = 0.85f;
     }
@@ -87,15 +87,15 @@ public sealed class EffectTemplates
     private void Rocket(GameObject o, EColor c)
     {
         var tint = Of(c);
-        _kit.Picture(o, "Beam", $"fx/beam/{Lower(c)}", 2f, 0.5f, Color.White, Order - 1);
-        _kit.Picture(o, "Flash", "fx/glow", 1.4f, 1.4f, tint);
+        _kit.Picture(o, "Beam", AssetNames.Fx.Beam(c), 2f, 0.5f, Color.White, Order - 1);
+        _kit.Picture(o, "Flash", AssetNames.Fx.Glow, 1.4f, 1.4f, tint);
         foreach (var (side, turn) in new[] { ("Right", 0f), ("Left", 180f) })
         {
             var half = new GameObject(side, o.Transform);
             half.Transform.LocalRotationZ = turn;
-            _kit.Picture(half, "Body", $"fx/rocket/{Lower(c)}", 1f, 0.5f, Color.White, Order + 2);
-            _kit.Trail(half, "Trail", "fx/spark", 70f, Color.White, tint.WithAlpha(0f), 0.35f, 0.35f, 180f);
-            _kit.Trail(half, "Smoke", "fx/smoke", 18f, tint.WithAlpha(0.5f), Color.White.WithAlpha(0f), 0.5f, 0.5f, 180f, Order - 2);
+            _kit.Picture(half, "Body", AssetNames.Fx.Rocket(c), 1f, 0.5f, Color.White, Order + 2);
+            _kit.Trail(half, "Trail", AssetNames.Fx.Spark, 70f, Color.White, tint.WithAlpha(0f), 0.35f, 0.35f, 180f);
+            _kit.Trail(half, "Smoke", AssetNames.Fx.Smoke, 18f, tint.WithAlpha(0.5f), Color.White.WithAlpha(0f), 0.5f, 0.5f, 180f, Order - 2);
         }
         o.AddComponent<AnimEventListener>();
         o.AddComponent<Animator>().Controller = _rocket;
@@ -103,22 +103,22 @@ public sealed class EffectTemplates
 
     private void BigBomb(GameObject o)
     {
-        _kit.Picture(o, "Glow", "fx/glow", 2f, 2f, new Color(1f, 0.75f, 0.3f));
-        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(1f, 0.9f, 0.6f));
-        _kit.Picture(o, "Core", "fx/burst", 1f, 1f, Color.White, Order + 2);
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 2f, 2f, new Color(1f, 0.75f, 0.3f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(1f, 0.9f, 0.6f));
+        _kit.Picture(o, "Core", AssetNames.Fx.Burst, 1f, 1f, Color.White, Order + 2);
         o.AddComponent<AnimEventListener>();
         o.AddComponent<Animator>().Controller = _bigBomb;
     }
 
     private void BigBombParticle(GameObject o)
     {
-        _kit.Picture(o, "Ring", "fx/ring", 1.2f, 1.2f, new Color(1f, 0.85f, 0.5f));
-        _kit.Picture(o, "Glow", "fx/glow", 2f, 2f, new Color(1f, 0.6f, 0.2f));
-        _kit.Burst(o, "Sparks", "fx/spark", 40, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 3f, 7f, 0.4f, 0.9f, 0.3f, 0.55f, spin: 360f, endScale: 0.2f);
-        _kit.Burst(o, "Smoke", "fx/smoke", 12, new Color(0.9f, 0.8f, 0.7f, 0.7f), new Color(0.5f, 0.5f, 0.5f, 0f), 0.8f, 2f, 0.6f, 1f, 0.8f, 1.3f, endScale: 1.8f, order: Order - 1);
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1.2f, 1.2f, new Color(1f, 0.85f, 0.5f));
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 2f, 2f, new Color(1f, 0.6f, 0.2f));
+        _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 40, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 3f, 7f, 0.4f, 0.9f, 0.3f, 0.55f, spin: 360f, endScale: 0.2f);
+        _kit.Burst(o, "Smoke", AssetNames.Fx.Smoke, 12, new Color(0.9f, 0.8f, 0.7f, 0.7f), new Color(0.5f, 0.5f, 0.5f, 0f), 0.8f, 2f, 0.6f, 1f, 0.8f, 1.3f, endScale: 1.8f, order: Order - 1);
         for (var i = 0; i < Colours.Length; i++)
         {
-            _kit.Burst(o, "Shards" + i, $"fx/shard/{Lower(Colours[i])}", 5, Color.White, Color.White.WithAlpha(0f), 2.5f, 6f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
+            _kit.Burst(o, "Shards" + i, AssetNames.Fx.Shard(Colours[i]), 5, Color.White, Color.White.WithAlpha(0f), 2.5f, 6f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
         }
         o.AddComponent<Animator>().Controller = _bigRing;
         o.AddComponent<ParticleUnit>().Timer = 1.2f;
@@ -126,11 +126,11 @@ public sealed class EffectTemplates
 
     private void DoubleRainbow(GameObject o)
     {
-        _kit.Picture(o, "Flash", "fx/glow", 2f, 2f, Color.White);
+        _kit.Picture(o, "Flash", AssetNames.Fx.Glow, 2f, 2f, Color.White);
         var bands = new GameObject("Bands", o.Transform);
         for (var i = 0; i < Colours.Length; i++)
         {
-            var band = _kit.Picture(bands, "Band" + i, $"fx/beam/{Lower(Colours[i])}", 2f, 0.5f, Color.White, Order + 2);
+            var band = _kit.Picture(bands, "Band" + i, AssetNames.Fx.Beam(Colours[i]), 2f, 0.5f, Color.White, Order + 2);
             band.Transform.LocalPosition = new Vector3(0, (i - 2.5f) * 0.16f, 0);
         }
         o.AddComponent<AnimEventListener>();
@@ -139,13 +139,13 @@ public sealed class EffectTemplates
 
     private void DoubleRainbowParticle(GameObject o)
     {
-        _kit.Picture(o, "Glow", "fx/glow", 3f, 3f, Color.White);
-        _kit.Picture(o, "Ring", "fx/ring", 2f, 2f, Color.White);
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 3f, 3f, Color.White);
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 2f, 2f, Color.White);
         for (var i = 0; i < Colours.Length; i++)
         {
             var c = Colours[i];
-            _kit.Burst(o, "Shards" + i, $"fx/shard/{Lower(c)}", 12, Color.White, Color.White.WithAlpha(0f), 3f, 8f, 0.6f, 1.2f, 0.3f, 0.45f, gravity: -5f, spin: 600f);
-            _kit.Burst(o, "Stars" + i, "fx/star", 4, Of(c), Of(c).WithAlpha(0f), 1f, 4f, 0.5f, 1f, 0.3f, 0.5f, spin: 200f);
+            _kit.Burst(o, "Shards" + i, AssetNames.Fx.Shard(c), 12, Color.White, Color.White.WithAlpha(0f), 3f, 8f, 0.6f, 1.2f, 0.3f, 0.45f, gravity: -5f, spin: 600f);
+            _kit.Burst(o, "Stars" + i, AssetNames.Fx.Star, 4, Of(c), Of(c).WithAlpha(0f), 1f, 4f, 0.5f, 1f, 0.3f, 0.5f, spin: 200f);
         }
         o.AddComponent<Animator>().Controller = _bigRing;
         o.AddComponent<ParticleUnit>().Timer = 1.4f;
@@ -153,14 +153,14 @@ public sealed class EffectTemplates
 
     /// <summary>Sparkles that trail a swapped or flying block; the block hands it back when it arrives.</summary>
     private void JewelMove(GameObject o) =>
-        _kit.Trail(o, "Sparkle", "fx/spark", 40f, Color.White, new Color(1f, 0.95f, 0.6f, 0f), 0.3f, 0.3f, 90f);
+        _kit.Trail(o, "Sparkle", AssetNames.Fx.Spark, 40f, Color.White, new Color(1f, 0.95f, 0.6f, 0f), 0.3f, 0.3f, 90f);
 
     /// <summary>The flash where a special is made.</summary>
     private void ChangeItem(GameObject o)
     {
-        _kit.Picture(o, "Glow", "fx/glow", 1.6f, 1.6f, new Color(1f, 0.95f, 0.7f));
-        _kit.Picture(o, "Ring", "fx/ring", 1.2f, 1.2f, Color.White);
-        _kit.Burst(o, "Stars", "fx/star", 8, Color.White, new Color(1f, 0.9f, 0.4f, 0f), 1f, 2.5f, 0.35f, 0.6f, 0.25f, 0.4f, spin: 300f);
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.6f, 1.6f, new Color(1f, 0.95f, 0.7f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1.2f, 1.2f, Color.White);
+        _kit.Burst(o, "Stars", AssetNames.Fx.Star, 8, Color.White, new Color(1f, 0.9f, 0.4f, 0f), 1f, 2.5f, 0.35f, 0.6f, 0.25f, 0.4f, spin: 300f);
         o.AddComponent<Animator>().Controller = _ringPop;
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
     }
@@ -171,11 +171,11 @@ public sealed class EffectTemplates
     /// </summary>
     private void RainbowLine(GameObject o)
     {
-        _kit.Picture(o, "Head", "fx/glow", 0.6f, 0.6f, new Color(0.85f, 0.95f, 1f), Order + 3);
-        _kit.Trail(o, "Trail", "fx/spark", 90f, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.3f, 0.35f, 0f);
+        _kit.Picture(o, "Head", AssetNames.Fx.Glow, 0.6f, 0.6f, new Color(0.85f, 0.95f, 1f), Order + 3);
+        _kit.Trail(o, "Trail", AssetNames.Fx.Spark, 90f, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.3f, 0.35f, 0f);
         var arrival = new GameObject("Particle", o.Transform);
-        _kit.Picture(arrival, "Ring", "fx/ring", 0.9f, 0.9f, new Color(0.85f, 0.95f, 1f));
-        _kit.Burst(arrival, "Sparks", "fx/spark", 8, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.8f, 2f, 0.25f, 0.45f, 0.3f, 0.45f, endScale: 0.1f);
+        _kit.Picture(arrival, "Ring", AssetNames.Fx.Ring, 0.9f, 0.9f, new Color(0.85f, 0.95f, 1f));
+        _kit.Burst(arrival, "Sparks", AssetNames.Fx.Spark, 8, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.8f, 2f, 0.25f, 0.45f, 0.3f, 0.45f, endScale: 0.1f);
         arrival.SetActive(false);
     }
 
@@ -195,15 +195,16 @@ public sealed class EffectTemplates
     public ObjectTemplate HintSide() => new("HintParticle", o =>
     {
         // The picture's bar lies along the top of a cell; the side object sits on the edge itself.
-        var bar = _kit.Picture(o, "Bar", "fx/hint", 1f, 1f, Color.White, Order + 5);
+        var bar = _kit.Picture(o, "Bar", AssetNames.Fx.Hint, 1f, 1f, Color.White, Order + 5);
         bar.Transform.LocalPosition = new Vector3(0, -0.33f, 0);
         o.AddComponent<Animator>().Controller = _hintPulse;
     });
 
     public ObjectTemplate ScoreStar() => Life("ScoreStarParticle", o =>
     {
-        _kit.Picture(o, "Glow", "fx/glow", 1f, 1f, new Color(1f, 0.9f, 0.4f));
-        _kit.Burst(o, "Stars", "fx/star", 10, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.7f, 0.2f, 0f), 1f, 3f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -3f, spin: 300f);
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1f, 1f, new Color(1f, 0.9f, 0.4f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 0.9f, 0.9f, new Color(1f, 0.95f, 0.6f));
+        _kit.Burst(o, "Stars", AssetNames.Fx.Star, 10, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.7f, 0.2f, 0f), 1f, 3f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -3f, spin: 300f);
         o.AddComponent<Animator>().Controller = _ringPop;
         var life = o.AddComponent<AutoDestroy>();
         life.minTime = 0.9f;
@@ -212,31 +213,31 @@ public sealed class EffectTemplates
 
     public ObjectTemplate TimeBombIce() => Life("ActiveTimeBombIce", o =>
     {
-        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(0.7f, 0.9f, 1f));
-        _kit.Picture(o, "Glow", "fx/glow", 1.5f, 1.5f, new Color(0.6f, 0.85f, 1f));
-        _kit.Burst(o, "Chips", "fx/chip/ice", 18, Color.White, Color.White.WithAlpha(0f), 2f, 5f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 500f);
-        _kit.Burst(o, "Frost", "fx/smoke", 8, new Color(0.85f, 0.95f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f), 0.5f, 1.5f, 0.6f, 1f, 0.7f, 1.1f, endScale: 1.8f, order: Order - 1);
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(0.7f, 0.9f, 1f));
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(0.6f, 0.85f, 1f));
+        _kit.Burst(o, "Chips", AssetNames.Fx.IceChip, 18, Color.White, Color.White.WithAlpha(0f), 2f, 5f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 500f);
+        _kit.Burst(o, "Frost", AssetNames.Fx.Smoke, 8, new Color(0.85f, 0.95f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f), 0.5f, 1.5f, 0.6f, 1f, 0.7f, 1.1f, endScale: 1.8f, order: Order - 1);
         o.AddComponent<Animator>().Controller = _bigRing;
         o.AddComponent<ParticleUnit>().Timer = 1.1f;
     });
 
     public ObjectTemplate TimeBombLava() => Life("ActiveTimeBombLava", o =>
     {
-        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, new Color(1f, 0.55f, 0.2f));
-        _kit.Picture(o, "Glow", "fx/glow", 1.5f, 1.5f, new Color(1f, 0.4f, 0.1f));
-        _kit.Burst(o, "Sparks", "fx/spark", 26, new Color(1f, 0.8f, 0.3f), new Color(1f, 0.2f, 0f, 0f), 2f, 5.5f, 0.4f, 0.8f, 0.3f, 0.5f, gravity: -4f, endScale: 0.2f);
-        _kit.Burst(o, "Smoke", "fx/smoke", 10, new Color(0.35f, 0.3f, 0.3f, 0.8f), new Color(0.2f, 0.2f, 0.2f, 0f), 0.5f, 1.6f, 0.7f, 1.1f, 0.7f, 1.2f, endScale: 1.8f, order: Order - 1);
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(1f, 0.55f, 0.2f));
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(1f, 0.4f, 0.1f));
+        _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 26, new Color(1f, 0.8f, 0.3f), new Color(1f, 0.2f, 0f, 0f), 2f, 5.5f, 0.4f, 0.8f, 0.3f, 0.5f, gravity: -4f, endScale: 0.2f);
+        _kit.Burst(o, "Smoke", AssetNames.Fx.Smoke, 10, new Color(0.35f, 0.3f, 0.3f, 0.8f), new Color(0.2f, 0.2f, 0.2f, 0f), 0.5f, 1.6f, 0.7f, 1.1f, 0.7f, 1.2f, endScale: 1.8f, order: Order - 1);
         o.AddComponent<Animator>().Controller = _bigRing;
         o.AddComponent<ParticleUnit>().Timer = 1.2f;
     });
 
     public ObjectTemplate RainbowActive() => Life("RainbowActiveParticle", o =>
     {
-        _kit.Picture(o, "Glow", "fx/glow", 1.2f, 1.2f, Color.White);
-        _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, Color.White);
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.2f, 1.2f, Color.White);
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
         for (var i = 0; i < Colours.Length; i++)
         {
-            _kit.Burst(o, "Sparks" + i, "fx/spark", 3, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1f, 2.5f, 0.3f, 0.5f, 0.25f, 0.35f, endScale: 0.2f);
+            _kit.Burst(o, "Sparks" + i, AssetNames.Fx.Spark, 3, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1f, 2.5f, 0.3f, 0.5f, 0.25f, 0.35f, endScale: 0.2f);
         }
         o.AddComponent<Animator>().Controller = _ringPop;
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
@@ -329,24 +330,24 @@ public sealed class EffectTemplates
         var tint = Of(colour);
         var (sprite, bitTint) = stuff switch
         {
-            Stuff.Wood => ("fx/chip/wood", Color.White),
-            Stuff.Stone => ("fx/chip/stone", Color.White),
-            Stuff.Metal => ("fx/chip/metal", Color.White),
-            Stuff.Gold => ("fx/chip/metal", new Color(1f, 0.85f, 0.35f)),
-            Stuff.Ice => ("fx/chip/ice", Color.White),
-            Stuff.Fire => ("fx/spark", new Color(1f, 0.6f, 0.2f)),
-            Stuff.Goo => ("fx/bubble", colour == EColor.NONE ? new Color(0.7f, 0.95f, 0.8f) : tint),
-            Stuff.Cloth => ("fx/smoke", new Color(1f, 0.97f, 0.9f)),
-            _ => (colour == EColor.NONE ? "fx/spark" : $"fx/shard/{Lower(colour)}", Color.White),
+            Stuff.Wood => (AssetNames.Fx.WoodChip, Color.White),
+            Stuff.Stone => (AssetNames.Fx.StoneChip, Color.White),
+            Stuff.Metal => (AssetNames.Fx.MetalChip, Color.White),
+            Stuff.Gold => (AssetNames.Fx.MetalChip, new Color(1f, 0.85f, 0.35f)),
+            Stuff.Ice => (AssetNames.Fx.IceChip, Color.White),
+            Stuff.Fire => (AssetNames.Fx.Spark, new Color(1f, 0.6f, 0.2f)),
+            Stuff.Goo => (AssetNames.Fx.Bubble, colour == EColor.NONE ? new Color(0.7f, 0.95f, 0.8f) : tint),
+            Stuff.Cloth => (AssetNames.Fx.Smoke, new Color(1f, 0.97f, 0.9f)),
+            _ => (colour == EColor.NONE ? AssetNames.Fx.Spark : AssetNames.Fx.Shard(colour), Color.White),
         };
-        if (breaking) _kit.Picture(o, "Glow", "fx/glow", 1.1f, 1.1f, (colour == EColor.NONE ? Color.White : tint).WithAlpha(0.7f));
+        if (breaking) _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.1f, 1.1f, (colour == EColor.NONE ? Color.White : tint).WithAlpha(0.7f));
         var gravity = stuff is Stuff.Goo or Stuff.Fire or Stuff.Cloth ? 1.5f : -7f;
         _kit.Burst(o, "Bits", sprite, count, bitTint, bitTint.WithAlpha(0f), 1.4f, breaking ? 3.6f : 2.2f, 0.35f, 0.7f, 0.2f, 0.34f, gravity, spin: 500f);
-        _kit.Burst(o, "Dust", "fx/smoke", breaking ? 4 : 2, new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f), 0.3f, 0.9f, 0.4f, 0.7f, 0.5f, 0.8f, endScale: 1.6f, order: Order - 1);
-        if (colour != EColor.NONE) _kit.Burst(o, "Sparks", "fx/spark", 5, Color.White, tint.WithAlpha(0f), 0.6f, 1.8f, 0.25f, 0.45f, 0.25f, 0.4f, endScale: 0.1f);
+        _kit.Burst(o, "Dust", AssetNames.Fx.Smoke, breaking ? 4 : 2, new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f), 0.3f, 0.9f, 0.4f, 0.7f, 0.5f, 0.8f, endScale: 1.6f, order: Order - 1);
+        if (colour != EColor.NONE) _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 5, Color.White, tint.WithAlpha(0f), 0.6f, 1.8f, 0.25f, 0.45f, 0.25f, 0.4f, endScale: 0.1f);
         if (breaking)
         {
-            _kit.Picture(o, "Ring", "fx/ring", 1f, 1f, Color.White);
+            _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
             o.AddComponent<Animator>().Controller = _ringPop;
         }
         o.AddComponent<ParticleUnit>().Timer = ParticleLife;
@@ -355,22 +356,22 @@ public sealed class EffectTemplates
     private ObjectTemplate RhombusBlast(EColor c) => Life($"Hit_RHOMBUS_{c}", o =>
     {
         var tint = Of(c);
-        _kit.Picture(o, "Glow", "fx/glow", 2.4f, 2.4f, tint);
-        _kit.Picture(o, "Ring", "fx/ring", 1.4f, 1.4f, Color.White);
-        _kit.Picture(o, "Burst", "fx/burst", 1f, 1f, tint, Order + 2);
-        _kit.Burst(o, "Shards", $"fx/shard/{Lower(c)}", 18, Color.White, Color.White.WithAlpha(0f), 2.5f, 5.5f, 0.45f, 0.85f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
-        _kit.Burst(o, "Sparks", "fx/spark", 20, Color.White, tint.WithAlpha(0f), 1.5f, 4f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.15f);
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 2.4f, 2.4f, tint);
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1.4f, 1.4f, Color.White);
+        _kit.Picture(o, "Burst", AssetNames.Fx.Burst, 1f, 1f, tint, Order + 2);
+        _kit.Burst(o, "Shards", AssetNames.Fx.Shard(c), 18, Color.White, Color.White.WithAlpha(0f), 2.5f, 5.5f, 0.45f, 0.85f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
+        _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 20, Color.White, tint.WithAlpha(0f), 1.5f, 4f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.15f);
         o.AddComponent<Animator>().Controller = _blast;
         o.AddComponent<ParticleUnit>().Timer = 1f;
     });
 
     private ObjectTemplate ColourBombActive() => Life("Hit_COLOR_BOMB_active", o =>
     {
-        _kit.Picture(o, "Glow", "fx/glow", 2.2f, 2.2f, Color.White);
-        _kit.Picture(o, "Ring", "fx/ring", 1.2f, 1.2f, Color.White);
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 2.2f, 2.2f, Color.White);
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1.2f, 1.2f, Color.White);
         for (var i = 0; i < Colours.Length; i++)
         {
-            _kit.Burst(o, "Stars" + i, "fx/star", 4, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.8f, 0.25f, 0.4f, spin: 300f);
+            _kit.Burst(o, "Stars" + i, AssetNames.Fx.Star, 4, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.8f, 0.25f, 0.4f, spin: 300f);
         }
         o.AddComponent<Animator>().Controller = _bigRing;
         o.AddComponent<ParticleUnit>().Timer = 0.9f;
@@ -378,16 +379,17 @@ public sealed class EffectTemplates
 
     private ObjectTemplate ColourBombHead() => Life("Hit_COLOR_BOMB_head", o =>
     {
-        _kit.Burst(o, "Sparks", "fx/spark", 6, Color.White, new Color(0.7f, 0.9f, 1f, 0f), 0.5f, 1.5f, 0.2f, 0.35f, 0.25f, 0.35f, endScale: 0.1f);
+        _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 6, Color.White, new Color(0.7f, 0.9f, 1f, 0f), 0.5f, 1.5f, 0.2f, 0.35f, 0.25f, 0.35f, endScale: 0.1f);
         o.AddComponent<ParticleUnit>().Timer = 0.4f;
     });
 
     private ObjectTemplate ColourBombTarget() => Life("Hit_COLOR_BOMB_target", o =>
     {
-        _kit.Picture(o, "Glow", "fx/glow", 1f, 1f, new Color(0.9f, 0.95f, 1f));
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1f, 1f, new Color(0.9f, 0.95f, 1f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 0.8f, 0.8f, Color.White);
         for (var i = 0; i < Colours.Length; i++)
         {
-            _kit.Burst(o, "Shards" + i, $"fx/shard/{Lower(Colours[i])}", 2, Color.White, Color.White.WithAlpha(0f), 1.5f, 3f, 0.35f, 0.6f, 0.2f, 0.3f, gravity: -6f, spin: 500f);
+            _kit.Burst(o, "Shards" + i, AssetNames.Fx.Shard(Colours[i]), 2, Color.White, Color.White.WithAlpha(0f), 1.5f, 3f, 0.35f, 0.6f, 0.2f, 0.3f, gravity: -6f, spin: 500f);
         }
         o.AddComponent<Animator>().Controller = _ringPop;
         o.AddComponent<ParticleUnit>().Timer = 0.7f;

@@ -7,8 +7,9 @@ namespace Quillory.Game;
 /// The player record. It is read from the preference store once per run (<see cref="LoadData"/>) and from then
 /// on the in-memory record is the truth: every setter stores its value at once as a checked entry (the value,
 /// the index of the check key used and a keyed checksum). A value whose checksum does not match reads as its
-/// default. Operations that write many entries (all stars, a whole cloud copy) write the store file once at
-/// their end rather than once per entry.
+/// default. The store gathers the writes of a frame into one write of its file once the frame is over, so an
+/// operation that writes many entries (a stage clear, all stars, a whole cloud copy) reaches the disk whole.
+/// Stored numbers keep to their ranges: counters stop at the top rather than wrap.
 /// </summary>
 public sealed class PlayerData : Singleton<PlayerData>
 {
@@ -16,73 +17,90 @@ public sealed class PlayerData : Singleton<PlayerData>
     public const string UsedKeySuffix = "_used_key";
     public const string ChecksumSuffix = "_encryption_check";
 
-    private static readonly (string Key, int Default)[] Slots =
+    /// <summary>The most stars a stage can have.</summary>
+    public const int MaxStars = 3;
+
+    // Display languages are numbered 1 to 16; 0 until one is chosen.
+    private const int LanguageCount = 16;
+
+    // What a stored number may hold. Counters stop at the ends of their range instead of wrapping; a value
+    // from outside (an edited file with a matching check, a cloud payload) is brought into range when read.
+    // A language number or a part of a date outside its range means nothing, so it reads as unset rather than
+    // as the nearest language or date. Flags keep whatever they hold: anything but 1 reads as false.
+    private static readonly ValueRange Unbounded = new(int.MinValue, int.MaxValue);
+    private static readonly ValueRange Count = new(0, int.MaxValue);
+    private static readonly ValueRange Years = new(0, 9999, OutsideIsUnset: true);
+    private static readonly ValueRange Months = new(0, 12, OutsideIsUnset: true);
+    private static readonly ValueRange Days = new(0, 31, OutsideIsUnset: true);
+    private static readonly ValueRange Hours = new(0, 23, OutsideIsUnset: true);
+    private static readonly ValueRange Sixty = new(0, 59, OutsideIsUnset: true);
+
+    private static readonly (string Key, int Default, ValueRange Range)[] Slots =
     [
-        new("PresentLevel", 0),
-        new("Gold", 0),
-        new("ItemHammer", 3),
-        new("ItemCross", 3),
-        new("ItemBomb", 3),
-        new("ItemColor", 3),
-        new("Language", 0),
-        new("DailyYear", 0),
-        new("DailyMonth", 0),
-        new("DailyDay", 0),
-        new("RouletteYear", 0),
-        new("RouletteMonth", 0),
-        new("RouletteDay", 0),
-        new("RouletteHour", 0),
-        new("RouletteMinute", 0),
-        new("RouletteSecond", 0),
-        new("WorldMapYear", 0),
-        new("WorldMapMonth", 0),
-        new("WorldMapDay", 0),
-        new("WorldMapHour", 0),
-        new("WorldMapMinute", 0),
-        new("WorldMapSecond", 0),
-        new("IsDailyRoulette", 0),
-        new("IsAdsRoulette", 0),
-        new("WeeklyXDay", 0),
-        new("RateUsYear", 0),
-        new("RateUsMonth", 0),
-        new("RateUsDay", 0),
-        new("FaceBookYear", 0),
-        new("FaceBookMonth", 0),
-        new("FaceBookDay", 0),
-        new("MoreGameYear", 0),
-        new("MoreGameMonth", 0),
-        new("MoreGameDay", 0),
-        new("NotificationYear", 0),
-        new("NotificationMonth", 0),
-        new("NotificationDay", 0),
-        new("NotificationHour", 0),
-        new("IsPlayBGM", 1),
-        new("IsPlaySFX", 1),
-        new("IsPush", 1),
-        new("IsAdsFree", 0),
-        new("IsTermsOfUse_KR", 0),
-        new("IsTermsOfUse_EU", 0),
-        new("IsRateUs", 0),
-        new("IsGpgsLogin", 0),
-        new("LimitedShopYear", 0),
-        new("LimitedShopMonth", 0),
-        new("LimitedShopDay", 0),
-        new("IsBuyLimitedPackage", 0),
-        new("IsCondtion", 0),
-        new("ClearCount", 0),
-        new("IsSeeLimitedPackage", 0),
-        new("SavingCoin", 0),
-        new("StarBoxOpenCount", 0),
+        ("PresentLevel", 0, new(0, StageSlots.TotalStage)),
+        ("Gold", 0, Count),
+        ("ItemHammer", 3, Count),
+        ("ItemCross", 3, Count),
+        ("ItemBomb", 3, Count),
+        ("ItemColor", 3, Count),
+        ("Language", 0, new(0, LanguageCount, OutsideIsUnset: true)),
+        ("DailyYear", 0, Years),
+        ("DailyMonth", 0, Months),
+        ("DailyDay", 0, Days),
+        ("RouletteYear", 0, Years),
+        ("RouletteMonth", 0, Months),
+        ("RouletteDay", 0, Days),
+        ("RouletteHour", 0, Hours),
+        ("RouletteMinute", 0, Sixty),
+        ("RouletteSecond", 0, Sixty),
+        ("WorldMapYear", 0, Years),
+        ("WorldMapMonth", 0, Months),
+        ("WorldMapDay", 0, Days),
+        ("WorldMapHour", 0, Hours),
+        ("WorldMapMinute", 0, Sixty),
+        ("WorldMapSecond", 0, Sixty),
+        ("IsDailyRoulette", 0, Unbounded),
+        ("IsAdsRoulette", 0, Unbounded),
+        ("WeeklyXDay", 0, Count),
+        ("RateUsYear", 0, Years),
+        ("RateUsMonth", 0, Months),
+        ("RateUsDay", 0, Days),
+        ("FaceBookYear", 0, Years),
+        ("FaceBookMonth", 0, Months),
+        ("FaceBookDay", 0, Days),
+        ("MoreGameYear", 0, Years),
+        ("MoreGameMonth", 0, Months),
+        ("MoreGameDay", 0, Days),
+        ("NotificationYear", 0, Years),
+        ("NotificationMonth", 0, Months),
+        ("NotificationDay", 0, Days),
+        ("NotificationHour", 0, Hours),
+        ("IsPlayBGM", 1, Unbounded),
+        ("IsPlaySFX", 1, Unbounded),
+        ("IsPush", 1, Unbounded),
+        ("IsAdsFree", 0, Unbounded),
+        ("IsTermsOfUse_KR", 0, Unbounded),
+        ("IsTermsOfUse_EU", 0, Unbounded),
+        ("IsRateUs", 0, Unbounded),
+        ("IsGpgsLogin", 0, Unbounded),
+        ("LimitedShopYear", 0, Years),
+        ("LimitedShopMonth", 0, Months),
+        ("LimitedShopDay", 0, Days),
+        ("IsBuyLimitedPackage", 0, Unbounded),
+        ("IsCondtion", 0, Unbounded),
+        ("ClearCount", 0, Count),
+        ("IsSeeLimitedPackage", 0, Unbounded),
+        ("SavingCoin", 0, new(0, SavingInfomation.isTotalSavingCoin)),
+        ("StarBoxOpenCount", 0, Count),
     ];
 
     private readonly int[] _values = Slots.Select(s => s.Default).ToArray();
     private readonly SortedDictionary<int, int> _levelStarCount = [];
     private PlayerRecordKeys _keys = PlayerRecordKeys.Default;
-    private int _batchDepth;
-    private bool _batchWrote;
 
-    /// <summary>How often the record has asked the store to write its file (tests check the batching).</summary>
-    internal int StoreSaves { get; private set; }
+    // The check key of a write is picked from the record's own source, never the game's seeded one: a record
+    // with many entries to write must not change the board the same seed deals.
+    private readonly Random _keyPicker = new();
 
     /// <summary>The check keys; set when the record object is made, before the first load.</summary>
     public PlayerRecordKeys Keys
@@ -95,6 +113,9 @@ public sealed class PlayerData : Singleton<PlayerData>
     public static string KeyOf(PlayerValue value) => Slots[(int)value].Key;
 
     public static int DefaultOf(PlayerValue value) => Slots[(int)value].Default;
+
+    /// <summary>The smallest and largest number a stored value may hold.</summary>
+    public static (int Min, int Max) RangeOf(PlayerValue value) => (Slots[(int)value].Range.Min, Slots[(int)value].Range.Max);
 
     public static string StarKey(int stage) => StarKeyPrefix + stage.ToString(CultureInfo.InvariantCulture);
 
@@ -420,8 +441,14 @@ public sealed class PlayerData : Singleton<PlayerData>
     public int SavingCoin
     {
         get => Get(PlayerValue.SavingCoin);
-        set => Set(PlayerValue.SavingCoin, Math.Min(value, SavingInfomation.isTotalSavingCoin));
+        set => Set(PlayerValue.SavingCoin, value);
     }
+
+    /// <summary>Adds coins (or takes them, when negative); the balance stops at its top and at 0, never wraps.</summary>
+    public void AddGold(int amount) => Add(PlayerValue.Gold, amount);
+
+    /// <summary>Adds to a stored number, stopping at the ends of its range instead of wrapping.</summary>
+    public void Add(PlayerValue value, int amount) => Set(value, (int)Math.Clamp((long)Get(value) + amount, int.MinValue, int.MaxValue));
 
     /// <summary>The stages that have a best star count, with it (a snapshot).</summary>
     public IReadOnlyDictionary<int, int> LevelStars => new Dictionary<int, int>(_levelStarCount);
@@ -437,30 +464,34 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private void Set(PlayerValue value, int v)
     {
+        v = Slots[(int)value].Range.Clamp(v);
         _values[(int)value] = v;
         SaveGameInt(KeyOf(value), v);
     }
 
+    /// <summary>The record has been read from the store; until then its values are only the defaults.</summary>
+    public bool IsLoaded { get; private set; }
+
     /// <summary>Reads the whole record from the store; nothing is written back.</summary>
     public void LoadData()
     {
+        IsLoaded = true;
         _levelStarCount.Clear();
         for (var i = 0; i < Slots.Length; i++)
         {
-            _values[i] = LoadGameInt(Slots[i].Key, Slots[i].Default);
+            _values[i] = Slots[i].Range.Clamp(LoadGameInt(Slots[i].Key, Slots[i].Default));
             if ((PlayerValue)i != PlayerValue.NumLanguage) continue;
             for (var stage = 1; stage <= StageSlots.TotalStage; stage++)
             {
-                var stars = LoadGameInt(StarKey(stage), 0);
+                var stars = Math.Clamp(LoadGameInt(StarKey(stage), 0), 0, MaxStars);
                 if (stars != 0) _levelStarCount[stage] = stars;
             }
         }
     }
 
-    /// <summary>Writes every value and every star entry, then the store file once.</summary>
+    /// <summary>Writes every value and every star entry (the store puts them on the disk in one write).</summary>
     public void SaveAllData()
     {
-        using var batch = BeginBatch();
         foreach (var value in SaveOrder())
         {
             SaveGameInt(KeyOf(value), Get(value));
@@ -479,11 +510,11 @@ public sealed class PlayerData : Singleton<PlayerData>
         yield return PlayerValue.ClearCount;
     }
 
-    /// <summary>Records a stage result: the best star count stays, then every star entry is stored.</summary>
+    /// <summary>Records a stage result (0 to 3 stars): the best star count stays, then every star entry is stored.</summary>
     public void SetLevelStartCount(int level, int count)
     {
+        count = Math.Clamp(count, 0, MaxStars);
         if (!_levelStarCount.TryGetValue(level, out var best) || best < count) _levelStarCount[level] = count;
-        using var batch = BeginBatch();
         SaveStars();
     }
 
@@ -491,9 +522,9 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     public int GetTotalStarCount()
     {
-        var sum = 0;
+        long sum = 0;
         foreach (var stars in _levelStarCount.Values) sum += stars;
-        return sum;
+        return (int)Math.Min(sum, int.MaxValue);
     }
 
     private void SaveStars()
@@ -531,11 +562,9 @@ public sealed class PlayerData : Singleton<PlayerData>
     private void WriteCheck(string key, string typeName, string text)
     {
         var store = Store;
-        var index = GameObject.Runtime.Random.Range(0, _keys.Count);
+        var index = _keyPicker.Next(_keys.Count);
         store.SetString(key + ChecksumSuffix, Checksum(typeName, index, text));
         store.SetInt(key + UsedKeySuffix, index);
-        if (_batchDepth > 0) _batchWrote = true;
-        else SaveStore(store);
     }
 
     private bool CheckPasses(string key, string typeName, string text)
@@ -551,31 +580,6 @@ public sealed class PlayerData : Singleton<PlayerData>
         Md5.Hex($"{typeName}_{_keys.PrivateKey}_{_keys.CheckKeys[keyIndex]}_{text}");
 
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Holds back the store file write until the outermost batch ends.</summary>
-    private BatchScope BeginBatch()
-    {
-        _batchDepth++;
-        return new BatchScope(this);
-    }
-
-    private void EndBatch()
-    {
-        if (--_batchDepth > 0 || !_batchWrote) return;
-        _batchWrote = false;
-        SaveStore(Store);
-    }
-
-    private void SaveStore(PreferenceStore store)
-    {
-        StoreSaves++;
-        store.Save();
-    }
-
-    private readonly struct BatchScope(PlayerData owner) : IDisposable
-    {
-        public void Dispose() => owner.EndBatch();
-    }
 
     // ---- cloud copy ----
 
@@ -609,13 +613,12 @@ public sealed class PlayerData : Singleton<PlayerData>
         foreach (var value in Enum.GetValues<PlayerValue>())
         {
             if (value is PlayerValue.IsPush or PlayerValue.IsGpgsLogin) continue;
-            _values[(int)value] = PayloadField(data, value);
+            _values[(int)value] = Slots[(int)value].Range.Clamp(PayloadField(data, value));
         }
-        _values[(int)PlayerValue.SavingCoin] = Math.Min(_values[(int)PlayerValue.SavingCoin], SavingInfomation.isTotalSavingCoin);
         var stars = data._levelStarCount ?? [];
         // Only stage slots that exist: a longer array could never be loaded back.
         var count = Math.Min(stars.Length, StageSlots.TotalStage);
-        for (var i = 0; i < count; i++) _levelStarCount[i + 1] = stars[i];
+        for (var i = 0; i < count; i++) _levelStarCount[i + 1] = Math.Clamp(stars[i], 0, MaxStars);
         SaveAllData();
     }
 
@@ -623,62 +626,67 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         switch (value)
         {
-                        case PlayerValue.PresentLevel: return ref data._presentLevel;
-                        case PlayerValue.Gold: return ref data._gold;
-                        case PlayerValue.ItemHammer: return ref data._itemHammer;
-                        case PlayerValue.ItemCross: return ref data._itemCross;
-                        case PlayerValue.ItemBomb: return ref data._itemBomb;
-                        case PlayerValue.ItemColor: return ref data._itemColor;
-                        case PlayerValue.DailyYear: return ref data._dailyYear;
-                        case PlayerValue.DailyMonth: return ref data._dailyMonth;
-                        case PlayerValue.DailyDay: return ref data._dailyDay;
-                        case PlayerValue.WeeklyXDay: return ref data._weeklyXDay;
-                        case PlayerValue.RateUsYear: return ref data._rateUsYear;
-                        case PlayerValue.RateUsMonth: return ref data._rateUsMonth;
-                        case PlayerValue.RateUsDay: return ref data._rateUsDay;
-                        case PlayerValue.FaceBookYear: return ref data._faceBookYear;
-                        case PlayerValue.FaceBookMonth: return ref data._faceBookMonth;
-                        case PlayerValue.FaceBookDay: return ref data._faceBookDay;
-                        case PlayerValue.MoreGameYear: return ref data._moreGameYear;
-                        case PlayerValue.MoreGameMonth: return ref data._moreGameMonth;
-                        case PlayerValue.MoreGameDay: return ref data._moreGameDay;
-                        case PlayerValue.NotificationYear: return ref data._notificationYear;
-                        case PlayerValue.NotificationMonth: return ref data._notificationMonth;
-                        case PlayerValue.NotificationDay: return ref data._notificationDay;
-                        case PlayerValue.NotificationHour: return ref data._notificationHour;
-                        case PlayerValue.IsPlayBGM: return ref data._isPlayBGM;
-                        case PlayerValue.IsPlaySFX: return ref data._isPlaySFX;
-                        case PlayerValue.IsAdsFree: return ref data._isAdsFree;
-                        case PlayerValue.NumLanguage: return ref data._language;
-                        case PlayerValue.IsTermsOfUse_KR: return ref data._isTermsOfUse_KR;
-                        case PlayerValue.IsTermsOfUse_EU: return ref data._isTermsOfUse_EU;
-                        case PlayerValue.IsRateUs: return ref data._isRateUs;
-                        case PlayerValue.RouletteYear: return ref data._RouletteYear;
-                        case PlayerValue.RouletteMonth: return ref data._RouletteMonth;
-                        case PlayerValue.RouletteDay: return ref data._RouletteDay;
-                        case PlayerValue.RouletteHour: return ref data._RouletteHour;
-                        case PlayerValue.RouletteMinute: return ref data._RouletteMinute;
-                        case PlayerValue.RouletteSecond: return ref data._RouletteSecond;
-                        case PlayerValue.WorldMapYear: return ref data._worldMapYear;
-                        case PlayerValue.WorldMapMonth: return ref data._worldMapMonth;
-                        case PlayerValue.WorldMapDay: return ref data._worldMapDay;
-                        case PlayerValue.WorldMapHour: return ref data._worldMapHour;
-                        case PlayerValue.WorldMapMinute: return ref data._worldMapMinute;
-                        case PlayerValue.WorldMapSecond: return ref data._worldMapSecond;
-                        case PlayerValue.IsDailyRoulette: return ref data._isDailyRoulette;
-                        case PlayerValue.IsAdsRoulette: return ref data._isAdsRoulette;
-                        case PlayerValue.IsPush: return ref data._isPush;
-                        case PlayerValue.IsGpgsLogin: return ref data._isGpgsLogin;
-                        case PlayerValue.LimitedShopYear: return ref data._limitedShopYear;
-                        case PlayerValue.LimitedShopMonth: return ref data._limitedShopMonth;
-                        case PlayerValue.LimitedShopDay: return ref data._limitedShopDay;
-                        case PlayerValue.IsBuyLimitedPackage: return ref data._isBuyLimitedPackage;
-                        case PlayerValue.IsSeeLimitedPackage: return ref data._isSeeLimitedPackage;
-                        case PlayerValue.IsCondtion: return ref data._isCondtion;
-                        case PlayerValue.SavingCoin: return ref data._savingCoin;
-                        case PlayerValue.StarBoxOpenCount: return ref data._starBoxOpenCount;
-                        case PlayerValue.ClearCount: return ref data._clearCount;
+            case PlayerValue.PresentLevel: return ref data._presentLevel;
+            case PlayerValue.Gold: return ref data._gold;
+            case PlayerValue.ItemHammer: return ref data._itemHammer;
+            case PlayerValue.ItemCross: return ref data._itemCross;
+            case PlayerValue.ItemBomb: return ref data._itemBomb;
+            case PlayerValue.ItemColor: return ref data._itemColor;
+            case PlayerValue.DailyYear: return ref data._dailyYear;
+            case PlayerValue.DailyMonth: return ref data._dailyMonth;
+            case PlayerValue.DailyDay: return ref data._dailyDay;
+            case PlayerValue.WeeklyXDay: return ref data._weeklyXDay;
+            case PlayerValue.RateUsYear: return ref data._rateUsYear;
+            case PlayerValue.RateUsMonth: return ref data._rateUsMonth;
+            case PlayerValue.RateUsDay: return ref data._rateUsDay;
+            case PlayerValue.FaceBookYear: return ref data._faceBookYear;
+            case PlayerValue.FaceBookMonth: return ref data._faceBookMonth;
+            case PlayerValue.FaceBookDay: return ref data._faceBookDay;
+            case PlayerValue.MoreGameYear: return ref data._moreGameYear;
+            case PlayerValue.MoreGameMonth: return ref data._moreGameMonth;
+            case PlayerValue.MoreGameDay: return ref data._moreGameDay;
+            case PlayerValue.NotificationYear: return ref data._notificationYear;
+            case PlayerValue.NotificationMonth: return ref data._notificationMonth;
+            case PlayerValue.NotificationDay: return ref data._notificationDay;
+            case PlayerValue.NotificationHour: return ref data._notificationHour;
+            case PlayerValue.IsPlayBGM: return ref data._isPlayBGM;
+            case PlayerValue.IsPlaySFX: return ref data._isPlaySFX;
+            case PlayerValue.IsAdsFree: return ref data._isAdsFree;
+            case PlayerValue.NumLanguage: return ref data._language;
+            case PlayerValue.IsTermsOfUse_KR: return ref data._isTermsOfUse_KR;
+            case PlayerValue.IsTermsOfUse_EU: return ref data._isTermsOfUse_EU;
+            case PlayerValue.IsRateUs: return ref data._isRateUs;
+            case PlayerValue.RouletteYear: return ref data._RouletteYear;
+            case PlayerValue.RouletteMonth: return ref data._RouletteMonth;
+            case PlayerValue.RouletteDay: return ref data._RouletteDay;
+            case PlayerValue.RouletteHour: return ref data._RouletteHour;
+            case PlayerValue.RouletteMinute: return ref data._RouletteMinute;
+            case PlayerValue.RouletteSecond: return ref data._RouletteSecond;
+            case PlayerValue.WorldMapYear: return ref data._worldMapYear;
+            case PlayerValue.WorldMapMonth: return ref data._worldMapMonth;
+            case PlayerValue.WorldMapDay: return ref data._worldMapDay;
+            case PlayerValue.WorldMapHour: return ref data._worldMapHour;
+            case PlayerValue.WorldMapMinute: return ref data._worldMapMinute;
+            case PlayerValue.WorldMapSecond: return ref data._worldMapSecond;
+            case PlayerValue.IsDailyRoulette: return ref data._isDailyRoulette;
+            case PlayerValue.IsAdsRoulette: return ref data._isAdsRoulette;
+            case PlayerValue.IsPush: return ref data._isPush;
+            case PlayerValue.IsGpgsLogin: return ref data._isGpgsLogin;
+            case PlayerValue.LimitedShopYear: return ref data._limitedShopYear;
+            case PlayerValue.LimitedShopMonth: return ref data._limitedShopMonth;
+            case PlayerValue.LimitedShopDay: return ref data._limitedShopDay;
+            case PlayerValue.IsBuyLimitedPackage: return ref data._isBuyLimitedPackage;
+            case PlayerValue.IsSeeLimitedPackage: return ref data._isSeeLimitedPackage;
+            case PlayerValue.IsCondtion: return ref data._isCondtion;
+            case PlayerValue.SavingCoin: return ref data._savingCoin;
+            case PlayerValue.StarBoxOpenCount: return ref data._starBoxOpenCount;
+            case PlayerValue.ClearCount: return ref data._clearCount;
             default: throw new ArgumentOutOfRangeException(nameof(value), value, null);
         }
+    }
+
+    private readonly record struct ValueRange(int Min, int Max, bool OutsideIsUnset = false)
+    {
+        public int Clamp(int v) => v >= Min && v <= Max ? v : OutsideIsUnset ? 0 : Math.Clamp(v, Min, Max);
     }
 }

@@ -12,15 +12,25 @@ public static class WeeklyRetentionIndicator
 {
     public const string StartDayKey = "StartDay";
 
+    private static Values Run => RunScoped.Get<Values>();
+
     /// <summary>The day of the first start (midnight), once read or set in this run.</summary>
-    public static DateTime? startDay;
+    public static DateTime? startDay { get => Run.StartDay; set => Run.StartDay = value; }
 
     /// <summary>Days since the first start, 1 to 7; 0 on the start day, from the eighth day on, and at program start.</summary>
-    public static int today;
+    public static int today { get => Run.Today; set => Run.Today = value; }
 
     /// <summary>Daily ad counters, only ever reset by the weekly bonus opener.</summary>
-    public static int showRewardAdCount;
-    public static int showInsAdCount;
+    public static int showRewardAdCount { get => Run.RewardAds; set => Run.RewardAds = value; }
+    public static int showInsAdCount { get => Run.InterstitialAds; set => Run.InterstitialAds = value; }
+
+    private sealed class Values
+    {
+        public DateTime? StartDay;
+        public int Today;
+        public int RewardAds;
+        public int InterstitialAds;
+    }
 
     /// <summary>Stores today's date under "StartDay" when there is no readable one yet.</summary>
     public static void SetStartDate()

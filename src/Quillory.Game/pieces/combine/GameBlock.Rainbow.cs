@@ -17,7 +17,6 @@ public abstract partial class GameBlock
         if (isRainbowActive) return;
         isRainbowActive = true;
         property.popProperty = property.popProperty with { Break = false };
-        AnimationManager.RainbowCount++;
         var bm = BlockManager.GetInstance;
         var run = new RainbowRun(this, blocks, targetID, isJam, bm);
         bm?.AddRainbowRun(run);

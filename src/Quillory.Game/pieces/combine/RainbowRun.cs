@@ -6,7 +6,7 @@ namespace Quillory.Game;
 
 /// <summary>
 /// One colour-bomb run: lines out to the targets 0.05 s apart, a pause once every line has ended, then the bomb
-/// leaves and the targets pop. It holds one share of <see cref="AnimationManager.RainbowCount"/>, given back by
+/// leaves and the targets pop. It holds <see cref="AnimationManager.RainbowCount"/> from its start, released by
 /// <see cref="End"/> whether the run finishes, fails or is cut short by the board being cleared.
 /// </summary>
 public sealed class RainbowRun
@@ -22,6 +22,7 @@ public sealed class RainbowRun
     private readonly EID _targetID;
     private readonly bool _isJam;
     private readonly BlockManager? _owner;
+    private readonly BoardHold _hold;
     private readonly List<(GameObject Line, Transform? Home)> _lines = [];
     private (GameObject Anim, Transform? Home)? _anim;
 
@@ -33,6 +34,7 @@ public sealed class RainbowRun
         _targetID = targetID;
         _isJam = isJam;
         _owner = owner;
+        _hold = BoardSession.Current.Take(BoardCounter.Rainbow, "colour bomb run of " + bomb.Name);
     }
 
     public GameBlock Bomb => _bomb;
@@ -126,7 +128,7 @@ public sealed class RainbowRun
         _lines.Clear();
     }
 
-    /// <summary>Gives back the run's share of the rainbow count; only the first call counts.</summary>
+    /// <summary>Releases the run's hold on the rainbow count; only the first call counts.</summary>
     public void End()
     {
         if (IsEnded) return;
@@ -139,7 +141,7 @@ public sealed class RainbowRun
             if (pool is null || !pool.PoolObject(anim, true)) GameObject.Destroy(anim);
         }
         _anim = null;
-        AnimationManager.RainbowCount = Math.Max(0, AnimationManager.RainbowCount - 1);
+        _hold.Release();
         _owner?.RemoveRainbowRun(this);
     }
 }

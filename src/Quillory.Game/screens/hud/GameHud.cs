@@ -12,12 +12,16 @@ namespace Quillory.Game;
 public static class GameHud
 {
     public const int MissionSlots = 4;
-    public const float StarBarWidth = 300f;
+    public const float StarBarWidth = 280f;
+
+    /// <summary>Mission slots: size and the x of the two columns, which keep clear of the star bar and the panel's rim.</summary>
+    public const float MissionSlotSize = 80f;
+    public static readonly float[] MissionColumns = [196f, 282f];
 
     /// <summary>Where on the star bar each star lights: the fill the bar has reached at that star.</summary>
     public static readonly float[] StarMarks = [0.4f, 0.65f, 0.9f];
 
-    private static readonly string[] Boosters = ["hammer", "cross", "bomb", "color"];
+    private static readonly string[] Boosters = AssetNames.BoosterNames;
 
     public static GameUI Build()
     {
@@ -44,6 +48,7 @@ public static class GameHud
         foreach (var g in root.GameObject.GetComponentsInChildren<UserGold>(true)) popups.RegisterGold(g);
 
         var skip = UiKit.Label("SkipText", root.Transform, new Vector2(0, 160), new Vector2(600, 60), "Tap to skip", 34, Color.White, outline: 3f, anchor: new Vector2(0.5f, 0f));
+        skip.TermKey = StageTerms.TapToSkip;
         skip.GameObject.SetActive(false);
         ui.skipTextObject = skip.GameObject;
 
@@ -58,20 +63,21 @@ public static class GameHud
 
     private static void BuildTopBar(GameUI ui, RectTransform root)
     {
-        var bar = UiKit.Picture("TopBar", root.Transform, "ui/panel/inner", new Vector2(0, -120), new Vector2(700, 220), anchor: new Vector2(0.5f, 1f));
+        var bar = UiKit.Picture("TopBar", root.Transform, AssetNames.Ui.PanelInner, new Vector2(0, -120), new Vector2(700, 220), anchor: new Vector2(0.5f, 1f));
 
         // Moves, on the left.
-        var moves = UiKit.Picture("Moves", bar.Transform, "ui/moves", new Vector2(-262, 0), new Vector2(150, 150));
-        UiKit.Label("Caption", moves.Transform, new Vector2(0, 44), new Vector2(140, 30), "Moves", 22, UiKit.Cream, outline: 2f);
-        ui.moveCountText = UiKit.Label("Count", moves.Transform, new Vector2(0, -6), new Vector2(140, 80), "0", 58, Color.White, outline: 3f);
+        var moves = UiKit.Picture("Moves", bar.Transform, AssetNames.Ui.Moves, new Vector2(-262, 0), new Vector2(150, 150));
+        // Both sit inside the ring's white face, clear of its rim.
+        ui.moveCountText = UiKit.Label("Count", moves.Transform, new Vector2(0, 10), new Vector2(100, 64), "0", 52, Color.White, outline: 3f);
+        UiKit.Label("Caption", moves.Transform, new Vector2(0, -32), new Vector2(84, 26), "Moves", 19, UiKit.Ink).TermKey = StageTerms.Moves;
         ui.moveCount = moves.Transform;
 
         // Stage, score and the star bar, in the middle.
-        UiKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight);
+        UiKit.Label("StageCaption", bar.Transform, new Vector2(-45, 72), new Vector2(120, 40), "Stage", 26, align: TextAlign.MiddleRight).TermKey = StageTerms.Stage;
         ui.stageNumberText = UiKit.Label("StageNumber", bar.Transform, new Vector2(65, 72), new Vector2(80, 40), "1", 26, align: TextAlign.MiddleLeft);
         ui.scoreText = UiKit.Label("Score", bar.Transform, new Vector2(0, 22), new Vector2(300, 56), "0", 46, UiKit.Ink);
-        var frame = UiKit.Picture("StarBar", bar.Transform, "ui/starbar/frame", new Vector2(0, -50), new Vector2(StarBarWidth, 40));
-        var fill = UiKit.Picture("Fill", frame.Transform, "ui/starbar/fill", Vector2.Zero, new Vector2(StarBarWidth, 40));
+        var frame = UiKit.Picture("StarBar", bar.Transform, AssetNames.Ui.StarBarFrame, new Vector2(0, -50), new Vector2(StarBarWidth, 40));
+        var fill = UiKit.Picture("Fill", frame.Transform, AssetNames.Ui.StarBarFill, Vector2.Zero, new Vector2(StarBarWidth, 40));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
@@ -81,8 +87,8 @@ public static class GameHud
         for (var i = 0; i < 3; i++)
         {
             var x = (StarMarks[i] - 0.5f) * StarBarWidth;
-            ui.stars[i] = UiKit.Picture("Star" + i, frame.Transform, "ui/starbar/marker", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
-            var lit = UiKit.Picture("StarLit" + i, frame.Transform, "ui/starbar/marker_lit", new Vector2(x, 0), new Vector2(50, 50)).GameObject;
+            ui.stars[i] = UiKit.Picture("Star" + i, frame.Transform, AssetNames.Ui.StarBarMarker, new Vector2(x, 0), new Vector2(50, 50)).GameObject;
+            var lit = UiKit.Picture("StarLit" + i, frame.Transform, AssetNames.Ui.StarBarMarkerLit, new Vector2(x, 0), new Vector2(50, 50)).GameObject;
             lit.SetActive(false);
             ui.starsLit[i] = lit;
         }
@@ -94,12 +100,12 @@ public static class GameHud
         ui.missionChecks = new GameObject?[MissionSlots];
         for (var i = 0; i < MissionSlots; i++)
         {
-            var pos = new Vector2(208 + 92 * (i % 2), 46 - 100 * (i / 2));
-            var slot = UiKit.Picture("Mission" + i, bar.Transform, "ui/mission/slot", pos, new Vector2(86, 86));
-            var icon = UiKit.Picture("Icon", slot.Transform, "", new Vector2(0, 6), new Vector2(60, 60));
+            var pos = new Vector2(MissionColumns[i % 2], 48 - 96 * (i / 2));
+            var slot = UiKit.Picture("Mission" + i, bar.Transform, AssetNames.Ui.MissionSlot, pos, new Vector2(MissionSlotSize, MissionSlotSize));
+            var icon = UiKit.Picture("Icon", slot.Transform, "", new Vector2(0, 6), new Vector2(56, 56));
             icon.PreserveAspect = true;
-            var count = UiKit.Label("Count", slot.Transform, new Vector2(0, -36), new Vector2(86, 34), "0", 28, Color.White, outline: 3f);
-            var check = UiKit.Picture("Check", slot.Transform, "ui/check", new Vector2(22, -26), new Vector2(44, 44));
+            var count = UiKit.Label("Count", slot.Transform, new Vector2(0, -34), new Vector2(80, 32), "0", 26, Color.White, outline: 3f);
+            var check = UiKit.Picture("Check", slot.Transform, AssetNames.Ui.Check, new Vector2(20, -24), new Vector2(40, 40));
             check.GameObject.SetActive(false);
             slot.GameObject.SetActive(false);
             ui.missionContainer[i] = slot.GameObject;
@@ -107,15 +113,15 @@ public static class GameHud
             ui.missionCounts[i] = count;
             ui.missionChecks[i] = check.GameObject;
         }
-        ui.fadeoutWhenGameClear.Add(moves.GameObject);
+        // The ring stays at a clear (the remaining moves fly out of it as bonus missiles); only the boosters go.
     }
 
     private static void BuildBottomBar(GameUI ui, RectTransform root)
     {
         var bar = UiKit.Rect("BottomBar", root.Transform, new Vector2(0, 110), new Vector2(700, 160), new Vector2(0.5f, 0f));
 
-        var wallet = UiKit.Picture("Wallet", bar.Transform, "ui/panel/inner", new Vector2(-262, 0), new Vector2(170, 70));
-        UiKit.Picture("Coin", wallet.Transform, "ui/coin", new Vector2(-56, 0), new Vector2(56, 56));
+        var wallet = UiKit.Picture("Wallet", bar.Transform, AssetNames.Ui.PanelInner, new Vector2(-262, 0), new Vector2(170, 70));
+        UiKit.Picture("Coin", wallet.Transform, AssetNames.Ui.Coin, new Vector2(-56, 0), new Vector2(56, 56));
         var gold = wallet.GameObject.AddComponent<UserGold>();
         gold.UserGoldText = UiKit.Label("Gold", wallet.Transform, new Vector2(30, 0), new Vector2(100, 50), "0", 30, align: TextAlign.MiddleLeft);
 
@@ -125,14 +131,14 @@ public static class GameHud
         {
             var item = i + 1;
             var pos = new Vector2(-70 + 112 * i, 0);
-            var outline = UiKit.Picture("Outline" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(118, 118), new Color(1f, 0.85f, 0.2f));
+            var outline = UiKit.Picture("Outline" + i, bar.Transform, AssetNames.Ui.BoosterSlot, pos, new Vector2(118, 118), new Color(1f, 0.85f, 0.2f));
             outline.GameObject.SetActive(false);
             ui.itemOutlines[i] = outline.GameObject;
-            var slot = UiKit.Picture("Booster" + i, bar.Transform, "ui/booster/slot", pos, new Vector2(100, 100));
+            var slot = UiKit.Picture("Booster" + i, bar.Transform, AssetNames.Ui.BoosterSlot, pos, new Vector2(100, 100));
             slot.RaycastTarget = true;
             slot.GameObject.AddComponent<Button>().OnClick.AddListener(() => StageManager.GetInstance?.ClickItemButton(item));
-            UiKit.Picture("Icon", slot.Transform, "ui/booster/" + Boosters[i], Vector2.Zero, new Vector2(78, 78));
-            var badge = UiKit.Picture("Badge", slot.Transform, "ui/button/round/red", new Vector2(34, -34), new Vector2(40, 40));
+            UiKit.Picture("Icon", slot.Transform, AssetNames.Ui.Booster(Boosters[i]), Vector2.Zero, new Vector2(78, 78));
+            var badge = UiKit.Picture("Badge", slot.Transform, AssetNames.Ui.RoundButton("red"), new Vector2(34, -34), new Vector2(40, 40));
             ui.itemCounts[i] = UiKit.Label("Count", badge.Transform, Vector2.Zero, new Vector2(40, 40), "+", 22, Color.White);
         }
         ui.fadeoutWhenGameClear.Add(bar.GameObject);

@@ -27,7 +27,7 @@ public sealed class MissionCollectContainer : Singleton<MissionCollectContainer>
         missionSprites.Clear();
         // Indexed by the colour number itself: RED is 0.
         var colours = new List<Sprite?>();
-        foreach (var c in new[] { "red", "yellow", "green", "blue", "purple", "orange" }) colours.Add(sprites.Get("block/" + c));
+        for (var c = 0; c < AssetNames.ColourNames.Length; c++) colours.Add(sprites.Get(AssetNames.Block((EColor)c)));
         missionSprites.Add(new MissionSprite("plain blocks", EID.NORMAL, colours));
         foreach (var id in StageManager.FlyingKinds)
         {

@@ -6,9 +6,9 @@ namespace Quillory.Game;
 
 /// <summary>
 /// A mission icon flying from a collected piece to its slot of the display. The mission has been counted
-/// already; the slot's shown count drops when the icon lands. The stage raised
-/// <see cref="StageManager.CollectAnimCount"/> for this flight, and the landing always lowers it once: also
-/// when the flight is cut short (the icon disabled or destroyed on the way), or the turn loop would wait forever.
+/// already; the slot's shown count drops when the icon lands. The flight holds
+/// <see cref="StageManager.CollectAnimCount"/> from its start, and the landing releases it once: also when the
+/// flight is cut short (the icon disabled or destroyed on the way), or the turn loop would wait forever.
 /// </summary>
 public sealed class MissionItemRooting : Component
 {
@@ -29,6 +29,7 @@ public sealed class MissionItemRooting : Component
     public int _index;
 
     private bool _inFlight;
+    private BoardHold? _hold;
 
     /// <summary>The last animation trigger fired: "Normal", "Oscillate" or "End".</summary>
     public string Trigger { get; private set; } = "";
@@ -53,6 +54,8 @@ public sealed class MissionItemRooting : Component
         if (Type == 0 && _moveTime < 1f) _moveTime = 1f;
         Trigger = Type == 0 ? "Normal" : "Oscillate";
         _index = index;
+        _hold?.Release();
+        _hold = BoardSession.Current.Take(BoardCounter.CollectAnim, TemplateName, GameObject);
         _inFlight = true;
         StartRoutine(Intro(Type != 0));
     }
@@ -126,7 +129,8 @@ public sealed class MissionItemRooting : Component
     {
         if (!_inFlight) return;
         _inFlight = false;
-        StageManager.CollectAnimCount = Math.Max(0, StageManager.CollectAnimCount - 1);
+        _hold?.Release();
+        _hold = null;
         var stage = StageManager.GetInstance;
         if (!stage.IsAlive()) return;
         stage.CollectMovingMissionItem(_index);

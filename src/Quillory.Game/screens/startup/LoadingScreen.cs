@@ -10,9 +10,9 @@ namespace Quillory.Game;
 /// </summary>
 public static class LoadingScreen
 {
-    public const string FrameSprite = "ui/progress/frame";
-    public const string FillSprite = "ui/progress/fill";
-    public const string MascotSprite = "ui/mascot/happy";
+    public const string FrameSprite = AssetNames.Ui.ProgressFrame;
+    public const string FillSprite = AssetNames.Ui.ProgressFill;
+    public const string MascotSprite = AssetNames.Ui.MascotHappy;
 
     /// <summary>Builds the screen in the active scene and returns the bar's controller.</summary>
     public static LoadingBarController Build()

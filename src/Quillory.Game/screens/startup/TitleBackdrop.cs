@@ -9,14 +9,15 @@ namespace Quillory.Game;
 /// </summary>
 public static class TitleBackdrop
 {
-    public const string MascotSprite = "ui/mascot/cheer";
+    public const string MascotSprite = AssetNames.Ui.MascotCheer;
 
-    private static readonly string[] Blocks = ["red", "yellow", "green", "blue", "purple", "orange"];
+    private static readonly string[] Blocks = AssetNames.ColourNames;
 
-    public static void Build()
+    public static void Build() => Fill(UiKit.Canvas("UI Top").Transform);
+
+    /// <summary>Paints the backdrop into a canvas made elsewhere (the title over the world map).</summary>
+    public static void Fill(Transform root)
     {
-        var canvas = UiKit.Canvas("UI Top");
-        var root = canvas.Transform;
         UiKit.Backdrop("Top BG", root, ScreenPalette.SkyDeep);
         var sky = UiKit.Picture("Sky", root, null, new Vector2(0, -350), new Vector2(0, 700), fallback: ScreenPalette.Sky, anchor: new Vector2(0.5f, 1f));
         sky.RectTransform.AnchorMin = new Vector2(0f, 1f);
@@ -38,7 +39,7 @@ public static class TitleBackdrop
         for (var i = 0; i < Blocks.Length; i++)
         {
             var x = (i - (Blocks.Length - 1) / 2f) * spacing;
-            UiKit.Picture($"Block_{Blocks[i]}", root, $"block/{Blocks[i]}", new Vector2(x, 230), new Vector2(92, 92), fallback: ScreenPalette.TitleInk, preserveAspect: true, anchor: new Vector2(0.5f, 0f));
+            UiKit.Picture($"Block_{Blocks[i]}", root, AssetNames.Block((EColor)i), new Vector2(x, 230), new Vector2(92, 92), fallback: ScreenPalette.TitleInk, preserveAspect: true, anchor: new Vector2(0.5f, 0f));
         }
     }
 }
