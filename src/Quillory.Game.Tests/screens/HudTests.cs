@@ -155,6 +155,24 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_mission_without_a_picture_draws_no_square_in_its_slot()
+    {
+        using var f = StageFixture.Custom(20, [RedPlain5]);
+        f.UI.SetMissionImage(1, null);
+        f.UI.SetMissionCount(1, 5);
+        f.Frame();
+        var icon = f.UI.missionImages[1]!;
+        var drawn = f.Runtime.Service<DrawPipeline>().Build().Ui.ToArray();
+        var box = icon.RectTransform.GetScreenRect();
+        Assert.True(icon.GameObject.ActiveInHierarchy);
+        // The slot behind it is a plain rectangle here too (no atlas in a headless run); the icon is the one of its size.
+        Assert.DoesNotContain(drawn, d => d.Kind == DrawKind.Quad && d.Sprite is null && box.Contains(d.Position)
+            && Math.Abs(d.Size.X - box.Width) < 1f && Math.Abs(d.Size.Y - box.Height) < 1f);
+        f.UI.SetMissionImage(1, new Sprite("mission", 60, 60));
+        Assert.True(icon.Enabled);
+    }
+
+    [Fact]
     public void Booster_counts_show_a_plus_for_none_and_out_of_range_calls_do_nothing()
     {
         using var f = StageFixture.Custom(20, [RedPlain5]);

@@ -18,6 +18,14 @@ public sealed class StagePopups : Singleton<StagePopups>
     public const int ContinueMoves = 5;
     public const int RewardMoves = 3;
 
+    /// <summary>
+    /// Where notices show: over the board's middle (from the centre), or in the gap between the board and the
+    /// booster bar (from the bottom edge).
+    /// </summary>
+    public static readonly Vector2 CentreNotice = new(0, 60);
+    public static readonly Vector2 LowNotice = new(0, 242);
+    public const float LowNoticeScale = 0.8f;
+
     private RectTransform? _root;
     private GameObject? _open;
     private Text? _notice;
@@ -35,7 +43,7 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void Attach(RectTransform root)
     {
         _root = root;
-        var ribbon = UiKit.Picture("Notice", root.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, 60), new Vector2(440, 120));
+        var ribbon = UiKit.Picture("Notice", root.Transform, AssetNames.Ui.PanelRibbon, CentreNotice, new Vector2(440, 120));
         _notice = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
         ribbon.GameObject.SetActive(false);
     }
@@ -218,9 +226,10 @@ public sealed class StagePopups : Singleton<StagePopups>
         });
     }
 
-    public void OnClickUseItem(int number) => Notice(StageTerms.TapABlock);
+    // The booster prompts sit in the gap under the board: the player is about to tap the rows a centred ribbon would cover.
+    public void OnClickUseItem(int number) => Notice(StageTerms.TapABlock, low: true);
 
-    public void OnClickBuyItem(int number) => Notice(StageTerms.NoBoosters);
+    public void OnClickBuyItem(int number) => Notice(StageTerms.NoBoosters, low: true);
 
     /// <summary>The extra-moves notice: 1 is the reward form, 0 the continue form; each move comes on its own.</summary>
     public void OnClickMovePlus(int type)
@@ -279,9 +288,13 @@ public sealed class StagePopups : Singleton<StagePopups>
     public bool IsLeaving => _leaving || (PopupManager.GetInstance?.IsChangingScene ?? false);
 
     /// <summary>A short notice of a term, with a number for the terms that hold one.</summary>
-    private void Notice(string term, int? number = null)
+    private void Notice(string term, int? number = null, bool low = false)
     {
         if (_notice is null) return;
+        var rect = RectTransform.Of(_notice.Transform.Parent!.GameObject);
+        // A low notice hangs from the bottom edge, just above the booster bar, whatever the window's height.
+        rect.AnchorMin = rect.AnchorMax = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = low ? LowNotice : CentreNotice;
         if (number is { } n) StageTerms.Bind(_notice, term, n);
         else
         {
@@ -290,8 +303,9 @@ public sealed class StagePopups : Singleton<StagePopups>
         }
         var ribbon = _notice.Transform.Parent!.GameObject;
         ribbon.SetActive(true);
-        ribbon.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        ribbon.Transform.DoScale(1f, 0.2f).SetEase(Ease.OutBack);
+        var scale = low ? LowNoticeScale : 1f;
+        ribbon.Transform.LocalScale = new Vector3(0.4f * scale, 0.4f * scale, 1f);
+        ribbon.Transform.DoScale(scale, 0.2f).SetEase(Ease.OutBack);
         StopRoutine(_noticeRoutine);
         _noticeRoutine = StartRoutine(HideLater(ribbon));
     }

@@ -88,6 +88,7 @@ public static class GameScenes
         if (!DataContainer.GetInstance.IsAlive()) Persistent("DataContainer").AddComponent<DataContainer>();
         if (!LanguageManager.GetInstance.IsAlive()) Persistent("LanguageManager").AddComponent<LanguageManager>();
         if (!SoundManager.GetInstance.IsAlive()) SoundSetup.Build(Persistent("SoundManager"));
+        GameServicesSetup.Build(options.Services);
 
         var bar = LoadingScreen.Build();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
