@@ -70,12 +70,13 @@ public static class GameSceneBuilder
             o.AddComponent<PoolReturnTimer>();
         }, activeByDefault: false), 9),
         (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false), 4),
+        .. ObstacleTemplates.PoolTemplates(sprites),
     ];
 
     private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f) =>
         new(name, o => Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6), activeByDefault: false);
 
-    private static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
+    internal static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
     {
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
@@ -96,7 +97,7 @@ public static class GameSceneBuilder
         }
     }
 
-    private static void MakeBlock<T>(GameObject o) where T : GameBlock, new()
+    internal static void MakeBlock<T>(GameObject o) where T : GameBlock, new()
     {
         var r = Sprite(o, null, 1f, 1f, (int)EDepth.NORMAL);
         var box = o.AddComponent<BoxCollider2D>();
