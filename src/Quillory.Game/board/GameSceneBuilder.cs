@@ -45,6 +45,7 @@ public static class GameSceneBuilder
         blocks.spriteContainer = catalogue;
         blocks.dragRange = settings.dragRange;
         new GameObject("StageManager").AddComponent<StageManager>();
+        SpecialTileItemList.Install();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
