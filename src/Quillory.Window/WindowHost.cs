@@ -119,16 +119,9 @@ public sealed class WindowHost : IDisposable
             _renderer.Draw(list, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (screenshotDue && _options.ScreenshotPath is { } path)
             {
-                try
-                {
-                    Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                    Log.Info($"screenshot written to {Path.GetFullPath(path)}");
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                {
-                    ScreenshotError = $"the screenshot could not be written to {path}: {e.Message}";
-                    Log.Error(ScreenshotError);
-                }
+                ScreenshotError = Screenshot.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (ScreenshotError is null) Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                else Log.Error(ScreenshotError);
             }
             Raylib.EndDrawing();
         };

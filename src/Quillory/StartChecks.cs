@@ -54,7 +54,12 @@ public static class StartChecks
 
     private static string? FolderProblem(string folder, string source)
     {
-        if (string.IsNullOrWhiteSpace(folder)) return $"{source} is empty; give the folder for the player record";
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            return source == AppPaths.DataDirVariable
+                ? $"{source} is empty; set it to the folder for the player record, or unset it to use the usual one"
+                : $"{source} is empty; give the folder for the player record";
+        }
         string full;
         try
         {

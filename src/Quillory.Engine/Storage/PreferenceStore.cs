@@ -261,8 +261,10 @@ public sealed class PreferenceStore : IFrameEndSystem
                 lock (_gate) _filesWritten++;
                 return null;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // On the writer thread an exception would end the process and leave Save waiting for ever;
+                // whatever went wrong is a save that failed, reported as such.
                 return e.Message;
             }
             finally

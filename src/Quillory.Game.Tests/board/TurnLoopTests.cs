@@ -206,6 +206,25 @@ public class TurnLoopTests
             BoardSound.Player = null;
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pan_to_the_next_part_holds_the_turn_loop_until_it_ends_or_the_camera_goes(bool cameraDestroyed)
+    {
+        string[] rows = ["SSSSSSSSSSSSSSSSSS", "..................", "EEEEEEEEEEEEEEEEEE"];
+        using var f = new BoardFixture(rows, mapSize: 21, order: [0, 10]);
+        Assert.True(f.SettleToWaiting());
+        f.Board.GoNextMap();
+        Assert.True(CameraWork.IsMoving);
+        f.Runtime.StepFor(0.5f);
+        Assert.True(CameraWork.IsMoving);
+        if (cameraDestroyed) Engine.GameObject.Destroy(CameraWork.GetInstance!.GameObject);
+        else f.Runtime.StepFor(0.6f);
+        f.Frame();
+        Assert.False(CameraWork.IsMoving);
+        Assert.Empty(BoardSession.Current.OpenHolds);
+    }
 }
 
 public class CascadeWatchTests

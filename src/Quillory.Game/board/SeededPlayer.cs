@@ -105,7 +105,8 @@ public sealed class SeededPlayer(int seed, double lineShare = 0)
             {
                 problem = $"the turn loop waited in {current?.STATE_NAME ?? "no state"} for more than {maxWait} s "
                     + $"(flying icons {StageManager.CollectAnimCount}, animations {AnimationManager.AnimCount}, "
-                    + $"colour bombs {AnimationManager.RainbowCount}, missiles {BlockManager.FireworkCount})";
+                    + $"colour bombs {AnimationManager.RainbowCount}, missiles {BlockManager.FireworkCount}"
+                    + (BoardSession.Current.OpenHolds.Count > 0 ? "; held by " + string.Join(", ", BoardSession.Current.OpenHolds) : "") + ")";
                 return false;
             }
             if (total > maxTotal)

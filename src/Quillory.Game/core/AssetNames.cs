@@ -34,7 +34,13 @@ public static class AssetNames
     public static readonly string[] BoosterNames = ["hammer", "cross", "bomb", "color"];
 
     /// <summary>The tones the screens' buttons come in.</summary>
-    public static readonly string[] ButtonTones = ["green", "orange", "blue", "red"];
+    public static readonly string[] ButtonTones = ["green", "orange", "blue", "red", "gray", "purple"];
+
+    /// <summary>The tones the screens' round buttons come in.</summary>
+    public static readonly string[] RoundButtonTones = ["red", "purple", "gray", "orange", "blue", "green"];
+
+    /// <summary>The icons the screens show.</summary>
+    public static readonly string[] IconNames = ["settings", "video", "shop", "gift", "music_on", "music_off", "sound_on", "sound_off", "info", "pause"];
 
     /// <summary>The name of a colour in picture names ("red"); "none" for no colour.</summary>
     public static string Colour(EColor colour) =>
@@ -119,6 +125,14 @@ public static class AssetNames
         public const string MascotHappy = "ui/mascot/happy";
         public const string MascotCheer = "ui/mascot/cheer";
         public const string SettingsIcon = "ui/icon/settings";
+        public const string CloseButton = "ui/button/close";
+        public const string CoinStack = "ui/coin/stack";
+        public const string ChestClosed = "ui/chest/closed";
+        public const string ChestOpen = "ui/chest/open";
+        public const string RouletteWheel = "ui/roulette/wheel";
+        public const string RoulettePointer = "ui/roulette/pointer";
+
+        public static string Icon(string icon) => "ui/icon/" + icon;
 
         public static string Booster(string booster) => "ui/booster/" + booster;
 
@@ -132,11 +146,39 @@ public static class AssetNames
             [
                 Panel, PanelInner, PanelRibbon, Moves, StarBarFrame, StarBarFill, StarBarMarker, StarBarMarkerLit, MissionSlot,
                 Check, Coin, BoosterSlot, StarFull, StarEmpty, ProgressFrame, ProgressFill, MascotHappy, MascotCheer, SettingsIcon,
-                RoundButton("red"),
+                CloseButton, CoinStack, ChestClosed, ChestOpen, RouletteWheel, RoulettePointer,
             ];
             foreach (var n in fixedNames) yield return n;
             foreach (var b in BoosterNames) yield return Booster(b);
             foreach (var t in ButtonTones) yield return Button(t);
+            foreach (var t in RoundButtonTones) yield return RoundButton(t);
+            foreach (var i in IconNames) yield return Icon(i);
+        }
+    }
+
+    /// <summary>The world map's pictures.</summary>
+    public static class Map
+    {
+        public const string StageOpen = "ui/map/stage/open";
+        public const string StageLocked = "ui/map/stage/locked";
+        public const string StageHalo = "ui/map/stage/halo";
+        public const string Banner = "ui/map/banner";
+        public const string End = "ui/map/end";
+        public const string Path = "ui/map/path";
+        public const string Backdrop = "ui/map/backdrop";
+        public const string ScrollTrack = "ui/map/scroll/track";
+        public const string ScrollHandle = "ui/map/scroll/handle";
+        public const string TopBar = "ui/map/bar/top";
+        public const string BottomBar = "ui/map/bar/bottom";
+
+        /// <summary>The strip of a cleared stage's best stars, 1 to 3.</summary>
+        public static string Stars(int count) => "ui/map/stars/" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        internal static IEnumerable<string> All()
+        {
+            string[] fixedNames = [StageOpen, StageLocked, StageHalo, Banner, End, Path, Backdrop, ScrollTrack, ScrollHandle, TopBar, BottomBar];
+            foreach (var n in fixedNames) yield return n;
+            for (var s = 1; s <= 3; s++) yield return Stars(s);
         }
     }
 
@@ -164,6 +206,7 @@ public static class AssetNames
         foreach (var side in BorderNames[..4]) names.Add(Gravity(side));
         names.AddRange(Fx.All());
         names.AddRange(Ui.All());
+        names.AddRange(Map.All());
         return names.Distinct(StringComparer.Ordinal).ToArray();
     }
 }

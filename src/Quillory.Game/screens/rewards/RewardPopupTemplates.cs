@@ -35,9 +35,9 @@ public static class RewardPopupTemplates
         var dim = go.AddComponent<Image>();
         dim.Color = Dim;
         dim.RaycastTarget = true;
-        var panel = UiKit.Picture("Panel", go.Transform, "ui/panel", new Vector2(0, 0), size, fallback: UiKit.Cream);
+        var panel = UiKit.Picture("Panel", go.Transform, AssetNames.Ui.Panel, new Vector2(0, 0), size, fallback: UiKit.Cream);
         panel.RaycastTarget = true;
-        var ribbon = UiKit.Picture("Ribbon", panel.Transform, "ui/panel/ribbon", new Vector2(0, size.Y / 2 - 10), new Vector2(460, 124));
+        var ribbon = UiKit.Picture("Ribbon", panel.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, size.Y / 2 - 10), new Vector2(460, 124));
         Term(UiKit.Label("Title", ribbon.Transform, new Vector2(0, 8), new Vector2(420, 80), "", 40, Color.White, outline: 3f), titleTerm);
         panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         panel.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
@@ -59,7 +59,7 @@ public static class RewardPopupTemplates
 
     private static GameObject Sparkle(Transform parent, Vector2 position, float size)
     {
-        var burst = UiKit.Picture("Sparkle", parent, "fx/burst", position, new Vector2(size, size), new Color(1f, 0.95f, 0.6f, 0.9f));
+        var burst = UiKit.Picture("Sparkle", parent, AssetNames.Fx.Burst, position, new Vector2(size, size), new Color(1f, 0.95f, 0.6f, 0.9f));
         burst.GameObject.AddComponent<RewardSparkle>();
         burst.GameObject.SetActive(false);
         return burst.GameObject;
@@ -67,7 +67,7 @@ public static class RewardPopupTemplates
 
     private static Button CloseButton(Transform panel, Vector2 position, Action onClick)
     {
-        var image = UiKit.Picture("X_Button", panel, "ui/button/close", position, new Vector2(84, 84), fallback: new Color(0.8f, 0.2f, 0.2f));
+        var image = UiKit.Picture("X_Button", panel, AssetNames.Ui.CloseButton, position, new Vector2(84, 84), fallback: new Color(0.8f, 0.2f, 0.2f));
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
@@ -95,7 +95,7 @@ public static class RewardPopupTemplates
 
         var wheelBase = UiKit.Rect("RouletteBase", panel, new Vector2(0, 90), new Vector2(WheelSize, WheelSize));
         popup.RouletteBase = wheelBase.GameObject;
-        var wheel = UiKit.Picture("Wheel", wheelBase.Transform, "ui/roulette/wheel", Vector2.Zero, new Vector2(WheelSize, WheelSize), fallback: new Color(0.95f, 0.75f, 0.3f));
+        var wheel = UiKit.Picture("Wheel", wheelBase.Transform, AssetNames.Ui.RouletteWheel, Vector2.Zero, new Vector2(WheelSize, WheelSize), fallback: new Color(0.95f, 0.75f, 0.3f));
         wheel.Transform.LocalRotationZ = WheelArtOffset;
         var slots = popup.ItemList.Count;
         var deg = RouletteRules.DegreesPerSlot(slots);
@@ -110,21 +110,21 @@ public static class RewardPopupTemplates
             status.ChangeItem(status.mImage.Sprite, prize?.intValue.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "0");
             popup.RouletteItems_Info.Add(status);
         }
-        UiKit.Picture("Pointer", panel, "ui/roulette/pointer", new Vector2(0, 90 + WheelSize / 2f + 6), new Vector2(70, 84), fallback: new Color(0.85f, 0.2f, 0.2f));
+        UiKit.Picture("Pointer", panel, AssetNames.Ui.RoulettePointer, new Vector2(0, 90 + WheelSize / 2f + 6), new Vector2(70, 84), fallback: new Color(0.85f, 0.2f, 0.2f));
 
         popup.SpinButton = TermButton("SpinButton", panel, "green", new Vector2(0, -300), new Vector2(300, 100), "Reward_Spin", popup.OnClickButtonSpin).GameObject;
         var ads = TermButton("MoreAdsButton", panel, "orange", new Vector2(0, -300), new Vector2(420, 100), "Reward_OneMoreSpin", popup.OnClickAdsOneMore);
-        UiKit.Picture("Video", ads.Transform, "ui/icon/video", new Vector2(-172, 4), new Vector2(64, 64));
+        UiKit.Picture("Video", ads.Transform, AssetNames.Ui.Icon("video"), new Vector2(-172, 4), new Vector2(64, 64));
         popup.MoreAdsButton = ads.GameObject;
         popup.MoreAdsButton.SetActive(false);
         // Offline there is nothing to press: a grey plate says so.
-        var offline = UiKit.Picture("MoreNoAdsButton", panel, "ui/button/gray", new Vector2(0, -300), new Vector2(300, 100));
+        var offline = UiKit.Picture("MoreNoAdsButton", panel, AssetNames.Ui.Button("gray"), new Vector2(0, -300), new Vector2(300, 100));
         Term(UiKit.Label("Caption", offline.Transform, new Vector2(0, 4), new Vector2(300, 100), "", 38, Color.White, outline: 2f), "Reward_Offline");
         popup.MoreNoAdsButton = offline.GameObject;
         popup.MoreNoAdsButton.SetActive(false);
         popup.X_Button = CloseButton(panel, new Vector2(290, 470), popup.OffPopupSetting).GameObject;
 
-        var prizeView = UiKit.Picture("AnimationGetItem", panel, "ui/panel/inner", new Vector2(0, 90), new Vector2(380, 380), fallback: UiKit.Cream);
+        var prizeView = UiKit.Picture("AnimationGetItem", panel, AssetNames.Ui.PanelInner, new Vector2(0, 90), new Vector2(380, 380), fallback: UiKit.Cream);
         prizeView.RaycastTarget = true;
         var view = prizeView.GameObject.AddComponent<AnimationGetItem>();
         view.ParentObject = go;
@@ -160,7 +160,7 @@ public static class RewardPopupTemplates
             var last = i == days.Count - 1;
             var position = last ? new Vector2(0, -170) : new Vector2(-200 + 200 * (i % 3), 250 - 190 * (i / 3));
             var size = last ? new Vector2(560, 170) : new Vector2(180, 170);
-            var cover = UiKit.Picture("Day" + (i + 1), board.Transform, "ui/panel/inner", position, size, fallback: UiKit.Cream);
+            var cover = UiKit.Picture("Day" + (i + 1), board.Transform, AssetNames.Ui.PanelInner, position, size, fallback: UiKit.Cream);
             var checker = cover.GameObject.AddComponent<WeeklyBonusChecker>();
             checker.weeklyBonusPop = popup;
             UiKit.Label("Number", cover.Transform, new Vector2(0, size.Y / 2 - 24), new Vector2(160, 40), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30);
@@ -177,9 +177,9 @@ public static class RewardPopupTemplates
                     popup.LastDayRewardSprite.Add(UiKit.Picture("LastReward" + k, board.Transform, RewardWallet.SpriteOf(lastDay[k].useItem), at, new Vector2(84, 84), preserveAspect: true));
                 }
             }
-            checker.TakenMark = UiKit.Picture("Taken", cover.Transform, "ui/check", new Vector2(0, -8), new Vector2(90, 90));
+            checker.TakenMark = UiKit.Picture("Taken", cover.Transform, AssetNames.Ui.Check, new Vector2(0, -8), new Vector2(90, 90));
             checker.TakenMark.GameObject.SetActive(false);
-            checker.TodayFrame = UiKit.Picture("Today", cover.Transform, "ui/panel/inner", Vector2.Zero, size + new Vector2(16, 16), new Color(1f, 0.85f, 0.3f, 0.55f));
+            checker.TodayFrame = UiKit.Picture("Today", cover.Transform, AssetNames.Ui.PanelInner, Vector2.Zero, size + new Vector2(16, 16), new Color(1f, 0.85f, 0.3f, 0.55f));
             checker.TodayFrame.GameObject.SetActive(false);
             popup.DailyBonusItem_Cover.Add(checker);
         }
@@ -197,7 +197,7 @@ public static class RewardPopupTemplates
         var root = UiKit.Rect(name, parent, rest ?? new Vector2(0, 60), new Vector2(240, 280));
         var view = root.GameObject.AddComponent<WeeklyGetItem>();
         view.ParentPop = popupObject;
-        UiKit.Picture("Glow", root.Transform, "fx/burst", Vector2.Zero, new Vector2(260, 260), new Color(1f, 0.95f, 0.6f, 0.5f));
+        UiKit.Picture("Glow", root.Transform, AssetNames.Fx.Burst, Vector2.Zero, new Vector2(260, 260), new Color(1f, 0.95f, 0.6f, 0.5f));
         view._mImage = UiKit.Picture("Image", root.Transform, null, Vector2.Zero, new Vector2(200, 200));
         view._mText = UiKit.Label("Amount", root.Transform, new Vector2(0, -100), new Vector2(240, 60), "", 48, Color.White, outline: 3f);
         view._coinBase = new ObjectTemplate("Coin", coin =>
@@ -205,7 +205,7 @@ public static class RewardPopupTemplates
             var rt = RectTransform.Of(coin);
             rt.SizeDelta = new Vector2(48, 48);
             var image = coin.AddComponent<Image>();
-            image.Sprite = UiKit.Sprite("ui/coin");
+            image.Sprite = UiKit.Sprite(AssetNames.Ui.Coin);
             image.RaycastTarget = false;
             coin.AddComponent<CoinMoveController>();
         }, activeByDefault: false);
@@ -220,7 +220,7 @@ public static class RewardPopupTemplates
     {
         var panel = Frame(go, "Reward_DailyTitle", new Vector2(600, 640));
         var popup = go.AddComponent<DailyBonusPopup>();
-        UiKit.Picture("Coins", panel, "ui/coin/stack", new Vector2(0, 70), new Vector2(200, 200));
+        UiKit.Picture("Coins", panel, AssetNames.Ui.CoinStack, new Vector2(0, 70), new Vector2(200, 200));
         UiKit.Label("Amount", panel, new Vector2(0, -60), new Vector2(400, 60), "+" + DailyGiftRules.PopupCoins, 48, outline: 0f);
         TermButton("Take", panel, "green", new Vector2(-130, -200), new Vector2(230, 96), "Reward_Take", popup.OnClickDailyBonus);
         TermButton("TakeTwice", panel, "orange", new Vector2(130, -200), new Vector2(230, 96), "Reward_TakeTwice", popup.OnCilckRewardDailyBonus);
@@ -237,11 +237,11 @@ public static class RewardPopupTemplates
         popup.starChestStatus = StarChestStatus.GetInstance;
 
         // Reward places, flights and counters share the panel as parent, so their positions compare.
-        popup.ChestPicture = UiKit.Picture("Chest", panel, "ui/chest/closed", new Vector2(0, 190), new Vector2(280, 255), fallback: new Color(0.7f, 0.45f, 0.2f));
+        popup.ChestPicture = UiKit.Picture("Chest", panel, AssetNames.Ui.ChestClosed, new Vector2(0, 190), new Vector2(280, 255), fallback: new Color(0.7f, 0.45f, 0.2f));
         var places = new[] { new Vector2(0, -10), new Vector2(-190, -10), new Vector2(190, -10) };
         for (var i = 0; i < 3; i++)
         {
-            var image = UiKit.Picture("Reward" + i, panel, i == 0 ? "ui/coin/stack" : null, places[i], new Vector2(130, 130), preserveAspect: true);
+            var image = UiKit.Picture("Reward" + i, panel, i == 0 ? AssetNames.Ui.CoinStack : null, places[i], new Vector2(130, 130), preserveAspect: true);
             image.PreserveAspect = true;
             popup.rewardImages.Add(image);
             var caption = UiKit.Label("Caption" + i, panel, places[i] + new Vector2(0, -90), new Vector2(180, 50), i == 0 ? "" : "+1", 38, Color.White, outline: 3f);
@@ -251,7 +251,7 @@ public static class RewardPopupTemplates
 
         // The counters the rewards fly to: gold, then the two boosters.
         var counterY = -210f;
-        var goldCounter = UiKit.Picture("GoldCounter", panel, "ui/coin", new Vector2(-200, counterY), new Vector2(64, 64));
+        var goldCounter = UiKit.Picture("GoldCounter", panel, AssetNames.Ui.Coin, new Vector2(-200, counterY), new Vector2(64, 64));
         var gold = UiKit.Label("Gold", panel, new Vector2(-90, counterY), new Vector2(150, 50), "", 34, align: TextAlign.MiddleLeft);
         popup.userGold = gold.GameObject.AddComponent<UserGold>();
         popup.userGold.UserGoldText = gold;

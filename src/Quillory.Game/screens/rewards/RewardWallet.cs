@@ -34,10 +34,10 @@ public static class RewardWallet
     /// <summary>The atlas picture of a reward kind.</summary>
     public static string SpriteOf(EUseItem item) => item switch
     {
-        EUseItem.HAMMER => "ui/booster/hammer",
-        EUseItem.CROSS => "ui/booster/cross",
-        EUseItem.BOMB => "ui/booster/bomb",
-        EUseItem.COLOR => "ui/booster/color",
-        _ => "ui/coin/stack",
+        EUseItem.HAMMER => AssetNames.Ui.Booster("hammer"),
+        EUseItem.CROSS => AssetNames.Ui.Booster("cross"),
+        EUseItem.BOMB => AssetNames.Ui.Booster("bomb"),
+        EUseItem.COLOR => AssetNames.Ui.Booster("color"),
+        _ => AssetNames.Ui.CoinStack,
     };
 }

@@ -20,15 +20,15 @@ public static class RewardWidgets
         status.CoolTime = settings.roulette.coolTimeSeconds;
         status.popupManager = manager;
 
-        var enabled = UiKit.Picture("Enable", root.Transform, "ui/button/round/purple", new Vector2(0, 14), new Vector2(140, 140));
+        var enabled = UiKit.Picture("Enable", root.Transform, AssetNames.Ui.RoundButton("purple"), new Vector2(0, 14), new Vector2(140, 140));
         enabled.RaycastTarget = true;
         enabled.GameObject.AddComponent<Button>().OnClick.AddListener(status.OnClickButton);
-        UiKit.Picture("Wheel", enabled.Transform, "ui/roulette/wheel", new Vector2(0, 4), new Vector2(100, 100));
+        UiKit.Picture("Wheel", enabled.Transform, AssetNames.Ui.RouletteWheel, new Vector2(0, 4), new Vector2(100, 100));
         Caption(enabled.Transform, "Reward_RouletteButton");
         status.enableRewardButton = enabled.GameObject;
 
-        var disabled = UiKit.Picture("Disable", root.Transform, "ui/button/round/gray", new Vector2(0, 14), new Vector2(140, 140));
-        UiKit.Picture("Wheel", disabled.Transform, "ui/roulette/wheel", new Vector2(0, 4), new Vector2(100, 100), new Color(0.6f, 0.6f, 0.6f));
+        var disabled = UiKit.Picture("Disable", root.Transform, AssetNames.Ui.RoundButton("gray"), new Vector2(0, 14), new Vector2(140, 140));
+        UiKit.Picture("Wheel", disabled.Transform, AssetNames.Ui.RouletteWheel, new Vector2(0, 4), new Vector2(100, 100), new Color(0.6f, 0.6f, 0.6f));
         status.timeText = UiKit.Label("Time", disabled.Transform, new Vector2(0, -72), new Vector2(150, 40), "", 30, Color.White, outline: 2.5f);
         status.disableRewardButton = disabled.GameObject;
         disabled.GameObject.SetActive(false);
@@ -41,19 +41,19 @@ public static class RewardWidgets
         var root = UiKit.Rect("StarChest", parent, position, new Vector2(220, 230));
         var status = root.GameObject.AddComponent<StarChestStatus>();
         status.popupManager = manager;
-        var chest = UiKit.Picture("ChestImage", root.Transform, "ui/chest/closed", new Vector2(0, 40), new Vector2(170, 155), fallback: new Color(0.7f, 0.45f, 0.2f));
+        var chest = UiKit.Picture("ChestImage", root.Transform, AssetNames.Ui.ChestClosed, new Vector2(0, 40), new Vector2(170, 155), fallback: new Color(0.7f, 0.45f, 0.2f));
         chest.RaycastTarget = true;
         status.ChestImage = chest.GameObject;
         status.chestButton = chest.GameObject.AddComponent<Button>();
         status.chestButton.OnClick.AddListener(status.OpenStarChest);
         status.starPosition = chest.Transform;
 
-        UiKit.Picture("GaugeFrame", root.Transform, "ui/starbar/frame", new Vector2(0, -62), new Vector2(200, 34), fallback: new Color(0.3f, 0.2f, 0.35f));
-        var fill = UiKit.Picture("Gauge", root.Transform, "ui/starbar/fill", new Vector2(0, -62), new Vector2(200, 34), fallback: new Color(1f, 0.8f, 0.2f));
+        UiKit.Picture("GaugeFrame", root.Transform, AssetNames.Ui.StarBarFrame, new Vector2(0, -62), new Vector2(200, 34), fallback: new Color(0.3f, 0.2f, 0.35f));
+        var fill = UiKit.Picture("Gauge", root.Transform, AssetNames.Ui.StarBarFill, new Vector2(0, -62), new Vector2(200, 34), fallback: new Color(1f, 0.8f, 0.2f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         status.StarGauge = fill;
-        UiKit.Picture("Star", root.Transform, "ui/star/full", new Vector2(-100, -62), new Vector2(52, 52));
+        UiKit.Picture("Star", root.Transform, AssetNames.Ui.StarFull, new Vector2(-100, -62), new Vector2(52, 52));
         status.StarText = UiKit.Label("StarText", root.Transform, new Vector2(0, -62), new Vector2(200, 34), "", 24, Color.White, outline: 2f);
         return status;
     }
@@ -61,22 +61,22 @@ public static class RewardWidgets
     /// <summary>The button that offers the daily coin popup, once a calendar day.</summary>
     public static DailyBonusOffer AttachDailyBonusButton(Transform parent, Vector2 position, PopupManager? manager = null)
     {
-        var image = UiKit.Picture("DailyBonusButton", parent, "ui/button/round/orange", position, new Vector2(130, 130));
+        var image = UiKit.Picture("DailyBonusButton", parent, AssetNames.Ui.RoundButton("orange"), position, new Vector2(130, 130));
         image.RaycastTarget = true;
-        UiKit.Picture("Gift", image.Transform, "ui/icon/gift", new Vector2(0, 4), new Vector2(80, 80));
+        UiKit.Picture("Gift", image.Transform, AssetNames.Ui.Icon("gift"), new Vector2(0, 4), new Vector2(80, 80));
         Caption(image.Transform, "Reward_DailyButton");
         var offer = image.GameObject.AddComponent<DailyBonusOffer>();
         offer.popupManager = manager;
         offer.button = image.GameObject.AddComponent<Button>();
         offer.button.OnClick.AddListener(offer.OnClickButton);
-        offer.Badge = UiKit.Picture("CoinBadge", image.Transform, "ui/coin", new Vector2(46, 46), new Vector2(52, 52)).GameObject;
+        offer.Badge = UiKit.Picture("CoinBadge", image.Transform, AssetNames.Ui.Coin, new Vector2(46, 46), new Vector2(52, 52)).GameObject;
         return offer;
     }
 
     /// <summary>The video-channel gift button (200 gold a day).</summary>
     public static FaceBookCoin AttachVideoChannelButton(Transform parent, Vector2 position, GameObject? popupManager = null)
     {
-        var (image, badge) = LinkButton("VideoChannelButton", parent, position, "ui/icon/video", "blue", "Reward_VideoButton");
+        var (image, badge) = LinkButton("VideoChannelButton", parent, position, AssetNames.Ui.Icon("video"), "blue", "Reward_VideoButton");
         var gift = image.GameObject.AddComponent<FaceBookCoin>();
         gift.CoinImage = badge;
         gift.PopupManager = popupManager;
@@ -87,7 +87,7 @@ public static class RewardWidgets
     /// <summary>The store-page gift button (150 gold a day).</summary>
     public static MoreGameCoin AttachStorePageButton(Transform parent, Vector2 position, GameObject? popupManager = null)
     {
-        var (image, badge) = LinkButton("StorePageButton", parent, position, "ui/icon/shop", "green", "Reward_StoreButton");
+        var (image, badge) = LinkButton("StorePageButton", parent, position, AssetNames.Ui.Icon("shop"), "green", "Reward_StoreButton");
         var gift = image.GameObject.AddComponent<MoreGameCoin>();
         gift.CoinImage = badge;
         gift.PopupManager = popupManager;
@@ -97,11 +97,11 @@ public static class RewardWidgets
 
     private static (Image Image, GameObject Badge) LinkButton(string name, Transform parent, Vector2 position, string icon, string tone, string term)
     {
-        var image = UiKit.Picture(name, parent, "ui/button/round/" + tone, position, new Vector2(130, 130));
+        var image = UiKit.Picture(name, parent, AssetNames.Ui.RoundButton(tone), position, new Vector2(130, 130));
         image.RaycastTarget = true;
         UiKit.Picture("Icon", image.Transform, icon, new Vector2(0, 4), new Vector2(76, 76));
         Caption(image.Transform, term);
-        var badge = UiKit.Picture("CoinBadge", image.Transform, "ui/coin", new Vector2(46, 46), new Vector2(52, 52));
+        var badge = UiKit.Picture("CoinBadge", image.Transform, AssetNames.Ui.Coin, new Vector2(46, 46), new Vector2(52, 52));
         return (image, badge.GameObject);
     }
 

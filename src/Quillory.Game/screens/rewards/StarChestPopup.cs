@@ -105,7 +105,7 @@ public sealed class StarChestPopup : PopupSetting
         OneMorePanel?.SetActive(false);
         ShortNotice?.SetActive(false);
         openButton?.SetActive(true);
-        if (ChestPicture is not null) ChestPicture.Sprite = UiKit.Sprite("ui/chest/closed");
+        if (ChestPicture is not null) ChestPicture.Sprite = UiKit.Sprite(AssetNames.Ui.ChestClosed);
         Log.Info($"star chest: opening {player.StarBoxOpenCount} paid {opening.Gold} gold, {opening.First} and {opening.Second}; gold {player.Gold}");
         return true;
     }
@@ -173,7 +173,7 @@ public sealed class StarChestPopup : PopupSetting
         openButton?.SetActive(false);
         if (ChestPicture is not null)
         {
-            ChestPicture.Sprite = UiKit.Sprite("ui/chest/open");
+            ChestPicture.Sprite = UiKit.Sprite(AssetNames.Ui.ChestOpen);
             ChestPicture.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             ChestPicture.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
         }

@@ -19,7 +19,7 @@ public sealed class StarChestScript : Component
     public Image? rItem;
     /// <summary>Booster pictures by booster number 0..3: hammer, cross, circle bomb, rainbow.</summary>
     public List<string> ItemList = [];
-    public string GoldImage = "ui/coin/stack";
+    public string GoldImage = AssetNames.Ui.CoinStack;
     public List<int> Gold = [];
     public Text? _goldText;
     public GameObject? ChestLight;
