@@ -11,32 +11,46 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly Runtime _runtime;
+    private Runtime _runtime;
     private readonly AutoPlayOptions _options;
     private bool _cleared;
     private bool _failed;
     private bool _ended;
     private bool _afterShuffle;
     private int _movesLeft;
+    private int _played;
 
     public AutoPlayWorker(AutoPlayOptions options)
     {
         _options = options;
-        _runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), options.Seed);
-        GameScenes.Register(_runtime);
-        // What the loading scene keeps for the whole run; an absent manager would be searched for at every look-up.
+        _runtime = NewRuntime();
+    }
+
+    /// <summary>
+    /// A runtime as the loading scene leaves it: the managers kept for the whole run (an absent one would be
+    /// searched for at every look-up) and the auto mode on with this worker as its host. Every play gets a new
+    /// one: the clock's phase, the frame count and the fixed-step remainder of an earlier play would otherwise
+    /// time this play's animations differently.
+    /// </summary>
+    private Runtime NewRuntime()
+    {
+        var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
+        GameScenes.Register(runtime);
         var kept = new GameObject("Managers");
         kept.AddComponent<DataContainer>();
         kept.AddComponent<LanguageManager>();
         SoundSetup.Build(kept);
-        kept.AddComponent<PlayerData>();
+        kept.AddComponent<PlayerData>().LoadData();
         GameObject.DontDestroyOnLoad(kept);
         EditorAutoModeControll._isAutoMode = true;
         AutoPlayLoop.Host = this;
-        AutoPlayLoop.RunSeed = options.Seed;
+        AutoPlayLoop.RunSeed = _options.Seed;
+        return runtime;
     }
 
     public Runtime Runtime => _runtime;
+
+    public Dictionary<string, int>? StateFrames;
 
     /// <summary>Simulated moves (swaps) this worker has played.</summary>
     public long MovesPlayed { get; private set; }
@@ -44,12 +58,15 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     /// <summary>Plays one stage from its start until its result, or until it stalls.</summary>
     public AutoPlayResult Play(int stage, int play)
     {
+        if (_played++ > 0)
+        {
+            _runtime.MakeCurrent();
+            _runtime.Dispose();
+            _runtime = NewRuntime();
+        }
         _runtime.MakeCurrent();
         _cleared = _failed = _ended = _afterShuffle = false;
         _movesLeft = 0;
-        // A new player every play: what an earlier play earned (a cleared stage, coins) must not change this one.
-        _runtime.SetService(new PreferenceStore());
-        PlayerData.GetInstance?.LoadData();
         EditorAutoModeControll.NowCount = play;
         StageManager.StageNumber = stage;
         _runtime.Scenes.LoadSceneImmediate(GameScenes.GameScene);
@@ -66,6 +83,11 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
             }
             _runtime.Step(FrameTime);
             frames++;
+            if (StateFrames is { } sf)
+            {
+                var nm = LogicManager.GetInstance?.GetStateName() ?? "none";
+                sf[nm] = sf.GetValueOrDefault(nm) + 1;
+            }
             var running = StageManager.GetInstance;
             if (running is null) continue;
             if (startMoves < 0 && running.PreMoveCount > 0) startMoves = running.PreMoveCount;
