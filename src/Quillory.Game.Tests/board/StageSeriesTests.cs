@@ -5,7 +5,7 @@ namespace Quillory.Game.Tests;
 /// <summary>The shipped stages: each one is a valid map whose missions can be collected, and plays without a stall.</summary>
 public sealed class StageSeriesTests
 {
-    public const int SeriesLength = 20;
+    public const int SeriesLength = 40;
     private const int SwapsPerStage = 200;
 
     public static TheoryData<int> Stages()
