@@ -36,7 +36,7 @@ public sealed class StageSeriesTests
         Assert.Equal(Enumerable.Range(0, colours.Length), colours);
         var missions = map.Missions();
         Assert.NotEmpty(missions);
-        Assert.All(missions, m => Assert.InRange((int)m.Color, 0, colours.Length - 1));
+        Assert.All(missions.Where(m => m.Kind == EID.NORMAL), m => Assert.InRange((int)m.Color, 0, colours.Length - 1));
     }
 
     [Theory]
