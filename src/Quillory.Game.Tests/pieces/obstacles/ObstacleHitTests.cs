@@ -190,4 +190,15 @@ public class ObstacleHitTests
         Assert.DoesNotContain(f.Cell(2, 1).Blocks, b => b.ID == EID.BOX);
         Assert.Equal(4, f.StageRun.preMissions[0].count);
     }
+
+    [Fact]
+    public void A_match_that_touches_jam_spreads_it_over_its_cells_and_each_new_cell_counts()
+    {
+        using var f = new AsciiBoardFixture(["RRRBG", "YPYPY", "GBGBG"], pieces: [new(0, 0, EID.JAM)],
+            missions: [MapPacking.PackMission(5, EID.JAM, EColor.NONE)]);
+        f.Play(1f);
+        Assert.All(new[] { 0, 1, 2 }, c => Assert.Contains(f.Cell(c, 0).Blocks, b => b.ID == EID.JAM));
+        Assert.DoesNotContain(f.Cell(3, 0).Blocks, b => b.ID == EID.JAM);
+        Assert.Equal(3, f.StageRun.preMissions[0].count);
+    }
 }
