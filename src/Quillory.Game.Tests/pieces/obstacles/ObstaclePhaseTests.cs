@@ -359,4 +359,17 @@ public class ObstaclePhaseTests
         }
         throw new InvalidOperationException("no such swap on the board");
     }
+
+    [Fact]
+    public void A_phase_whose_wait_never_ends_names_what_it_waited_on_and_ends()
+    {
+        using var f = Paused([]);
+        f.Board.IsRailEnd = false;
+        f.Blocks.ActiveObstacle();
+        f.Play(5f);
+        Assert.False(f.Blocks.IsEndObstacleActive);
+        f.Play(6f);
+        Assert.True(f.Blocks.IsEndObstacleActive);
+        Assert.True(f.Scene.Log.Contains("the rails", LogLevel.Warning));
+    }
 }
