@@ -19,6 +19,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene, int stage)
     {
         StageManager.StageNumber = stage;
+        AutoPlayLoop.StageStarting(stage);
         BoardSessionScope.Open(SceneName);
         var sprites = Runtime.Current.Service<SpriteRegistry>();
 

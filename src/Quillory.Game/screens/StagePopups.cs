@@ -193,6 +193,8 @@ public sealed class StagePopups : Singleton<StagePopups>
             BlockManager.GetInstance?.SetBlockCollider(true);
             OnMissionFail();
         }), StageTerms.GiveUp);
+        // The auto-play test does not wait for a player to answer.
+        if (EditorAutoModeControll._isAutoMode) AutoPlayLoop.Failed();
     }
 
     /// <summary>The stage is lost.</summary>
@@ -201,6 +203,8 @@ public sealed class StagePopups : Singleton<StagePopups>
         CloseOpen();
         var bm = BlockManager.GetInstance;
         if (bm is not null) bm.IsSwapAble = false;
+        AnalyticsChannel.Current.Send(EditorAutoModeControll._isAutoMode ? AutoPlayLoop.EventFail : "Stage_Fail",
+            AutoPlayLoop.StageParameter(StageManager.StageNumber));
         var panel = Open("Fail");
         var box = Panel(panel, "Stage Failed", new Vector2(560, 460));
         Title(box).TermKey = StageTerms.StageFailed;

@@ -114,6 +114,7 @@ public sealed class WaitUserInputLogic : LogicState
             {
                 isVictoryWait = false;
                 Change(new VictoryLogic());
+                AutoPlayRecords.RecordClear(StageManager.StageNumber, stage.PreMoveCount);
                 return;
             }
         }
@@ -166,6 +167,7 @@ public sealed class WaitUserInputLogic : LogicState
                 {
                     stage.ShowFailPopup();
                     _awaitingContinue = true;
+                    AutoPlayRecords.RecordFailure(StageManager.StageNumber, afterShuffle: true);
                 }
             }
             else if (bm.IsSwapEnd())
