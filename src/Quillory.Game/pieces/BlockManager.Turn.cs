@@ -6,12 +6,6 @@ namespace Quillory.Game;
 /// </summary>
 public sealed partial class BlockManager
 {
-    public bool IsActiveBomb() => false;
-
-    public void ShowClearBomb()
-    {
-    }
-
     public void RelicCountCheck()
     {
     }
