@@ -425,7 +425,8 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void ClickItemButton(int item)
     {
-        if (AnimationManager.AnimCount != 0) return;
+        // Only the four boosters have buttons; any other number would index their prices and counts.
+        if (item is < 1 or > 4 || AnimationManager.AnimCount != 0) return;
         var chosen = (EUseItem)item;
         var ui = UI;
         if (chosen == SelectItem)
