@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Quillory.Engine;
 using Quillory.Window.Art;
 using Raylib_cs;
@@ -25,8 +26,9 @@ internal sealed class DrawListRenderer : IDisposable
     private const int ColorBufferBit = 0x4000; // GL_COLOR_BUFFER_BIT
 
     private readonly StillFrame _still = new();
-    private RenderTexture2D _capture;
+    private readonly FrameCopy _capture = new();
     private bool _captured;
+    private (int, int) _captureRefused;
     private Letterbox _box;
     private Pass _pass;
 
@@ -39,41 +41,40 @@ internal sealed class DrawListRenderer : IDisposable
 
     public int CachedTexts => _text.Count;
 
-    /// <summary>Frames in a row shown again from the kept picture (for tests and the log).</summary>
-    public int ReplayedFrames { get; private set; }
-
     /// <summary>
     /// Draws the frame. A frame that draws exactly what the last one drew is shown again from a copy of the
-    /// window's picture: a framebuffer copy instead of every sprite blended anew, the same pixels, and a game at
-    /// rest costs a fraction of a drawn frame. The copy is taken from the screen after drawing rather than drawn
-    /// into a texture, because blending into a texture of another pixel format can round differently.
+    /// window's picture: one framebuffer copy instead of every sprite blended anew, the same pixels, and a game at
+    /// rest costs a fraction of a drawn frame. The window is still presented every frame, so a covered and
+    /// uncovered window shows its picture again. The copy is taken from the screen after drawing rather than
+    /// drawn into a texture, because blending into a texture of another pixel format can round differently.
     /// </summary>
     public void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight)
     {
         var still = _still.Update(list, box, windowWidth, windowHeight) && windowWidth > 0 && windowHeight > 0;
         if (still && _captured)
         {
-            Copy(_capture.Id, 0, windowWidth, windowHeight);
-            ReplayedFrames++;
+            Copy(_capture.Framebuffer, 0, windowWidth, windowHeight);
             // The text cache's clock stands still too: what the kept picture shows stays cached for when it changes.
             return;
         }
-        ReplayedFrames = 0;
         _captured = false;
         DrawFrame(list, box, windowWidth, windowHeight);
         _text.EndFrame();
         if (!still) return;
         // The second frame in a row with the same drawing: keep its picture for the frames that follow.
-        if (_capture.Id == 0 || _capture.Texture.Width != windowWidth || _capture.Texture.Height != windowHeight)
+        if (_captureRefused == (windowWidth, windowHeight)) return;
+        if (!_capture.Fit(windowWidth, windowHeight, PixelFormat.UncompressedR8G8B8A8))
         {
-            if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
-            _capture = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+            // No offscreen framebuffer from this driver: draw every frame rather than ask again every frame.
+            _captureRefused = (windowWidth, windowHeight);
+            Log.Warning($"no offscreen framebuffer of {windowWidth} x {windowHeight}; a still frame is drawn anew");
+            return;
         }
-        Copy(0, _capture.Id, windowWidth, windowHeight);
+        Copy(0, _capture.Framebuffer, windowWidth, windowHeight);
         _captured = true;
     }
 
-    /// <summary>A framebuffer copy, 0 being the window's: no shader, no blending, no flip.</summary>
+    /// <summary>A framebuffer copy, 0 being the window's: pixel for pixel, no blending, no flip.</summary>
     private static void Copy(uint from, uint to, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
@@ -309,7 +310,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         foreach (var t in _pages) Raylib.UnloadTexture(t);
-        if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
+        _capture.Dispose();
         foreach (var t in _repeating.Values) Raylib.UnloadTexture(t);
         _repeating.Clear();
         _text.Dispose();
@@ -318,12 +319,12 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Premultiplied 8-bit colour for premultiplied blending.</summary>
     internal static RlColor ToRl(Color c)
     {
+        if (c.R == 1f && c.G == 1f && c.B == 1f && c.A == 1f) return RlColor.White;
         var a = Math.Clamp(c.A, 0f, 1f);
-        return new RlColor(
-            (byte)(Math.Clamp(c.R, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(Math.Clamp(c.G, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(Math.Clamp(c.B, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(a * 255f + 0.5f));
+        // Lane by lane the same operations as channel by channel: clamp, times alpha, times 255, plus a half, truncate.
+        var v = Vector4.Clamp(new Vector4(c.R, c.G, c.B, 1f), Vector4.Zero, Vector4.One) * a * 255f + new Vector4(0.5f);
+        var bytes = Vector128.ConvertToInt32(v.AsVector128());
+        return new RlColor((byte)bytes[0], (byte)bytes[1], (byte)bytes[2], (byte)bytes[3]);
     }
 
     /// <summary>From a pass's coordinates to window pixels.</summary>

@@ -7,8 +7,7 @@ namespace Quillory.Window;
 /// Remembers what the last frame drew and tells whether this frame draws exactly the same: the same commands,
 /// field by field, the same line points, camera, clear colour and window. A game at rest produces the same draw
 /// list frame after frame, and the window then shows its last picture again instead of drawing it anew.
-/// One pass compares and updates: entries that match are left alone, the rest are copied, so a busy frame pays
-/// little more than the comparison.
+/// The comparison stops at the first difference and copies the rest, so a busy frame pays little for it.
 /// </summary>
 internal sealed class StillFrame
 {
@@ -59,33 +58,29 @@ internal sealed class StillFrame
 
     private static bool Take(ReadOnlySpan<DrawCommand> now, ref DrawCommand[] kept, ref Vector2[][] keptPoints, ref int keptCount)
     {
-        var same = now.Length == keptCount;
         if (kept.Length < now.Length)
         {
             Array.Resize(ref kept, Math.Max(now.Length, kept.Length * 2));
             Array.Resize(ref keptPoints, kept.Length);
         }
-        for (var i = 0; i < now.Length; i++)
+        // Compare up to the first difference; from there on the rest is copied in one go.
+        var common = Math.Min(now.Length, Math.Max(keptCount, 0));
+        var i = 0;
+        for (; i < common; i++)
         {
             ref readonly var cmd = ref now[i];
-            ref var old = ref kept[i];
-            // Past the old count the slots hold stale commands; they must not count as matches.
-            var match = i < keptCount && Same(in cmd, in old);
-            if (cmd.Kind == DrawKind.Line)
+            if (!Same(in cmd, in kept[i])) break;
+            if (cmd.Kind == DrawKind.Line && !SamePoints(in cmd, keptPoints[i])) break;
+        }
+        var same = i == now.Length && now.Length == keptCount;
+        if (i < now.Length)
+        {
+            now[i..].CopyTo(kept.AsSpan(i));
+            for (var j = i; j < now.Length; j++)
             {
-                // Always run: it also keeps this frame's points for the next comparison.
-                match &= SamePoints(in cmd, ref keptPoints[i]);
-                if (match) continue;
-                old = cmd;
-                // The caller's buffer is refilled next frame; the kept command must not see that.
-                old.Points = keptPoints[i];
+                // Line renderers refill their buffer next frame; the kept command points at a copy by value.
+                if (kept[j].Kind == DrawKind.Line) kept[j].Points = KeepPoints(in now[j], ref keptPoints[j]);
             }
-            else
-            {
-                if (match) continue;
-                old = cmd;
-            }
-            same = false;
         }
         // Drop what the shorter list no longer uses, so the kept copy holds no sprite or text alive.
         if (keptCount > now.Length) Array.Clear(kept, now.Length, keptCount - now.Length);
@@ -93,15 +88,18 @@ internal sealed class StillFrame
         return same;
     }
 
-    /// <summary>Compares the points and keeps a copy of them; true when they were the same.</summary>
-    private static bool SamePoints(in DrawCommand cmd, ref Vector2[] kept)
+    private static ReadOnlySpan<Vector2> PointsOf(in DrawCommand cmd) =>
+        cmd.Points is null ? ReadOnlySpan<Vector2>.Empty : cmd.Points.AsSpan(0, Math.Clamp(cmd.PointCount, 0, cmd.Points.Length));
+
+    private static bool SamePoints(in DrawCommand cmd, Vector2[]? kept) =>
+        kept is not null && PointsOf(in cmd).SequenceEqual(kept);
+
+    private static Vector2[] KeepPoints(in DrawCommand cmd, ref Vector2[] kept)
     {
-        var count = Math.Min(cmd.PointCount, cmd.Points?.Length ?? 0);
-        var now = cmd.Points is null ? ReadOnlySpan<Vector2>.Empty : cmd.Points.AsSpan(0, count);
-        if (kept is not null && kept.Length == count && now.SequenceEqual(kept)) return true;
-        if (kept is null || kept.Length != count) kept = new Vector2[count];
-        now.CopyTo(kept);
-        return false;
+        var points = PointsOf(in cmd);
+        if (kept is null || kept.Length != points.Length) kept = new Vector2[points.Length];
+        points.CopyTo(kept);
+        return kept;
     }
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>

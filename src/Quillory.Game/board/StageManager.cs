@@ -552,44 +552,10 @@ public sealed class StageManager : Singleton<StageManager>
         if (EditorAutoModeControll._isAutoMode) AutoPlayNext(parameters);
     }
 
-    private void AutoPlayNext(KeyValuePair<string, string>[] parameters)
+    private static void AutoPlayNext(KeyValuePair<string, string>[] parameters)
     {
-        AnalyticsChannel.Current.Send("Auto_Stage_Clear", parameters);
-        if (EditorAutoModeControll.NowCount < EditorAutoModeControll.TestCount)
-        {
-            EditorAutoModeControll.NowCount++;
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        EditorAutoModeControll.NowCount = 0;
-        var list = EditorAutoModeControll.TestStageList;
-        if (list.Count == 1)
-        {
-            StageNumber++;
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        var at = list.IndexOf(StageNumber);
-        if (at < 0)
-        {
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        if (at + 1 < list.Count)
-        {
-            StageNumber = list[at + 1];
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        list.Clear();
-        LoadScene("MainScene", 100);
-    }
-
-    private void LoadScene(string name, int picture)
-    {
-        var ui = UI;
-        if (ui is not null) ui.CallLoadingTutorialPop(name, picture);
-        else GameObject.Runtime.Scenes.LoadScene(name);
+        AnalyticsChannel.Current.Send(AutoPlayLoop.EventClear, parameters);
+        AutoPlayLoop.TakeNextStep();
     }
 
     /// <summary>Out of moves: the continue offer (the editor's fail popup in editor mode).</summary>
@@ -618,9 +584,13 @@ public sealed class StageManager : Singleton<StageManager>
         if (isEditorMode && MapEditorPresence.Editor is { } editor)
         {
             editor.ShowFailPopup();
+            AutoPlayRecords.RecordFailure(StageNumber, afterShuffle: true);
             return;
         }
         UI?.ShowMissionFail();
+        AutoPlayRecords.RecordFailure(StageNumber, afterShuffle: true);
+        // Nothing is offered after such a loss, so the auto mode moves on from here.
+        if (!isEditorMode && EditorAutoModeControll._isAutoMode) AutoPlayLoop.TakeNextStep();
     }
 
     /// <summary>The gold a continue costs after <paramref name="failNumber"/> earlier ones.</summary>

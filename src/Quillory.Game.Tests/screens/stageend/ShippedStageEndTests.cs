@@ -18,6 +18,8 @@ public sealed class ShippedStageEndTests
     public void A_won_shipped_stage_fires_every_bonus_and_special_and_rests_under_its_result(int stage)
     {
         using var f = StageFixture.Shipped(stage, seed: stage);
+        // A fixed obstacle may keep falling blocks out of the cells below it.
+        var holes = f.Blocks.Blocks.Any(b => b is ObstacleBlock);
         var player = new SeededPlayer(stage, lineShare: 0.6);
         Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
         for (var i = 0; i < 3 && !SeededPlayer.IsOver(); i++)
@@ -43,7 +45,7 @@ public sealed class ShippedStageEndTests
         Assert.Equal(0, f.Stage.PreMoveCount);
         f.Frames(300);
         Assert.Equal(1, f.Stage.ClearPopupCount);
-        BoardInvariants.AssertResting(TileManager.GetInstance!, f.Blocks, -1);
+        BoardInvariants.AssertResting(TileManager.GetInstance!, f.Blocks, -1, holes);
         Assert.Equal(0, BlockManager.FireworkCount);
     }
 }

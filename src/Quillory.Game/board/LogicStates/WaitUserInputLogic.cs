@@ -116,6 +116,7 @@ public sealed class WaitUserInputLogic : LogicState
             {
                 isVictoryWait = false;
                 Change(new VictoryLogic());
+                AutoPlayRecords.RecordClear(StageManager.StageNumber, stage.PreMoveCount);
                 return;
             }
         }
@@ -168,6 +169,7 @@ public sealed class WaitUserInputLogic : LogicState
                 {
                     stage.ShowFailPopup();
                     _awaitingContinue = true;
+                    AutoPlayRecords.RecordFailure(StageManager.StageNumber, afterShuffle: true);
                 }
             }
             else if (bm.IsSwapEnd())

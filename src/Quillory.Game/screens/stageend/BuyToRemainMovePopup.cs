@@ -58,36 +58,8 @@ public sealed class BuyToRemainMovePopup : PopupSetting, IRewardContinueTarget
             bm.SetBlockCollider(false);
         }
         _isBuyMove = false;
-        if (EditorAutoModeControll._isAutoMode) AutoPlay();
-    }
-
-    /// <summary>The auto-play harness records the failure and moves to its next test stage at once.</summary>
-    private void AutoPlay()
-    {
-        AnalyticsChannel.Current.Send("Auto_Stage_Fail", new KeyValuePair<string, string>("StageNumber", StageManager.StageNumber.ToString(CultureInfo.InvariantCulture)));
-        if (EditorAutoModeControll.NowCount < EditorAutoModeControll.TestCount) EditorAutoModeControll.NowCount++;
-        else
-        {
-            EditorAutoModeControll.NowCount = 0;
-            var list = EditorAutoModeControll.TestStageList;
-            if (list.Count == 1) StageManager.StageNumber++;
-            else
-            {
-                for (var i = 0; i < list.Count; i++)
-                {
-                    if (list[i] != StageManager.StageNumber) continue;
-                    if (i == list.Count - 1)
-                    {
-                        list.Clear();
-                        Manager?.CallLoadingTutorialPop(GameScenes.MainScene, LoadingImageManager.BlackFade);
-                        return;
-                    }
-                    StageManager.StageNumber = list[i + 1];
-                    i++;
-                }
-            }
-        }
-        Manager?.CallLoadingTutorialPop(GameSceneBuilder.SceneName, 0);
+        // The auto-play test does not wait for a player to answer.
+        if (EditorAutoModeControll._isAutoMode) AutoPlayLoop.Failed();
     }
 
     /// <summary>The pay button: with enough gold the offer closes as a purchase; else the in-game shop opens over it.</summary>

@@ -62,8 +62,7 @@ public sealed class MissionFailPopup : PopupSetting, ICoroutineAnimationControll
         for (var i = missions.Count; i < _failMissionImages.Length; i++) _failMissionImages[i]?.GameObject.SetActive(false);
         var bm = BlockManager.GetInstance;
         if (bm is not null) bm.IsSwapAble = false;
-        var number = new KeyValuePair<string, string>("StageNumber", StageManager.StageNumber.ToString(CultureInfo.InvariantCulture));
-        AnalyticsChannel.Current.Send(EditorAutoModeControll._isAutoMode ? "Auto_Stage_Fail" : "Stage_Fail", number);
+        AnalyticsChannel.Current.Send(EditorAutoModeControll._isAutoMode ? AutoPlayLoop.EventFail : "Stage_Fail", AutoPlayLoop.StageParameter(StageManager.StageNumber));
     }
 
     public void OnClickGoMain() => Leave(GameScenes.MainScene, LoadingImageManager.BlackFade);
