@@ -190,4 +190,29 @@ public class ObstacleHitTests
         Assert.DoesNotContain(f.Cell(2, 1).Blocks, b => b.ID == EID.BOX);
         Assert.Equal(4, f.StageRun.preMissions[0].count);
     }
+
+    [Fact]
+    public void A_match_that_touches_jam_spreads_it_over_its_cells_and_each_new_cell_counts()
+    {
+        using var f = new AsciiBoardFixture(["RRRBG", "YPYPY", "GBGBG"], pieces: [new(0, 0, EID.JAM)],
+            missions: [MapPacking.PackMission(5, EID.JAM, EColor.NONE)]);
+        f.Play(1f);
+        Assert.All(new[] { 0, 1, 2 }, c => Assert.Contains(f.Cell(c, 0).Blocks, b => b.ID == EID.JAM));
+        Assert.DoesNotContain(f.Cell(3, 0).Blocks, b => b.ID == EID.JAM);
+        Assert.Equal(3, f.StageRun.preMissions[0].count);
+    }
+
+    [Fact]
+    public void A_colour_bomb_run_takes_the_obstacles_of_its_colour_that_can_be_matched()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPBPY", "GBGBG"], runLoop: false,
+            pieces: [new(0, 1, EID.GLASS_COLOR, EColor.YELLOW), new(4, 1, EID.TIMEBOMB_ICE, EColor.YELLOW, 1, 5), new(2, 0, EID.BOX_COLOR, EColor.YELLOW)]);
+        f.Cell(2, 1).RegisterCombinePop(ECombine.RAINBOW_NORMAL, EColor.YELLOW);
+        f.Play(4f);
+        Assert.Null(f.Cell(0, 1).NormalBlock);
+        Assert.Null(f.Cell(4, 1).NormalBlock);
+        // A coloured box cannot be matched, so the run's lines pass it by.
+        Assert.Equal(EID.BOX_COLOR, f.Cell(2, 0).NormalBlock!.ID);
+        Assert.Equal(0, AnimationManager.RainbowCount);
+    }
 }
