@@ -140,7 +140,7 @@ public sealed class StageManager : Singleton<StageManager>
         }
         if (map is not null)
         {
-            var m = map.moveCount;
+            var m = StageDebug.MoveCount(map.moveCount);
             stageInfo.moveCount = m;
             maxScore = m * ScorePerMove;
             // A stage without moves has no bar to fill; the ratio stays 0 instead of dividing by zero.
@@ -263,6 +263,7 @@ public sealed class StageManager : Singleton<StageManager>
     {
         PreMoveCount--;
         MovesMade++;
+        StageDebug.AfterMove(this);
         var tm = TileManager.GetInstance;
         if (tm is not null) tm.GetDropRelicCount++;
         SetUI();

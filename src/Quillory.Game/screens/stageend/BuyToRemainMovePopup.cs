@@ -58,6 +58,7 @@ public sealed class BuyToRemainMovePopup : PopupSetting, IRewardContinueTarget
             bm.SetBlockCollider(false);
         }
         _isBuyMove = false;
+        Log.Info($"Stage: continue offered for {Price(Math.Max(0, ContinueCount))} gold");
         // The auto-play test does not wait for a player to answer.
         if (EditorAutoModeControll._isAutoMode) AutoPlayLoop.Failed();
     }

@@ -173,6 +173,7 @@ public sealed class MissionClearPopup : PopupSetting, ICoroutineAnimationControl
     public void EndButtonAnimation()
     {
         IsShown = true;
+        Log.Info($"Stage: result shown, {StarTrigger}, score {Number(StageManager.GetInstance?.PreScore ?? 0)}");
         Manager?.UnLockTouch();
     }
 

@@ -62,6 +62,7 @@ public sealed class MissionFailPopup : PopupSetting, ICoroutineAnimationControll
         for (var i = missions.Count; i < _failMissionImages.Length; i++) _failMissionImages[i]?.GameObject.SetActive(false);
         var bm = BlockManager.GetInstance;
         if (bm is not null) bm.IsSwapAble = false;
+        Log.Info($"Stage: failed popup shown, {missions.Count(m => m.count > 0)} missions missing");
         AnalyticsChannel.Current.Send(EditorAutoModeControll._isAutoMode ? AutoPlayLoop.EventFail : "Stage_Fail", AutoPlayLoop.StageParameter(StageManager.StageNumber));
     }
 

@@ -131,8 +131,8 @@ public static class StageEndTemplates
         }
         UiKit.Picture("Mascot", panel, AssetNames.Ui.MascotHappy, new Vector2(0, -45), new Vector2(150, 150), preserveAspect: true);
         popup.RewardCoinValue = settings.failAdGold;
-        var ad = PopupKit.Button("CoinAd", panel, "purple", new Vector2(0, -160), new Vector2(300, 80), StageEndTerms.GoldForAd, Click(popup, popup.ShowAd));
-        UiKit.Picture("Coin", ad.Transform, AssetNames.Ui.Coin, new Vector2(-120, 2), new Vector2(48, 48));
+        var ad = PopupKit.Button("CoinAd", panel, "purple", new Vector2(0, -160), new Vector2(340, 80), StageEndTerms.GoldForAd, Click(popup, popup.ShowAd));
+        UiKit.Picture("Coin", ad.Transform, AssetNames.Ui.Coin, new Vector2(-142, 2), new Vector2(44, 44));
         popup.coinAd = ad.GameObject;
         PopupKit.Button("Map", panel, "blue", new Vector2(-130, -265), new Vector2(220, 90), StagePopups.MapTerm, Click(popup, popup.OnClickGoMain));
         PopupKit.Button("Retry", panel, "orange", new Vector2(130, -265), new Vector2(220, 90), StageTerms.Retry, Click(popup, popup.OnClickRePlay));
@@ -151,7 +151,7 @@ public static class StageEndTemplates
         var colour = UiKit.Picture("ColourBomb", panel, AssetNames.ColourBomb, new Vector2(130, 85), new Vector2(96, 96), preserveAspect: true);
         popup._itemList = [moves.GameObject, rhombus.GameObject, colour.GameObject];
         UiKit.Picture("Coin", panel, AssetNames.Ui.Coin, new Vector2(-50, -40), new Vector2(64, 64));
-        popup._payGold.Add(UiKit.Label("Price", panel, new Vector2(40, -40), new Vector2(160, 60), "500", 42, align: TextAlign.MiddleLeft));
+        popup._payGold.Add(UiKit.Label("Price", panel, new Vector2(70, -40), new Vector2(160, 60), "500", 42, align: TextAlign.MiddleLeft));
         var first = UiKit.Rect("FirstOffer", panel, new Vector2(0, -175), new Vector2(600, 110));
         PopupKit.Button("AdContinue", first.Transform, "purple", new Vector2(-140, 0), new Vector2(240, 90), StageEndTerms.ContinueByAd, Click(popup, popup.ShowAd));
         PopupKit.Button("Continue", first.Transform, "green", new Vector2(140, 0), new Vector2(240, 90), StageTerms.Continue, Click(popup, popup.OnClickContinueStage));
