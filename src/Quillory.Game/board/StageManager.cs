@@ -543,6 +543,7 @@ public sealed class StageManager : Singleton<StageManager>
             if (stage % 15 == 0) player.AddGold(30);
             player.AddGold(20);
             player.PresentLevel = stage;
+            GpgsManager.GetInstance?.UpdateRecord();
         }
         var parameters = new[]
         {
