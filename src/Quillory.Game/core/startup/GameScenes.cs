@@ -86,6 +86,7 @@ public static class GameScenes
         }
         GameSceneBuilder.Build(scene, StageManager.StageNumber);
         GameHud.Build();
+        TutorialOverlay.Build();
         PopupLayer.Build();
         SoundManager.GetInstance?.PlayBGM(1);
     }
