@@ -239,9 +239,17 @@ public sealed class HudTests
         var before = f.Stage;
         f.UI.ShowClearPopup(2);
         var press = GameObject.FindObjectsByType<Quillory.Engine.UI.Button>().Single(b => b.Name == button);
+        var loads = 0;
+        f.Runtime.Scenes.SceneLoaded += _ => loads++;
 
+        // A second press while the change runs acts no more than the first.
         press.OnClick.Invoke();
+        f.Frame();
+        press.OnClick.Invoke();
+        Assert.True(f.Seconds(3f, () => !ReferenceEquals(before, StageManager.GetInstance)));
         f.Frames(2);
+
+        Assert.Equal(1, loads);
 
         Assert.Equal(stageAfter, StageManager.StageNumber);
         Assert.NotSame(before, f.Stage);

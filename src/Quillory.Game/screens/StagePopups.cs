@@ -139,10 +139,14 @@ public sealed class StagePopups : Singleton<StagePopups>
         }
         var score = UiKit.Label("Score", box, new Vector2(0, -30), new Vector2(480, 60), "Score " + Number(stage?.PreScore ?? 0), 38);
         StageTerms.Bind(score, StageTerms.Score, stage?.PreScore ?? 0);
-        StageTerms.Caption(UiKit.Button("Retry", box, "blue", new Vector2(-120, -170), new Vector2(200, 84), "Retry", Reload), StageTerms.Retry);
-        var next = UiKit.Button("Next", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Next", () =>
+        StageTerms.Caption(UiKit.Button("Map", box, "orange", new Vector2(-175, -170), new Vector2(150, 84), "Map", ToMap), MapTerm);
+        StageTerms.Caption(UiKit.Button("Retry", box, "blue", new Vector2(0, -170), new Vector2(170, 84), "Retry", Reload), StageTerms.Retry);
+        var next = UiKit.Button("Next", box, "green", new Vector2(175, -170), new Vector2(150, 84), "Next", () =>
         {
-            StageManager.StageNumber++;
+            if (IsLeaving) return;
+            var stack = PopupManager.GetInstance;
+            if (stack is not null) stack.InputStageNumber(StageManager.StageNumber + 1);
+            else StageManager.StageNumber++;
             Reload();
         });
         StageTerms.Caption(next, StageTerms.Next);
@@ -201,7 +205,8 @@ public sealed class StagePopups : Singleton<StagePopups>
         var box = Panel(panel, "Stage Failed", new Vector2(560, 460));
         Title(box).TermKey = StageTerms.StageFailed;
         UiKit.Picture("Mascot", box, AssetNames.Ui.MascotHappy, new Vector2(0, 40), new Vector2(180, 180));
-        StageTerms.Caption(UiKit.Button("Retry", box, "orange", new Vector2(0, -150), new Vector2(240, 84), "Retry", Reload), StageTerms.Retry);
+        StageTerms.Caption(UiKit.Button("Map", box, "blue", new Vector2(-120, -150), new Vector2(200, 84), "Map", ToMap), MapTerm);
+        StageTerms.Caption(UiKit.Button("Retry", box, "orange", new Vector2(120, -150), new Vector2(200, 84), "Retry", Reload), StageTerms.Retry);
     }
 
     // ---- notices ----
@@ -251,7 +256,36 @@ public sealed class StagePopups : Singleton<StagePopups>
         if (OpenPopup is null) PopupManager.GetInstance?.OnBackKey();
     }
 
-    public void CallLoadingTutorialPop(string sceneName, int sceneImage) => GameObject.Runtime.Scenes.LoadScene(sceneName);
+    /// <summary>
+    /// Leaves the stage through the popup stack's transition overlay; without a stack the scene changes directly.
+    /// Either way only the first request of a stage acts, so a double press starts one load.
+    /// </summary>
+    public void CallLoadingTutorialPop(string sceneName, int sceneImage)
+    {
+        var stack = PopupManager.GetInstance;
+        if (stack is not null)
+        {
+            stack.CallLoadingTutorialPop(sceneName, sceneImage);
+            return;
+        }
+        if (_leaving) return;
+        var scenes = GameObject.Runtime.Scenes;
+        if (!scenes.IsRegistered(sceneName))
+        {
+            Log.Warning($"scene '{sceneName}' is not registered; the stage stays");
+            return;
+        }
+        _leaving = true;
+        scenes.LoadScene(sceneName);
+    }
+
+    private bool _leaving;
+
+    /// <summary>The caption of the way back to the world map.</summary>
+    public const string MapTerm = "Home";
+
+    /// <summary>True once a change away from the stage has started.</summary>
+    public bool IsLeaving => _leaving || (PopupManager.GetInstance?.IsChangingScene ?? false);
 
     /// <summary>A short notice of a term, with a number for the terms that hold one.</summary>
     private void Notice(string term, int? number = null, bool low = false)
@@ -318,12 +352,9 @@ public sealed class StagePopups : Singleton<StagePopups>
         _open = null;
     }
 
-    private void Reload()
-    {
-        var scenes = GameObject.Runtime.Scenes;
-        if (scenes.IsRegistered(GameSceneBuilder.SceneName)) scenes.LoadScene(GameSceneBuilder.SceneName);
-        else Log.Warning("the game scene is not registered; the stage cannot be reloaded");
-    }
+    private void Reload() => CallLoadingTutorialPop(GameSceneBuilder.SceneName, 0);
+
+    private void ToMap() => CallLoadingTutorialPop(GameScenes.MainScene, LoadingImageManager.BlackFade);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

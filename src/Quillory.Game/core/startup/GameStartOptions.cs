@@ -14,4 +14,8 @@ public sealed class GameStartOptions
 
     /// <summary>Identifiers, keys and the behaviour of the local stand-ins of the outside services.</summary>
     public ServiceSettings Services { get; init; } = new();
+    /// <summary>For checks and demonstrations: record stages 1 to N as cleared (with <see cref="ClearedStars"/> stars) once start-up is done.</summary>
+    public int? ClearedStages { get; init; }
+
+    public int ClearedStars { get; init; } = 3;
 }

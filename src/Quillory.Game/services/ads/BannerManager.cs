@@ -3,22 +3,6 @@ using Quillory.Engine.UI;
 
 namespace Quillory.Game;
 
-/// <summary>The maker's other titles, one of which a cross-promotion banner shows.</summary>
-public enum EOtherGames
-{
-    NONE = 0,
-}
-
-/// <summary>One title of the cross-promotion banner.</summary>
-public sealed class OtherGame
-{
-    public Sprite? sprite;
-    public EOtherGames gameID;
-    public string address_aos = "";
-    public string address_ios = "";
-    public bool isShow;
-}
-
 /// <summary>
 /// A banner for one of the maker's other titles, chosen at random among those marked to be shown (the last one
 /// for players whose system language is Indonesian, Russian or Turkish; the device facts do not tell Ukrainian apart); a click opens its store page.
