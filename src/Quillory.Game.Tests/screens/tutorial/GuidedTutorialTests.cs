@@ -197,4 +197,30 @@ public class GuidedTutorialTests
         f.Cell(0, 5).Swap(EDirection.RIGHT);
         Assert.True(f.Runtime.StepUntil(() => f.Stage_.MovesMade == 1 && f.Waiting, 20f), because);
     }
+
+    [Fact]
+    public void On_a_multi_map_board_one_rest_is_swallowed_and_the_shown_swap_then_ends_its_chapter()
+    {
+        // No missions: the first window counts as done, so the board settles once, the camera moves on, and it
+        // settles again in the second window before the player has swapped.
+        using var f = StageFixture.Custom(moves: 10, missions: [], hud: false, mapSize: 12, order: [0, 1]);
+        var tutorial = TutorialOverlay.Build();
+        var board = TileManager.GetInstance!;
+        Assert.True(f.Seconds(30f, () => !board.HasNextMap()));
+        Assert.True(f.Settle(20f));
+        Assert.True(board.IsMultiMap());
+        Assert.False(tutorial.isFirstTurn, "the rest in the last window was the one swallowed");
+        var hint = f.Blocks.HintCheck()!;
+        var cell = hint.moveBlock!.Tile!.Matrix;
+        tutorial.chapters.Add(new TutorialChapter { condition = ETutorialCondition.SWAP, swapPosition = cell, swapDirection = hint.moveBlockDirection });
+        tutorial.chapters.Add(new TutorialChapter { condition = ETutorialCondition.TOUCH });
+        // The custom stage lists no tutorial, so the chapters are started here rather than through the stage.
+        tutorial.TutorialStart();
+        tutorial.ConditionClear(ETutorialCondition.SWAP);
+        Assert.Equal(0, tutorial.cNumber);
+        hint.moveBlock.Tile.Swap(hint.moveBlockDirection);
+        Assert.True(f.Seconds(20f, () => f.Stage.MovesMade == 1 && SeededPlayer.IsReady()));
+        Assert.True(tutorial.IsRunning);
+        Assert.Equal(1, tutorial.cNumber);
+    }
 }

@@ -22,7 +22,8 @@ public sealed class StageWatch : Component
             _moves = stage.MovesMade;
             Log.Info("Stage: move " + _moves.ToString(CultureInfo.InvariantCulture) + " made");
         }
-        if (_readyLogged || GameObject.FindFirstObjectByType<PopupMissionGuid>() is not null || !SeededPlayer.IsReady()) return;
+        // A guided tutorial takes the first swaps itself; the board is the player's once it ends.
+        if (_readyLogged || GameObject.FindFirstObjectByType<PopupMissionGuid>() is not null || stage.IsTutorialActive() || !SeededPlayer.IsReady()) return;
         _readyLogged = true;
         Log.Info("Stage: ready" + HintText());
     }

@@ -273,7 +273,7 @@ public sealed class TutorialController : Component, IPointerDownHandler
         }
         handRectTransform.GameObject.SetActive(true);
         var board = TileManager.GetInstance;
-        var world = board?.GetTilePosition(swapPosition) ?? Vector3.Zero;
+        var world = WorldOf(board, swapPosition) ?? Vector3.Zero;
         HandScreenPosition = ToScreen(world);
         handRectTransform.AnchoredPosition = ToAnchored(HandScreenPosition);
         var named = swapDirection switch
@@ -285,10 +285,12 @@ public sealed class TutorialController : Component, IPointerDownHandler
             _ => null,
         };
         if (named is not null) handAnimator.SetBool(named, true);
-        var to = swapDirection.IsMain() ? ToScreen(board?.GetTilePosition(swapPosition.Neighbour(swapDirection)) ?? world) : HandScreenPosition;
+        var to = swapDirection.IsMain() ? ToScreen(WorldOf(board, swapPosition.Neighbour(swapDirection)) ?? world) : HandScreenPosition;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"tutorial: hand at screen ({HandScreenPosition.X:0}, {HandScreenPosition.Y:0}) towards ({to.X:0}, {to.Y:0}), cell {swapPosition} {swapDirection}"));
     }
+
+    private static Vector3? WorldOf(TileManager? board, Vector2Int cell) => board?.GetTileOrNull(cell)?.Transform.Position;
 
     private static Vector2 ToScreen(Vector3 world) => Camera.Main?.WorldToScreen(world) ?? Vector2.Zero;
 
