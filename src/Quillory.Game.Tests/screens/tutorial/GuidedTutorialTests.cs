@@ -90,6 +90,7 @@ public class GuidedTutorialTests
         using var f = new TutorialFixture(TutorialFixture.TwoChapters());
         Assert.True(f.Settle());
         Assert.True(f.Stage_.TutorialCheck());
+        var restMask = f.Cell(0, 0).NormalBlock!.blockRenderer!.MaskInteraction;
         f.Stage_.TutorialStart();
         var t = f.Tutorial;
         Assert.True(f.Stage_.IsTutorialActive());
@@ -126,6 +127,8 @@ public class GuidedTutorialTests
         Assert.True(f.Runtime.StepUntil(() => !t.IsRunning && f.Waiting, 20f));
         Assert.Equal(1, f.Stage_.MovesMade);
         Assert.Empty(f.Lifted());
+        // Every block set back is drawn as at rest, not hidden by the board's mask.
+        Assert.All(f.Blocks.Blocks.Where(b => b.Tile is not null), b => Assert.Equal(restMask, b.blockRenderer!.MaskInteraction));
         Assert.False(t.darkBackground.GameObject.ActiveSelf);
         Assert.False(t.handRectTransform.GameObject.ActiveSelf);
         Assert.Equal(ETutorialCondition.NONE, t.Condition);

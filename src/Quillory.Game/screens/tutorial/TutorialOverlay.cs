@@ -19,6 +19,9 @@ public static class TutorialOverlay
 
     public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
 
+    /// <summary>How far right of the middle the text box stands.</summary>
+    public const float BoxShift = 75f;
+
     public static TutorialController Build()
     {
         var canvas = UiKit.Canvas("Tutorial Canvas", CanvasOrder);
@@ -39,13 +42,16 @@ public static class TutorialOverlay
         dim.SetActive(false);
         tutorial.darkBackground = dimRenderer;
 
-        var character = UiKit.Picture("Character", root.Transform, AssetNames.Ui.MascotHappy, new Vector2(-250, 300), new Vector2(190, 190), preserveAspect: true);
+        // The box leaves room on its left for the character, who stands beside it at its upper place.
+        tutorial.TextBoxYTopPosition = new Vector2(BoxShift, 225);
+        tutorial.TextBoxYDownPosition = new Vector2(BoxShift, -300);
+        var character = UiKit.Picture("Character", root.Transform, AssetNames.Ui.MascotHappy, new Vector2(-262, 225), new Vector2(170, 170), preserveAspect: true);
         character.GameObject.AddComponent<SpineCharacterController>();
         character.GameObject.SetActive(false);
         tutorial.charRectTransform = character.RectTransform;
 
-        var box = UiKit.Picture("TextBox", root.Transform, AssetNames.Ui.Panel, tutorial.TextBoxYTopPosition, new Vector2(640, 190), fallback: UiKit.Cream);
-        var text = UiKit.Label("Text", box.Transform, new Vector2(0, 0), new Vector2(590, 160), "", 30, UiKit.Ink);
+        var box = UiKit.Picture("TextBox", root.Transform, AssetNames.Ui.Panel, tutorial.TextBoxYTopPosition, new Vector2(540, 200), fallback: UiKit.Cream);
+        var text = UiKit.Label("Text", box.Transform, new Vector2(0, 0), new Vector2(490, 170), "", 28, UiKit.Ink);
         box.GameObject.SetActive(false);
         tutorial.textboxRectTransform = box.RectTransform;
         tutorial.tutoComponent = text;
