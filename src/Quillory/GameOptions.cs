@@ -52,4 +52,16 @@ public sealed record GameOptions
 
     /// <summary>The local date and time the game's wall clock starts at (timed rewards); the machine's clock when null.</summary>
     public DateTime? Date { get; init; }
+
+    /// <summary>Play these stages by themselves without a window ("1-20", "3,7") and write the reports.</summary>
+    public string? AutoPlay { get; init; }
+
+    /// <summary>Plays of each stage in an auto-play run.</summary>
+    public int? Plays { get; init; }
+
+    /// <summary>Threads of an auto-play run; one per core when not given.</summary>
+    public int? Workers { get; init; }
+
+    /// <summary>The folder an auto-play run writes its reports to; the working directory when not given.</summary>
+    public string? AutoPlayOut { get; init; }
 }

@@ -28,6 +28,10 @@ public static class Program
         var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
         var cleared = new Option<int?>("--debug-cleared") { CustomParser = WholeNumber("--debug-cleared"), Description = "Record stages 1 to N as cleared with 3 stars (for checks and demonstrations)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
+        var autoPlay = new Option<string?>("--autoplay") { Description = "Play these stages by themselves with no window (e.g. 1-20 or 3,7) and write their reports" };
+        var plays = new Option<int?>("--plays") { CustomParser = WholeNumber("--plays"), Description = "Plays of each stage in --autoplay (10 when not given)" };
+        var workers = new Option<int?>("--workers") { CustomParser = WholeNumber("--workers"), Description = "Threads of --autoplay (one per core when not given)" };
+        var outDir = new Option<string?>("--out") { Description = "Folder for the reports of --autoplay (the working directory when not given)" };
         var editor = new Option<int?>("--editor")
         {
             Arity = ArgumentArity.ZeroOrOne,
@@ -44,6 +48,10 @@ public static class Program
             editor, editorDir, mapDir,
         };
         root.Options.Add(date);
+        root.Options.Add(autoPlay);
+        root.Options.Add(plays);
+        root.Options.Add(workers);
+        root.Options.Add(outDir);
         root.SetAction(parse => RunChecked(new GameOptions
         {
             Stage = parse.GetValue(stage),
@@ -64,6 +72,10 @@ public static class Program
             EditorDirectory = parse.GetValue(editorDir),
             MapDirectory = parse.GetValue(mapDir),
             Date = parse.GetValue(date),
+            AutoPlay = parse.GetValue(autoPlay),
+            Plays = parse.GetValue(plays),
+            Workers = parse.GetValue(workers),
+            AutoPlayOut = parse.GetValue(outDir),
         }));
         return root.Parse(args).Invoke();
     }
@@ -115,6 +127,11 @@ public static class Program
         if (o.ScreenshotPath is { } shot && string.IsNullOrWhiteSpace(shot)) return "--screenshot needs a file name";
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
+        if (o.AutoPlay is null && (o.Plays is not null || o.Workers is not null || o.AutoPlayOut is not null)) return "--plays, --workers and --out belong to --autoplay";
+        if (o.Plays is < 1) return $"--plays must be at least 1, not {o.Plays}";
+        if (o.Workers is < 1) return $"--workers must be at least 1, not {o.Workers}";
+        if (o.AutoPlay is not null && (o.Stage is not null || o.Scene is not null || o.Frames is not null || o.ScreenshotPath is not null || o.BenchDraw))
+            return "--autoplay runs on its own; it cannot be used with --stage, --scene, --frames, --screenshot or --bench-draw";
         if (o.Editor is < 0) return $"--editor takes a stage number of 1 or more, not {o.Editor}";
         if (o.Editor is not null && (o.Stage is not null || o.Scene is not null)) return "--editor opens its own scene; it cannot be used with --stage or --scene";
         if (o.EditorDirectory is { } e && File.Exists(e)) return $"--editor-dir '{e}' is a file, not a folder";
@@ -138,8 +155,10 @@ public static class Program
     public static int Run(GameOptions options)
     {
         var paths = AppPaths.Resolve(options.DataDirectory);
-        using var logging = Logging.Setup(paths);
+        // Thousands of plays would bury the terminal and slow the run: only warnings go to the log file.
+        using var logging = options.AutoPlay is null ? Logging.Setup(paths) : Logging.Setup(paths, LogLevel.Warning, console: false);
         if (options.BenchDraw) return DrawBench.Run(options);
+        if (options.AutoPlay is not null) return AutoPlayCommand.Run(options);
         return options.Headless ? RunHeadless(options, paths) : RunWindow(options, paths);
     }
 

@@ -83,15 +83,5 @@ public sealed partial class TileManager
         foreach (var t in _tileOrder) t.IsDoubleRainbow = false;
     }
 
-    public bool CheckRelicDrop() => false;
-
-    public void RelicRemove()
-    {
-    }
-
-    public void RelicException()
-    {
-    }
-
     public bool CheckEndBigAnim() => true;
 }
