@@ -226,4 +226,15 @@ public class GuidedTutorialTests
         Assert.True(tutorial.IsRunning);
         Assert.Equal(1, tutorial.cNumber);
     }
+
+    [Fact]
+    public void Auto_play_plays_a_tutorial_stage_without_its_tutorial()
+    {
+        using var f = new TutorialFixture(TutorialFixture.TwoChapters());
+        EditorAutoModeControll._isAutoMode = true;
+        f.Stage_.TutorialStart();
+        Assert.False(f.Stage_.IsTutorialActive());
+        Assert.True(f.Stage_.IsSwapAbleInTuto(new Vector2Int(0, 5), EDirection.RIGHT));
+        Assert.True(f.Runtime.StepUntil(() => f.Stage_.MovesMade >= 1, 20f), "the harness's hinted swap is played");
+    }
 }

@@ -67,6 +67,8 @@ public sealed class TutorialController : Component, IPointerDownHandler
     {
         var script = DataContainer.GetInstance?.GetTutorialDataListOrNull(StageManager.StageNumber);
         if (script is null) return;
+        // A second set-up of the same scene reads the script again instead of playing it twice.
+        chapters.Clear();
         foreach (var stored in script.pracTutoDatas)
         {
             if (stored is not null) chapters.Add(TutorialChapter.From(stored));
@@ -81,6 +83,14 @@ public sealed class TutorialController : Component, IPointerDownHandler
         {
             // The stage list names a tutorial whose script is missing, broken or empty: the stage plays without it.
             Log.Warning($"tutorial: stage {StageManager.StageNumber} lists a tutorial without chapters; the stage plays without it");
+            _ended = true;
+            StageManager.GetInstance?.ShowReward_PlayAdButton();
+            return;
+        }
+        if (EditorAutoModeControll._isAutoMode)
+        {
+            // The auto-play harness plays the hinted swaps, which a tutorial would refuse: it plays the stage bare.
+            Log.Info($"tutorial: stage {StageManager.StageNumber} is played without its tutorial in auto-play");
             _ended = true;
             StageManager.GetInstance?.ShowReward_PlayAdButton();
             return;
