@@ -42,8 +42,8 @@ public static class TutorialTemplates
         // The first topic's page puts the toggles' parent back at its rest height when the book opens.
         var grid = UiKit.Rect("Content", holder.Transform, Vector2.Zero, new Vector2(600, 300));
         var group = grid.GameObject.AddComponent<ToggleGroup>();
-        var pages = UiKit.Rect("Pages", panel, new Vector2(0, -20), new Vector2(340, 340));
-        popup._tutorialInfo = UiKit.Label("Explanation", panel, new Vector2(0, -300), new Vector2(600, 110), "", 30, UiKit.Ink, bold: false);
+        var pages = UiKit.Rect("Pages", panel, new Vector2(0, -70), new Vector2(340, 340));
+        popup._tutorialInfo = UiKit.Label("Explanation", panel, new Vector2(0, -320), new Vector2(600, 110), "", 30, UiKit.Ink, bold: false);
         TutoAnimController? first = null;
         for (var n = 0; n < TutorialTopics.Count; n++)
         {
@@ -66,7 +66,9 @@ public static class TutorialTemplates
             toggle.OnValueChanged.AddListener(on =>
             {
                 status.OnClickToggle(term);
-                if (on) page.OnWhatTutorial(topic);
+                if (!on) return;
+                page.OnWhatTutorial(topic);
+                Log.Info($"tutorial book: topic {topic} shown");
             });
             popup.Tutorials.Add(toggle);
             if (n == 0)
