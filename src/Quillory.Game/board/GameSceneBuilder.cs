@@ -48,6 +48,7 @@ public static class GameSceneBuilder
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
+        MechanismScene.Install(pool, board, blocks, sprites);
         new GameObject("LogicManager").AddComponent<LogicManager>();
         new GameObject("PlayManager").AddComponent<PlayManager>();
     }
