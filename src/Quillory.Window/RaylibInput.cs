@@ -18,6 +18,8 @@ internal sealed class RaylibInput
         input.FeedButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.FeedButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.FeedButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // The mouse's back button is the second back key.
+        input.FeedKey(Key.Back, Raylib.IsMouseButtonDown(MouseButton.Back));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.FeedWheel(wheel);
 

@@ -27,8 +27,28 @@ public sealed record GameOptions
     /// <summary>Display language number, 1 (English) to 16 (Arabic).</summary>
     public int? Language { get; init; }
 
+    /// <summary>Folder that stands for the cloud copy of the player record (a synced folder shares it).</summary>
+    public string? CloudDirectory { get; init; }
+
+    /// <summary>How the local ad service answers loads: "ok", "fail" or "slow".</summary>
+    public string? AdFill { get; init; }
+
+    /// <summary>Which step of the local cloud save fails: "none", "open", "write" or "read".</summary>
+    public string? CloudFailure { get; init; }
+    /// <summary>Record stages 1 to N as cleared with three stars once start-up is done.</summary>
+    public int? ClearedStages { get; init; }
+
     /// <summary>Measure the engine's drawing against a bare drawing loop instead of playing.</summary>
     public bool BenchDraw { get; init; }
+
+    /// <summary>Open the level editor: on this stage, or on its stage choice when 0.</summary>
+    public int? Editor { get; init; }
+
+    /// <summary>The folder whose "MapData" receives the editor's saved stage maps.</summary>
+    public string? EditorDirectory { get; init; }
+
+    /// <summary>A folder whose "MapData" stage maps the game plays instead of its own.</summary>
+    public string? MapDirectory { get; init; }
 
     /// <summary>The local date and time the game's wall clock starts at (timed rewards); the machine's clock when null.</summary>
     public DateTime? Date { get; init; }

@@ -81,6 +81,6 @@ public static class Input
     public static bool GetKeyDown(Key k) => State.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => State.GetKeyUp(k);
 
-    /// <summary>The back key: Escape on the desktop.</summary>
-    public static bool BackPressed => State.GetKeyDown(Key.Escape);
+    /// <summary>The back key: Escape, or the mouse's back button.</summary>
+    public static bool BackPressed => State.GetKeyDown(Key.Escape) || State.GetKeyDown(Key.Back);
 }

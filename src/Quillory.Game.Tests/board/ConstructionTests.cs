@@ -109,9 +109,9 @@ public class ConstructionTests
         { "no entries", [], [] },
         { "is zero", [1, 2, 3], [] },
         { "no plain block", [200050, 200080], [] },
-        { "outside", [200000, 200001], [(1203, 8, 1)] },
-        { "leads to", [200000, 200001], [(303, 1203034, 1)] },
-        { "covers cells outside", [200000, 200001], [(808, 16, 1)] },
+        { "outside", [200000, 200001, 200002], [(1203, 8, 1)] },
+        { "leads to", [200000, 200001, 200002], [(303, 1203034, 1)] },
+        { "covers cells outside", [200000, 200001, 200002], [(808, 16, 1)] },
     };
 
     [Theory]
@@ -134,6 +134,7 @@ public class ConstructionTests
         // The exit at (1, 1) drops onto the entrance at (1, 2), which leads back to the exit.
         { "leads back into its own entrance", ["SSS", "...", "...", "EEE"], null, [(102, 101034, 1), (101, 102035, 601)], null, 20, null },
         { "only 1 colour", ["SSS", "...", "...", "EEE"], null, [], [200000], 20, null },
+        { "only 2 colours", ["SSS", "...", "...", "EEE"], null, [], [200000, 200003], 20, null },
         { "drop direction 5", ["SSS", "...", "...", "EEE"], null, [], null, 20, 52 },
         { "move count 0", ["SSS", "...", "...", "EEE"], null, [], null, 0, null },
         { "move count 1000", ["SSS", "...", "...", "EEE"], null, [], null, 1000, null },

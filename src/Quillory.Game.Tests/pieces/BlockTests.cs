@@ -51,6 +51,23 @@ public class BlockTests
     }
 
     [Fact]
+    public void Highlighting_a_colour_bomb_raises_its_picture_with_it_and_lowers_both_again()
+    {
+        using var f = new BoardFixture(Open);
+        var bomb = f.Cell(4, 4).NormalBlock!;
+        bomb.Setting(EColor.NONE, EID.COLOR_BOMB, 1, 0);
+        BlockManager.AttachRainbowDummy(bomb, pooled: false);
+        var overlay = bomb.Transform.Children.Single(c => c.Name == GameBlock.RainbowDummyName).GameObject.GetComponent<SpriteRenderer>()!;
+
+        bomb.SetHighlight(true);
+        Assert.True(overlay.SortingOrder > Highlight.Lift && overlay.SortingOrder > bomb.Renderer!.SortingOrder);
+        Assert.Equal(Highlight.HighlightLayer, overlay.RenderLayer);
+        bomb.SetHighlight(false);
+        Assert.True(overlay.SortingOrder < Highlight.Lift);
+        Assert.Equal(0, overlay.RenderLayer);
+    }
+
+    [Fact]
     public void A_cleared_colour_bomb_comes_back_from_the_pool_as_a_bare_block()
     {
         using var f = new BoardFixture(Open);

@@ -155,6 +155,24 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_mission_without_a_picture_draws_no_square_in_its_slot()
+    {
+        using var f = StageFixture.Custom(20, [RedPlain5]);
+        f.UI.SetMissionImage(1, null);
+        f.UI.SetMissionCount(1, 5);
+        f.Frame();
+        var icon = f.UI.missionImages[1]!;
+        var drawn = f.Runtime.Service<DrawPipeline>().Build().Ui.ToArray();
+        var box = icon.RectTransform.GetScreenRect();
+        Assert.True(icon.GameObject.ActiveInHierarchy);
+        // The slot behind it is a plain rectangle here too (no atlas in a headless run); the icon is the one of its size.
+        Assert.DoesNotContain(drawn, d => d.Kind == DrawKind.Quad && d.Sprite is null && box.Contains(d.Position)
+            && Math.Abs(d.Size.X - box.Width) < 1f && Math.Abs(d.Size.Y - box.Height) < 1f);
+        f.UI.SetMissionImage(1, new Sprite("mission", 60, 60));
+        Assert.True(icon.Enabled);
+    }
+
+    [Fact]
     public void Booster_counts_show_a_plus_for_none_and_out_of_range_calls_do_nothing()
     {
         using var f = StageFixture.Custom(20, [RedPlain5]);
@@ -221,9 +239,17 @@ public sealed class HudTests
         var before = f.Stage;
         f.UI.ShowClearPopup(2);
         var press = GameObject.FindObjectsByType<Quillory.Engine.UI.Button>().Single(b => b.Name == button);
+        var loads = 0;
+        f.Runtime.Scenes.SceneLoaded += _ => loads++;
 
+        // A second press while the change runs acts no more than the first.
         press.OnClick.Invoke();
+        f.Frame();
+        press.OnClick.Invoke();
+        Assert.True(f.Seconds(3f, () => !ReferenceEquals(before, StageManager.GetInstance)));
         f.Frames(2);
+
+        Assert.Equal(1, loads);
 
         Assert.Equal(stageAfter, StageManager.StageNumber);
         Assert.NotSame(before, f.Stage);

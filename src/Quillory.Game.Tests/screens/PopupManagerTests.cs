@@ -106,20 +106,23 @@ public class PopupManagerTests
     }
 
     [Fact]
-    public void A_stray_child_takes_one_press_and_the_next_press_opens_the_back_key_popup()
+    public void A_child_that_is_not_a_popup_is_passed_over_and_never_removed()
     {
         using var f = new GameFixture();
         var scene = StartedScene(f);
         scene.Manager.BackKeyPop = scene.Probe("Pop_GameExit");
-        var stray = scene.AddStray();
+        scene.OpenProbe("A");
+        var toast = scene.AddStray("Toast");
 
+        // The press goes past the toast to the popup below it.
         PressBack(f);
-        Assert.False(stray.IsAlive());
-        Assert.Empty(scene.Manager.Transform.Children);
+        Assert.Contains("A back", scene.Journal);
+        Assert.True(toast.IsAlive() && !toast.IsDestroyPending);
 
+        // With only the toast left, the stack counts as empty.
         f.Frames(30);
         PressBack(f);
-        Assert.Equal(["Pop_GameExit"], scene.ChildNames);
+        Assert.Equal(["Toast", "Pop_GameExit"], scene.ChildNames);
     }
 
     [Fact]
@@ -171,11 +174,12 @@ public class PopupManagerTests
 
         tutorial.Active = false;
         scene.Manager.OnBackKey();
-        Assert.True(stray.IsDestroyPending);
+        Assert.Contains("A back", scene.Journal);
+        Assert.False(stray.IsDestroyPending);
     }
 
     [Fact]
-    public void During_an_item_animation_the_back_key_only_clears_strays()
+    public void During_an_item_animation_the_back_key_does_nothing()
     {
         using var f = new GameFixture();
         var scene = StartedScene(f);
@@ -186,7 +190,7 @@ public class PopupManagerTests
 
         item.StartItemAnimation();
         scene.Manager.OnBackKey();
-        Assert.True(stray.IsDestroyPending);
+        Assert.False(stray.IsDestroyPending);
         Assert.DoesNotContain("A back", scene.Journal);
 
         item.EndItemAnimation();
@@ -276,7 +280,7 @@ public class PopupManagerTests
     {
         // back-key popup is the pause popup, a stray is open, pause popups after pause and resume
         { true, false, 1 },
-        // The pause clears the stray; the resume then finds the stack empty.
+        // A stray is not a popup: the stack counts as empty, and the stray stays.
         { true, true, 1 },
         { false, false, 0 },
     };
@@ -297,7 +301,7 @@ public class PopupManagerTests
         f.Frame();
 
         Assert.Equal(popups, scene.ChildNames.Count(n => n == "Popup_GamePause"));
-        Assert.DoesNotContain("Stray", scene.ChildNames);
+        Assert.Equal(withStray, scene.ChildNames.Contains("Stray"));
     }
 
     [Fact]

@@ -52,9 +52,10 @@ public sealed class CascadeWatch
         return true;
     }
 
-    /// <summary>Blasts, counted animations and the camera make progress without moving blocks.</summary>
+    /// <summary>Blasts, counted animations, missiles, flying icons and the camera make progress without moving blocks.</summary>
     private static bool IsBusy() =>
-        AnimationManager.AnimCount != 0 || AnimationManager.RainbowCount != 0 || CameraWork.IsMoving
+        AnimationManager.AnimCount != 0 || AnimationManager.RainbowCount != 0 || BlockManager.FireworkCount != 0
+        || StageManager.CollectAnimCount != 0 || CameraWork.IsMoving
         || (TileManager.GetInstance is { } tm && tm.IsBombing());
 
     private static long Fingerprint()

@@ -39,11 +39,13 @@ public static class GameSceneBuilder
         pool._objectParents = templates.Select(_ => (Transform?)poolRoot).ToArray();
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
+        board.GameObject.AddComponent<BoardMask>();
         board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
         var settings = BoardSettings.Load();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
         blocks.dragRange = settings.dragRange;
+        if (settings.debugControls) board.GameObject.AddComponent<BoardDebugKeys>();
         new GameObject("StageManager").AddComponent<StageManager>();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
@@ -61,9 +63,9 @@ public static class GameSceneBuilder
         (new ObjectTemplate("ObstacleBlock", o => MakeBlock<ObstacleBlock>(o), activeByDefault: false), 10),
         (Marker("SpecialTile", null, sprites, 1f, 0.5f), 0),
         (Marker("Arrow", AssetNames.TargetRelic, sprites), 0),
-        (Marker("BarricadeObj", AssetNames.Barricade, sprites, 0.25f, 1f), 0),
-        (Marker("TunnelEntrance", AssetNames.TunnelEntrance, sprites, 1f, 0.43f), 0),
-        (Marker("TunnelExit", AssetNames.TunnelExit, sprites, 1f, 0.43f), 0),
+        (Marker("BarricadeObj", AssetNames.Barricade, sprites, 0.25f, 1f, highlight: EDepth.BARRICADE), 0),
+        (Marker("TunnelEntrance", AssetNames.TunnelEntrance, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
+        (Marker("TunnelExit", AssetNames.TunnelExit, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
         (Marker("RainbowDummy", AssetNames.ColourBomb, sprites), 0),
         (new ObjectTemplate("GravityObj", o =>
         {
@@ -73,8 +75,16 @@ public static class GameSceneBuilder
         (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false), 4),
     ];
 
-    private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f) =>
-        new(name, o => Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6), activeByDefault: false);
+    /// <summary>A board marker; with <paramref name="highlight"/> the tutorial's spotlight can lift it.</summary>
+    private static ObjectTemplate Marker(string name, string? sprite, SpriteRegistry sprites, float w = 1f, float h = 1f, EDepth? highlight = null) =>
+        new(name, o =>
+        {
+            var r = Sprite(o, sprite is null ? null : sprites.Get(sprite), w, h, 6);
+            if (highlight is not { } depth) return;
+            var lift = o.AddComponent<Highlight>();
+            lift.targetRenderers = [r];
+            lift.depth = depth;
+        }, activeByDefault: false);
 
     private static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
     {

@@ -9,6 +9,9 @@ public static class StageMapCheck
     public const int MinMoves = 1;
     public const int MaxMoves = 999;
 
+    /// <summary>Plain colours a spawn mix needs when the board has room for a line.</summary>
+    public const int MinColours = 3;
+
     /// <summary>Null when the map can be played, else a message naming what is wrong.</summary>
     public static string? Check(StageMapData? map)
     {
@@ -46,7 +49,9 @@ public static class StageMapCheck
         if (total <= 0) return "every weight of the spawn mix is zero";
         if (plain <= 0) return "the spawn mix has no plain block with a weight above zero";
         var colours = spawns.Where(s => s.Kind == EID.NORMAL && s.Weight > 0).Select(s => s.Color).Distinct().Count();
-        if (colours < 2 && HasRoomForALine(map)) return $"the spawn mix has only {colours} colour of plain block; every refill would line up and the board never settles";
+        // With one or two colours nearly every refill lines up again: a 9 × 9 board of two colours cascades for minutes.
+        if (colours < MinColours && HasRoomForALine(map))
+            return $"the spawn mix has only {colours} colour{(colours == 1 ? "" : "s")} of plain block; refills would keep lining up and the board would hardly ever settle (at least {MinColours} are needed)";
         foreach (var o in map.Objects())
         {
             if (!Inside(o.Cell, width, height)) return $"object {o.Kind} at {o.Cell} lies outside the {width} × {height} board";

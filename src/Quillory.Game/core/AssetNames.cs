@@ -34,13 +34,13 @@ public static class AssetNames
     public static readonly string[] BoosterNames = ["hammer", "cross", "bomb", "color"];
 
     /// <summary>The tones the screens' buttons come in.</summary>
-    public static readonly string[] ButtonTones = ["green", "orange", "blue", "red", "gray"];
+    public static readonly string[] ButtonTones = ["green", "orange", "blue", "red", "gray", "purple"];
 
     /// <summary>The tones the screens' round buttons come in.</summary>
     public static readonly string[] RoundButtonTones = ["red", "purple", "gray", "orange", "blue", "green"];
 
     /// <summary>The icons the screens show.</summary>
-    public static readonly string[] IconNames = ["settings", "video", "shop", "gift"];
+    public static readonly string[] IconNames = ["settings", "video", "shop", "gift", "music_on", "music_off", "sound_on", "sound_off", "info", "pause"];
 
     /// <summary>The name of a colour in picture names ("red"); "none" for no colour.</summary>
     public static string Colour(EColor colour) =>
@@ -206,6 +206,32 @@ public static class AssetNames
         }
     }
 
+    /// <summary>The world map's pictures.</summary>
+    public static class Map
+    {
+        public const string StageOpen = "ui/map/stage/open";
+        public const string StageLocked = "ui/map/stage/locked";
+        public const string StageHalo = "ui/map/stage/halo";
+        public const string Banner = "ui/map/banner";
+        public const string End = "ui/map/end";
+        public const string Path = "ui/map/path";
+        public const string Backdrop = "ui/map/backdrop";
+        public const string ScrollTrack = "ui/map/scroll/track";
+        public const string ScrollHandle = "ui/map/scroll/handle";
+        public const string TopBar = "ui/map/bar/top";
+        public const string BottomBar = "ui/map/bar/bottom";
+
+        /// <summary>The strip of a cleared stage's best stars, 1 to 3.</summary>
+        public static string Stars(int count) => "ui/map/stars/" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        internal static IEnumerable<string> All()
+        {
+            string[] fixedNames = [StageOpen, StageLocked, StageHalo, Banner, End, Path, Backdrop, ScrollTrack, ScrollHandle, TopBar, BottomBar];
+            foreach (var n in fixedNames) yield return n;
+            for (var s = 1; s <= 3; s++) yield return Stars(s);
+        }
+    }
+
     /// <summary>Every picture the game asks for unconditionally, each once.</summary>
     public static IReadOnlyList<string> Sprites { get; } = BuildSprites();
 
@@ -231,6 +257,7 @@ public static class AssetNames
         names.AddRange(Fx.All());
         names.AddRange(Mechanisms.All());
         names.AddRange(Ui.All());
+        names.AddRange(Map.All());
         return names.Distinct(StringComparer.Ordinal).ToArray();
     }
 }

@@ -7,7 +7,7 @@ namespace Quillory.Game;
 /// The animations of a block on the board, driven by the triggers the game sets: "Hint" (the hinted blocks pulse),
 /// "Item" (a new special pops into shape), "TimeBomb" (a block reached by a colour bomb's lightning, a time bomb
 /// running out), "Scale" (a spreading obstacle grows in), and "Move", which ends any of them. Every clip ends at
-/// the block's rest size, and the rest state holds it there, so a pulse cut short leaves no block half-sized.
+/// the block's rest size.
 /// </summary>
 public static class BlockAnimations
 {
@@ -28,7 +28,10 @@ public static class BlockAnimations
     {
         var controller = new AnimatorController("Block");
         foreach (var t in new[] { Hint, Item, Move, TimeBomb, Scale }) controller.AddTrigger(t);
-        var idle = controller.AddState("Idle", Clip("BlockIdle", 0.1f, (0, 1f)));
+        // The rest state plays nothing (most blocks are at rest, and it costs them nothing); entering it puts the
+        // block back at its rest size, so a pulse cut short leaves no block half-sized.
+        var idle = controller.AddState("Idle");
+        idle.AddBehaviour<RestSize>();
         var hint = controller.AddState(Hint, Clip("BlockHint", HintTime, (0, 1f), (0.2f, 1.14f), (0.4f, 0.96f), (0.6f, 1.1f), (HintTime, 1f)));
         var item = controller.AddState(Item, Clip("BlockItem", 0.35f, (0, 1.45f), (0.2f, 0.9f), (0.35f, 1f)));
         var timeBomb = controller.AddState(TimeBomb, Clip("BlockTimeBomb", 0.4f, (0, 1f), (0.1f, 1.25f), (0.25f, 0.95f), (0.4f, 1f)));
@@ -42,6 +45,11 @@ public static class BlockAnimations
         }
         foreach (var state in new[] { hint, item, timeBomb, scale }) state.AddTransition(idle).When(Move);
         return controller;
+    }
+
+    private sealed class RestSize : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo state) => animator.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 
     private static AnimationClip Clip(string name, float length, params (float Time, float Scale)[] keys)

@@ -228,9 +228,20 @@ public abstract partial class GameBlock : Block
     public virtual void SetHighlight(bool value)
     {
         if (blockRenderer is null) return;
-        blockRenderer.SortingOrder = (int)property.depth + (value ? 1000 : 0);
-        blockRenderer.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
-        blockRenderer.RenderLayer = value ? 5 : 0;
+        Lift(blockRenderer, (int)property.depth, value);
+        if (id != EID.COLOR_BOMB) return;
+        // The bomb's picture is its overlay: it goes up and down with the bomb, just in front of it.
+        foreach (var child in Transform.Children)
+        {
+            if (child.Name == RainbowDummyName && child.GameObject.GetComponent<SpriteRenderer>() is { } overlay) Lift(overlay, (int)property.depth + 1, value);
+        }
+    }
+
+    private static void Lift(SpriteRenderer r, int order, bool value)
+    {
+        r.SortingOrder = order + (value ? Highlight.Lift : 0);
+        r.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
+        r.RenderLayer = value ? Highlight.HighlightLayer : 0;
     }
 
     /// <summary>The last trigger set on the block since it was dealt.</summary>

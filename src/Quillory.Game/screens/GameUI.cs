@@ -91,6 +91,8 @@ public sealed class GameUI : Singleton<GameUI>
         if (index < 0 || index >= missionImages.Length || missionImages[index] is not { } image) return;
         image.GameObject.SetActive(true);
         image.Sprite = sprite;
+        // An image without a picture would draw a plain square: a kind without a mission picture shows its count alone.
+        image.Enabled = sprite is not null;
         if (index < missionCounts.Length) missionCounts[index]?.GameObject.SetActive(true);
         if (index < missionChecks.Length) missionChecks[index]?.SetActive(false);
     }

@@ -18,6 +18,14 @@ public sealed class StagePopups : Singleton<StagePopups>
     public const int ContinueMoves = 5;
     public const int RewardMoves = 3;
 
+    /// <summary>
+    /// Where notices show: over the board's middle (from the centre), or in the gap between the board and the
+    /// booster bar (from the bottom edge).
+    /// </summary>
+    public static readonly Vector2 CentreNotice = new(0, 60);
+    public static readonly Vector2 LowNotice = new(0, 242);
+    public const float LowNoticeScale = 0.8f;
+
     private RectTransform? _root;
     private GameObject? _open;
     private Text? _notice;
@@ -35,7 +43,7 @@ public sealed class StagePopups : Singleton<StagePopups>
     public void Attach(RectTransform root)
     {
         _root = root;
-        var ribbon = UiKit.Picture("Notice", root.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, 60), new Vector2(440, 120));
+        var ribbon = UiKit.Picture("Notice", root.Transform, AssetNames.Ui.PanelRibbon, CentreNotice, new Vector2(440, 120));
         _notice = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 8), new Vector2(400, 80), "", 40, Color.White, outline: 3f);
         ribbon.GameObject.SetActive(false);
     }
@@ -131,10 +139,14 @@ public sealed class StagePopups : Singleton<StagePopups>
         }
         var score = UiKit.Label("Score", box, new Vector2(0, -30), new Vector2(480, 60), "Score " + Number(stage?.PreScore ?? 0), 38);
         StageTerms.Bind(score, StageTerms.Score, stage?.PreScore ?? 0);
-        StageTerms.Caption(UiKit.Button("Retry", box, "blue", new Vector2(-120, -170), new Vector2(200, 84), "Retry", Reload), StageTerms.Retry);
-        var next = UiKit.Button("Next", box, "green", new Vector2(120, -170), new Vector2(200, 84), "Next", () =>
+        StageTerms.Caption(UiKit.Button("Map", box, "orange", new Vector2(-175, -170), new Vector2(150, 84), "Map", ToMap), MapTerm);
+        StageTerms.Caption(UiKit.Button("Retry", box, "blue", new Vector2(0, -170), new Vector2(170, 84), "Retry", Reload), StageTerms.Retry);
+        var next = UiKit.Button("Next", box, "green", new Vector2(175, -170), new Vector2(150, 84), "Next", () =>
         {
-            StageManager.StageNumber++;
+            if (IsLeaving) return;
+            var stack = PopupManager.GetInstance;
+            if (stack is not null) stack.InputStageNumber(StageManager.StageNumber + 1);
+            else StageManager.StageNumber++;
             Reload();
         });
         StageTerms.Caption(next, StageTerms.Next);
@@ -193,7 +205,8 @@ public sealed class StagePopups : Singleton<StagePopups>
         var box = Panel(panel, "Stage Failed", new Vector2(560, 460));
         Title(box).TermKey = StageTerms.StageFailed;
         UiKit.Picture("Mascot", box, AssetNames.Ui.MascotHappy, new Vector2(0, 40), new Vector2(180, 180));
-        StageTerms.Caption(UiKit.Button("Retry", box, "orange", new Vector2(0, -150), new Vector2(240, 84), "Retry", Reload), StageTerms.Retry);
+        StageTerms.Caption(UiKit.Button("Map", box, "blue", new Vector2(-120, -150), new Vector2(200, 84), "Map", ToMap), MapTerm);
+        StageTerms.Caption(UiKit.Button("Retry", box, "orange", new Vector2(120, -150), new Vector2(200, 84), "Retry", Reload), StageTerms.Retry);
     }
 
     // ---- notices ----
@@ -213,9 +226,10 @@ public sealed class StagePopups : Singleton<StagePopups>
         });
     }
 
-    public void OnClickUseItem(int number) => Notice(StageTerms.TapABlock);
+    // The booster prompts sit in the gap under the board: the player is about to tap the rows a centred ribbon would cover.
+    public void OnClickUseItem(int number) => Notice(StageTerms.TapABlock, low: true);
 
-    public void OnClickBuyItem(int number) => Notice(StageTerms.NoBoosters);
+    public void OnClickBuyItem(int number) => Notice(StageTerms.NoBoosters, low: true);
 
     /// <summary>The extra-moves notice: 1 is the reward form, 0 the continue form; each move comes on its own.</summary>
     public void OnClickMovePlus(int type)
@@ -242,12 +256,45 @@ public sealed class StagePopups : Singleton<StagePopups>
         if (OpenPopup is null) PopupManager.GetInstance?.OnBackKey();
     }
 
-    public void CallLoadingTutorialPop(string sceneName, int sceneImage) => GameObject.Runtime.Scenes.LoadScene(sceneName);
+    /// <summary>
+    /// Leaves the stage through the popup stack's transition overlay; without a stack the scene changes directly.
+    /// Either way only the first request of a stage acts, so a double press starts one load.
+    /// </summary>
+    public void CallLoadingTutorialPop(string sceneName, int sceneImage)
+    {
+        var stack = PopupManager.GetInstance;
+        if (stack is not null)
+        {
+            stack.CallLoadingTutorialPop(sceneName, sceneImage);
+            return;
+        }
+        if (_leaving) return;
+        var scenes = GameObject.Runtime.Scenes;
+        if (!scenes.IsRegistered(sceneName))
+        {
+            Log.Warning($"scene '{sceneName}' is not registered; the stage stays");
+            return;
+        }
+        _leaving = true;
+        scenes.LoadScene(sceneName);
+    }
+
+    private bool _leaving;
+
+    /// <summary>The caption of the way back to the world map.</summary>
+    public const string MapTerm = "Home";
+
+    /// <summary>True once a change away from the stage has started.</summary>
+    public bool IsLeaving => _leaving || (PopupManager.GetInstance?.IsChangingScene ?? false);
 
     /// <summary>A short notice of a term, with a number for the terms that hold one.</summary>
-    private void Notice(string term, int? number = null)
+    private void Notice(string term, int? number = null, bool low = false)
     {
         if (_notice is null) return;
+        var rect = RectTransform.Of(_notice.Transform.Parent!.GameObject);
+        // A low notice hangs from the bottom edge, just above the booster bar, whatever the window's height.
+        rect.AnchorMin = rect.AnchorMax = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = low ? LowNotice : CentreNotice;
         if (number is { } n) StageTerms.Bind(_notice, term, n);
         else
         {
@@ -256,8 +303,9 @@ public sealed class StagePopups : Singleton<StagePopups>
         }
         var ribbon = _notice.Transform.Parent!.GameObject;
         ribbon.SetActive(true);
-        ribbon.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        ribbon.Transform.DoScale(1f, 0.2f).SetEase(Ease.OutBack);
+        var scale = low ? LowNoticeScale : 1f;
+        ribbon.Transform.LocalScale = new Vector3(0.4f * scale, 0.4f * scale, 1f);
+        ribbon.Transform.DoScale(scale, 0.2f).SetEase(Ease.OutBack);
         StopRoutine(_noticeRoutine);
         _noticeRoutine = StartRoutine(HideLater(ribbon));
     }
@@ -304,12 +352,9 @@ public sealed class StagePopups : Singleton<StagePopups>
         _open = null;
     }
 
-    private void Reload()
-    {
-        var scenes = GameObject.Runtime.Scenes;
-        if (scenes.IsRegistered(GameSceneBuilder.SceneName)) scenes.LoadScene(GameSceneBuilder.SceneName);
-        else Log.Warning("the game scene is not registered; the stage cannot be reloaded");
-    }
+    private void Reload() => CallLoadingTutorialPop(GameSceneBuilder.SceneName, 0);
+
+    private void ToMap() => CallLoadingTutorialPop(GameScenes.MainScene, LoadingImageManager.BlackFade);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -50,6 +50,7 @@ public static partial class ArtCatalog
         AddBigObjects(list);
         AddEffects(list);
         AddInterface(list);
+        AddWorldMap(list);
         return list;
     }
 

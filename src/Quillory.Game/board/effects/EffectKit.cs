@@ -41,6 +41,8 @@ internal sealed class EffectKit
         if (r.Sprite is not null) r.DrawSize = new Vector2(Cell * cellsWide, Cell * cellsHigh);
         r.Color = color;
         r.SortingOrder = order;
+        // Beams, rings and flashes stay inside the board's window (its mask), like the particles.
+        r.MaskInteraction = MaskInteraction.VisibleInsideMask;
         return r;
     }
 
@@ -97,6 +99,8 @@ internal sealed class EffectKit
         e.EndColor = end;
         e.SortingOrder = order;
         e.WorldSpace = true;
+        // Sparks, shards and smoke stay inside the board's window (its mask).
+        e.MaskInteraction = MaskInteraction.VisibleInsideMask;
         return e;
     }
 

@@ -469,9 +469,13 @@ public sealed class PlayerData : Singleton<PlayerData>
         SaveGameInt(KeyOf(value), v);
     }
 
+    /// <summary>The record has been read from the store; until then its values are only the defaults.</summary>
+    public bool IsLoaded { get; private set; }
+
     /// <summary>Reads the whole record from the store; nothing is written back.</summary>
     public void LoadData()
     {
+        IsLoaded = true;
         _levelStarCount.Clear();
         for (var i = 0; i < Slots.Length; i++)
         {

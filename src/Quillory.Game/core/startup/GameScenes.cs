@@ -25,15 +25,12 @@ public static class GameScenes
         var startChoicesApplied = false;
         scenes.Register(MainScene, _ =>
         {
-            TitleBackdrop.Build();
-            PopupLayer.Build();
-            new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>();
-            SoundManager.GetInstance?.PlayBGM(0);
             // The command line's choices apply once, on the first arrival after start-up.
-            if (startChoicesApplied) return;
+            var firstArrival = !startChoicesApplied;
             startChoicesApplied = true;
-            if (options.Language is { } language) LanguageManager.GetInstance?.SetLanguage(language);
-            if (options.StartStage is { } stage)
+            if (firstArrival) ApplyStartChoices(options);
+            BuildMainScene();
+            if (firstArrival && options.StartStage is { } stage)
             {
                 StageManager.StageNumber = stage;
                 runtime.Scenes.LoadScene(GameScene);
@@ -51,6 +48,33 @@ public static class GameScenes
         runtime.Scenes.LoadSceneImmediate(FirstScene);
     }
 
+    /// <summary>The title over the world map, the popup layer, and the catalogue the map's mission icons come from.</summary>
+    private static void BuildMainScene()
+    {
+        var catalogue = new GameObject(BlockManager.SpriteContainerName).AddComponent<SpriteContainer>();
+        SpriteCatalogue.Fill(catalogue, Runtime.Current.Service<SpriteRegistry>());
+        var popups = PopupLayer.BuildForMainScene();
+        WorldMapScreen.Build(popups);
+        TitleScreen.Build(popups);
+        new GameObject("MainSceneAnim").AddComponent<MainSceneAnim>();
+        Music.PlayWorldMap();
+    }
+
+    private static void ApplyStartChoices(GameStartOptions options)
+    {
+        if (options.Language is { } language) LanguageManager.GetInstance?.SetLanguage(language);
+        if (options.ClearedStages is { } cleared && PlayerData.GetInstance is { } player && player.IsAlive())
+        {
+            var last = Math.Clamp(cleared, 0, StageSlots.TotalStage);
+            for (var s = 1; s <= last; s++)
+            {
+                if (player.GetLevelStartCount(s) < options.ClearedStars) player.SetLevelStartCount(s, options.ClearedStars);
+            }
+            if (player.PresentLevel < last) player.PresentLevel = last;
+            Log.Info($"start: stages 1 to {last} recorded as cleared with {options.ClearedStars} stars");
+        }
+    }
+
     private static void BuildLoadScene(GameStartOptions options)
     {
         // The managers that every later scene reaches survive the change to the main scene. A run loads this
@@ -64,6 +88,7 @@ public static class GameScenes
         if (!DataContainer.GetInstance.IsAlive()) Persistent("DataContainer").AddComponent<DataContainer>();
         if (!LanguageManager.GetInstance.IsAlive()) Persistent("LanguageManager").AddComponent<LanguageManager>();
         if (!SoundManager.GetInstance.IsAlive()) SoundSetup.Build(Persistent("SoundManager"));
+        GameServicesSetup.Build(options.Services);
 
         var bar = LoadingScreen.Build();
         var loader = new GameObject("LoadManager").AddComponent<LoadManager>();
@@ -85,8 +110,10 @@ public static class GameScenes
         }
         GameSceneBuilder.Build(scene, StageManager.StageNumber);
         GameHud.Build();
-        PopupLayer.Build();
-        SoundManager.GetInstance?.PlayBGM(1);
+        PopupLayer.BuildForGameScene();
+        PauseButton.Build();
+        new GameObject("StageWatch").AddComponent<StageWatch>();
+        Music.Play(Music.Stage);
     }
 
     private static GameObject Persistent(string name)

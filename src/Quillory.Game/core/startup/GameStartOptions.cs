@@ -11,4 +11,11 @@ public sealed class GameStartOptions
 
     /// <summary>Display language number (1 to 16) to switch to once start-up is done, as if the player chose it.</summary>
     public int? Language { get; init; }
+
+    /// <summary>Identifiers, keys and the behaviour of the local stand-ins of the outside services.</summary>
+    public ServiceSettings Services { get; init; } = new();
+    /// <summary>For checks and demonstrations: record stages 1 to N as cleared (with <see cref="ClearedStars"/> stars) once start-up is done.</summary>
+    public int? ClearedStages { get; init; }
+
+    public int ClearedStars { get; init; } = 3;
 }

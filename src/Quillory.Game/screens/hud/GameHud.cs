@@ -12,7 +12,11 @@ namespace Quillory.Game;
 public static class GameHud
 {
     public const int MissionSlots = 4;
-    public const float StarBarWidth = 300f;
+    public const float StarBarWidth = 280f;
+
+    /// <summary>Mission slots: size and the x of the two columns, which keep clear of the star bar and the panel's rim.</summary>
+    public const float MissionSlotSize = 80f;
+    public static readonly float[] MissionColumns = [196f, 282f];
 
     /// <summary>Where on the star bar each star lights: the fill the bar has reached at that star.</summary>
     public static readonly float[] StarMarks = [0.4f, 0.65f, 0.9f];
@@ -63,8 +67,9 @@ public static class GameHud
 
         // Moves, on the left.
         var moves = UiKit.Picture("Moves", bar.Transform, AssetNames.Ui.Moves, new Vector2(-262, 0), new Vector2(150, 150));
-        UiKit.Label("Caption", moves.Transform, new Vector2(0, 44), new Vector2(140, 30), "Moves", 22, UiKit.Cream, outline: 2f).TermKey = StageTerms.Moves;
-        ui.moveCountText = UiKit.Label("Count", moves.Transform, new Vector2(0, -6), new Vector2(140, 80), "0", 58, Color.White, outline: 3f);
+        // Both sit inside the ring's white face, clear of its rim.
+        ui.moveCountText = UiKit.Label("Count", moves.Transform, new Vector2(0, 10), new Vector2(100, 64), "0", 52, Color.White, outline: 3f);
+        UiKit.Label("Caption", moves.Transform, new Vector2(0, -32), new Vector2(84, 26), "Moves", 19, UiKit.Ink).TermKey = StageTerms.Moves;
         ui.moveCount = moves.Transform;
 
         // Stage, score and the star bar, in the middle.
@@ -95,12 +100,12 @@ public static class GameHud
         ui.missionChecks = new GameObject?[MissionSlots];
         for (var i = 0; i < MissionSlots; i++)
         {
-            var pos = new Vector2(208 + 92 * (i % 2), 46 - 100 * (i / 2));
-            var slot = UiKit.Picture("Mission" + i, bar.Transform, AssetNames.Ui.MissionSlot, pos, new Vector2(86, 86));
-            var icon = UiKit.Picture("Icon", slot.Transform, "", new Vector2(0, 6), new Vector2(60, 60));
+            var pos = new Vector2(MissionColumns[i % 2], 48 - 96 * (i / 2));
+            var slot = UiKit.Picture("Mission" + i, bar.Transform, AssetNames.Ui.MissionSlot, pos, new Vector2(MissionSlotSize, MissionSlotSize));
+            var icon = UiKit.Picture("Icon", slot.Transform, "", new Vector2(0, 6), new Vector2(56, 56));
             icon.PreserveAspect = true;
-            var count = UiKit.Label("Count", slot.Transform, new Vector2(0, -36), new Vector2(86, 34), "0", 28, Color.White, outline: 3f);
-            var check = UiKit.Picture("Check", slot.Transform, AssetNames.Ui.Check, new Vector2(22, -26), new Vector2(44, 44));
+            var count = UiKit.Label("Count", slot.Transform, new Vector2(0, -34), new Vector2(80, 32), "0", 26, Color.White, outline: 3f);
+            var check = UiKit.Picture("Check", slot.Transform, AssetNames.Ui.Check, new Vector2(20, -24), new Vector2(40, 40));
             check.GameObject.SetActive(false);
             slot.GameObject.SetActive(false);
             ui.missionContainer[i] = slot.GameObject;
@@ -108,7 +113,7 @@ public static class GameHud
             ui.missionCounts[i] = count;
             ui.missionChecks[i] = check.GameObject;
         }
-        ui.fadeoutWhenGameClear.Add(moves.GameObject);
+        // The ring stays at a clear (the remaining moves fly out of it as bonus missiles); only the boosters go.
     }
 
     private static void BuildBottomBar(GameUI ui, RectTransform root)

@@ -23,6 +23,23 @@ public static class PopupLayer
 
         var list = new GameObject("PopupList").AddComponent<PopupList>();
         list.Popup_Loading = LoadingSpinner();
+        PopupTemplates.Fill(list);
+        return manager;
+    }
+
+    /// <summary>The world map's layer: the back key on an empty stack asks before quitting.</summary>
+    public static PopupManager BuildForMainScene()
+    {
+        var manager = Build();
+        manager.BackKeyPop = PopupList.GetInstance?.Pop_GameExit;
+        return manager;
+    }
+
+    /// <summary>A stage's layer: the back key on an empty stack (and coming back to the app) pauses.</summary>
+    public static PopupManager BuildForGameScene()
+    {
+        var manager = Build();
+        manager.BackKeyPop = PopupList.GetInstance?.Popup_GamePause;
         return manager;
     }
 

@@ -24,6 +24,11 @@ public sealed partial class PopupManager : Singleton<PopupManager>
     /// <summary>The popup the back key opens on an empty stack (the exit question, or the pause popup in a stage); may be none.</summary>
     public ObjectTemplate? BackKeyPop;
 
+    /// <summary>The world map's stage list (main scene only); rebuilt after a cloud load.</summary>
+    public DynamicScrollList? _stageScrollInfo;
+
+    public DynamicScrollList? GetStageScrollInfo => _stageScrollInfo;
+
     /// <summary>An item animation is playing: the back key and the pause popup are ignored.</summary>
     public bool IsItemAnimation;
 
@@ -48,8 +53,8 @@ public sealed partial class PopupManager : Singleton<PopupManager>
     /// <summary>The running stage is the first clear candidate (the stage after the highest one cleared); fixed at scene start.</summary>
     public bool IsFirst => _isFirst;
 
-    /// <summary>The popup on top, or none on an empty stack (the coin overlay and strays are children without one).</summary>
-    public PopupSetting? TopPopup => Transform.ChildCount == 0 ? null : Transform.GetChild(Transform.ChildCount - 1).GameObject.GetComponent<PopupSetting>();
+    /// <summary>The popup on top, or none when no popup is open (toasts and other strays are passed over).</summary>
+    public PopupSetting? TopPopup => TopChildForBackKey()?.GetComponent<PopupSetting>();
 
     protected override void OnEnable() => ApplicationPause.Current.Changed += _onApplicationPause;
 
@@ -63,9 +68,11 @@ public sealed partial class PopupManager : Singleton<PopupManager>
             if (gold.IsActiveAndEnabled && !golds.Contains(gold)) golds.Add(gold);
         }
         var player = PlayerData.GetInstance;
-        _isFirst = GameObject.FindFirstObjectByType<IBoardPresence>() is not null
+        // One rule for "first clear" in the whole game, the stage's own: a stage above the highest one cleared.
+        var board = BlockManager.GetInstance is not null || GameObject.FindFirstObjectByType<IBoardPresence>() is not null;
+        _isFirst = board
             && player.IsAlive()
-            && player.PresentLevel + 1 == StageSlots.StageNumber;
+            && player.PresentLevel < StageSlots.StageNumber;
     }
 
     /// <summary>The scene transition overlay picks up a change through it that began in the previous scene.</summary>
@@ -75,7 +82,7 @@ public sealed partial class PopupManager : Singleton<PopupManager>
     {
         BackKeyDelay -= Time.DeltaTime;
         // Held down, the back key acts again every half second.
-        if (!_isStageClear && BackKeyDelay <= 0f && Input.GetKey(Key.Escape))
+        if (!_isStageClear && BackKeyDelay <= 0f && (Input.GetKey(Key.Escape) || Input.GetKey(Key.Back)))
         {
             OnBackKey();
             BackKeyDelay = BackKeyRepeat;
@@ -123,7 +130,11 @@ public sealed partial class PopupManager : Singleton<PopupManager>
 
     // ---- back key and pause ----
 
-    /// <summary>The back-key action: ends a running guided tutorial, or opens the back-key popup, or goes to the top popup.</summary>
+    /// <summary>
+    /// The back-key action: ends a running guided tutorial, or goes to the top popup, or, with no popup open,
+    /// opens the back-key popup. Children of the layer that are not popups (toasts, overlays of other screens) are
+    /// passed over and never removed; a coin overlay on top takes the press and does nothing.
+    /// </summary>
     public void OnBackKey()
     {
         var tutorial = GameObject.FindFirstObjectByType<IGuidedTutorial>();
@@ -132,29 +143,38 @@ public sealed partial class PopupManager : Singleton<PopupManager>
             tutorial.TutorialEnd();
             return;
         }
-        DeleteExceptionPopup();
         if (_isStageClear || IsItemAnimation) return;
-        if (Transform.ChildCount == 0)
+        var top = TopChildForBackKey();
+        if (top is null)
         {
             if (BackKeyPop is not null) Open(BackKeyPop);
             return;
         }
-        // A stray destroyed just above is still counted in this frame; it takes the press.
-        TopPopup?.PressedBackKey();
+        top.GetComponent<PopupSetting>()?.PressedBackKey();
     }
 
+    /// <summary>The last child that is a popup or the coin overlay and is not already going; null when there is none.</summary>
+    private GameObject? TopChildForBackKey()
+    {
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.IsDestroyPending) continue;
+            if (child.GetComponent<PopupSetting>() is not null || child.GetComponent<GetCoinPopup>() is not null) return child;
+        }
+        return null;
+    }
+
+    /// <summary>True when a popup (not a toast or another stray child) is on the stack.</summary>
+    public bool HasOpenPopup => TopChildForBackKey() is not null;
+
     /// <summary>
-    /// The application was paused or resumed (both take this path): strays are cleared, and a stage left with no
-    /// popup open shows the pause popup.
+    /// The application was paused or resumed (both take this path): a stage left with no popup open shows the
+    /// pause popup when the player comes back. Children that are not popups are left as they are.
     /// </summary>
     public void OnApplicationPause(bool paused)
     {
-        if (BackKeyPop is null) return;
-        if (Transform.ChildCount > 0)
-        {
-            DeleteExceptionPopup();
-            return;
-        }
+        if (BackKeyPop is null || HasOpenPopup) return;
         var list = PopupList.GetInstance;
         if (list.IsAlive() && ReferenceEquals(BackKeyPop, list.Popup_GamePause)) Open(BackKeyPop);
     }

@@ -30,7 +30,14 @@ public abstract class PopupSetting : Component
 
     protected sealed override void OnEnable() => Breadcrumb(Name + "Popup Open");
 
-    protected sealed override void OnDestroy() => Breadcrumb(Name + "Popup Close");
+    protected sealed override void OnDestroy()
+    {
+        Breadcrumb(Name + "Popup Close");
+        OnDestroyed();
+    }
+
+    /// <summary>The popup is going: a popup releases here whatever its animations still hold.</summary>
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Writes one line to the crash-report log.</summary>
     public static void Breadcrumb(string message) => Log.Info(LogPrefix + message);
@@ -45,18 +52,46 @@ public abstract class PopupSetting : Component
     /// </summary>
     protected void CloseAnimated()
     {
+        // A second close during the closing animation changes nothing.
+        if (IsClosing) return;
+        IsClosing = true;
         PlaySound(SoundManager.GetInstance?.Popup);
         var animator = GetComponent<Animator>();
-        if (animator.IsAlive() && animator.HasParameter(OffTrigger)) animator.SetTrigger(OffTrigger);
-        else CloseNow();
+        if (animator.IsAlive() && animator.HasParameter(OffTrigger))
+        {
+            animator.SetTrigger(OffTrigger);
+            return;
+        }
+        var panel = ClosingPanel();
+        if (panel is null)
+        {
+            CloseNow();
+            return;
+        }
+        panel.DoKill();
+        panel.DoScale(0.7f, PopupKit.CloseSeconds).SetEase(Ease.InBack).OnComplete(CloseNow);
     }
+
+    /// <summary>The child that shrinks as the popup closes: one marked as the popup's animated panel, if any.</summary>
+    private Transform? ClosingPanel()
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.GameObject.GetComponent<AnimatedPanel>() is not null) return child;
+        }
+        return null;
+    }
+
+    /// <summary>True once the popup has started to close.</summary>
+    public bool IsClosing { get; private set; }
 
     public const string OffTrigger = "Off";
 
     /// <summary>The usual click feedback: the sound manager's button clip, when there is a sound manager.</summary>
     protected static void PlayButtonPush() => PlaySound(SoundManager.GetInstance?.ButtonPush);
 
-    private static void PlaySound(AudioClip? clip)
+    protected static void PlaySound(AudioClip? clip)
     {
         var sound = SoundManager.GetInstance;
         if (sound.IsAlive() && clip is not null) sound.Play(clip);

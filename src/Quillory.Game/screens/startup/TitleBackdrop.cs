@@ -13,10 +13,11 @@ public static class TitleBackdrop
 
     private static readonly string[] Blocks = AssetNames.ColourNames;
 
-    public static void Build()
+    public static void Build() => Fill(UiKit.Canvas("UI Top").Transform);
+
+    /// <summary>Paints the backdrop into a canvas made elsewhere (the title over the world map).</summary>
+    public static void Fill(Transform root)
     {
-        var canvas = UiKit.Canvas("UI Top");
-        var root = canvas.Transform;
         UiKit.Backdrop("Top BG", root, ScreenPalette.SkyDeep);
         var sky = UiKit.Picture("Sky", root, null, new Vector2(0, -350), new Vector2(0, 700), fallback: ScreenPalette.Sky, anchor: new Vector2(0.5f, 1f));
         sky.RectTransform.AnchorMin = new Vector2(0f, 1f);
