@@ -109,6 +109,7 @@ public sealed partial class TileManager
             isMultiCameraWorkEnd = true;
             yield break;
         }
+        Log.Info($"Board: opening pan over {multimapOrder.Length} sub-maps");
         camera.SetPosition(ViewOf(SubMapLeftTop(multimapOrder[^1])));
         for (var i = multimapOrder.Length - 1; i >= 0; i--)
         {
@@ -118,6 +119,7 @@ public sealed partial class TileManager
             while (CameraWork.IsMoving) yield return null;
         }
         isMultiCameraWorkEnd = true;
+        Log.Info("Board: opening pan ended on sub-map 1");
     }
 
     public void GoNextMap()
@@ -125,6 +127,7 @@ public sealed partial class TileManager
         if (preMapNumber + 1 >= multimapOrder.Length) return;
         preMapNumber++;
         preViewMap_leftTopTile_matrix = SubMapLeftTop(multimapOrder[preMapNumber]);
+        Log.Info($"Board: the view moves to sub-map {preMapNumber + 1} of {multimapOrder.Length}");
         SetCameraPosition();
     }
 

@@ -10,7 +10,7 @@ public sealed class MechanismMapCheckTests
     {
         { "a box over the right edge", [MechanismMaps.Big(EID.BIG_SIDE, 8, 3)], "outside" },
         { "a gear over the bottom edge", [MechanismMaps.Big(EID.GEAR, 2, 7)], "outside" },
-        { "a turned tablet over the edge", [MechanismMaps.Big(EID.TABLET, 7, 0, hp: 4, etc: 1)], "outside" },
+        { "a turned tablet over the edge", [MechanismMaps.Big(EID.TABLET, 7, 0, hp: 3, etc: 1)], "outside" },
         { "two boxes on one cell", [MechanismMaps.Big(EID.BIG_SIDE, 2, 2), MechanismMaps.Big(EID.BIG_SIDE_COLOR, 3, 3)], "overlaps" },
         { "a box inside a gear", [MechanismMaps.Big(EID.GEAR, 2, 2), MechanismMaps.Big(EID.BIG_SIDE, 4, 4)], "overlaps" },
         { "a tablet kind that does not exist", [MechanismMaps.Big(EID.TABLET, 2, 2, hp: 9)], "size kind" },
@@ -61,7 +61,7 @@ public sealed class MechanismMapCheckTests
     {
         var ok = Map(
         [
-            MechanismMaps.Big(EID.BIG_SIDE, 0, 0), MechanismMaps.Big(EID.GEAR, 4, 0), MechanismMaps.Big(EID.TABLET, 0, 5, hp: 5, etc: 3),
+            MechanismMaps.Big(EID.BIG_SIDE, 0, 0), MechanismMaps.Big(EID.GEAR, 4, 0), MechanismMaps.Big(EID.TABLET, 0, 5, hp: 4, etc: 3),
             MechanismMaps.Rail(1, 5, EOneWay.LEFT_TO_RIGHT), MechanismMaps.Rail(2, 5, EOneWay.LEFT_TO_RIGHT),
             MechanismMaps.Rope(5, 6, EOneWay.LEFT_TO_RIGHT), MechanismMaps.Rope(6, 6, EOneWay.LEFT_TO_RIGHT),
         ]);

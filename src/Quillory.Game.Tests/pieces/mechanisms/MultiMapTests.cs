@@ -89,7 +89,7 @@ public sealed class MultiMapTests
     [Fact]
     public void A_tablet_still_in_the_window_keeps_the_window_from_moving_on()
     {
-        using var f = MechanismMaps.Board([MechanismMaps.Big(EID.TABLET, 2, 3, hp: 3, etc: 3), MechanismMaps.Block(EID.TABLET_FLOOR, 2, 3)],
+        using var f = MechanismMaps.Board([MechanismMaps.Big(EID.TABLET, 2, 3, hp: 2, etc: 3), MechanismMaps.Block(EID.TABLET_FLOOR, 2, 3)],
             [MechanismMaps.Mission(1, EID.TABLET)], rows: Rows(18, 9), mapSize: 21, order: [0, 10]);
         Assert.True(f.SettleToWaiting(30f));
         Assert.True(f.Board.IsTabletInPreViewTile());

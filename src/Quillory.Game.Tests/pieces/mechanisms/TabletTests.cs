@@ -12,11 +12,11 @@ public sealed class TabletTests
     public static TheoryData<int, int, int, int> Footprints() => new()
     {
         // size kind, turn code, width, height
-        { 2, 3, 1, 2 },
-        { 2, 1, 2, 1 },
-        { 2, 2, 2, 1 },
-        { 4, 0, 2, 3 },
-        { 4, 1, 3, 2 },
+        { 1, 3, 1, 2 },
+        { 1, 1, 2, 1 },
+        { 1, 2, 2, 1 },
+        { 3, 0, 2, 3 },
+        { 3, 1, 3, 2 },
     };
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class TabletTests
     {
         using var f = MechanismMaps.Board(
         [
-            MechanismMaps.Big(EID.TABLET, 2, 2, hp: 4, etc: 3),
+            MechanismMaps.Big(EID.TABLET, 2, 2, hp: 3, etc: 3),
             MechanismMaps.Block(EID.TABLET_FLOOR, 2, 2), MechanismMaps.Block(EID.TABLET_FLOOR, 3, 4),
         ], [MechanismMaps.Mission(2, EID.TABLET)]);
         f.Logic.Enabled = false;

@@ -11,8 +11,8 @@ public static class MechanismScene
 {
     private const float Cell = GameSceneBuilder.CellSize;
 
-    /// <summary>Parts of a layered big box: one comes off per hit.</summary>
-    public const int BigSideParts = 5;
+    /// <summary>Parts of a layered big box at most: one comes off per hit; the map's strength says how many it starts with.</summary>
+    public const int BigSideParts = AssetNames.Mechanisms.BigSideLayers;
 
     /// <summary>Drawn over the blocks of the cells they cover.</summary>
     private const int BigOrder = (int)EDepth.NORMAL + 1;

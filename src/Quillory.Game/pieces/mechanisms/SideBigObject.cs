@@ -22,12 +22,23 @@ public sealed class SideBigObject : BigObject
 
     public bool IsRemove => isRemove;
 
+    /// <summary>
+    /// How many of the template's parts the box starts with: the strength the stage map gives the box (1 to the
+    /// number of parts; 0 or more than there are means all of them).
+    /// </summary>
+    public int Layers { get; set; }
+
     public override void Setting(EColor color, Vector2Int matrix, Vector2Int _size)
     {
         base.Setting(color, matrix, new Vector2Int(2, 2));
         ID = EID.BIG_SIDE;
         isRemove = false;
-        foreach (var p in subParts) p.Show();
+        var shown = Layers >= 1 && Layers <= subParts.Count ? Layers : subParts.Count;
+        for (var i = 0; i < subParts.Count; i++)
+        {
+            if (i < shown) subParts[i].Show();
+            else subParts[i].Hide();
+        }
         correctionValue.Clear();
         foreach (var r in renderers) correctionValue.Add(r.SortingOrder - 4);
         ApplyLayers();

@@ -13,10 +13,8 @@ public sealed class TabletContainer : Component
     /// <summary>The footprint of a kind; a kind the table does not know is one cell.</summary>
     public Vector2Int GetSize(int num) => num >= 0 && num < size.Length ? size[num] : new Vector2Int(1, 1);
 
-    /// <summary>
-    /// The kinds the game ships: 1 × 1, 1 × 2, 2 × 2, 2 × 3 and 3 × 3 as kinds 1 to 5, with kind 0 the single cell.
-    /// </summary>
-    public static readonly Vector2Int[] DefaultSizes = [new(1, 1), new(1, 1), new(1, 2), new(2, 2), new(2, 3), new(3, 3)];
+    /// <summary>The kinds the game ships, in the editor's size order (kinds 0 to 4).</summary>
+    public static readonly Vector2Int[] DefaultSizes = Enumerable.Range(0, TabletSizes.Kinds).Select(TabletSizes.GetSize).ToArray();
 
     /// <summary>The footprint of a tablet placed with a turn code: codes 1 and 2 (90° and 270°) swap its sides.</summary>
     public static Vector2Int Footprint(Vector2Int size, int turn) => turn is 1 or 2 ? new Vector2Int(size.Y, size.X) : size;

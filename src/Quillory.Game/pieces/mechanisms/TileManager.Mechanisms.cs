@@ -45,6 +45,7 @@ public sealed partial class TileManager
             return;
         }
         big.Board = this;
+        if (big is SideBigObject layered) layered.Layers = o.Hp;
         obj.Transform.SetParent(anchor.Transform, false);
         obj.Transform.LocalPosition = new Vector3(0.4f, -0.4f, 0);
         var size = o.Kind == EID.TABLET

@@ -1,7 +1,7 @@
 namespace Quillory.Game.Tests;
 
 /// <summary>Big objects on their cells: which hits take which part off, and when the object leaves the board.</summary>
-public sealed class BigObjectTests
+public sealed class BigObjectPartTests
 {
     private static BigObject Only(BoardFixture f) => Assert.Single(f.Board.BigObjects.Keys);
 
@@ -27,11 +27,12 @@ public sealed class BigObjectTests
     [Fact]
     public void A_box_loses_one_part_a_pop_step_however_often_it_is_hit_and_leaves_once_counted()
     {
-        using var f = MechanismMaps.Board([MechanismMaps.Big(EID.BIG_SIDE, 3, 4)], [MechanismMaps.Mission(1, EID.BIG_SIDE), MechanismMaps.Mission(5, EID.NORMAL, EColor.RED)]);
+        using var f = MechanismMaps.Board([MechanismMaps.Big(EID.BIG_SIDE, 3, 4, hp: 3)], [MechanismMaps.Mission(1, EID.BIG_SIDE), MechanismMaps.Mission(5, EID.NORMAL, EColor.RED)]);
         f.Logic.Enabled = false;
         var box = (SideBigObject)Only(f);
         var parts = box.PresentParts;
-        Assert.Equal(MechanismScene.BigSideParts, parts);
+        // The map's strength is the number of layers the box starts with.
+        Assert.Equal(3, parts);
 
         f.Cell(3, 4).BombPop();
         f.Cell(4, 5).BombPop();
