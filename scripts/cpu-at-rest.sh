@@ -3,23 +3,25 @@
 # let it settle, then read the process's user + system time from /proc over a fixed window and print it as a
 # percentage of one core (all threads, the software GL renderer's included).
 #
-#   bash scripts/cpu-at-rest.sh [seconds per scene]      (default 10)
+#   bash scripts/cpu-at-rest.sh [seconds per scene [app]]      (default 10 s, this checkout's Release build)
 #
 # Uses $DISPLAY when it answers, otherwise starts its own Xvfb. Needs the Release build of src/Quillory.
 # Prints one line per scene; always exits 0 unless the app cannot be found, so CI shows the figure without
 # failing on it. To measure another scene, add a line to the table below: a label, the log line that says the
-# scene is up, then the app's arguments.
+# scene is up, the app's arguments, and optionally a tap (logical x y on the 720 x 1280 screen) with the log
+# line that says the tap led where it should.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 seconds="${1:-10}"
-settle=2
-app=src/Quillory/bin/Release/net10.0/Quillory
+settle=3
+app="${2:-src/Quillory/bin/Release/net10.0/Quillory}"
 [ -x "$app" ] || { echo "cpu at rest: $app is not built (dotnet build src/Quillory -c Release)"; exit 1; }
 
 scenes=(
-  "title|scene 'MainScene' loaded|"
-  "still board (stage 1)|scene 'GameScene' loaded|--stage 1"
+  "title|Title: shown||"
+  "world map|Title: shown||360 1170|WorldMap: ready"
+  "still board (stage 1)|Stage: ready|--stage 1|"
 )
 
 work="$(mktemp -d)"
@@ -42,13 +44,29 @@ if ! { [ -n "${DISPLAY:-}" ] && xdpyinfo >/dev/null 2>&1; }; then
   for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 fi
 
+# A tap at logical x y in the app's own window, letterboxed as the game draws it.
+tap_window() {
+  local wid x y
+  read -r x y <<<"$1"
+  wid=$(xdotool search --sync --limit 1 --pid "$app_pid" --name '^Quillory$' 2>/dev/null | head -1)
+  [ -n "$wid" ] || return 1
+  eval "$(xdotool getwindowgeometry --shell "$wid")"
+  read -r x y < <(awk -v w="$WIDTH" -v h="$HEIGHT" -v x="$x" -v y="$y" \
+    'BEGIN { s = w / 720; if (h / 1280 < s) s = h / 1280; printf "%d %d\n", (w - 720 * s) / 2 + x * s, (h - 1280 * s) / 2 + y * s }')
+  xdotool mousemove --window "$wid" "$x" "$y"; sleep 0.15
+  xdotool mousedown 1; sleep 0.15
+  xdotool mouseup 1
+  # The pointer leaves the window, so nothing under it hovers while the figure is taken.
+  xdotool mousemove 0 0
+}
+
 ticks=$(getconf CLK_TCK)
 # utime + stime of a process, in clock ticks (fields 14 and 15; the name in parentheses may hold spaces).
 cpu_ticks() { sed 's/^.*) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
 
 echo "cpu at rest: ${seconds} s per scene after ${settle} s to settle, in % of one core ($(nproc) cores here)"
 for entry in "${scenes[@]}"; do
-  IFS='|' read -r label ready args <<<"$entry"
+  IFS='|' read -r label ready args tap after <<<"$entry"
   log="$work/app.log"
   # shellcheck disable=SC2086 # the table's arguments are split on purpose
   "$app" $args --data-dir "$work/data" >"$log" 2>&1 &
@@ -59,6 +77,12 @@ for entry in "${scenes[@]}"; do
     kill -0 "$app_pid" 2>/dev/null || break
     sleep 0.1
   done
+  if [ "$up" -eq 1 ] && [ -n "$tap" ]; then
+    sleep "$settle"
+    tap_window "$tap" || up=0
+    for _ in $(seq 100); do grep -q "$after" "$log" && break; sleep 0.1; done
+    grep -q "$after" "$log" || up=0
+  fi
   if [ "$up" -eq 1 ]; then
     sleep "$settle"
     t0=$(cpu_ticks "$app_pid")

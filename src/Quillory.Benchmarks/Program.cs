@@ -1,3 +1,15 @@
 using BenchmarkDotNet.Running;
+using Quillory.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+switch (args.FirstOrDefault())
+{
+    case "--autoplay-speed":
+        AutoPlaySpeed.Run(args);
+        break;
+    case "--autoplay-probe":
+        AutoPlayProbe.Run(args);
+        break;
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        break;
+}

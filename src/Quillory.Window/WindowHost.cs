@@ -25,8 +25,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where text pixels come from; by default the host's own <see cref="TextRasterizer"/> over the system fonts.</summary>
     public ITextBitmapSource? Text { get; set; }
 
-    /// <summary>Milliseconds of every frame run, wall time from one frame start to the next (for the draw benchmark).</summary>
+    /// <summary>Milliseconds of every frame run, wall time from its start to the end of its drawing (for the draw benchmark).</summary>
     public List<double>? FrameTimes { get; set; }
+
+    /// <summary>Called after each frame with the number of frames run so far (the draw benchmark takes turns with its yardstick here).</summary>
+    public Action<int>? AfterFrame { get; set; }
 
     /// <summary>Why the screenshot asked for could not be written, or null.</summary>
     public string? ScreenshotError { get; private set; }
@@ -136,6 +139,7 @@ public sealed class WindowHost : IDisposable
                 runtime.Tick();
                 frames++;
                 FrameTimes?.Add(frameWatch.Elapsed.TotalMilliseconds - start);
+                AfterFrame?.Invoke(frames);
                 var rate = _options.FrameRateOverride ?? runtime.TargetFrameRate;
                 if (rate != pacedRate)
                 {

@@ -8,7 +8,8 @@ namespace Quillory;
 
 /// <summary>
 /// Frame times of the engine drawing its bench scene against a bare Raylib loop drawing the same, both with no
-/// frame cap, each after a warm-up. Prints the median and worst of both and their ratio.
+/// frame cap, in the same window and taking turns every few frames, so both meet the same load on the machine.
+/// The first frames of each are warm-up. Prints the median and worst of both and their ratio.
 /// </summary>
 internal static class DrawBench
 {
@@ -16,6 +17,7 @@ internal static class DrawBench
     {
         var frames = DrawBenchLayout.WarmUpFrames + DrawBenchLayout.MeasuredFrames;
         var engineTimes = new List<double>(frames);
+        var bareTimes = new List<double>(frames);
         using (var runtime = new Runtime(new StopwatchClock(), seed: options.Seed))
         {
             runtime.SetService(options);
@@ -25,6 +27,13 @@ internal static class DrawBench
             };
             if (!host.Open(runtime)) return 3;
             if (!Program.Start(runtime, options with { Scene = DrawBenchScene.Name })) return 2;
+            using var rasterizer = new TextRasterizer();
+            using var bare = new BareDrawLoop(new TextRasterizerSource(rasterizer));
+            host.AfterFrame = ran =>
+            {
+                if (ran % DrawBenchLayout.TurnFrames != 0) return;
+                for (var i = 0; i < DrawBenchLayout.TurnFrames && bareTimes.Count < frames; i++) bareTimes.Add(bare.Frame());
+            };
             host.Run(runtime);
             if (host.ScreenshotError is { } failed)
             {
@@ -32,15 +41,13 @@ internal static class DrawBench
                 return 4;
             }
         }
-        List<double> bareTimes;
-        using (var rasterizer = new TextRasterizer()) bareTimes = BareDrawLoop.Run(new TextRasterizerSource(rasterizer), frames);
 
-        var engine = Stats(engineTimes);
-        var bare = Stats(bareTimes);
-        Console.WriteLine($"draw bench: 729 sprites, 2000 particles, 50 labels; {DrawBenchLayout.MeasuredFrames} frames after {DrawBenchLayout.WarmUpFrames} warm-up");
-        Console.WriteLine($"engine: median {engine.Median:0.00} ms, worst {engine.Worst:0.00} ms");
-        Console.WriteLine($"bare:   median {bare.Median:0.00} ms, worst {bare.Worst:0.00} ms");
-        Console.WriteLine($"ratio (engine / bare): median {engine.Median / bare.Median:0.00}, worst {engine.Worst / bare.Worst:0.00}");
+        var engineStats = Stats(engineTimes);
+        var bareStats = Stats(bareTimes);
+        Console.WriteLine($"draw bench: 729 sprites, 2000 particles, 50 labels; {DrawBenchLayout.MeasuredFrames} frames each after {DrawBenchLayout.WarmUpFrames} warm-up, taking turns every {DrawBenchLayout.TurnFrames}");
+        Console.WriteLine($"engine: median {engineStats.Median:0.00} ms, worst {engineStats.Worst:0.00} ms");
+        Console.WriteLine($"bare:   median {bareStats.Median:0.00} ms, worst {bareStats.Worst:0.00} ms");
+        Console.WriteLine($"ratio (engine / bare): median {engineStats.Median / bareStats.Median:0.00}, worst {engineStats.Worst / bareStats.Worst:0.00}");
         return 0;
     }
 

@@ -38,6 +38,12 @@ public sealed record GameOptions
     /// <summary>Record stages 1 to N as cleared with three stars once start-up is done.</summary>
     public int? ClearedStages { get; init; }
 
+    /// <summary>For checks: every stage played starts with this many moves.</summary>
+    public int? StageMoves { get; init; }
+
+    /// <summary>For checks: a stage's missions are met by its first move.</summary>
+    public bool StageWon { get; init; }
+
     /// <summary>Measure the engine's drawing against a bare drawing loop instead of playing.</summary>
     public bool BenchDraw { get; init; }
 
@@ -52,4 +58,16 @@ public sealed record GameOptions
 
     /// <summary>The local date and time the game's wall clock starts at (timed rewards); the machine's clock when null.</summary>
     public DateTime? Date { get; init; }
+
+    /// <summary>Play these stages by themselves without a window ("1-20", "3,7") and write the reports.</summary>
+    public string? AutoPlay { get; init; }
+
+    /// <summary>Plays of each stage in an auto-play run.</summary>
+    public int? Plays { get; init; }
+
+    /// <summary>Threads of an auto-play run; one per core when not given.</summary>
+    public int? Workers { get; init; }
+
+    /// <summary>The folder an auto-play run writes its reports to; the working directory when not given.</summary>
+    public string? AutoPlayOut { get; init; }
 }

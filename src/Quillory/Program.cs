@@ -27,7 +27,13 @@ public static class Program
         var adFill = new Option<string?>("--ad-fill") { Description = "Local ads load normally (ok), never (fail) or slowly (slow)" };
         var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
         var cleared = new Option<int?>("--debug-cleared") { CustomParser = WholeNumber("--debug-cleared"), Description = "Record stages 1 to N as cleared with 3 stars (for checks and demonstrations)" };
+        var stageMoves = new Option<int?>("--debug-moves") { CustomParser = WholeNumber("--debug-moves"), Description = "Every stage starts with N moves (for checks of a stage's end)" };
+        var stageWon = new Option<bool>("--debug-won") { Description = "A stage's missions are met by its first move (for checks of the clear)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
+        var autoPlay = new Option<string?>("--autoplay") { Description = "Play these stages by themselves with no window (e.g. 1-20 or 3,7) and write their reports" };
+        var plays = new Option<int?>("--plays") { CustomParser = WholeNumber("--plays"), Description = "Plays of each stage in --autoplay (10 when not given)" };
+        var workers = new Option<int?>("--workers") { CustomParser = WholeNumber("--workers"), Description = "Threads of --autoplay (one per core when not given)" };
+        var outDir = new Option<string?>("--out") { Description = "Folder for the reports of --autoplay (the working directory when not given)" };
         var editor = new Option<int?>("--editor")
         {
             Arity = ArgumentArity.ZeroOrOne,
@@ -44,6 +50,12 @@ public static class Program
             editor, editorDir, mapDir,
         };
         root.Options.Add(date);
+        root.Options.Add(stageMoves);
+        root.Options.Add(stageWon);
+        root.Options.Add(autoPlay);
+        root.Options.Add(plays);
+        root.Options.Add(workers);
+        root.Options.Add(outDir);
         root.SetAction(parse => RunChecked(new GameOptions
         {
             Stage = parse.GetValue(stage),
@@ -59,11 +71,17 @@ public static class Program
             AdFill = parse.GetValue(adFill),
             CloudFailure = parse.GetValue(cloudFail),
             ClearedStages = parse.GetValue(cleared),
+            StageMoves = parse.GetValue(stageMoves),
+            StageWon = parse.GetValue(stageWon),
             BenchDraw = parse.GetValue(benchDraw),
             Editor = parse.GetValue(editor),
             EditorDirectory = parse.GetValue(editorDir),
             MapDirectory = parse.GetValue(mapDir),
             Date = parse.GetValue(date),
+            AutoPlay = parse.GetValue(autoPlay),
+            Plays = parse.GetValue(plays),
+            Workers = parse.GetValue(workers),
+            AutoPlayOut = parse.GetValue(outDir),
         }));
         return root.Parse(args).Invoke();
     }
@@ -109,12 +127,18 @@ public static class Program
         if (o.Stage is < 1 or > 3000) return $"--stage must be between 1 and 3000, not {o.Stage}";
         if (o.Frames is < 1) return $"--frames must be at least 1, not {o.Frames}";
         if (o.ClearedStages is < 0 or > 3000) return $"--debug-cleared must be between 0 and 3000, not {o.ClearedStages}";
+        if (o.StageMoves is < 1 or > 99) return $"--debug-moves must be between 1 and 99, not {o.StageMoves}";
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";
         if (o.ScreenshotPath is { } shot && string.IsNullOrWhiteSpace(shot)) return "--screenshot needs a file name";
         if (o.BenchDraw && o.Headless) return "--bench-draw measures the window's drawing; it cannot be used with --headless";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
+        if (o.AutoPlay is null && (o.Plays is not null || o.Workers is not null || o.AutoPlayOut is not null)) return "--plays, --workers and --out belong to --autoplay";
+        if (o.Plays is < 1) return $"--plays must be at least 1, not {o.Plays}";
+        if (o.Workers is < 1) return $"--workers must be at least 1, not {o.Workers}";
+        if (o.AutoPlay is not null && (o.Stage is not null || o.Scene is not null || o.Frames is not null || o.ScreenshotPath is not null || o.BenchDraw))
+            return "--autoplay runs on its own; it cannot be used with --stage, --scene, --frames, --screenshot or --bench-draw";
         if (o.Editor is < 0) return $"--editor takes a stage number of 1 or more, not {o.Editor}";
         if (o.Editor is not null && (o.Stage is not null || o.Scene is not null)) return "--editor opens its own scene; it cannot be used with --stage or --scene";
         if (o.EditorDirectory is { } e && File.Exists(e)) return $"--editor-dir '{e}' is a file, not a folder";
@@ -138,8 +162,10 @@ public static class Program
     public static int Run(GameOptions options)
     {
         var paths = AppPaths.Resolve(options.DataDirectory);
-        using var logging = Logging.Setup(paths);
+        // Thousands of plays would bury the terminal and slow the run: only warnings go to the log file.
+        using var logging = options.AutoPlay is null ? Logging.Setup(paths) : Logging.Setup(paths, LogLevel.Warning, console: false);
         if (options.BenchDraw) return DrawBench.Run(options);
+        if (options.AutoPlay is not null) return AutoPlayCommand.Run(options);
         return options.Headless ? RunHeadless(options, paths) : RunWindow(options, paths);
     }
 

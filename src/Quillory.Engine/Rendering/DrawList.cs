@@ -109,6 +109,8 @@ public sealed class DrawList
 {
     private DrawCommand[] _world = new DrawCommand[1024];
     private DrawCommand[] _ui = new DrawCommand[256];
+    private int _worldUsed;
+    private int _uiUsed;
 
     public int WorldCount { get; private set; }
     public int UiCount { get; private set; }
@@ -123,22 +125,32 @@ public sealed class DrawList
 
     public void Clear()
     {
-        // Drop references so a destroyed sprite or string is not kept alive by the buffer.
-        Array.Clear(_world, 0, WorldCount);
-        Array.Clear(_ui, 0, UiCount);
+        // Slots are reset as they are handed out again, while they are in the cache anyway. Slots past this
+        // frame's count still hold an older frame's sprites and strings: drop those references, so nothing
+        // destroyed is kept alive by the buffer for longer than a frame.
+        if (_worldUsed > WorldCount) Array.Clear(_world, WorldCount, _worldUsed - WorldCount);
+        if (_uiUsed > UiCount) Array.Clear(_ui, UiCount, _uiUsed - UiCount);
+        _worldUsed = WorldCount;
+        _uiUsed = UiCount;
         WorldCount = 0;
         UiCount = 0;
     }
 
+    /// <summary>A fresh command (every field at its default) at the end of the world pass.</summary>
     public ref DrawCommand AddWorld()
     {
         if (WorldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
-        return ref _world[WorldCount++];
+        ref var slot = ref _world[WorldCount++];
+        slot = default;
+        return ref slot;
     }
 
+    /// <summary>A fresh command (every field at its default) at the end of the UI pass.</summary>
     public ref DrawCommand AddUi()
     {
         if (UiCount == _ui.Length) Array.Resize(ref _ui, _ui.Length * 2);
-        return ref _ui[UiCount++];
+        ref var slot = ref _ui[UiCount++];
+        slot = default;
+        return ref slot;
     }
 }

@@ -40,12 +40,22 @@ public sealed class WorldDrawCollector
             for (var i = 0; i < roots.Count; i++) Walk(roots[i], null);
         }
 
-        _entries.AsSpan(0, _count).Sort(Order);
+        // Walk order is creation order more often than not, and a sorted list needs one look rather than a sort.
+        if (!IsSorted(_entries.AsSpan(0, _count))) _entries.AsSpan(0, _count).Sort(Order);
         for (var i = 0; i < _count; i++) Emit(list, in _entries[i]);
         // Keep no references to renderers past the frame.
         Array.Clear(_entries, 0, _count);
         _masks.Clear();
         _camera = null;
+    }
+
+    private static bool IsSorted(ReadOnlySpan<Entry> entries)
+    {
+        for (var i = 1; i < entries.Length; i++)
+        {
+            if (EntryOrder.Compare(entries[i - 1], entries[i]) > 0) return false;
+        }
+        return true;
     }
 
     private void Walk(GameObject obj, SpriteMask? mask)

@@ -7,8 +7,8 @@ public sealed class RoutineScheduler
 {
     private readonly Runtime _runtime;
     private readonly List<Routine> _running = new(256);
-    private readonly List<Routine> _endOfFrame = new(32);
-    private readonly List<Routine> _endOfFrameSwap = new(32);
+    private List<Routine> _endOfFrame = new(32);
+    private List<Routine> _endOfFrameSwap = new(32);
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
@@ -63,10 +63,11 @@ public sealed class RoutineScheduler
     {
         if (_endOfFrame.Count == 0) return;
         // Routines that wait for the end of the frame again from here resume at the end of the next one.
-        _endOfFrameSwap.AddRange(_endOfFrame);
-        _endOfFrame.Clear();
-        foreach (var r in _endOfFrameSwap)
+        // The two lists trade places instead of copying: this runs every frame a fly-in or counter waits.
+        (_endOfFrame, _endOfFrameSwap) = (_endOfFrameSwap, _endOfFrame);
+        for (var i = 0; i < _endOfFrameSwap.Count; i++)
         {
+            var r = _endOfFrameSwap[i];
             if (r.IsRunning && r.Wait == WaitKind.EndOfFrame)
             {
                 r.Wait = WaitKind.NextFrame;

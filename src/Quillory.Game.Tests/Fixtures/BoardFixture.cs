@@ -19,6 +19,9 @@ namespace Quillory.Game.Tests;
 /// <remarks>Named apart from the tile-kind board fixture, which builds boards from floors and fills them at random.</remarks>
 public sealed class AsciiBoardFixture : IDisposable
 {
+    /// <summary>A piece placed over the drawing at (C, R): an obstacle with its colour, strength and extra value.</summary>
+    public readonly record struct PlacedPiece(int C, int R, EID Kind, EColor Colour = EColor.NONE, int Hp = 1, int Etc = 0);
+
     private const string Colours = "RYGBPO";
     private const string Suffixes = "-|+x";
     private static readonly EID[] SuffixKinds = [EID.HORIZONTAL, EID.VERTICAL, EID.RHOMBUS, EID.X];
@@ -26,7 +29,7 @@ public sealed class AsciiBoardFixture : IDisposable
     private readonly BoardFixture _board;
 
     public AsciiBoardFixture(string[] rows, bool refill = false, int seed = 1, int moves = 20, int[]? spawns = null, bool runLoop = true,
-        bool shuffles = false)
+        bool shuffles = false, PlacedPiece[]? pieces = null, int[]? missions = null)
     {
         var cells = Parse(rows);
         Height = cells.Count;
@@ -48,7 +51,10 @@ public sealed class AsciiBoardFixture : IDisposable
             }
             kinds[r] = new string(line);
         }
-        _board = new BoardFixture(kinds, spawns, objects.ToArray(), seed, moves, start: false);
+        // Pieces come after the drawn blocks, so a piece in the block layer takes the drawn block's place.
+        foreach (var p in pieces ?? [])
+            objects.Add((p.C * 100 + p.R, MapPacking.PackEtcId(p.Kind, p.Etc), MapPacking.PackColorHp((int)p.Colour, p.Hp)));
+        _board = new BoardFixture(kinds, spawns, objects.ToArray(), seed, moves, start: false, missions: missions);
         // A drawn board stays as drawn even without a move, unless the test is about shuffling it.
         Board.ReshufflesDeadBoards = shuffles;
         // The first frame builds the board; a paused loop must not get to pop what was drawn.

@@ -14,9 +14,15 @@ public sealed class BoardFixture : IDisposable
 
     public BoardFixture(string[] rows, int[]? spawns = null, (int Xy, int EtcId, int ColorHp)[]? objects = null,
         int seed = 1, int moves = 20, int mapSize = 11, int[]? order = null, Dictionary<char, EDirection>? directions = null,
-        bool start = true)
-        : this(MakeMap(rows, spawns, objects, moves, mapSize, order, directions), seed, start)
+        bool start = true, int[]? missions = null)
+        : this(WithMissions(MakeMap(rows, spawns, objects, moves, mapSize, order, directions), missions), seed, start)
     {
+    }
+
+    private static StageMapData WithMissions(StageMapData map, int[]? missions)
+    {
+        if (missions is not null) map.missions = missions;
+        return map;
     }
 
     public BoardFixture(StageMapData map, int seed = 1, bool start = true)

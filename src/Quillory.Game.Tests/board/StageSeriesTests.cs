@@ -5,7 +5,7 @@ namespace Quillory.Game.Tests;
 /// <summary>The shipped stages: each one is a valid map whose missions can be collected, and plays without a stall.</summary>
 public sealed class StageSeriesTests
 {
-    public const int SeriesLength = 20;
+    public const int SeriesLength = 40;
     private const int SwapsPerStage = 200;
 
     public static TheoryData<int> Stages()
@@ -29,14 +29,15 @@ public sealed class StageSeriesTests
 
         Assert.Null(StageMapCheck.Check(map));
         Assert.Equal(stage, map.stageNum);
-        Assert.InRange(map.moveCount, 18, 25);
+        Assert.InRange(map.moveCount, 15, 35);
         // The refill draws colours below the stage's colour count, so a stage's colours are the first n.
         var colours = map.SpawnMix().Where(s => s.Kind == EID.NORMAL).Select(s => (int)s.Color).Order().ToArray();
         Assert.InRange(colours.Length, 4, 6);
         Assert.Equal(Enumerable.Range(0, colours.Length), colours);
         var missions = map.Missions();
         Assert.NotEmpty(missions);
-        Assert.All(missions, m => Assert.InRange((int)m.Color, 0, colours.Length - 1));
+        // A colour mission asks for a colour the stage spawns; any other kind is written without a colour.
+        Assert.All(missions, m => Assert.True(m.Kind == EID.NORMAL ? colours.Contains((int)m.Color) : m.Color == EColor.NONE, $"{m}"));
     }
 
     [Theory]

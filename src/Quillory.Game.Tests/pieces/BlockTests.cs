@@ -29,8 +29,8 @@ public class BlockTests
     public void The_factory_makes_each_kind_from_its_template_and_registers_it(EID id, string template)
     {
         using var f = new BoardFixture(Open);
-        // The obstacle templates of their own are not in the scene yet; stand-ins under their names show which one is asked for.
-        string[] ownTemplates = ["ChameleonBlock", "GearCore", "Bush", "Clam", "TurnBox", "Fizz", "DoubleBlock", "ObLavaCreator", "ObBombCreator", "Faction"];
+        // The gear centre comes with the board's mechanisms; a stand-in under its name shows that it is asked for.
+        string[] ownTemplates = ["GearCore"];
         var pool = DynamicObjectPool.GetInstance!;
         EffectScene.AddToPool(pool, ownTemplates.Select(n => (new ObjectTemplate(n, o => o.AddComponent<ObstacleBlock>(), activeByDefault: false), 0)).ToList());
 
@@ -45,9 +45,16 @@ public class BlockTests
     public void A_kind_whose_template_the_scene_lacks_gives_no_block()
     {
         using var f = new BoardFixture(Open);
+        // Every kind has its template in the game scene; this one loses the gear core's.
+        var pool = DynamicObjectPool.GetInstance!;
+        pool._objectPrefabs = pool._objectPrefabs.Where(t => t.Name != "GearCore").ToArray();
+        pool.Init();
         var count = f.Blocks.Blocks.Count;
-        Assert.Null(f.Blocks.GetGameBlockOrNull(EID.CHAMELEON));
+        Assert.Null(f.Blocks.GetGameBlockOrNull(EID.GEAR_CORE));
+        Assert.Null(f.Blocks.GetGameBlockOrNull(EID.GEAR_CORE));
         Assert.Equal(count, f.Blocks.Blocks.Count);
+        // Said once, naming the template, so a stage that loses its pieces shows why.
+        Assert.Single(f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"GearCore\""));
     }
 
     [Fact]
@@ -125,7 +132,7 @@ public class BlockTests
         Assert.NotEqual(life, box.Life);
         Assert.DoesNotContain(box, f.Blocks.Blocks);
         for (var i = 0; i < 50; i++) f.Blocks.GetGameBlockOrNull(EID.OAK)!.Clear();
-        var made = GameObject.FindObjectsByType<ObstacleBlock>(includeInactive: true).Count;
+        var made = GameObject.FindObjectsByType<ObstacleBlock>(includeInactive: true).Count(b => b.GameObject.Name == "ObstacleBlock");
         Assert.InRange(made, 1, 11);
     }
 

@@ -23,6 +23,9 @@ public static class MapEditorPresence
 /// <summary>Settings and results of the editor's auto-play test.</summary>
 public static class EditorAutoModeControll
 {
+    /// <summary>Replays of a stage after its first play: each stage is played this many times plus one.</summary>
+    public const int DefaultTestCount = 9;
+
     private static Values Run => RunScoped.Get<Values>();
 
     public static bool _isAutoMode { get => Run.AutoMode; set => Run.AutoMode = value; }
@@ -37,7 +40,7 @@ public static class EditorAutoModeControll
     {
         public bool AutoMode;
         public bool AutoFull;
-        public int TestCount = 9;
+        public int TestCount = DefaultTestCount;
         public int NowCount;
         public List<StageChallengeInfo> ChallengeInfo = [];
         public int StartStage;

@@ -19,6 +19,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene, int stage)
     {
         StageManager.StageNumber = stage;
+        AutoPlayLoop.StageStarting(stage);
         BoardSessionScope.Open(SceneName);
         var sprites = Runtime.Current.Service<SpriteRegistry>();
 
@@ -47,9 +48,11 @@ public static class GameSceneBuilder
         blocks.dragRange = settings.dragRange;
         if (settings.debugControls) board.GameObject.AddComponent<BoardDebugKeys>();
         new GameObject("StageManager").AddComponent<StageManager>();
+        SpecialTileItemList.Install();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
+        EffectScene.AddToPool(pool, BonusMissileTemplate.PoolTemplates(sprites));
         MechanismScene.Install(pool, board, blocks, sprites);
         new GameObject("LogicManager").AddComponent<LogicManager>();
         new GameObject("PlayManager").AddComponent<PlayManager>();
@@ -73,6 +76,7 @@ public static class GameSceneBuilder
             o.AddComponent<PoolReturnTimer>();
         }, activeByDefault: false), 9),
         (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false), 4),
+        .. ObstacleTemplates.PoolTemplates(sprites),
     ];
 
     /// <summary>A board marker; with <paramref name="highlight"/> the tutorial's spotlight can lift it.</summary>
@@ -86,7 +90,7 @@ public static class GameSceneBuilder
             lift.depth = depth;
         }, activeByDefault: false);
 
-    private static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
+    internal static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
     {
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
@@ -108,7 +112,7 @@ public static class GameSceneBuilder
         };
     }
 
-    private static void MakeBlock<T>(GameObject o) where T : GameBlock, new()
+    internal static void MakeBlock<T>(GameObject o) where T : GameBlock, new()
     {
         var r = Sprite(o, null, 1f, 1f, (int)EDepth.NORMAL);
         var box = o.AddComponent<BoxCollider2D>();

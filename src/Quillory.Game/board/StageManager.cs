@@ -140,7 +140,7 @@ public sealed class StageManager : Singleton<StageManager>
         }
         if (map is not null)
         {
-            var m = map.moveCount;
+            var m = StageDebug.MoveCount(map.moveCount);
             stageInfo.moveCount = m;
             maxScore = m * ScorePerMove;
             // A stage without moves has no bar to fill; the ratio stays 0 instead of dividing by zero.
@@ -263,6 +263,7 @@ public sealed class StageManager : Singleton<StageManager>
     {
         PreMoveCount--;
         MovesMade++;
+        StageDebug.AfterMove(this);
         var tm = TileManager.GetInstance;
         if (tm is not null) tm.GetDropRelicCount++;
         SetUI();
@@ -430,7 +431,8 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void ClickItemButton(int item)
     {
-        if (AnimationManager.AnimCount != 0) return;
+        // Only the four boosters have buttons; any other number would index their prices and counts.
+        if (item is < 1 or > 4 || AnimationManager.AnimCount != 0) return;
         var chosen = (EUseItem)item;
         var ui = UI;
         if (chosen == SelectItem)
@@ -491,7 +493,7 @@ public sealed class StageManager : Singleton<StageManager>
     /// <summary>Spends every remaining move as a bonus missile, one every 0.1 s.</summary>
     public void ShowBonusBomb()
     {
-        if (_bonusRoutine is { IsRunning: true }) return;
+        if (_bonusRoutine is { IsRunning: true } || IsSkipOn) return;
         _bonusRoutine = StartRoutine(BonusBombs());
     }
 
@@ -502,10 +504,18 @@ public sealed class StageManager : Singleton<StageManager>
         {
             PreMoveCount--;
             SetUI();
-            BlockManager.GetInstance?.SetBlockToItem(Rand.Range(0, 2) == 0 ? EID.HORIZONTAL : EID.VERTICAL);
+            BlockManager.GetInstance?.CreateChangeBlockMissile(MissileStart());
             yield return wait;
         }
         BonusBombSettingEnd = true;
+    }
+
+    /// <summary>Where the missiles leave from: the move counter, or the top of the board without a display.</summary>
+    private System.Numerics.Vector2 MissileStart()
+    {
+        if (UI?.GetMoveCountWorldPosition() is { } p) return p;
+        var centre = TileManager.GetInstance?.PreviewCentre() ?? System.Numerics.Vector2.Zero;
+        return centre with { Y = centre.Y + 5f };
     }
 
     /// <summary>The player tapped the ceremony: the rest of the bonus is scored at once and the result opens.</summary>
@@ -548,44 +558,10 @@ public sealed class StageManager : Singleton<StageManager>
         if (EditorAutoModeControll._isAutoMode) AutoPlayNext(parameters);
     }
 
-    private void AutoPlayNext(KeyValuePair<string, string>[] parameters)
+    private static void AutoPlayNext(KeyValuePair<string, string>[] parameters)
     {
-        AnalyticsChannel.Current.Send("Auto_Stage_Clear", parameters);
-        if (EditorAutoModeControll.NowCount < EditorAutoModeControll.TestCount)
-        {
-            EditorAutoModeControll.NowCount++;
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        EditorAutoModeControll.NowCount = 0;
-        var list = EditorAutoModeControll.TestStageList;
-        if (list.Count == 1)
-        {
-            StageNumber++;
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        var at = list.IndexOf(StageNumber);
-        if (at < 0)
-        {
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        if (at + 1 < list.Count)
-        {
-            StageNumber = list[at + 1];
-            LoadScene(GameSceneBuilder.SceneName, 0);
-            return;
-        }
-        list.Clear();
-        LoadScene("MainScene", 100);
-    }
-
-    private void LoadScene(string name, int picture)
-    {
-        var ui = UI;
-        if (ui is not null) ui.CallLoadingTutorialPop(name, picture);
-        else GameObject.Runtime.Scenes.LoadScene(name);
+        AnalyticsChannel.Current.Send(AutoPlayLoop.EventClear, parameters);
+        AutoPlayLoop.TakeNextStep();
     }
 
     /// <summary>Out of moves: the continue offer (the editor's fail popup in editor mode).</summary>
@@ -614,9 +590,13 @@ public sealed class StageManager : Singleton<StageManager>
         if (isEditorMode && MapEditorPresence.Editor is { } editor)
         {
             editor.ShowFailPopup();
+            AutoPlayRecords.RecordFailure(StageNumber, afterShuffle: true);
             return;
         }
         UI?.ShowMissionFail();
+        AutoPlayRecords.RecordFailure(StageNumber, afterShuffle: true);
+        // Nothing is offered after such a loss, so the auto mode moves on from here.
+        if (!isEditorMode && EditorAutoModeControll._isAutoMode) AutoPlayLoop.TakeNextStep();
     }
 
     /// <summary>The gold a continue costs after <paramref name="failNumber"/> earlier ones.</summary>

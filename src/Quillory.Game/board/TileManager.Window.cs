@@ -6,7 +6,7 @@ namespace Quillory.Game;
 
 /// <summary>
 /// The live 9 × 9 window of a multi-map board: its test, the counts the per-window mission check asks for, the
-/// opening pan, the move to the next sub-map and the relic follow; and the relic targets and the end of a pop step.
+/// opening pan, the move to the next sub-map and the relic follow; and the end of a pop step.
 /// </summary>
 public sealed partial class TileManager
 {
@@ -207,50 +207,5 @@ public sealed partial class TileManager
     public void ClearBombCondition()
     {
         foreach (var t in _tileOrder) t.IsDoubleRainbow = false;
-    }
-
-    private static bool IsRelic(EID id) => id is EID.DROP_RELIC1 or EID.DROP_RELIC2 or EID.DROP_RELIC3;
-
-    /// <summary>A relic rests on a relic target.</summary>
-    public bool CheckRelicDrop()
-    {
-        foreach (var t in _tileOrder)
-        {
-            if (!t.IsRelicTarget) continue;
-            var b = t.NormalBlock;
-            if (b is not null && IsRelic(b.ID) && !b.IsDropMoving) return true;
-        }
-        return false;
-    }
-
-    /// <summary>Collects every relic resting on a relic target.</summary>
-    public void RelicRemove()
-    {
-        foreach (var t in _tileOrder)
-        {
-            if (!t.IsRelicTarget) continue;
-            var b = t.NormalBlock;
-            if (b is null || !IsRelic(b.ID) || b.IsDropMoving) continue;
-            b.Remove();
-            t.RemoveBlock(b);
-            b.Clear();
-        }
-    }
-
-    /// <summary>A stage that collects relics and marks no END cell as a target gets every END cell as one.</summary>
-    public void RelicException()
-    {
-        var stage = StageManager.GetInstance;
-        if (stage is null || !(stage.IsMissionBeing(EID.DROP_RELIC1) || stage.IsMissionBeing(EID.DROP_RELIC2) || stage.IsMissionBeing(EID.DROP_RELIC3))) return;
-        foreach (var t in endTiles)
-        {
-            if (t.IsRelicTarget) return;
-        }
-        var pool = DynamicObjectPool.GetInstance;
-        foreach (var t in endTiles)
-        {
-            t.IsRelicTarget = true;
-            PlaceArrow(t, pool);
-        }
     }
 }

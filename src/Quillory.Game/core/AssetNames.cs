@@ -53,6 +53,8 @@ public static class AssetNames
     public const string Barricade = "marker/barricade";
     public const string TunnelEntrance = "marker/tunnel_entrance";
     public const string TunnelExit = "marker/tunnel_exit";
+    public const string ChameleonBase = "obstacle/chameleon/base";
+    public const string LightningStrip = "fx/lightning";
 
     public static string Block(EColor colour) => "block/" + Colour(colour);
 
@@ -242,7 +244,7 @@ public static class AssetNames
 
     private static string[] BuildSprites()
     {
-        var names = new List<string> { ColourBomb, TargetRelic, Barricade, TunnelEntrance, TunnelExit };
+        var names = new List<string> { ColourBomb, TargetRelic, Barricade, TunnelEntrance, TunnelExit, ChameleonBase, LightningStrip };
         foreach (var c in Colours())
         {
             names.Add(Block(c));

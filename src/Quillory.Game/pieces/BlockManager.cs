@@ -20,6 +20,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
     private readonly List<(EBlockKind Kind, List<EID> Ids)> blockKindList = [];
     private readonly List<(GameTile Tile, BlockInfo Info)> giftList = [];
     private readonly List<GameBlock> _scratch = [];
+    private readonly HashSet<string> _missingTemplates = [];
 
     public int RelicCoolTime1;
     public int RelicCoolTime2;
@@ -82,13 +83,17 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         if (pool is null) return null;
         // Every template reuses idle copies, obstacles included: a copy handed back is taken again rather than
         // left to pile up in the pool.
-        var obj = pool.GetObjectForType(TemplateFor(id, row is not null), true);
+        var template = TemplateFor(id, row is not null);
+        var obj = pool.GetObjectForType(template, true);
         var block = obj?.GetComponent<GameBlock>();
         if (block is null)
         {
             if (obj is not null) pool.PoolObject(obj, true);
+            // A stage that names a kind the scene cannot make would otherwise lose the piece without a word.
+            if (_missingTemplates.Add(template)) Log.Warning($"blocks: the pool has no usable template \"{template}\" for {id}; those pieces are left out");
             return null;
         }
+        if (id is EID.TIMEBOMB_ICE or EID.TIMEBOMB_LAVA && obj!.GetComponentInChildren<BombTimer>(true) is null) BombTimer.Make(obj);
         block.Init();
         AddBlock(block);
         return block;
@@ -281,6 +286,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         itemList.Clear();
         blockKindList.Clear();
         giftList.Clear();
+        rainbowBoxList.Clear();
         foreach (var b in blockList.ToArray()) b.Clear();
         // The test play stops here; missiles still flying and swaps still moving must not hold the next one.
         var session = BoardSession.Current;

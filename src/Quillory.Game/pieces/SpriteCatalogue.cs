@@ -50,6 +50,15 @@ public static class SpriteCatalogue
             case EID.SPECIAL_TILE:
                 Strengths(rows, sprites, EColor.NONE, "marker/special_tile/");
                 return rows;
+            case EID.FACTION:
+                // One row per group (the block's etc, kept in the colour slot); strength 0, the toppled statue, comes first.
+                for (var g = 0; g <= ObstacleFaction.MaxGroup; g++)
+                {
+                    var entry = new HpColorMatrix { color = (EColor)g };
+                    for (var hp = 0; hp <= MaxStrength && sprites.Get($"obstacle/faction/{g}/{hp}") is { } s; hp++) entry.hp.Add(s);
+                    if (entry.hp.Count > 0) rows.Add(entry);
+                }
+                return rows;
             case EID.TURN_BOX:
                 Strengths(rows, sprites, EColor.RED, "obstacle/turn_box/red/");
                 Strengths(rows, sprites, EColor.NONE, "obstacle/turn_box/none/");

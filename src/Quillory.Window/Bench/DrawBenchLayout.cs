@@ -18,6 +18,9 @@ public static class DrawBenchLayout
     public const int WarmUpFrames = 90;
     public const int MeasuredFrames = 600;
 
+    /// <summary>Frames the engine and the bare loop each draw before the other takes over.</summary>
+    public const int TurnFrames = 30;
+
     public static Vector2 SpritePosition(int i)
     {
         var (col, row) = (i % GridSide, i / GridSide);

@@ -39,6 +39,14 @@ public sealed class MechanismStageTests
         return data;
     }
 
+    /// <summary>The stage places an obstacle that neither falls nor lets blocks fall through its cell.</summary>
+    private static bool HasFixedObstacles(int stage)
+    {
+        var data = DataContainer.GetInstance!;
+        return Load(stage).Objects().Any(o => o.Kind is not (EID.CONNECTION or EID.BIG_SIDE or EID.BIG_SIDE_COLOR or EID.BIG_SIDE_DIRECTION
+            or EID.GEAR or EID.RAIL) && data.GetObstacleDataOrNULL(o.Kind) is { } row && !row.moveProperty.Drop && !row.moveProperty.AnotherDrop);
+    }
+
     private static StageMapData Load(int stage) =>
         Json.Deserialize<StageMapData>(File.ReadAllText(Path.Combine(Folder, MapPacking.MapFileName(stage))))!;
 
@@ -83,7 +91,8 @@ public sealed class MechanismStageTests
         {
             // The board waits for the player while the mission icons of the last move are still flying.
             Assert.True(f.Runtime.StepUntil(() => StageManager.CollectAnimCount == 0, 5f));
-            BoardInvariants.AssertResting(board, BlockManager.GetInstance!, swap);
+            // Fixed obstacles keep falling blocks out of the cells below them; the mechanism stages have none.
+            BoardInvariants.AssertResting(board, BlockManager.GetInstance!, swap, holes: HasFixedObstacles(stage));
             Assert.True(player.TryMove(), $"stage {stage}: no swap on a waiting board");
             Assert.True(SeededPlayer.Settle(f.Runtime, out var problem, 12f, 200f), $"stage {stage}, swap {swap}: {problem}");
         }

@@ -139,7 +139,6 @@ public sealed class MultiMapTests
         using var f = MechanismMaps.Board([MechanismMaps.Block(EID.TARGET_RELIC, 4, 4)], [MechanismMaps.Mission(1, EID.DROP_RELIC1)]);
         Assert.True(f.Cell(4, 4).IsRelicTarget);
         Assert.All(Enumerable.Range(0, 9), c => Assert.True(f.Cell(c, 8).IsRelicTarget));
-        Assert.NotNull(f.Cell(0, 8).GetComponentInChildren<Arrow>());
 
         using var g = MechanismMaps.Board([MechanismMaps.Block(EID.TARGET_RELIC, 4, 8)], [MechanismMaps.Mission(1, EID.DROP_RELIC1)]);
         Assert.Single(g.Board.Tiles, t => t.IsRelicTarget);

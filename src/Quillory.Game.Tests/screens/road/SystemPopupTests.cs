@@ -54,6 +54,12 @@ public class SystemPopupTests
         pause.PressedBackKey();
         Assert.True(board.IsSwapAble);
         Assert.True(l.F.Runtime.StepUntil(() => !pause.IsAlive(), 1f));
+
+        // Paused in the middle of a cascade (swaps off), the board stays closed to swaps after the pause.
+        board.IsSwapAble = false;
+        var again = l.Open<GamePausePopup>(l.List.Popup_GamePause);
+        again.OffPopupSetting();
+        Assert.False(board.IsSwapAble);
     }
 
     [Fact]

@@ -112,4 +112,15 @@ public class TitleTests
         Assert.Null(GameObject.FindFirstObjectByType<IntroController>());
         LoadingImageManager.Reset();
     }
+
+    [Fact]
+    public void Stages_recorded_as_cleared_at_start_show_cleared_with_the_next_one_highlighted()
+    {
+        using var f = new GameFixture();
+        GameScenes.Start(f.Runtime, new GameStartOptions { ClearedStages = 2 });
+        Assert.True(f.Runtime.StepUntil(() => f.Log.Contains("WorldMap: shown"), 10f));
+        var player = PlayerData.GetInstance!;
+        Assert.Equal((2, 3, 3), (player.PresentLevel, player.GetLevelStartCount(1), player.GetLevelStartCount(2)));
+        Assert.True(f.Log.Contains("WorldMap: shown, next stage 3"));
+    }
 }

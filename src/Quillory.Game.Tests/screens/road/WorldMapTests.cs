@@ -201,6 +201,36 @@ public class WorldMapTests
     }
 
     [Fact]
+    public void The_play_button_pressed_twice_starts_one_change_into_the_next_stage()
+    {
+        using var map = new MapScene(12);
+        var loader = new RecordingChanger();
+        map.Runtime.SetService<SceneChanger>(loader);
+        var play = GameObject.FindObjectsByType<StageButton>().Single(b => b.IsPlayButton);
+        play.StageStart();
+        play.StageStart();
+        map.Fixture.Frames(60);
+        Assert.Equal([GameScenes.GameScene], loader.Loads);
+        Assert.Equal(13, StageManager.StageNumber);
+    }
+
+    [Fact]
+    public void After_a_cloud_load_every_button_is_dressed_for_the_loaded_progress()
+    {
+        using var map = new MapScene(0);
+        var player = PlayerData.GetInstance!;
+        player.PresentLevel = 10;
+        player.SetLevelStartCount(5, 2);
+        map.List.ResettingButton();
+        Assert.Same(map.List.StarImage[1], map.Button(5)._childStars!.Sprite);
+        Assert.True(map.Button(10).button!.Interactable);
+        Assert.Same(map.Button(11).Transform, map.List._stageButton_Tint!.Transform.Parent);
+        Assert.False(map.Button(12).button!.Interactable);
+        // The banner stays where the list was built.
+        Assert.Equal(0, map.List._BannerLevel);
+    }
+
+    [Fact]
     public void In_auto_play_a_stage_pressed_twice_leaves_the_test_list_as_it_was()
     {
         using var map = new MapScene(5);

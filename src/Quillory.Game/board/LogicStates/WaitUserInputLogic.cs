@@ -45,6 +45,8 @@ public sealed class WaitUserInputLogic : LogicState
             stage.GameClear = true;
             return;
         }
+        // After a skip the result is open and the moves are scored: nothing more may fly or fire.
+        if (stage.GameClear) return;
         if (stage.VictoryLogicShow)
         {
             Change(new BonusBombLogic());
@@ -114,6 +116,7 @@ public sealed class WaitUserInputLogic : LogicState
             {
                 isVictoryWait = false;
                 Change(new VictoryLogic());
+                AutoPlayRecords.RecordClear(StageManager.StageNumber, stage.PreMoveCount);
                 return;
             }
         }
@@ -166,6 +169,7 @@ public sealed class WaitUserInputLogic : LogicState
                 {
                     stage.ShowFailPopup();
                     _awaitingContinue = true;
+                    AutoPlayRecords.RecordFailure(StageManager.StageNumber, afterShuffle: true);
                 }
             }
             else if (bm.IsSwapEnd())

@@ -1,8 +1,16 @@
+using Quillory.Engine;
+
 namespace Quillory.Game;
 
-/// <summary>The spawn lists of special spawn cells, by the cell's etc value; scene data.</summary>
+/// <summary>
+/// The spawn lists of special spawn cells, by the cell's etc value, read from the resource "SpecialTileItems"
+/// (see docs/obstacles.md). A missing or damaged resource leaves the lists empty: those cells then spawn
+/// stage blocks only.
+/// </summary>
 public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>
 {
+    public const string ResourcePath = "SpecialTileItems";
+
     public List<SpecialItemList> specialItemLists = [];
 
     /// <summary>A new list holding the entries of list EtcValue (the entries are shared), or null for a number without a list.</summary>
@@ -10,5 +18,25 @@ public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>
     {
         if (EtcValue < 0 || EtcValue >= specialItemLists.Count) return null;
         return [.. specialItemLists[EtcValue].specialItemStatuses];
+    }
+
+    /// <summary>The scene object of the game scene, with its lists from the resource.</summary>
+    public static SpecialTileItemList Install()
+    {
+        var list = new GameObject(nameof(SpecialTileItemList)).AddComponent<SpecialTileItemList>();
+        var data = ResourceLoader<SpecialTileItemList.Data>.LoadResource(Resources.Store, ResourcePath, out _);
+        foreach (var entry in data?.specialItemLists ?? [])
+        {
+            if (entry?.specialItemStatuses is null) continue;
+            entry.specialItemStatuses.RemoveAll(s => s?.blockInfo is null || s.persent < 0);
+            list.specialItemLists.Add(entry);
+        }
+        return list;
+    }
+
+    /// <summary>The resource's shape.</summary>
+    public sealed class Data
+    {
+        public List<SpecialItemList>? specialItemLists;
     }
 }

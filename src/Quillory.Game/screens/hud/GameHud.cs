@@ -43,7 +43,6 @@ public static class GameHud
 
         var popupCanvas = UiKit.Canvas("Popup Canvas", 20);
         var popups = popupCanvas.GameObject.AddComponent<StagePopups>();
-        popups.Attach(popupCanvas.RectTransform);
         ui.popupManager = popups;
         foreach (var g in root.GameObject.GetComponentsInChildren<UserGold>(true)) popups.RegisterGold(g);
 

@@ -24,6 +24,7 @@ public static class PopupLayer
         var list = new GameObject("PopupList").AddComponent<PopupList>();
         list.Popup_Loading = LoadingSpinner();
         PopupTemplates.Fill(list);
+        StageEndTemplates.Fill(list);
         return manager;
     }
 

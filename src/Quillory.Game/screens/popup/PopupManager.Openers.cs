@@ -123,7 +123,7 @@ public sealed partial class PopupManager
     public void FaceBookLike() => OpenLink(GameLinks.Current.videoChannel);
 
     /// <summary>The achievements screen of the game services, when they are there.</summary>
-    public void OpenAchievement() => GameObject.FindFirstObjectByType<IGameServicesAccount>()?.ShowAchievementUI();
+    public void OpenAchievement() => GameServicesLink.Account()?.ShowAchievementUI();
 
     public const string SupportSubject = "Quillory Cs Report";
 

@@ -54,6 +54,8 @@ public sealed class SetupPopup : PopupSetting
         else ChangeToggle(toggle);
     }
 
+    private IGameServicesAccount? _account;
+
     protected override void Update()
     {
         if (!PlayerData.GetInstance.IsAlive()) return;
@@ -66,7 +68,8 @@ public sealed class SetupPopup : PopupSetting
         LogoutButton?.SetActive(signedIn);
     }
 
-    private static IGameServicesAccount? Account => GameObject.FindFirstObjectByType<IGameServicesAccount>();
+    // Looked up once the popup is open, so the per-frame follow of the sign-in state searches nothing.
+    private IGameServicesAccount? Account => _account ??= GameServicesLink.Account();
 
     public void ChangeToggle(Toggle? toggle)
     {
@@ -89,7 +92,7 @@ public sealed class SetupPopup : PopupSetting
     public void OnClickSave()
     {
         var manager = Manager;
-        if (!Device.IsNetworkReachable || GameObject.FindFirstObjectByType<ICloudSave>() is not { } cloud)
+        if (!Device.IsNetworkReachable || GameServicesLink.Cloud() is not { } cloud)
         {
             manager?.CallTextLog(TextLogPopup.NotConnectNetwork);
             return;

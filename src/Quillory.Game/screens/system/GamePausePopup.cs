@@ -5,7 +5,7 @@ namespace Quillory.Game;
 
 /// <summary>
 /// The pause screen of a stage: music and effects switches, the way back to the world map and a replay. Swaps
-/// are off while it is open and allowed again when it closes.
+/// are off while it is open and come back as they were when it closes.
 /// </summary>
 public sealed class GamePausePopup : PopupSetting
 {
@@ -22,12 +22,16 @@ public sealed class GamePausePopup : PopupSetting
         _soundSFX?.OnValueChanged.AddListener(_ => ChangeToggle(_soundSFX));
     }
 
+    private bool _swapsBefore = true;
+
     public override void OnPopupSetting()
     {
         ToggleCheck();
         PlaySound(SoundManager.GetInstance?.Popup);
         var bm = BlockManager.GetInstance;
-        if (bm is not null) bm.IsSwapAble = false;
+        if (bm is null) return;
+        _swapsBefore = bm.IsSwapAble;
+        bm.IsSwapAble = false;
     }
 
     /// <summary>Switches off the toggles whose sound the player has turned off; none is switched on here.</summary>
@@ -50,8 +54,10 @@ public sealed class GamePausePopup : PopupSetting
     {
         if (IsClosing) return;
         CloseAnimated();
+        // Swaps come back as they were: a pause taken in the middle of a cascade must not open the board to a
+        // swap before the cascade has settled.
         var bm = BlockManager.GetInstance;
-        if (bm is not null) bm.IsSwapAble = true;
+        if (bm is not null) bm.IsSwapAble = _swapsBefore;
     }
 
     public override void PressedBackKey() => OffPopupSetting();

@@ -19,7 +19,7 @@ public sealed class LoadQuestionPopup : PopupSetting
         {
             manager?.CallTextLog(TextLogPopup.NotConnectNetwork);
         }
-        else if (GameObject.FindFirstObjectByType<ICloudSave>() is { } cloud)
+        else if (GameServicesLink.Cloud() is { } cloud)
         {
             manager?.CallLoadingPop();
             cloud.LoadFromCloud(CloudSaveName.SaveData);

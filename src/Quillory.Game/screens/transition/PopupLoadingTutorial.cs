@@ -119,6 +119,7 @@ public sealed class PopupLoadingTutorial : PopupSetting, ISceneTransitionPopup
     private IEnumerator LeaveWhenUncovered()
     {
         LoadingImageManager.CallLoadingPopup = false;
+        if (BlockManager.GetInstance is null) AdManager()?.HideBanner(EBannerKind.PLAY);
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
@@ -127,7 +128,11 @@ public sealed class PopupLoadingTutorial : PopupSetting, ISceneTransitionPopup
         }
         yield return null;
         var bm = BlockManager.GetInstance;
-        if (bm is not null) bm.IsSwapAble = true;
+        if (bm is not null)
+        {
+            bm.IsSwapAble = true;
+            AdManager()?.ShowBanner(EBannerKind.PLAY);
+        }
         if (_missionGuid.IsAlive()) _missionGuid.SetActive(true);
         _hold.Release();
         CloseNow();
@@ -156,6 +161,12 @@ public sealed class PopupLoadingTutorial : PopupSetting, ISceneTransitionPopup
     private void SetAlpha(float alpha)
     {
         if (Group.IsAlive()) Group.Alpha = alpha;
+    }
+
+    private static ADManager? AdManager()
+    {
+        var ads = ADManager.GetInstance;
+        return ads.IsAlive() ? ads : null;
     }
 
     private static void SwapsOff()

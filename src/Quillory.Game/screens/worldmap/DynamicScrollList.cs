@@ -119,6 +119,13 @@ public sealed class DynamicScrollList : Component
         var target = _rows.TargetLowLevel(MyPos);
         if (_pool.Count == 0 || target == _LowLevel) return;
         Log.Info($"WorldMap: rows from stage {WorldMapRows.StageAt(target, 0)}");
+        if (Math.Abs(target - _LowLevel) >= _pool.Count)
+        {
+            // A jump past the whole pool: every row takes its new place at once, in the same order.
+            _LowLevel = target;
+            for (var i = 0; i < _pool.Count; i++) Place(_pool[i], target + i);
+            return;
+        }
         while (_LowLevel < target)
         {
             var row = _pool[0];

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>What a headless run played and how long it took.</summary>
+public sealed record AutoPlayRun(IReadOnlyList<AutoPlayResult> Results, IReadOnlyList<StageSummary> Stages, TimeSpan Elapsed, long Moves)
+{
+    public double MovesPerSecond => Elapsed.TotalSeconds <= 0 ? 0 : Moves / Elapsed.TotalSeconds;
+
+    /// <summary>The tallies the editor's full mode would keep for one stage of this run.</summary>
+    public StageChallengeInfo Tally(int stage)
+    {
+        var plays = Results.Where(r => r.Stage == stage).ToList();
+        var info = new StageChallengeInfo(stage, plays.Count, plays.Count(r => r.Cleared));
+        info.RemainMoveCount.AddRange(plays.Where(r => r.Cleared).Select(r => r.MovesLeft));
+        return info;
+    }
+}
+
+/// <summary>
+/// Plays the auto-play sequence without a window and without waiting: the chosen stages in the order the game's
+/// auto mode walks them, each play on a worker thread with its own runtime. Each play's seed comes from the run's
+/// seed, its stage and its index, and results are kept in the order of the walk, so any number of workers gives
+/// the same run.
+/// </summary>
+public static class AutoPlayRunner
+{
+    public static AutoPlayRun Run(AutoPlayOptions options, Action<int, int>? progress = null, CancellationToken cancel = default)
+    {
+        if (options.Plays < 1) throw new ArgumentOutOfRangeException(nameof(options), "a run needs at least one play a stage");
+        var jobs = AutoPlaySequence.Walk(options.Stages, options.Plays - 1);
+        var results = new AutoPlayResult?[jobs.Count];
+        var next = -1;
+        var done = 0;
+        var moves = 0L;
+        var clock = Stopwatch.StartNew();
+        var workers = Math.Max(1, Math.Min(options.WorkerCount, jobs.Count));
+        var errors = new List<Exception>();
+        var threads = new Thread[workers];
+        for (var w = 0; w < workers; w++)
+        {
+            threads[w] = new Thread(() =>
+            {
+                try
+                {
+                    using var worker = new AutoPlayWorker(options);
+                    while (!cancel.IsCancellationRequested)
+                    {
+                        var i = Interlocked.Increment(ref next);
+                        if (i >= jobs.Count) break;
+                        results[i] = worker.Play(jobs[i].Stage, jobs[i].Play);
+                        progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
+                    }
+                    Interlocked.Add(ref moves, worker.MovesPlayed);
+                }
+                catch (Exception e)
+                {
+                    lock (errors) errors.Add(e);
+                }
+            }, 16 * 1024 * 1024) { IsBackground = true, Name = "auto play " + w };
+            threads[w].Start();
+        }
+        foreach (var t in threads) t.Join();
+        clock.Stop();
+        if (errors.Count > 0) throw new AggregateException("an auto-play worker failed", errors);
+        cancel.ThrowIfCancellationRequested();
+        var played = results.Select(r => r!).ToList();
+        var stages = jobs.Select(j => j.Stage).Distinct().Select(s => StageSummary.Of(s, played)).ToList();
+        return new AutoPlayRun(played, stages, clock.Elapsed, moves);
+    }
+
+    /// <summary>Writes the editor's report for each stage ("TestStage N.json") and the summary as Markdown and CSV.</summary>
+    public static IReadOnlyList<string> WriteReports(AutoPlayRun run, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var written = new List<string>();
+        foreach (var s in run.Stages)
+        {
+            if (!EditorAutoLog.Write(folder, s.Stage, [run.Tally(s.Stage)])) throw new IOException($"the report of stage {s.Stage} could not be written in {folder}");
+            written.Add(Path.Combine(folder, EditorAutoLog.FileName(s.Stage)));
+        }
+        var md = Path.Combine(folder, "summary.md");
+        File.WriteAllText(md, SummaryTable.Markdown(run.Stages));
+        var csv = Path.Combine(folder, "summary.csv");
+        File.WriteAllText(csv, SummaryTable.Csv(run.Stages));
+        written.Add(md);
+        written.Add(csv);
+        return written;
+    }
+}

@@ -1,0 +1,178 @@
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// Plays auto plays one after another on its own runtime, on the thread that made it: the game's own scenes in
+/// auto mode on a simulated clock, each play with a fresh player record and its own seed, so a play's result does
+/// not depend on which worker played it or what it played before.
+/// </summary>
+public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private Runtime _runtime;
+    private readonly AutoPlayOptions _options;
+    private bool _cleared;
+    private bool _failed;
+    private bool _ended;
+    private bool _afterShuffle;
+    private int _movesLeft;
+    private int _played;
+
+    public AutoPlayWorker(AutoPlayOptions options)
+    {
+        _options = options;
+        _runtime = NewRuntime();
+    }
+
+    /// <summary>
+    /// A runtime as the loading scene leaves it: the managers kept for the whole run (an absent one would be
+    /// searched for at every look-up) and the auto mode on with this worker as its host. Every play gets a new
+    /// one: the clock's phase, the frame count and the fixed-step remainder of an earlier play would otherwise
+    /// time this play's animations differently.
+    /// </summary>
+    private Runtime NewRuntime()
+    {
+        var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
+        GameScenes.Register(runtime);
+        if (_options.FastPath) runtime.Service<Presentation>().Shown = false;
+        var kept = new GameObject("Managers");
+        kept.AddComponent<DataContainer>();
+        kept.AddComponent<LanguageManager>();
+        SoundSetup.Build(kept);
+        kept.AddComponent<PlayerData>().LoadData();
+        GameObject.DontDestroyOnLoad(kept);
+        EditorAutoModeControll._isAutoMode = true;
+        AutoPlayLoop.Host = this;
+        AutoPlayLoop.RunSeed = _options.Seed;
+        return runtime;
+    }
+
+    public Runtime Runtime => _runtime;
+
+    /// <summary>When set, counts the frames each play spends in each turn state (for the benchmark's breakdown).</summary>
+    public Dictionary<string, int>? StateFrames;
+
+    /// <summary>Simulated moves (swaps) this worker has played.</summary>
+    public long MovesPlayed { get; private set; }
+
+    /// <summary>Plays one stage from its start until its result, or until it stalls.</summary>
+    public AutoPlayResult Play(int stage, int play)
+    {
+        if (_played++ > 0)
+        {
+            _runtime.MakeCurrent();
+            _runtime.Dispose();
+            _runtime = NewRuntime();
+        }
+        _runtime.MakeCurrent();
+        _cleared = _failed = _ended = _afterShuffle = false;
+        _movesLeft = 0;
+        EditorAutoModeControll.NowCount = play;
+        StageManager.StageNumber = stage;
+        _runtime.Scenes.LoadSceneImmediate(GameScenes.GameScene);
+        var startMoves = -1;
+        var longest = 0;
+        string? stall = null;
+        var frames = 0;
+        while (!_cleared && !_failed && !_ended)
+        {
+            if (frames >= _options.MaxFramesPerPlay)
+            {
+                stall = $"no result after {frames} simulated frames";
+                break;
+            }
+            _runtime.Step(FrameTime);
+            frames++;
+            if (StateFrames is { } sf)
+            {
+                var nm = LogicManager.GetInstance?.GetStateName() ?? "none";
+                sf[nm] = sf.GetValueOrDefault(nm) + 1;
+            }
+            var running = StageManager.GetInstance;
+            if (running is null) continue;
+            if (startMoves < 0 && running.PreMoveCount > 0) startMoves = running.PreMoveCount;
+            if (running.ComboCount > longest) longest = running.ComboCount;
+            if (OpenTooLong() is { } hold)
+            {
+                stall = $"{hold} open for more than {BoardSession.Current.HoldTimeout:0.#} s";
+                break;
+            }
+        }
+        var left = StageManager.GetInstance?.PreMoveCount ?? 0;
+        var moves = Math.Max(0, (startMoves < 0 ? 0 : startMoves) - (_cleared ? _movesLeft : left));
+        MovesPlayed += moves;
+        return new AutoPlayResult
+        {
+            Stage = stage,
+            Play = play,
+            Seed = AutoPlayLoop.PlaySeed(_options.Seed, stage, play),
+            Cleared = _cleared && stall is null,
+            MovesLeft = _cleared ? _movesLeft : 0,
+            Moves = moves,
+            FailedAfterShuffle = _afterShuffle,
+            LongestCascade = longest,
+            Frames = frames,
+            Score = StageManager.GetInstance?.PreScore ?? 0,
+            Board = BoardDigest(),
+            Stall = stall,
+        };
+    }
+
+    /// <summary>FNV-1a over every block of every cell, in the board's own cell order.</summary>
+    public static long BoardDigest()
+    {
+        var tiles = TileManager.GetInstance?.Tiles;
+        if (tiles is null) return 0;
+        var h = 14695981039346656037UL;
+        void Mix(int v)
+        {
+            h ^= (uint)v;
+            h *= 1099511628211UL;
+        }
+        foreach (var t in tiles)
+        {
+            Mix(t.Matrix.X * 100 + t.Matrix.Y);
+            foreach (var b in t.Blocks)
+            {
+                Mix((int)b.ID);
+                Mix((int)b.Color);
+                Mix(b.HP);
+            }
+        }
+        return unchecked((long)h);
+    }
+
+    private BoardHold? OpenTooLong()
+    {
+        var session = BoardSession.Current;
+        var holds = session.OpenHolds;
+        for (var i = 0; i < holds.Count; i++)
+        {
+            if (_runtime.ScaledTime - holds[i].TakenAt > session.HoldTimeout) return holds[i];
+        }
+        return null;
+    }
+
+    public void Cleared(int stage, int movesLeft)
+    {
+        _cleared = true;
+        _movesLeft = movesLeft;
+    }
+
+    public void Failed(int stage, bool afterShuffle)
+    {
+        _failed = true;
+        _afterShuffle |= afterShuffle;
+    }
+
+    public void PlayEnded() => _ended = true;
+
+    public void Dispose()
+    {
+        _runtime.MakeCurrent();
+        AutoPlayLoop.Host = null;
+        _runtime.Dispose();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Quillory.Engine;
+using Quillory.Game;
+
+namespace Quillory;
+
+/// <summary>
+/// The headless auto-play run of the command line: plays the chosen stages with no window and no real-time
+/// wait, writes the editor's reports and the summary into a folder, and draws a progress bar on a terminal.
+/// </summary>
+public static class AutoPlayCommand
+{
+    /// <summary>"1-20", "3,7,12" or "1-5,9"; null with a reason for anything else.</summary>
+    public static List<int>? ParseStages(string text, out string? problem)
+    {
+        problem = null;
+        var stages = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            var range = part.Split('-', StringSplitOptions.TrimEntries);
+            if (range.Length is < 1 or > 2 || !range.All(r => int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+            {
+                problem = $"--autoplay takes stage numbers and ranges like 1-20 or 3,7; '{part}' is neither";
+                return null;
+            }
+            var from = int.Parse(range[0], CultureInfo.InvariantCulture);
+            var to = range.Length == 2 ? int.Parse(range[1], CultureInfo.InvariantCulture) : from;
+            if (from < 1 || to > StageManager.TotalStage || to < from)
+            {
+                problem = $"--autoplay stages must run upwards between 1 and {StageManager.TotalStage}; '{part}' does not";
+                return null;
+            }
+            for (var s = from; s <= to; s++) stages.Add(s);
+        }
+        if (stages.Count == 0) problem = "--autoplay needs at least one stage";
+        return stages.Count == 0 ? null : stages;
+    }
+
+    public static int Run(GameOptions options)
+    {
+        var stages = ParseStages(options.AutoPlay!, out var problem);
+        if (stages is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        // A stage without its map file would play the base map: a long run of plays that says nothing.
+        var missing = stages.Where(st => !File.Exists(Path.Combine(TextResources.DefaultRoot, "MapData", MapPacking.MapFileName(st)))).ToList();
+        if (missing.Count > 0)
+        {
+            stages = stages.Except(missing).ToList();
+            Console.Error.WriteLine($"no map file for {missing.Count} of the stages asked for ({Ranges(missing)}); they are left out");
+            if (stages.Count == 0) return 2;
+        }
+        var run = new AutoPlayOptions
+        {
+            Stages = stages,
+            Plays = options.Plays ?? EditorAutoModeControll.DefaultTestCount + 1,
+            Seed = options.Seed ?? 0,
+            Workers = options.Workers ?? 0,
+        };
+        var folder = Path.GetFullPath(options.AutoPlayOut ?? Directory.GetCurrentDirectory());
+        var bar = Console.IsErrorRedirected ? null : new ProgressBar();
+        using var cancel = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+        AutoPlayRun result;
+        try
+        {
+            result = AutoPlayRunner.Run(run, bar is null ? null : bar.Show, cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            bar?.Done();
+            Console.Error.WriteLine("auto play stopped; no report written");
+            return 130;
+        }
+        bar?.Done();
+        try
+        {
+            AutoPlayRunner.WriteReports(result, folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the reports could not be written in {folder}: {e.Message}");
+            return 5;
+        }
+        Console.Out.Write(SummaryTable.Markdown(result.Stages));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{result.Results.Count} plays, {result.Moves} moves in {result.Elapsed.TotalSeconds:0.0} s ({result.MovesPerSecond:0} moves/s on {run.WorkerCount} workers); reports in {folder}"));
+        return 0;
+    }
+
+    /// <summary>Stage numbers as short ranges: 21-40, 45.</summary>
+    public static string Ranges(IReadOnlyList<int> stages)
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < stages.Count;)
+        {
+            var j = i;
+            while (j + 1 < stages.Count && stages[j + 1] == stages[j] + 1) j++;
+            parts.Add(i == j ? stages[i].ToString(CultureInfo.InvariantCulture) : string.Create(CultureInfo.InvariantCulture, $"{stages[i]}-{stages[j]}"));
+            i = j + 1;
+        }
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>One line on the terminal, redrawn in place at most every tenth of a second.</summary>
+    private sealed class ProgressBar
+    {
+        private readonly object _gate = new();
+        private long _last;
+
+        public void Show(int done, int total)
+        {
+            var now = Environment.TickCount64;
+            lock (_gate)
+            {
+                if (done < total && now - _last < 100) return;
+                _last = now;
+                const int width = 40;
+                var filled = total == 0 ? width : done * width / total;
+                Console.Error.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"\r[{new string('#', filled)}{new string('.', width - filled)}] {done}/{total} plays"));
+            }
+        }
+
+        public void Done() => Console.Error.WriteLine();
+    }
+}
