@@ -144,17 +144,17 @@ public sealed class BigObjectPartTests
         Assert.DoesNotContain(box.subParts, p => p.IsPresent && p.Matrix == new Vector2Int(1, 0));
         f.Cell(3, 4).BombPop();
         f.Cell(3, 5).BombPop();
-        Assert.False(f.Board.IsRainbowBoxBroken());
+        Assert.False(f.Blocks.IsRainbowBoxBroken());
         f.Cell(4, 5).BombPop();
         Assert.True(box.IsQueued);
-        Assert.True(f.Board.IsRainbowBoxBroken());
+        Assert.Same(box, Assert.Single(f.Blocks.RainbowBoxes));
         Assert.Single(f.Board.BigObjects);
 
         var leftTop = f.Cell(3, 4);
-        f.Board.ActiveRainbowBox();
+        f.Blocks.ActiveRainbowBox();
+        f.Frame();
         Assert.Empty(f.Board.BigObjects);
-        Assert.False(f.Board.IsRainbowBoxOpenEnd);
         Assert.True(leftTop.IsBombing || AnimationManager.AnimCount > 0 || f.Blocks.RainbowRuns.Count > 0);
-        Assert.True(f.Runtime.StepUntil(() => f.Board.IsRainbowBoxOpenEnd, 20f));
+        Assert.True(f.Runtime.StepUntil(() => f.Blocks.IsEndObstacleActive, 20f));
     }
 }

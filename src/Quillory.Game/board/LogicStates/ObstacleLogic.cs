@@ -34,11 +34,6 @@ public sealed class ObstacleLogic : LogicState
             bm.ActiveRainbowBox();
             isRainbowBoxOpen = true;
         }
-        else if (Board.IsRainbowBoxBroken())
-        {
-            Board.ActiveRainbowBox();
-            isRainbowBoxOpen = true;
-        }
         else if (ObstacleActive)
         {
             Change(new WaitUserInputLogic());
@@ -56,7 +51,7 @@ public sealed class ObstacleLogic : LogicState
     public override void Update()
     {
         if (SkipToWaiting()) return;
-        if (!Blocks.IsEndObstacleActive || !Board.IsRainbowBoxOpenEnd) return;
+        if (!Blocks.IsEndObstacleActive) return;
         if (!TurnMechanisms()) return;
         if (isRainbowBoxOpen || Board.CheckRelicDrop()) Change(new DropLogic());
         else Change(new PopLogic());

@@ -4,7 +4,7 @@ namespace Quillory.Game;
 /// The rainbow box: each part is knocked off by a match on its own side of its own cell, a blast takes every
 /// part of its cell. Emptied, it waits for the obstacle phase, which opens it with a double colour-bomb blast.
 /// </summary>
-public sealed class SideDirectionBigObject : BigObject
+public sealed class SideDirectionBigObject : BigObject, IOpenableBox
 {
     private bool _queued;
 
@@ -54,6 +54,10 @@ public sealed class SideDirectionBigObject : BigObject
     {
         if (_queued) return;
         _queued = true;
-        Manager?.AddRainbowBox(this);
+        BlockManager.GetInstance?.AddRainbowBox(this);
     }
+
+    public GameBlock? LeftTopBlock => Manager?.GetLeftTopBlockInBigObjOrNull(this);
+
+    public void ClearBox() => Manager?.BigClear(this);
 }

@@ -6,7 +6,7 @@ namespace Quillory.Game;
 
 /// <summary>
 /// The board's side of its mechanisms: big objects with the cell blocks under them, tablets, rails, gears and
-/// ropes, the relays of hits to big objects, their clears, the rainbow box's opening, and the rail and gear turns.
+/// ropes, the relays of hits to big objects, their clears, and the rail and gear turns.
 /// </summary>
 public sealed partial class TileManager
 {
@@ -21,8 +21,6 @@ public sealed partial class TileManager
     private readonly List<Gear> gears = [];
     private readonly List<ObConnection> connections = [];
     private readonly List<ObConnectionUnion> connectionUnions = [];
-    private readonly List<SideDirectionBigObject> _rainbowBoxes = [];
-    private bool _isRainbowBoxOpenEnd = true;
 
     public IReadOnlyDictionary<BigObject, List<GameBlock>> BigObjects => bigObjectDictionary;
     public IReadOnlyList<Tablet> Tablets => tablets;
@@ -227,37 +225,6 @@ public sealed partial class TileManager
         foreach (var big in bigObjectDictionary.Keys) big.EndBomb();
     }
 
-    // ---- the rainbow box ----
-
-    public void AddRainbowBox(SideDirectionBigObject box)
-    {
-        if (!_rainbowBoxes.Contains(box)) _rainbowBoxes.Add(box);
-    }
-
-    public bool IsRainbowBoxBroken() => _rainbowBoxes.Count > 0;
-
-    public bool IsRainbowBoxOpenEnd => _isRainbowBoxOpenEnd;
-
-    /// <summary>Opens the first broken rainbow box: a double colour-bomb blast from its left-top cell, then it goes.</summary>
-    public void ActiveRainbowBox()
-    {
-        if (_rainbowBoxes.Count == 0) return;
-        var box = _rainbowBoxes[0];
-        _rainbowBoxes.RemoveAt(0);
-        _isRainbowBoxOpenEnd = false;
-        StartRoutine(OpenRainbowBox(box));
-    }
-
-    private IEnumerator OpenRainbowBox(SideDirectionBigObject box)
-    {
-        var leftTop = GetLeftTopBlockInBigObjOrNull(box);
-        var cell = leftTop?.Tile;
-        BigClear(box);
-        cell?.RegisterCombinePop(ECombine.RAINBOW_RAINBOW, EColor.NONE);
-        while (AnimationManager.AnimCount != 0) yield return null;
-        _isRainbowBoxOpenEnd = true;
-    }
-
     // ---- rail and gear turns ----
 
     /// <summary>Starts the rail turn; true when the stage has at least one rail line.</summary>
@@ -336,7 +303,5 @@ public sealed partial class TileManager
         connectionUnions.Clear();
         gears.Clear();
         tablets.Clear();
-        _rainbowBoxes.Clear();
-        _isRainbowBoxOpenEnd = true;
     }
 }
