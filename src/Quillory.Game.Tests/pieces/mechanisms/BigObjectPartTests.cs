@@ -60,6 +60,17 @@ public sealed class BigObjectPartTests
         Assert.Equal(0, AnimationManager.AnimCount);
     }
 
+    public static TheoryData<int, int> Layers() => new() { { 1, 1 }, { 4, 4 }, { 0, MechanismScene.BigSideParts }, { 9, MechanismScene.BigSideParts } };
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void A_box_starts_with_as_many_layers_as_its_strength_in_the_map(int hp, int layers)
+    {
+        using var f = MechanismMaps.Board([MechanismMaps.Big(EID.BIG_SIDE, 3, 4, hp: hp)]);
+        f.Logic.Enabled = false;
+        Assert.Equal(layers, Only(f).PresentParts);
+    }
+
     [Fact]
     public void The_cascade_waits_while_a_box_part_comes_off()
     {

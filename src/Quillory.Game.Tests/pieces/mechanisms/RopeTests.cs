@@ -123,6 +123,22 @@ public sealed class RopeTests
     }
 
     [Fact]
+    public void A_rope_whose_head_runs_into_a_loop_links_without_a_hang_and_breaks_all_it_reaches()
+    {
+        // (1, 4) leads into the loop round (3, 3) .. (5, 5) at (3, 4), whose pieces point round and round.
+        var objects = Loop().Where(p => p.Item1 != MechanismMaps.Xy(3, 4)).Append(MechanismMaps.Rope(3, 4, EOneWay.LEFT_TO_UP))
+            .Append(MechanismMaps.Rope(2, 4, EOneWay.LEFT_TO_RIGHT)).Append(MechanismMaps.Rope(1, 4, EOneWay.LEFT_TO_RIGHT)).ToArray();
+        using var f = MechanismMaps.Board(objects);
+        f.Logic.Enabled = false;
+        var rope = Assert.Single(f.Board.ConnectionUnions);
+        Assert.False(rope.isCircle);
+        Assert.Equal(10, rope.Connections.Count);
+        Piece(f, 1, 4).BombPop();
+        Assert.True(f.Runtime.StepUntil(() => AnimationManager.AnimCount == 0, 3f));
+        Assert.All(objects, p => Assert.Null(f.Cell(p.Item1 / 100, p.Item1 % 100).GetTopBlockOrNull()));
+    }
+
+    [Fact]
     public void A_strong_piece_wears_down_once_a_pop_step_before_a_hit_breaks_the_rope()
     {
         using var f = MechanismMaps.Board(Straight(2, hp: 3));
