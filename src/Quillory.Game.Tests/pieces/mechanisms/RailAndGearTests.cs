@@ -170,4 +170,24 @@ public sealed class RailAndGearTests
         Assert.NotSame(railEnd, f.Cell(2, 7).NormalBlock);
         BoardInvariants.AssertResting(f.Board, f.Blocks, 0);
     }
+
+    [Fact]
+    public void The_tutorial_spotlight_on_a_cell_lifts_its_rail_piece_and_the_gear_whose_ring_holds_it()
+    {
+        using var f = MechanismMaps.Board([MechanismMaps.Rail(3, 7, EOneWay.LEFT_TO_RIGHT), MechanismMaps.Rail(4, 7, EOneWay.LEFT_TO_RIGHT),
+            MechanismMaps.Big(EID.GEAR, 3, 2)]);
+        f.Logic.Enabled = false;
+        var rail = f.Board.RailPieces[0];
+        var gear = f.Board.Gears[0];
+        f.Board.SetSpecialHighlight(true, new Vector2Int(3, 7));
+        Assert.Equal(1003, rail.railRenderer!.SortingOrder);
+        Assert.Equal(3, f.Board.RailPieces[1].railRenderer!.SortingOrder);
+        Assert.Equal(2, gear.gearSprite!.SortingOrder);
+        f.Board.SetSpecialHighlight(true, new Vector2Int(5, 4));
+        Assert.Equal(1002, gear.gearSprite.SortingOrder);
+        f.Board.SetSpecialHighlight(false, new Vector2Int(5, 4));
+        f.Board.SetSpecialHighlight(false, new Vector2Int(3, 7));
+        Assert.Equal(2, gear.gearSprite.SortingOrder);
+        Assert.Equal(3, rail.railRenderer.SortingOrder);
+    }
 }

@@ -26,6 +26,17 @@ public static class MechanismScene
         tablets.size = TabletContainer.DefaultSizes;
         tablets.sprites = TabletContainer.DefaultSizes.Select(s => sprites.Get(AssetNames.Mechanisms.Tablet(s.X, s.Y))).ToArray();
         board.tabletContainer = tablets;
+        // The cell blocks of big objects draw nothing, so their missions show the object's own picture.
+        if (blocks.spriteContainer is { } catalogue)
+        {
+            (EID Kind, string Sprite)[] icons =
+            [
+                (EID.BIG_SIDE, AssetNames.Mechanisms.BigSide(AssetNames.Mechanisms.BigSideLayers)),
+                (EID.BIG_SIDE_COLOR, AssetNames.Mechanisms.BigSideColourFrame),
+                (EID.TABLET, AssetNames.Mechanisms.Tablet(2, 2)),
+            ];
+            foreach (var (kind, sprite) in icons) catalogue.MissionImages.Add(new MissionImage { eID = kind, MissionSprite = sprites.Get(sprite) });
+        }
     }
 
     /// <summary>The template a kind's blocks come from, for the kinds the mechanisms own; null for any other.</summary>

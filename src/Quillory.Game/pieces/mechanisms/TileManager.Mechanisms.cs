@@ -281,6 +281,20 @@ public sealed partial class TileManager
     /// <summary>Whether the stage has anything that turns after a move.</summary>
     public bool HasTurningMechanisms => railUnions.Count > 0 || gears.Count > 0;
 
+    /// <summary>The tutorial's spotlight on a cell reaches its rail pieces, the big object based there and a gear round it.</summary>
+    private void HighlightMechanisms(bool value, Vector2Int matrix)
+    {
+        foreach (var r in rails)
+        {
+            if (r.Matrix == matrix) r.SetHighlight(value);
+        }
+        foreach (var big in bigObjectDictionary.Keys)
+        {
+            if (big is not Gear && big.LeftTopPosition == matrix) big.SetHighlight(value);
+        }
+        foreach (var g in gears) g.SetHighlight(matrix, value);
+    }
+
     // ---- end of the board ----
 
     private void ClearMechanisms()
