@@ -40,6 +40,7 @@ public static class GameHud
 
         BuildTopBar(ui, root);
         BuildBottomBar(ui, root);
+        PlayItemButton.Build(ui, root);
 
         var popupCanvas = UiKit.Canvas("Popup Canvas", 20);
         var popups = popupCanvas.GameObject.AddComponent<StagePopups>();
