@@ -13,7 +13,8 @@ namespace Quillory.Window;
 /// Walks a <see cref="DrawList"/> with Raylib: the world pass through its camera, then the UI pass in logical
 /// pixels, both scaled into the letterboxed viewport. Everything is premultiplied (atlas, text, tints) and drawn
 /// with premultiplied blending. A clip draws inside through a scissor, outside as up to four scissored pieces
-/// around the clip.
+/// around the clip. A frame that draws what the last one drew, or nearly, reuses the last picture (see
+/// <see cref="Draw"/>).
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {

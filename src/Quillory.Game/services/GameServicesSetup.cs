@@ -54,15 +54,14 @@ public static class GameServicesSetup
         var gpgs = services.AddComponent<GpgsManager>();
         gpgs.Platform = platform;
         gpgs.Achievements = table;
-        services.AddComponent<GpgsSaveManager>().Platform = platform;
-
-        // Every scene's popup list gets the shop and ad popups it lacks.
-        runtime.Scenes.SceneLoaded += _ =>
-        {
-            var list = PopupList.GetInstance;
-            if (list.IsAlive()) ShopTemplates.Register(list);
-        };
+        var cloud = services.AddComponent<GpgsSaveManager>();
+        cloud.Platform = platform;
+        // The cloud's answer is shown by the popup layer of whatever scene is open when it arrives.
+        cloud.CallTextLog = ShowCloudResult;
     }
+
+    private static void ShowCloudResult(int code) =>
+        GameObject.Find(PopupManager.ObjectName)?.GetComponent<PopupManager>()?.CallTextLog(code);
 
     private static GameObject Persistent(string name)
     {

@@ -56,7 +56,6 @@ public static class RewardsScene
         wallet.Text = boosters;
 
         var manager = PopupLayer.Build();
-        RewardPopupTemplates.Register(PopupList.GetInstance!);
 
         var settings = RewardSettings.Load();
         RewardWidgets.AttachRouletteButton(root.Transform, Logical(RouletteScreen), settings, manager);

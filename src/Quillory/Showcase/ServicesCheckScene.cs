@@ -34,7 +34,6 @@ public static class ServicesCheckScene
         GameServicesSetup.Build(settings);
         TitleBackdrop.Build();
         var manager = PopupLayer.Build();
-        if (PopupList.GetInstance is { } list) ShopTemplates.Register(list);
 
         var canvas = UiKit.Canvas("ServicesCheck", 50);
         var root = canvas.Transform;

@@ -85,6 +85,7 @@ public sealed class WorldMapReward : Component
         if (!player.IsAlive()) return;
         Stamp(player, Time.Now);
         player.Gold += RewardedCoin;
+        Log.Info($"world map: ad coins paid {RewardedCoin}; gold {player.Gold}");
         var manager = popupManager.IsAlive() ? popupManager : GameObject.Find(PopupManager.ObjectName)?.GetComponent<PopupManager>();
         var overlay = manager.IsAlive() ? manager.GetCoin() : null;
         var animator = overlay?.GetComponent<Animator>();

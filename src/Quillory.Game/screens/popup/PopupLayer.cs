@@ -6,7 +6,8 @@ namespace Quillory.Game;
 
 /// <summary>
 /// The popup layer of a scene: a canvas above the scene's own UI ("PopupParent"), the stack ("PopupManager")
-/// stretched over it, and the scene's popup list with the templates that exist so far.
+/// stretched over it, and the scene's popup list with every template made in code, so any scene with a popup
+/// layer can open the shop, the timed rewards and the star chest.
 /// </summary>
 public static class PopupLayer
 {
@@ -22,10 +23,20 @@ public static class PopupLayer
         manager.BackKeyPop = backKeyPop;
 
         var list = new GameObject("PopupList").AddComponent<PopupList>();
+        RegisterOutsideTemplates(list, manager);
         list.Popup_Loading = LoadingSpinner();
         PopupTemplates.Fill(list);
         StageEndTemplates.Fill(list);
         return manager;
+    }
+
+    /// <summary>The shop, the timed rewards and the coin overlay; the weekly bonus asks this stack for the limited offer.</summary>
+    private static void RegisterOutsideTemplates(PopupList list, PopupManager manager)
+    {
+        ShopTemplates.Register(list);
+        RewardPopupTemplates.Register(list);
+        list.GetCoin ??= CoinOverlay.Template();
+        manager.LimitedOfferRequest = () => manager.CallLimitedShop();
     }
 
     /// <summary>The world map's layer: the back key on an empty stack asks before quitting.</summary>

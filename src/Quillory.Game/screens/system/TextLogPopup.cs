@@ -39,7 +39,10 @@ public sealed class TextLogPopup : PopupSetting
         if (manager is null) return;
         for (var i = 0; i < manager.Transform.ChildCount; i++)
         {
-            var spinner = manager.Transform.GetChild(i).GameObject.GetComponent<LoadingPopup>();
+            var child = manager.Transform.GetChild(i).GameObject;
+            // The cloud code closes its own spinner before the code is shown; that one is already on its way out.
+            if (child.IsDestroyPending) continue;
+            var spinner = child.GetComponent<LoadingPopup>();
             if (spinner is null) continue;
             spinner.OffPopupSetting();
             break;

@@ -23,6 +23,22 @@ public static class WorldMapScreen
     /// <summary>Where the star chest widget goes (top left, under the star count).</summary>
     public const string StarChestSlot = "StarChestSlot";
 
+    /// <summary>Where the once-a-day coin popup's button goes (right edge, the top one of three over the map).</summary>
+    public const string DailyBonusSlot = "DailyBonusSlot";
+
+    /// <summary>Where the video channel's coin gift goes (right edge, the middle one).</summary>
+    public const string VideoChannelSlot = "VideoChannelSlot";
+
+    /// <summary>Where the store page's coin gift goes (right edge, just above the bottom bar).</summary>
+    public const string StorePageSlot = "StorePageSlot";
+
+    /// <summary>Every place of the map, for whoever walks them.</summary>
+    public static readonly IReadOnlyList<string> Slots = [AdCoinSlot, RouletteSlot, StarChestSlot, DailyBonusSlot, VideoChannelSlot, StorePageSlot];
+
+    /// <summary>The widgets that float over the list are drawn smaller than in the bars, so they hide less of it.</summary>
+    public const float FloatingScale = 0.7f;
+    public const float StarChestScale = 0.8f;
+
     public const float TopBar = 150f;
     public const float BottomBar = 170f;
     public const float ColumnPitch = 162f;
@@ -40,7 +56,7 @@ public static class WorldMapScreen
     {
         var place = GameObject.Find(slot);
         if (place is null) return false;
-        widget.Transform.SetParent(place.Transform);
+        widget.Transform.SetParent(place.Transform, worldPositionStays: false);
         var rect = RectTransform.Of(widget);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = Vector2.Zero;
@@ -58,8 +74,56 @@ public static class WorldMapScreen
         var list = BuildList(root);
         BuildTopBar(root, popups);
         BuildBottomBar(root);
-        if (popups is not null) popups._stageScrollInfo = list;
+        // The designers' auto-play test: F9 switches it, the label lists the stages picked on the map.
+        var autoPlay = UiKit.Rect("AutoPlay", root, new Vector2(0, -170), new Vector2(600, 50), new Vector2(0.5f, 1f));
+        var autoLabel = UiKit.Label("Label", autoPlay.Transform, Vector2.Zero, new Vector2(600, 50), TemporaryScript.Prefix, 30, Color.White, outline: 2.5f);
+        autoPlay.GameObject.AddComponent<TemporaryScript>().text = autoLabel;
+        BuildFloatingSlots(root);
+        if (popups is not null)
+        {
+            popups._stageScrollInfo = list;
+            PlaceWidgets(root, popups);
+        }
         return list;
+    }
+
+    /// <summary>
+    /// The map's own widgets in their places: the ad coins and the roulette in the bottom bar, the star chest under
+    /// the top bar, and the daily coin popup and the two link gifts over the right edge of the list.
+    /// </summary>
+    private static void PlaceWidgets(Transform root, PopupManager popups)
+    {
+        var settings = RewardSettings.Load();
+        var adCoins = WorldMapReward.Place(root, Vector2.Zero);
+        adCoins.popupManager = popups;
+        Put(AdCoinSlot, adCoins.GameObject);
+        Put(RouletteSlot, RewardWidgets.AttachRouletteButton(root, Vector2.Zero, settings, popups).GameObject);
+        Put(StarChestSlot, RewardWidgets.AttachStarChest(root, Vector2.Zero, popups).GameObject, StarChestScale);
+        Put(DailyBonusSlot, RewardWidgets.AttachDailyBonusButton(root, Vector2.Zero, popups).GameObject, FloatingScale);
+        Put(VideoChannelSlot, RewardWidgets.AttachVideoChannelButton(root, Vector2.Zero, popups.GameObject).GameObject, FloatingScale);
+        Put(StorePageSlot, RewardWidgets.AttachStorePageButton(root, Vector2.Zero, popups.GameObject).GameObject, FloatingScale);
+        Log.Info("WorldMap: widgets placed (ad coins, roulette, star chest, daily bonus, video channel, store page)");
+    }
+
+    private static void Put(string slot, GameObject widget, float scale = 1f)
+    {
+        if (!Attach(slot, widget))
+        {
+            Log.Error($"world map: no place named {slot}");
+            GameObject.Destroy(widget);
+            return;
+        }
+        widget.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    private static void BuildFloatingSlots(Transform root)
+    {
+        // A column over the right edge of the list, ending just above the bottom bar.
+        var size = new Vector2(110, 120);
+        var anchor = new Vector2(1f, 0f);
+        Slot(StorePageSlot, root, new Vector2(-62, BottomBar + 80), size, anchor);
+        Slot(VideoChannelSlot, root, new Vector2(-62, BottomBar + 200), size, anchor);
+        Slot(DailyBonusSlot, root, new Vector2(-62, BottomBar + 320), size, anchor);
     }
 
     private static DynamicScrollList BuildList(Transform root)
@@ -98,7 +162,7 @@ public static class WorldMapScreen
         var ribbon = UiKit.Picture("Ribbon", banner.Transform, AssetNames.Map.Banner, new Vector2(40, 0), new Vector2(520, 120), fallback: Color.FromHex("#E2574C"));
         var bannerText = UiKit.Label("Text", ribbon.Transform, new Vector2(0, 12), new Vector2(440, 70), "", 36, Color.White, outline: 3f);
         bannerText.TermKey = "WorldMapNext";
-        UiKit.Picture("Mascot", banner.Transform, AssetNames.Ui.MascotCheer, new Vector2(-250, 0), new Vector2(140, 140));
+        // The left end of the banner row is the star chest's: it stands there, over the list.
         list._imageFrame = banner;
 
         var end = UiKit.Rect("ToBeContinue", content.Transform, Vector2.Zero, new Vector2(600, DynamicScrollList.ButtonSize), anchor: new Vector2(0.5f, 1f));
@@ -181,14 +245,19 @@ public static class WorldMapScreen
         var wallet = UiKit.Picture("Wallet", bar.Transform, AssetNames.Ui.PanelInner, new Vector2(40, 10), new Vector2(220, 70), fallback: UiKit.Cream);
         UiKit.Picture("Coin", wallet.Transform, AssetNames.Ui.Coin, new Vector2(-82, 0), new Vector2(60, 60));
         var gold = wallet.GameObject.AddComponent<UserGold>();
-        gold.UserGoldText = UiKit.Label("Gold", wallet.Transform, new Vector2(25, 0), new Vector2(140, 60), "0", 34, UiKit.Ink, align: TextAlign.MiddleLeft);
+        gold.UserGoldText = UiKit.Label("Gold", wallet.Transform, new Vector2(15, 0), new Vector2(130, 60), "0", 34, UiKit.Ink, align: TextAlign.MiddleLeft);
+        // The "+" at the end of the gold counter opens the coin shop.
+        var plus = UiKit.Picture("ShopButton", wallet.Transform, AssetNames.Ui.RoundButton("green"), new Vector2(110, 0), new Vector2(64, 64));
+        plus.RaycastTarget = true;
+        UiKit.Label("Plus", plus.Transform, new Vector2(0, 3), new Vector2(64, 64), "+", 46, Color.White, outline: 2.5f);
+        plus.GameObject.AddComponent<Button>().OnClick.AddListener(() => Manager()?.WorldMapTopShop());
 
         var settings = UiKit.Picture("Settings", bar.Transform, AssetNames.Ui.RoundButton("purple"), new Vector2(280, 10), new Vector2(96, 96));
         settings.RaycastTarget = true;
         UiKit.Picture("Icon", settings.Transform, AssetNames.Ui.SettingsIcon, new Vector2(0, 2), new Vector2(64, 64));
         settings.GameObject.AddComponent<Button>().OnClick.AddListener(() => Manager()?.OnClickSetup());
 
-        Slot(StarChestSlot, root, new Vector2(90, -TopBar - 70), new Vector2(140, 120), new Vector2(0f, 1f));
+        Slot(StarChestSlot, root, new Vector2(100, -TopBar - 100), new Vector2(140, 120), new Vector2(0f, 1f));
     }
 
     private static void BuildBottomBar(Transform root)
