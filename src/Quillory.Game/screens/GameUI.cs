@@ -27,7 +27,7 @@ public sealed class GameUI : Singleton<GameUI>
     public Image? scoreBar;
     public GameObject?[] stars = [];
 
-    /// <summary>The lit star shown where a mark was hidden (stands in for the star burst).</summary>
+    /// <summary>The lit star shown where a mark was hidden.</summary>
     public GameObject?[] starsLit = [];
     public Transform? moveCount;
     public readonly List<GameObject> fadeoutWhenGameClear = [];
@@ -62,26 +62,22 @@ public sealed class GameUI : Singleton<GameUI>
         if (scoreBar is not null) scoreBar.FillAmount = ratio;
     }
 
+    /// <summary>A star reached: its mark gives way to the lit star with a burst of small stars.</summary>
     public void StarOn(int starNum)
     {
         if (starNum < 0 || starNum >= stars.Length) return;
+        StarBurst.Play(stars[starNum]?.Transform);
         stars[starNum]?.SetActive(false);
-        if (starNum < starsLit.Length && starsLit[starNum] is { } lit)
-        {
-            lit.SetActive(true);
-            lit.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-            lit.Transform.DoScale(1f, 0.3f);
-        }
+        if (starNum < starsLit.Length) starsLit[starNum]?.SetActive(true);
         var sound = SoundManager.GetInstance;
         if (sound.IsAlive()) sound.Play(sound.GetStarInPlay);
     }
 
-    /// <summary>A star at the move counter when a move is added.</summary>
+    /// <summary>A burst of stars at the move counter when a move is added.</summary>
     public void moveStarOn()
     {
         if (moveCount is null) return;
-        moveCount.LocalScale = new Vector3(1.3f, 1.3f, 1f);
-        moveCount.DoScale(1f, 0.25f);
+        StarBurst.Play(moveCount);
     }
 
     // ---- missions ----

@@ -167,3 +167,35 @@ public sealed class BoosterAndNoticeTests
         Assert.Single(GameObject.FindObjectsByType<MoveWarringPopup>());
     }
 }
+
+/// <summary>The item shop's booster rows: one booster for its price, answered by a toast that goes after a second.</summary>
+public sealed class BoosterShopRowTests
+{
+    [Theory]
+    [InlineData(120, 0, 1, "Success")]
+    [InlineData(119, 119, 0, "Fail")]
+    public void A_booster_row_sells_one_for_its_price_or_says_the_gold_is_short(int gold, int goldAfter, int hammers, string toast)
+    {
+        using var f = StageFixture.Custom(20, [50000], player: true, gold: gold);
+        ShopTemplates.Register(PopupList.GetInstance!);
+        f.Player.ItemHammer = 0;
+        var events = new List<string>();
+        AnalyticsChannel.Current.Sent += (name, _) => events.Add(name);
+        PopupManager.GetInstance!.OnClickShopPlayButton();
+        f.Frame();
+        var row = GameObject.FindObjectsByType<CoinItemSetting>(includeInactive: true).Single(r => r.itemNumber == (int)EUseItem.HAMMER);
+        Assert.NotNull(row.popupManager);
+
+        row.OnClickBuyButton();
+        f.Frame();
+
+        Assert.Equal(goldAfter, f.Player.Gold);
+        Assert.Equal(hammers, f.Player.ItemHammer);
+        Assert.Equal(hammers == 1, events.Contains("item_hammer"));
+        var shown = GameObject.FindFirstObjectByType<GetItemPopup>()!;
+        Assert.Equal(toast == "Success", shown.suceess!.ActiveSelf);
+        Assert.Equal(toast == "Fail", shown.fail!.ActiveSelf);
+        f.Frames(70);
+        Assert.Null(GameObject.FindFirstObjectByType<GetItemPopup>());
+    }
+}

@@ -242,6 +242,7 @@ public sealed class StageEndPopupTests
         {
             var offer = Top<BuyToRemainMovePopup>();
             Assert.Equal(i, offer.ContinueCount);
+            Assert.Contains(offer.Gold!, PopupManager.GetInstance!.golds);
             var before = f.Player.Gold;
             // A second press while the offer closes buys nothing more.
             offer.OnClickContinueStage();
@@ -249,7 +250,8 @@ public sealed class StageEndPopupTests
             Assert.True(f.Seconds(2f, () => !offer.IsAlive()));
             charged.Add(before - f.Player.Gold);
             Assert.True(f.Blocks.IsSwapAble);
-            Assert.DoesNotContain(offer.Gold, PopupManager.GetInstance!.golds);
+            Assert.DoesNotContain(offer.Gold!, PopupManager.GetInstance!.golds);
+            Assert.All(f.Blocks.Blocks.Where(b => b.Property.depth is EDepth.NORMAL), b => Assert.True(b.collider!.Enabled));
             if (i < 3) RunOutAgain(f);
         }
 

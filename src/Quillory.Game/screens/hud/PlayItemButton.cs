@@ -34,6 +34,8 @@ public static class PlayItemButton
         ads.rewardChangeItem = Flight();
         back.GameObject.SetActive(false);
         ui.reward_PlayItemObj = back.GameObject;
+        // A won stage has nothing left to play it on.
+        ui.fadeoutWhenGameClear.Add(back.GameObject);
         return back.GameObject;
     }
 

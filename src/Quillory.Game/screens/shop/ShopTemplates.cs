@@ -70,6 +70,7 @@ public static class ShopTemplates
         var (card, content) = Frame(go, popup, ShopTerms.ItemTitle);
         AddPackageRows(popup, content);
         popup.PackageListCount = popup.packages.Count;
+        BoosterShopRows.Add(popup, content.Transform);
         var noAds = CoinRow(content.Transform, 6, popup);
         popup.noAd = noAds.GameObject;
         popup.coinItems.Add(new CoinItem(noAds.GameObject, isPurchase: true));

@@ -212,7 +212,8 @@ public sealed class MissionClearPopup : PopupSetting, ICoroutineAnimationControl
 
     public void OnClickStarChest()
     {
-        if (!GetButton) Manager?.OnClickStarChest();
+        // A second press while the chest is open opens no second one.
+        if (!GetButton && GameObject.FindFirstObjectByType<StarChestPopup>() is null) Manager?.OnClickStarChest();
     }
 
     public void OnClickTalmira() => Device.OpenUrl(GameLinks.Current.storePage);

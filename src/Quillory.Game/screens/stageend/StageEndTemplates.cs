@@ -35,6 +35,16 @@ public static class StageEndTemplates
         list.Popup_StarChestOpen ??= RewardPopupTemplates.StarChest(RewardSettings.Load());
     }
 
+    /// <summary>The popup's own gold display in the panel's top left corner; it counts along while the popup is open.</summary>
+    private static UserGold Wallet(Transform panel, Vector2 size)
+    {
+        var wallet = UiKit.Picture("Wallet", panel, AssetNames.Ui.PanelInner, new Vector2(-size.X / 2 + 100, size.Y / 2 - 95), new Vector2(150, 56), fallback: UiKit.Cream);
+        UiKit.Picture("Coin", wallet.Transform, AssetNames.Ui.Coin, new Vector2(-50, 0), new Vector2(44, 44));
+        var gold = wallet.GameObject.AddComponent<UserGold>();
+        gold.UserGoldText = UiKit.Label("Gold", wallet.Transform, new Vector2(20, 0), new Vector2(90, 44), "0", 26, align: TextAlign.MiddleLeft);
+        return gold;
+    }
+
     private static Action Click(PopupSetting popup, Action action) => () =>
     {
         popup.OnButtonClick();
@@ -144,7 +154,8 @@ public static class StageEndTemplates
     {
         var popup = go.AddComponent<BuyToRemainMovePopup>();
         var panel = PopupKit.Window(go, StageTerms.OutOfMoves, new Vector2(620, 680), Click(popup, popup.OffPopupSetting));
-        StageTerms.Bind(UiKit.Label("Offer", panel, new Vector2(0, 200), new Vector2(540, 60), "", 32), StageTerms.ContinueOffer, StageEndSettings.Current.movePlus.continueMoves);
+        popup.Gold = Wallet(panel, new Vector2(620, 680));
+        StageTerms.Bind(UiKit.Label("Offer", panel, new Vector2(30, 185), new Vector2(520, 60), "", 32), StageTerms.ContinueOffer, StageEndSettings.Current.movePlus.continueMoves);
         var moves = UiKit.Picture("Moves", panel, AssetNames.Ui.Moves, new Vector2(-130, 85), new Vector2(110, 110), preserveAspect: true);
         UiKit.Label("Plus", moves.Transform, new Vector2(0, -70), new Vector2(120, 40), "+" + StageEndSettings.Current.movePlus.continueMoves, 30);
         var rhombus = UiKit.Picture("Rhombus", panel, AssetNames.Special(EID.RHOMBUS, EColor.RED), new Vector2(0, 85), new Vector2(96, 96), preserveAspect: true);
@@ -167,6 +178,7 @@ public static class StageEndTemplates
     {
         var popup = go.AddComponent<BuyItemPopup>();
         var panel = PopupKit.Window(go, StageEndTerms.BuyBooster, new Vector2(600, 640), Click(popup, popup.OffPopupSetting));
+        popup.Gold = Wallet(panel, new Vector2(600, 640));
         BoosterPictures(panel, out popup._itemList, out popup._itemShadow);
         popup._itemName = PopupKit.Text("Name", panel, new Vector2(0, 40), new Vector2(520, 50), BoosterTerms.Names[0], 36, UiKit.Ink);
         popup._itemInfomation = PopupKit.Text("Info", panel, new Vector2(0, -30), new Vector2(520, 90), BoosterTerms.Infos[0], 26, UiKit.Ink);
