@@ -3,12 +3,16 @@
 #
 #   bash scripts/compare-shots.sh take DIR [APP]   write the shots of this build (or of APP) into DIR
 #   bash scripts/compare-shots.sh diff REF NEW     compare two such folders; exits 1 when a shot differs
+#   bash scripts/compare-shots.sh check-redraw     run the title and a board with every partial redraw
+#                                                  compared with a whole one; exits 1 on any difference
 #
 # The shots: the showcase after 300 frames, stage 1 on a fixed seed after 400 frames (a still board, so the
 # kept picture of a board at rest is what gets read back), and the title screen after 400 frames.
-# A run follows the wall clock, so the showcase's particle fountain lands differently from run to run; that
-# corner is painted out of both pictures before comparing. Everything else must match pixel for pixel
-# (ImageMagick's AE metric, 0 differing pixels).
+# A run follows the wall clock, so what moves on its own lands differently from run to run: the showcase's
+# particle fountain, the hint pulsing on the board of this seed, the title's pulsing Play button. Those places
+# are painted out of both pictures before comparing. Everything else must match pixel for pixel (ImageMagick's
+# AE metric, 0 differing pixels). That partial redraws match whole ones, animations included, is what
+# check-redraw is for.
 # Uses $DISPLAY when it answers, otherwise starts its own Xvfb.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -16,12 +20,12 @@ cd "$(dirname "$0")/.."
 # label|app arguments|region painted out before comparing ("" for none)
 shots=(
   "showcase|--scene Showcase --frames 300|0,820 320,970"
-  "stage-1-still|--stage 1 --seed 7 --frames 400|"
-  "title|--seed 7 --frames 400|"
+  "stage-1-still|--stage 1 --seed 7 --frames 400|150,500 330,930"
+  "title|--seed 7 --frames 400|170,1095 555,1245"
 )
 
-usage() { sed -n '4,5p' "$0" | sed 's/^# *//'; exit 2; }
-[ $# -ge 2 ] || usage
+usage() { sed -n '4,7p' "$0" | sed 's/^# *//'; exit 2; }
+[ $# -ge 1 ] || usage
 
 work="$(mktemp -d)"
 xvfb_pid=""
@@ -84,6 +88,24 @@ case "$1" in
         echo "compare $label: $differing pixels differ"
         status=1
       fi
+    done
+    exit "$status"
+    ;;
+  check-redraw)
+    # A game at rest redraws only what changed (a pulsing highlight); each such frame must give the pixels a
+    # whole redraw gives. The window checks this itself when asked, and logs what it found.
+    app="${2:-src/Quillory/bin/Release/net10.0/Quillory}"
+    [ -x "$app" ] || { echo "$app is not built (dotnet build src/Quillory -c Release)"; exit 2; }
+    ensure_display
+    status=0
+    for args in "--frames 600" "--stage 1 --frames 600"; do
+      rm -rf "$work/data"
+      # shellcheck disable=SC2086
+      QUILLORY_CHECK_REDRAW=1 timeout 180 "$app" $args --data-dir "$work/data" >"$work/run.log" 2>&1
+      checked=$(sed -n 's/.*partial redraws checked against whole ones: \([0-9]*\).*/\1/p' "$work/run.log" | tail -1)
+      bad=$(grep -c "partial redraw of .* differs" "$work/run.log")
+      echo "check-redraw ($args): ${checked:-no} partial redraws checked, $bad differing"
+      if [ -z "$checked" ] || [ "$bad" -ne 0 ]; then status=1; grep "partial redraw of" "$work/run.log" | head -3; fi
     done
     exit "$status"
     ;;

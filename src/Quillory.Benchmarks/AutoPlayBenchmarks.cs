@@ -84,8 +84,12 @@ public static class AutoPlayProbe
         long moves = 0, frames = 0;
         var gc = GC.CollectionCount(0);
         var allocated = GC.GetTotalAllocatedBytes();
+        var setup = 0L;
         for (var i = 0; i < plays; i++)
         {
+            var t = Stopwatch.GetTimestamp();
+            using (var fresh = new AutoPlayWorker(new AutoPlayOptions { Stages = [stage], Seed = 7 })) { }
+            setup += Stopwatch.GetTimestamp() - t;
             var r = worker.Play(stage, i);
             moves += r.Moves;
             frames += r.Frames;
@@ -93,6 +97,7 @@ public static class AutoPlayProbe
         clock.Stop();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stage {stage}: {plays} plays, {moves} moves, {frames} frames in {clock.Elapsed.TotalMilliseconds:0} ms: {moves / clock.Elapsed.TotalSeconds:0} moves/s, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame, {(double)frames / moves:0} frames a move, {GC.CollectionCount(0) - gc} gen0 GCs, {(GC.GetTotalAllocatedBytes() - allocated) / (double)moves / 1024:0} KB a move"));
-        foreach (var (k, v) in worker.StateFrames.OrderByDescending(x => x.Value)) Console.WriteLine($"{k}: {v}");
+        Console.WriteLine($"runtime setup: {setup * 1000.0 / Stopwatch.Frequency / plays:0.0} ms a play (not in the figures above)");
+        foreach (var (k, v) in worker.StateFrames.OrderByDescending(x => x.Value)) Console.WriteLine($"frames in {k}: {v}");
     }
 }

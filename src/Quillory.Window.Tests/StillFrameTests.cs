@@ -80,30 +80,31 @@ public sealed class StillFrameTests
         var points = Points();
 
         Fill(list, points);
-        Assert.False(still.Update(list, Box, 720, 1280));
+        Assert.Equal(FrameChange.All, still.Update(list, Box, 720, 1280));
         Fill(list, points);
-        Assert.True(still.Update(list, Box, 720, 1280));
+        Assert.Equal(FrameChange.Same, still.Update(list, Box, 720, 1280));
         Fill(list, Points());
-        Assert.True(still.Update(list, Box, 720, 1280));
+        Assert.Equal(FrameChange.Same, still.Update(list, Box, 720, 1280));
     }
 
     [Theory]
     [MemberData(nameof(Changes))]
     public void Any_change_to_what_is_drawn_is_seen(string why, Action<DrawList> change)
     {
+        Assert.NotNull(why);
         var still = new StillFrame();
         var list = new DrawList();
         var points = Points();
         Fill(list, points);
         still.Update(list, Box, 720, 1280);
         Fill(list, points);
-        Assert.True(still.Update(list, Box, 720, 1280));
+        Assert.Equal(FrameChange.Same, still.Update(list, Box, 720, 1280));
 
         Fill(list, points, change);
-        Assert.False(still.Update(list, Box, 720, 1280), why);
+        Assert.Equal(FrameChange.All, still.Update(list, Box, 720, 1280));
         // And the changed frame is what the next one is compared with.
         Fill(list, points, change);
-        Assert.True(still.Update(list, Box, 720, 1280), why);
+        Assert.Equal(FrameChange.Same, still.Update(list, Box, 720, 1280));
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public sealed class StillFrameTests
         points[1] = new Vector2(1, 1.5f);
         Fill(list, points);
 
-        Assert.False(still.Update(list, Box, 720, 1280));
+        Assert.Equal(FrameChange.All, still.Update(list, Box, 720, 1280));
     }
 
     [Fact]
@@ -131,7 +132,7 @@ public sealed class StillFrameTests
         still.Update(list, Box, 720, 1280);
         Fill(list, points);
 
-        Assert.False(still.Update(list, Letterbox.Fit(1000, 1280, 720, 1280), 1000, 1280));
+        Assert.Equal(FrameChange.All, still.Update(list, Letterbox.Fit(1000, 1280, 720, 1280), 1000, 1280));
     }
 
     [Fact]
@@ -149,9 +150,9 @@ public sealed class StillFrameTests
         shorter.CameraOrthographicSize = 6.4f;
         shorter.AddWorld() = list.World[0];
         shorter.AddUi() = list.Ui[0];
-        Assert.False(still.Update(shorter, Box, 720, 1280));
-        Assert.True(still.Update(shorter, Box, 720, 1280));
-        Assert.False(still.Update(list, Box, 720, 1280));
+        Assert.Equal(FrameChange.All, still.Update(shorter, Box, 720, 1280));
+        Assert.Equal(FrameChange.Same, still.Update(shorter, Box, 720, 1280));
+        Assert.Equal(FrameChange.All, still.Update(list, Box, 720, 1280));
     }
 
     [Fact]
@@ -165,6 +166,62 @@ public sealed class StillFrameTests
         still.Reset();
 
         Fill(list, points);
-        Assert.False(still.Update(list, Box, 720, 1280));
+        Assert.Equal(FrameChange.All, still.Update(list, Box, 720, 1280));
+    }
+
+    /// <summary>Bounds for the test: a quad's position in world units as a 10-pixel square, UI ones at their pixels.</summary>
+    private static PixelRect Square(in DrawCommand cmd, bool world)
+    {
+        var p = world ? cmd.Position * 100 : cmd.Position;
+        return PixelRect.Around(p.X, p.Y, p.X + 10, p.Y + 10, 0);
+    }
+
+    [Fact]
+    public void A_few_changes_give_the_parts_to_redraw_covering_where_things_were_and_are()
+    {
+        var still = new StillFrame();
+        var list = new DrawList();
+        var points = Points();
+        Fill(list, points);
+        still.Update(list, Box, 720, 1280, Square);
+
+        Fill(list, points, l =>
+        {
+            Ref(l.World, 0).Position = new Vector2(1.2f, 2); // the gem moves 20 px right
+            Ref(l.Ui, 0).Color = Color.White;                // the button lights up far away
+        });
+
+        Assert.Equal(FrameChange.Some, still.Update(list, Box, 720, 1280, Square));
+        var parts = still.Dirty.ToArray();
+        // Where the gem was, where it is, and the button: each inside a part, and no more than those redrawn.
+        foreach (var must in new[] { new PixelRect(100, 200, 110, 210), new PixelRect(121, 200, 130, 210), new PixelRect(360, 1100, 370, 1110) })
+        {
+            Assert.Contains(parts, p => p.Intersect(must) == must);
+        }
+        Assert.InRange(parts.Sum(p => p.Area), 300, 400);
+    }
+
+    [Fact]
+    public void Many_changes_redraw_the_whole_frame()
+    {
+        var still = new StillFrame();
+        var list = new DrawList();
+        void Sparks(float t)
+        {
+            list.Clear();
+            for (var i = 0; i < StillFrame.MaxChangedCommands + 1; i++)
+            {
+                ref var c = ref list.AddWorld();
+                c.Kind = DrawKind.Quad;
+                c.Position = new Vector2(i * 0.2f, t);
+                c.Fill = 1;
+            }
+        }
+        Sparks(0);
+        still.Update(list, Box, 720, 1280, Square);
+        Sparks(0.01f);
+
+        Assert.Equal(FrameChange.All, still.Update(list, Box, 720, 1280, Square));
+        Assert.True(still.Dirty.IsEmpty);
     }
 }

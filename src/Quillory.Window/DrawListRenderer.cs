@@ -13,7 +13,8 @@ namespace Quillory.Window;
 /// Walks a <see cref="DrawList"/> with Raylib: the world pass through its camera, then the UI pass in logical
 /// pixels, both scaled into the letterboxed viewport. Everything is premultiplied (atlas, text, tints) and drawn
 /// with premultiplied blending. A clip draws inside through a scissor, outside as up to four scissored pieces
-/// around the clip.
+/// around the clip. A frame that draws what the last one drew, or nearly, reuses the last picture (see
+/// <see cref="Draw"/>).
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -29,39 +30,65 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly FrameCopy _capture = new();
     private bool _captured;
     private (int, int) _captureRefused;
+    private readonly CommandBounds _bounds;
     private Letterbox _box;
     private Pass _pass;
+    private Pass _worldPass;
+    private Pass _uiPass;
+    private PixelRect? _limit;
 
     public DrawListRenderer(Atlas? atlas, ITextBitmapSource? text)
     {
         _atlas = atlas;
         _pages = atlas is null ? [] : atlas.Pages.Select(p => TextureUpload.FromBitmap(p.Bitmap)).ToArray();
         _text = new TextTextureCache(text);
+        _bounds = Bounds;
     }
 
     public int CachedTexts => _text.Count;
 
     /// <summary>
     /// Draws the frame. A frame that draws exactly what the last one drew is shown again from a copy of the
-    /// window's picture: one framebuffer copy instead of every sprite blended anew, the same pixels, and a game at
-    /// rest costs a fraction of a drawn frame. The window is still presented every frame, so a covered and
-    /// uncovered window shows its picture again. The copy is taken from the screen after drawing rather than
-    /// drawn into a texture, because blending into a texture of another pixel format can round differently.
+    /// window's picture: one framebuffer copy instead of every sprite blended anew, the same pixels. A frame where
+    /// only a few things changed (a pulsing highlight) is the copy with just the changed part drawn again, every
+    /// command clipped to it, so its pixels are those a whole redraw would give. The window is still presented
+    /// every frame, so a covered and uncovered window shows its picture again. The copy is taken from the screen
+    /// after drawing rather than drawn into a texture, because blending into a texture of another pixel format
+    /// can round differently.
     /// </summary>
     public void Draw(DrawList list, Letterbox box, int windowWidth, int windowHeight)
     {
-        var still = _still.Update(list, box, windowWidth, windowHeight) && windowWidth > 0 && windowHeight > 0;
-        if (still && _captured)
+        SetPasses(list, box);
+        var change = windowWidth > 0 && windowHeight > 0 ? _still.Update(list, box, windowWidth, windowHeight, _bounds) : FrameChange.All;
+        if (change == FrameChange.Same && _captured)
         {
-            Copy(_capture.Framebuffer, 0, windowWidth, windowHeight);
+            Copy(_capture.Framebuffer, 0, new PixelRect(0, 0, windowWidth, windowHeight), windowHeight);
             // The text cache's clock stands still too: what the kept picture shows stays cached for when it changes.
             return;
         }
+        if (change == FrameChange.Some && _captured)
+        {
+            var window = new PixelRect(0, 0, windowWidth, windowHeight);
+            Copy(_capture.Framebuffer, 0, window, windowHeight);
+            foreach (var part in _still.Dirty)
+            {
+                var dirty = part.Intersect(window);
+                if (!dirty.IsEmpty) DrawFrame(list, box, windowWidth, windowHeight, dirty);
+            }
+            _text.EndFrame();
+            if (CheckPartialRedraws) CheckPartial(list, box, windowWidth, windowHeight);
+            foreach (var part in _still.Dirty)
+            {
+                var dirty = part.Intersect(window);
+                if (!dirty.IsEmpty) Copy(0, _capture.Framebuffer, dirty, windowHeight);
+            }
+            return;
+        }
         _captured = false;
-        DrawFrame(list, box, windowWidth, windowHeight);
+        DrawFrame(list, box, windowWidth, windowHeight, null);
         _text.EndFrame();
-        if (!still) return;
-        // The second frame in a row with the same drawing: keep its picture for the frames that follow.
+        if (change == FrameChange.All) return;
+        // Nearly or wholly the same as the last frame: keep this picture for the frames that follow.
         if (_captureRefused == (windowWidth, windowHeight)) return;
         if (!_capture.Fit(windowWidth, windowHeight, PixelFormat.UncompressedR8G8B8A8))
         {
@@ -70,45 +97,148 @@ internal sealed class DrawListRenderer : IDisposable
             Log.Warning($"no offscreen framebuffer of {windowWidth} x {windowHeight}; a still frame is drawn anew");
             return;
         }
-        Copy(0, _capture.Framebuffer, windowWidth, windowHeight);
+        Copy(0, _capture.Framebuffer, new PixelRect(0, 0, windowWidth, windowHeight), windowHeight);
         _captured = true;
     }
 
-    /// <summary>A framebuffer copy, 0 being the window's: pixel for pixel, no blending, no flip.</summary>
-    private static void Copy(uint from, uint to, int width, int height)
+    /// <summary>
+    /// Set from the environment (QUILLORY_CHECK_REDRAW=1): every partial redraw is compared with a whole one and
+    /// a difference is logged. Slow; for checking the drawing code, not for play.
+    /// </summary>
+    public bool CheckPartialRedraws { get; set; } = Environment.GetEnvironmentVariable("QUILLORY_CHECK_REDRAW") == "1";
+
+    private unsafe void CheckPartial(DrawList list, Letterbox box, int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var partial = Rlgl.ReadScreenPixels(windowWidth, windowHeight);
+        DrawFrame(list, box, windowWidth, windowHeight, null);
+        Rlgl.DrawRenderBatchActive();
+        var whole = Rlgl.ReadScreenPixels(windowWidth, windowHeight);
+        try
+        {
+            var a = new ReadOnlySpan<uint>(partial, windowWidth * windowHeight);
+            var b = new ReadOnlySpan<uint>(whole, windowWidth * windowHeight);
+            var differing = 0;
+            for (var i = 0; i < a.Length; i++)
+            {
+                // The window's alpha after premultiplied blending means nothing on screen.
+                if ((a[i] & 0x00FFFFFF) != (b[i] & 0x00FFFFFF)) differing++;
+            }
+            PartialRedrawsChecked++;
+            if (differing > 0) Log.Error($"partial redraw of {string.Join(", ", _still.Dirty.ToArray())} differs from a whole one in {differing} pixels");
+        }
+        finally
+        {
+            Raylib.MemFree(partial);
+            Raylib.MemFree(whole);
+        }
+    }
+
+    /// <summary>Partial redraws compared with whole ones so far (see <see cref="CheckPartialRedraws"/>).</summary>
+    public int PartialRedrawsChecked { get; private set; }
+
+    /// <summary>A copy of a part of one framebuffer into the other, 0 being the window's: pixel for pixel, no blending.</summary>
+    private static void Copy(uint from, uint to, PixelRect part, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        // Framebuffers count rows from the bottom; Raylib passes the "width" and "height" on as the far corner.
+        var y0 = height - part.Y1;
+        var y1 = height - part.Y0;
+        NativeRlgl.BlitFramebuffer(part.X0, y0, part.X1, y1, part.X0, y0, part.X1, y1, ColorBufferBit);
         Rlgl.DisableFramebuffer();
     }
 
-    private void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight)
+    private void SetPasses(DrawList list, Letterbox box)
+    {
+        var ppu = box.LogicalHeight / Math.Max(1e-6f, 2f * list.CameraOrthographicSize);
+        _worldPass = new Pass(
+            box.Offset + new Vector2(box.LogicalWidth, box.LogicalHeight) * (box.Scale / 2f),
+            list.CameraPosition,
+            ppu * box.Scale,
+            FlipY: true);
+        _uiPass = new Pass(box.Offset, Vector2.Zero, box.Scale, FlipY: false);
+    }
+
+    /// <summary>Where a command draws in window pixels, rounded out with a margin for filtering; turned ones by their circle.</summary>
+    private PixelRect Bounds(in DrawCommand cmd, bool world)
+    {
+        const int margin = 2;
+        var pass = world ? _worldPass : _uiPass;
+        switch (cmd.Kind)
+        {
+            case DrawKind.Line:
+            {
+                var count = Math.Min(cmd.PointCount, cmd.Points?.Length ?? 0);
+                if (count < 2) return PixelRect.Empty;
+                var half = MathF.Abs(cmd.LineWidth * pass.Scale) / 2f;
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                for (var i = 0; i < count; i++)
+                {
+                    var p = pass.Map(cmd.Points![i]);
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
+                return PixelRect.Around(min.X - half, min.Y - half, max.X + half, max.Y + half, margin);
+            }
+            case DrawKind.Text:
+            {
+                if (string.IsNullOrEmpty(cmd.Text)) return PixelRect.Empty;
+                if (!TextPlacement(in cmd, pass, out var entry, out var centre, out var left, out var top)) return PixelRect.Empty;
+                return Around(centre, -left, -top, entry.DrawSize.X, entry.DrawSize.Y, cmd.RotationDegrees, margin);
+            }
+            default:
+            {
+                var centre = pass.Map(cmd.Position);
+                var size = new Vector2(MathF.Abs(cmd.Size.X), MathF.Abs(cmd.Size.Y)) * pass.Scale;
+                return Around(centre, cmd.Pivot.X * size.X, (1f - cmd.Pivot.Y) * size.Y, size.X, size.Y, cmd.RotationDegrees, margin);
+            }
+        }
+    }
+
+    /// <summary>A box drawn at centre with its origin at (ox, oy) inside it, turned about the centre.</summary>
+    private static PixelRect Around(Vector2 centre, float ox, float oy, float w, float h, float rotation, int margin)
+    {
+        if (rotation == 0f) return PixelRect.Around(centre.X - ox, centre.Y - oy, centre.X - ox + w, centre.Y - oy + h, margin);
+        var r = MathF.Sqrt(MathF.Max(ox * ox, (w - ox) * (w - ox)) + MathF.Max(oy * oy, (h - oy) * (h - oy)));
+        return PixelRect.Around(centre.X - r, centre.Y - r, centre.X + r, centre.Y + r, margin);
+    }
+
+    private void DrawFrame(DrawList list, Letterbox box, int windowWidth, int windowHeight, PixelRect? limit)
     {
         _box = box;
+        _limit = limit;
         var (vx, vy, vw, vh) = box.Viewport;
+        // The clear too keeps inside the limit: the scissor holds for it.
+        if (limit is { } l) Raylib.BeginScissorMode(l.X0, l.Y0, l.Width, l.Height);
         // Clearing to the camera's colour and covering only the bars later costs far less fill than painting
         // the viewport over a black screen, which matters on a software renderer.
         Raylib.ClearBackground(ToRl(list.ClearColor with { A = 1 }));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        var ppu = box.LogicalHeight / Math.Max(1e-6f, 2f * list.CameraOrthographicSize);
-        _pass = new Pass(
-            box.Offset + new Vector2(box.LogicalWidth, box.LogicalHeight) * (box.Scale / 2f),
-            list.CameraPosition,
-            ppu * box.Scale,
-            FlipY: true);
-        foreach (ref readonly var cmd in list.World) DrawClipped(in cmd);
-
-        _pass = new Pass(box.Offset, Vector2.Zero, box.Scale, FlipY: false);
-        foreach (ref readonly var cmd in list.Ui) DrawClipped(in cmd);
+        _pass = _worldPass;
+        foreach (ref readonly var cmd in list.World) DrawWithin(in cmd, world: true);
+        _pass = _uiPass;
+        foreach (ref readonly var cmd in list.Ui) DrawWithin(in cmd, world: false);
 
         // Bars last, so nothing drawn past the logical screen shows in them.
         var black = RlColor.Black;
         if (vx > 0) { Raylib.DrawRectangle(0, 0, vx, windowHeight, black); Raylib.DrawRectangle(vx + vw, 0, windowWidth - vx - vw, windowHeight, black); }
         if (vy > 0) { Raylib.DrawRectangle(0, 0, windowWidth, vy, black); Raylib.DrawRectangle(0, vy + vh, windowWidth, windowHeight - vy - vh, black); }
         Raylib.EndBlendMode();
+        if (limit is not null) Raylib.EndScissorMode();
+        _limit = null;
+    }
+
+    /// <summary>
+    /// Draws a command unless the frame has a limit it lies wholly outside of. Working out a text's bounds looks
+    /// it up in the text cache, so a text that stays on screen in the kept picture stays cached.
+    /// </summary>
+    private void DrawWithin(in DrawCommand cmd, bool world)
+    {
+        if (_limit is not { } limit || Bounds(in cmd, world).Overlaps(limit)) DrawClipped(in cmd);
     }
 
     private void DrawClipped(in DrawCommand cmd)
@@ -145,9 +275,17 @@ internal sealed class DrawListRenderer : IDisposable
     private void Scissored(in DrawCommand cmd, int x, int y, int w, int h)
     {
         if (w <= 0 || h <= 0) return;
-        Raylib.BeginScissorMode(x, y, w, h);
+        var part = new PixelRect(x, y, x + w, y + h);
+        if (_limit is { } limit)
+        {
+            part = part.Intersect(limit);
+            if (part.IsEmpty) return;
+        }
+        Raylib.BeginScissorMode(part.X0, part.Y0, part.Width, part.Height);
         DrawOne(in cmd);
-        Raylib.EndScissorMode();
+        // Back to the frame's own limit, if it has one.
+        if (_limit is { } l) Raylib.BeginScissorMode(l.X0, l.Y0, l.Width, l.Height);
+        else Raylib.EndScissorMode();
     }
 
     private void DrawOne(in DrawCommand cmd)
@@ -276,39 +414,51 @@ internal sealed class DrawListRenderer : IDisposable
     private void DrawText(in DrawCommand cmd)
     {
         if (string.IsNullOrEmpty(cmd.Text)) return;
-        var (style, alpha) = TextTextureCache.Normalise(cmd.TextStyle);
-        if (alpha <= 0 || style.FontSize <= 0) return;
-        var k = _pass.Scale;
-        var pixelStyle = style with
-        {
-            FontSize = style.FontSize * k,
-            OutlineWidth = style.OutlineWidth * k,
-            // The rasteriser's shadow points down for positive y; world y points up.
-            ShadowOffset = _pass.FlipY ? new Vector2(style.ShadowOffset.X, -style.ShadowOffset.Y) * k : style.ShadowOffset * k,
-        };
-        var box = new Vector2(MathF.Abs(cmd.Size.X), MathF.Abs(cmd.Size.Y)) * k;
-        var entry = _text.Get(cmd.Text, pixelStyle, box.X);
-        if (entry is null) return;
-        var centre = _pass.Map(cmd.Position);
-        // Where the text box's top-left corner sits relative to the box centre, as the alignment says.
-        var column = (int)style.Align % 3;
-        var row = (int)style.Align / 3;
-        var left = column switch { 0 => -box.X / 2, 1 => -entry.Size.X / 2, _ => box.X / 2 - entry.Size.X };
-        var top = row switch { 0 => -box.Y / 2, 1 => -entry.Size.Y / 2, _ => box.Y / 2 - entry.Size.Y };
-        // The bitmap reaches past the text box for outline, shadow and overhanging ink.
-        left -= entry.Origin.X;
-        top -= entry.Origin.Y;
+        if (!TextPlacement(in cmd, _pass, out var entry, out var centre, out var left, out var top)) return;
         var dst = new Rectangle(centre.X, centre.Y, entry.DrawSize.X, entry.DrawSize.Y);
         var origin = new Vector2(-left, -top);
         var w = entry.Texture.Width;
         var h = entry.Texture.Height;
         // Text takes its colours from its style alone.
+        var alpha = TextTextureCache.Normalise(cmd.TextStyle).Alpha;
         var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
         Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, w, h), dst, origin, -cmd.RotationDegrees, new RlColor(a, a, a, a));
     }
 
+    /// <summary>The text's texture and where its bitmap's top-left corner sits relative to the text's centre on screen.</summary>
+    private bool TextPlacement(in DrawCommand cmd, Pass pass, out TextTextureCache.Entry entry, out Vector2 centre, out float left, out float top)
+    {
+        entry = null!;
+        centre = default;
+        left = top = 0;
+        var (style, alpha) = TextTextureCache.Normalise(cmd.TextStyle);
+        if (alpha <= 0 || style.FontSize <= 0) return false;
+        var k = pass.Scale;
+        var pixelStyle = style with
+        {
+            FontSize = style.FontSize * k,
+            OutlineWidth = style.OutlineWidth * k,
+            // The rasteriser's shadow points down for positive y; world y points up.
+            ShadowOffset = pass.FlipY ? new Vector2(style.ShadowOffset.X, -style.ShadowOffset.Y) * k : style.ShadowOffset * k,
+        };
+        var box = new Vector2(MathF.Abs(cmd.Size.X), MathF.Abs(cmd.Size.Y)) * k;
+        if (_text.Get(cmd.Text!, pixelStyle, box.X) is not { } found) return false;
+        entry = found;
+        centre = pass.Map(cmd.Position);
+        // Where the text box's top-left corner sits relative to the box centre, as the alignment says.
+        var column = (int)style.Align % 3;
+        var row = (int)style.Align / 3;
+        left = column switch { 0 => -box.X / 2, 1 => -entry.Size.X / 2, _ => box.X / 2 - entry.Size.X };
+        top = row switch { 0 => -box.Y / 2, 1 => -entry.Size.Y / 2, _ => box.Y / 2 - entry.Size.Y };
+        // The bitmap reaches past the text box for outline, shadow and overhanging ink.
+        left -= entry.Origin.X;
+        top -= entry.Origin.Y;
+        return true;
+    }
+
     public void Dispose()
     {
+        if (CheckPartialRedraws) Log.Info($"partial redraws checked against whole ones: {PartialRedrawsChecked}");
         foreach (var t in _pages) Raylib.UnloadTexture(t);
         _capture.Dispose();
         foreach (var t in _repeating.Values) Raylib.UnloadTexture(t);

@@ -44,6 +44,14 @@ public static class AutoPlayCommand
             Console.Error.WriteLine(problem);
             return 2;
         }
+        // A stage without its map file would play the base map: a long run of plays that says nothing.
+        var missing = stages.Where(st => !File.Exists(Path.Combine(TextResources.DefaultRoot, "MapData", MapPacking.MapFileName(st)))).ToList();
+        if (missing.Count > 0)
+        {
+            stages = stages.Except(missing).ToList();
+            Console.Error.WriteLine($"no map file for {missing.Count} of the stages asked for ({Ranges(missing)}); they are left out");
+            if (stages.Count == 0) return 2;
+        }
         var run = new AutoPlayOptions
         {
             Stages = stages,
@@ -84,6 +92,20 @@ public static class AutoPlayCommand
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{result.Results.Count} plays, {result.Moves} moves in {result.Elapsed.TotalSeconds:0.0} s ({result.MovesPerSecond:0} moves/s on {run.WorkerCount} workers); reports in {folder}"));
         return 0;
+    }
+
+    /// <summary>Stage numbers as short ranges: 21-40, 45.</summary>
+    public static string Ranges(IReadOnlyList<int> stages)
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < stages.Count;)
+        {
+            var j = i;
+            while (j + 1 < stages.Count && stages[j + 1] == stages[j] + 1) j++;
+            parts.Add(i == j ? stages[i].ToString(CultureInfo.InvariantCulture) : string.Create(CultureInfo.InvariantCulture, $"{stages[i]}-{stages[j]}"));
+            i = j + 1;
+        }
+        return string.Join(", ", parts);
     }
 
     /// <summary>One line on the terminal, redrawn in place at most every tenth of a second.</summary>

@@ -16,7 +16,8 @@ public static class Bootstrap
     public static void Configure(Runtime runtime, GameOptions options, AppPaths? paths = null)
     {
         var services = Services(options);
-        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language, Services = services, ClearedStages = options.ClearedStages });
+        GameScenes.Register(runtime, new GameStartOptions { StartStage = options.Stage, Language = options.Language, Services = services, ClearedStages = options.ClearedStages,
+            StageMoves = options.StageMoves, StageWon = options.StageWon });
         runtime.Scenes.Register(ServicesCheckScene.Name, scene => ServicesCheckScene.Build(scene, services));
         var editorFolder = options.EditorDirectory is { } dir
             ? Path.GetFullPath(dir)

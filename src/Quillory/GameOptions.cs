@@ -38,6 +38,12 @@ public sealed record GameOptions
     /// <summary>Record stages 1 to N as cleared with three stars once start-up is done.</summary>
     public int? ClearedStages { get; init; }
 
+    /// <summary>For checks: every stage played starts with this many moves.</summary>
+    public int? StageMoves { get; init; }
+
+    /// <summary>For checks: a stage's missions are met by its first move.</summary>
+    public bool StageWon { get; init; }
+
     /// <summary>Measure the engine's drawing against a bare drawing loop instead of playing.</summary>
     public bool BenchDraw { get; init; }
 

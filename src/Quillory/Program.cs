@@ -27,6 +27,8 @@ public static class Program
         var adFill = new Option<string?>("--ad-fill") { Description = "Local ads load normally (ok), never (fail) or slowly (slow)" };
         var cloudFail = new Option<string?>("--cloud-fail") { Description = "Make the local cloud save fail at a step: none, open, write or read" };
         var cleared = new Option<int?>("--debug-cleared") { CustomParser = WholeNumber("--debug-cleared"), Description = "Record stages 1 to N as cleared with 3 stars (for checks and demonstrations)" };
+        var stageMoves = new Option<int?>("--debug-moves") { CustomParser = WholeNumber("--debug-moves"), Description = "Every stage starts with N moves (for checks of a stage's end)" };
+        var stageWon = new Option<bool>("--debug-won") { Description = "A stage's missions are met by its first move (for checks of the clear)" };
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
         var autoPlay = new Option<string?>("--autoplay") { Description = "Play these stages by themselves with no window (e.g. 1-20 or 3,7) and write their reports" };
         var plays = new Option<int?>("--plays") { CustomParser = WholeNumber("--plays"), Description = "Plays of each stage in --autoplay (10 when not given)" };
@@ -48,6 +50,8 @@ public static class Program
             editor, editorDir, mapDir,
         };
         root.Options.Add(date);
+        root.Options.Add(stageMoves);
+        root.Options.Add(stageWon);
         root.Options.Add(autoPlay);
         root.Options.Add(plays);
         root.Options.Add(workers);
@@ -67,6 +71,8 @@ public static class Program
             AdFill = parse.GetValue(adFill),
             CloudFailure = parse.GetValue(cloudFail),
             ClearedStages = parse.GetValue(cleared),
+            StageMoves = parse.GetValue(stageMoves),
+            StageWon = parse.GetValue(stageWon),
             BenchDraw = parse.GetValue(benchDraw),
             Editor = parse.GetValue(editor),
             EditorDirectory = parse.GetValue(editorDir),
@@ -121,6 +127,7 @@ public static class Program
         if (o.Stage is < 1 or > 3000) return $"--stage must be between 1 and 3000, not {o.Stage}";
         if (o.Frames is < 1) return $"--frames must be at least 1, not {o.Frames}";
         if (o.ClearedStages is < 0 or > 3000) return $"--debug-cleared must be between 0 and 3000, not {o.ClearedStages}";
+        if (o.StageMoves is < 1 or > 99) return $"--debug-moves must be between 1 and 99, not {o.StageMoves}";
         if (o.Language is < 1 or > 16) return $"--language must be between 1 and 16, not {o.Language}";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (o.ScreenshotPath is not null && o.Frames is null && !o.BenchDraw) return "--screenshot is taken after the last frame; give --frames N too";

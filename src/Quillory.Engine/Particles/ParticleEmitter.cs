@@ -140,7 +140,13 @@ public sealed class ParticleEmitter : Renderer
         for (var i = 0; i < count; i++) Spawn();
     }
 
-    protected override void Awake() => _random = new Random((int)(CreationIndex * 7919 % int.MaxValue));
+    private Presentation? _presentation;
+
+    protected override void Awake()
+    {
+        _random = new Random((int)(CreationIndex * 7919 % int.MaxValue));
+        _presentation = GameObject.Runtime.Service<Presentation>();
+    }
 
     protected override void OnEnable()
     {
@@ -153,7 +159,12 @@ public sealed class ParticleEmitter : Renderer
         AliveCount = 0;
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    protected internal override void Update()
+    {
+        // Unseen particles with nothing to do at their end are only pictures: they need not move.
+        if (StopAction == StopAction.None && _presentation is { Shown: false }) return;
+        Simulate(Time.DeltaTime);
+    }
 
     /// <summary>Advances the effect by dt seconds; Update calls it with the frame's time.</summary>
     public void Simulate(float dt)

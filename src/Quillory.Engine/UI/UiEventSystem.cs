@@ -76,6 +76,8 @@ public sealed class UiEventSystem : IFrameSystem, IPointerGate
         var canvases = runtime.Service<UiCanvases>().Sorted();
         for (var i = 0; i < canvases.Count; i++) UiLayout.Apply(canvases[i].RectTransform);
 
+        // With nothing shown there is no pointer to follow: the layout above is all the rules may read.
+        if (!runtime.Service<Presentation>().Shown) return;
         var input = runtime.Service<InputState>();
         var pointer = input.PointerPosition;
         var delta = _hasLastPointer ? pointer - _lastPointer : Vector2.Zero;

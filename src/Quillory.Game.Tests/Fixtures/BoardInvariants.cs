@@ -24,7 +24,8 @@ internal static class BoardInvariants
             }
         }
         foreach (var b in blocks.Blocks) Assert.True(seen.ContainsKey(b), $"turn {turn}: a registered {b.ID} block is in no cell");
-        if (!holes) Assert.All(board.Tiles, t => Assert.False(t.TileKind != ETileKind.VOID && t.NormalBlock is null, $"turn {turn}: {t.Matrix} is empty at rest"));
+        // A ladder is a gap blocks pass through; it holds none.
+        if (!holes) Assert.All(board.Tiles, t => Assert.False(t.TileKind is not (ETileKind.VOID or ETileKind.LADDER) && t.NormalBlock is null, $"turn {turn}: {t.Matrix} is empty at rest"));
         blocks.ClearPopCondition();
         Assert.False(blocks.PopCheck(false), $"turn {turn}: a match stands on the resting board");
         blocks.ClearPopCondition();

@@ -156,7 +156,9 @@ public sealed class StageManagerTests
         Assert.Equal("Clear", f.Popups.OpenPopup);
         Assert.Equal(1, sent.Count(n => n == "Clear"));
         Assert.Equal(1, sent.Count(n => n == "Arrival_Stage"));
-        Assert.Equal(50, f.Player.Gold);
+        // The stage's own 30 + 20, the result popup's 20 on top, and its prize of the fifteenth stages when that is gold.
+        var prize = GameObject.FindFirstObjectByType<MissionClearPopup>()!.Prize!;
+        Assert.Equal(70 + (prize.IsGold ? prize.intValue : 0), f.Player.Gold);
         Assert.Equal(30, f.Player.PresentLevel);
         Assert.Equal(0, f.Stage.PreMoveCount);
         Assert.Equal(20, f.Stage.ClearMoveCount);
@@ -236,15 +238,19 @@ public sealed class StageManagerTests
     {
         using var f = StageFixture.Custom(20, [RedPlain5], player: true, stage: 30);
         f.Player.PresentLevel = 30;
+        // The scene starts again on a record that has the stage cleared.
+        f.Runtime.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        f.Frame();
 
         f.Stage.ShowClearPopup();
 
-        Assert.Equal(0, f.Player.Gold);
+        // Only the result popup's replay coin.
+        Assert.Equal(MissionClearPopup.ReplayGold, f.Player.Gold);
         Assert.Equal(30, f.Player.PresentLevel);
     }
 
     [Fact]
-    public void Choosing_the_chosen_booster_again_deselects_it_and_none_owned_opens_the_shop_notice()
+    public void Choosing_the_chosen_booster_again_deselects_it_and_none_owned_opens_its_buy_popup()
     {
         using var f = StageFixture.Custom(20, [RedPlain5], player: true);
         f.Player.ItemHammer = 2;
@@ -260,7 +266,7 @@ public sealed class StageManagerTests
 
         f.Stage.ClickItemButton(2);
         Assert.Equal(EUseItem.NONE, f.Stage.SelectItem);
-        Assert.Equal("No boosters left", f.Popups.NoticeText);
+        Assert.Equal(1, Assert.IsType<BuyItemPopup>(PopupManager.GetInstance!.TopPopup)._itemValues);
     }
 
     [Fact]

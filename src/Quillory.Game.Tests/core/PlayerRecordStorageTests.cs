@@ -75,7 +75,9 @@ public sealed class PlayerRecordStorageTests : IDisposable
         Assert.True(store.FilesWritten > before);
         var main = new PreferenceStore(FilePath);
         var backup = new PreferenceStore(FilePath + AtomicFile.BackupSuffix);
-        Assert.Equal((50, 30), (main.GetInt("Gold"), main.GetInt("PresentLevel")));
+        var prize = GameObject.FindFirstObjectByType<MissionClearPopup>()?.Prize;
+        var prizeGold = prize is { IsGold: true } ? prize.intValue : 0;
+        Assert.Equal((70 + prizeGold, 30), (main.GetInt("Gold"), main.GetInt("PresentLevel")));
         Assert.Equal((0, 0), (backup.GetInt("Gold"), backup.GetInt("PresentLevel")));
     }
 

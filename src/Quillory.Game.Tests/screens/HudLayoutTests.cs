@@ -72,7 +72,7 @@ public sealed class HudLayoutTests
         Assert.True(f.Settle());
         f.Stage.ClickItemButton((int)EUseItem.HAMMER);
         f.Frames(20);
-        var ribbon = GameObject.FindObjectsByType<Text>().Single(t => t.Value == f.Popups.NoticeText).Transform.Parent!.GameObject;
+        var ribbon = GameObject.FindFirstObjectByType<UseItemPopup>()!.Transform.Find(PopupKit.PanelName)!.GameObject;
         var board = BoardOnScreen();
         Assert.False(Overlap(Rect(ribbon), board), $"the prompt {Rect(ribbon)} covers the board {board}");
     }

@@ -222,12 +222,13 @@ public sealed class HudTests
         Assert.True(f.Settle());
         var stack = PopupManager.GetInstance!;
 
-        Assert.IsType<StagePopup>(stack.TopPopup);
+        Assert.IsType<BuyToRemainMovePopup>(stack.TopPopup);
         f.UI.CancelItem();
+        stack.OnBackKey();
         f.Frames(2);
 
-        Assert.Equal("Continue", f.Popups.OpenPopup);
-        Assert.Same(f.Popups.OpenPopup, stack.TopPopup?.Name);
+        Assert.Equal("Fail", f.Popups.OpenPopup);
+        Assert.IsType<MissionFailPopup>(stack.TopPopup);
     }
 
     [Theory]
@@ -238,6 +239,8 @@ public sealed class HudTests
         using var f = StageFixture.Custom(20, [RedPlain5]);
         var before = f.Stage;
         f.UI.ShowClearPopup(2);
+        // The buttons come up last, after the stars and the reward box.
+        f.Frames(120);
         var press = GameObject.FindObjectsByType<Quillory.Engine.UI.Button>().Single(b => b.Name == button);
         var loads = 0;
         f.Runtime.Scenes.SceneLoaded += _ => loads++;

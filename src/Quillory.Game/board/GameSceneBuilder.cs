@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
+        EffectScene.AddToPool(pool, BonusMissileTemplate.PoolTemplates(sprites));
         new GameObject("LogicManager").AddComponent<LogicManager>();
         new GameObject("PlayManager").AddComponent<PlayManager>();
     }

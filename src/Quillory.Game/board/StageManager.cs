@@ -140,7 +140,7 @@ public sealed class StageManager : Singleton<StageManager>
         }
         if (map is not null)
         {
-            var m = map.moveCount;
+            var m = StageDebug.MoveCount(map.moveCount);
             stageInfo.moveCount = m;
             maxScore = m * ScorePerMove;
             // A stage without moves has no bar to fill; the ratio stays 0 instead of dividing by zero.
@@ -263,6 +263,7 @@ public sealed class StageManager : Singleton<StageManager>
     {
         PreMoveCount--;
         MovesMade++;
+        StageDebug.AfterMove(this);
         var tm = TileManager.GetInstance;
         if (tm is not null) tm.GetDropRelicCount++;
         SetUI();
@@ -425,7 +426,8 @@ public sealed class StageManager : Singleton<StageManager>
 
     public void ClickItemButton(int item)
     {
-        if (AnimationManager.AnimCount != 0) return;
+        // Only the four boosters have buttons; any other number would index their prices and counts.
+        if (item is < 1 or > 4 || AnimationManager.AnimCount != 0) return;
         var chosen = (EUseItem)item;
         var ui = UI;
         if (chosen == SelectItem)
@@ -486,7 +488,7 @@ public sealed class StageManager : Singleton<StageManager>
     /// <summary>Spends every remaining move as a bonus missile, one every 0.1 s.</summary>
     public void ShowBonusBomb()
     {
-        if (_bonusRoutine is { IsRunning: true }) return;
+        if (_bonusRoutine is { IsRunning: true } || IsSkipOn) return;
         _bonusRoutine = StartRoutine(BonusBombs());
     }
 
@@ -497,10 +499,18 @@ public sealed class StageManager : Singleton<StageManager>
         {
             PreMoveCount--;
             SetUI();
-            BlockManager.GetInstance?.SetBlockToItem(Rand.Range(0, 2) == 0 ? EID.HORIZONTAL : EID.VERTICAL);
+            BlockManager.GetInstance?.CreateChangeBlockMissile(MissileStart());
             yield return wait;
         }
         BonusBombSettingEnd = true;
+    }
+
+    /// <summary>Where the missiles leave from: the move counter, or the top of the board without a display.</summary>
+    private System.Numerics.Vector2 MissileStart()
+    {
+        if (UI?.GetMoveCountWorldPosition() is { } p) return p;
+        var centre = TileManager.GetInstance?.PreviewCentre() ?? System.Numerics.Vector2.Zero;
+        return centre with { Y = centre.Y + 5f };
     }
 
     /// <summary>The player tapped the ceremony: the rest of the bonus is scored at once and the result opens.</summary>

@@ -8,7 +8,7 @@ namespace Quillory.Game;
 /// runs test plays of the edited map on the same screen, saves stage map files and moves between stages,
 /// asking first when changes would be lost. Its presence tells the board it runs inside the editor.
 /// </summary>
-public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListener
+public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListener, IAutoModeEditor
 {
     public EditorUI? editorUI;
     public SpriteContainer? spriteContainer;
@@ -51,7 +51,21 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         Session.Hub.Changed += () => _selectionStale = true;
         SetUI();
         Log.Info($"Editor: stage {StageNumber} opened");
+        // A running auto-play test carries on over the reload that opened this stage.
+        EditorAutoSwitch.Resume(this);
     }
+
+    // ---- the auto-play test ----
+
+    /// <summary>The report goes to the working directory, where the designers' tools look for it.</summary>
+    string IAutoModeEditor.ReportFolder => Directory.GetCurrentDirectory();
+
+    void IAutoModeEditor.StartAutoRoutine(IEnumerator routine) => StartRoutine(routine);
+
+    void IAutoModeEditor.StopAutoRoutines() => StopAllRoutines();
+
+    /// <summary>Moves the auto-play test on from the current stage (its next play, or the next stage).</summary>
+    public void AutoModeTestController() => AutoModeTestChange();
 
     private sealed class EmptyCatalogue : IEditorCatalogue
     {

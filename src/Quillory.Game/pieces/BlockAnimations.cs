@@ -36,14 +36,29 @@ public static class BlockAnimations
         var item = controller.AddState(Item, Clip("BlockItem", 0.35f, (0, 1.45f), (0.2f, 0.9f), (0.35f, 1f)));
         var timeBomb = controller.AddState(TimeBomb, Clip("BlockTimeBomb", 0.4f, (0, 1f), (0.1f, 1.25f), (0.25f, 0.95f), (0.4f, 1f)));
         var scale = controller.AddState(Scale, Clip("BlockScale", 0.3f, (0, 0.2f), (0.22f, 1.08f), (0.3f, 1f)));
+        // The obstacles' own: a hit shakes it, a heal or a new colour pops it, a toppling shrinks it away.
+        foreach (var t in new[] { ObstacleTriggers.Damage, ObstacleTriggers.Destroy, ObstacleTriggers.Recovery, ObstacleTriggers.Chameleon, ObstacleTriggers.Active })
+            controller.AddTrigger(t);
+        var damage = controller.AddState(ObstacleTriggers.Damage, Clip("BlockDamage", 0.2f, (0, 1f), (0.06f, 0.86f), (0.14f, 1.06f), (0.2f, 1f)));
+        var destroy = controller.AddState(ObstacleTriggers.Destroy, Clip("BlockDestroy", ObstacleTriggers.DestroySeconds, (0, 1f), (0.1f, 1.15f), (ObstacleTriggers.DestroySeconds, 0.05f)));
+        var recovery = controller.AddState(ObstacleTriggers.Recovery, Clip("BlockRecovery", 0.3f, (0, 0.85f), (0.18f, 1.12f), (0.3f, 1f)));
+        var chameleon = controller.AddState(ObstacleTriggers.Chameleon, Clip("BlockChameleon", 0.3f, (0, 1f), (0.12f, 0.8f), (0.3f, 1f)));
+        var active = controller.AddState(ObstacleTriggers.Active, Clip("BlockActive", 0.2f, (0, 1f), (0.1f, 1.2f), (0.2f, 1f)));
         controller.SetDefaultState(idle);
-        foreach (var state in new[] { idle, hint, item, timeBomb, scale }) state.AddBehaviour<BlockAnimationControll>();
-        foreach (var (state, trigger) in new[] { (hint, Hint), (item, Item), (timeBomb, TimeBomb), (scale, Scale) })
+        var moving = new[] { hint, item, timeBomb, scale, damage, recovery, chameleon, active };
+        foreach (var state in new[] { idle, hint, item, timeBomb, scale, damage, destroy, recovery, chameleon, active }) state.AddBehaviour<BlockAnimationControll>();
+        foreach (var (state, trigger) in new[]
+                 {
+                     (hint, Hint), (item, Item), (timeBomb, TimeBomb), (scale, Scale), (damage, ObstacleTriggers.Damage),
+                     (recovery, ObstacleTriggers.Recovery), (chameleon, ObstacleTriggers.Chameleon), (active, ObstacleTriggers.Active),
+                 })
         {
             controller.AddAnyStateTransition(state).When(trigger);
             state.AddTransition(idle).SetExitTime(1f);
         }
-        foreach (var state in new[] { hint, item, timeBomb, scale }) state.AddTransition(idle).When(Move);
+        // A toppling piece leaves the board at the end of it; it stays small until then.
+        controller.AddAnyStateTransition(destroy).When(ObstacleTriggers.Destroy);
+        foreach (var state in moving) state.AddTransition(idle).When(Move);
         return controller;
     }
 

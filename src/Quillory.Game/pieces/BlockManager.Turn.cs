@@ -8,12 +8,6 @@ public sealed partial class BlockManager
 {
     private readonly List<IOpenableBox> rainbowBoxList = [];
 
-    public bool IsActiveBomb() => false;
-
-    public void ShowClearBomb()
-    {
-    }
-
     /// <summary>Broken rainbow boxes waiting to open, in the order they broke.</summary>
     public IReadOnlyList<IOpenableBox> RainbowBoxes => rainbowBoxList;
 

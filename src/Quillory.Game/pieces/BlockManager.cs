@@ -285,6 +285,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         itemList.Clear();
         blockKindList.Clear();
         giftList.Clear();
+        rainbowBoxList.Clear();
         foreach (var b in blockList.ToArray()) b.Clear();
         // The test play stops here; missiles still flying and swaps still moving must not hold the next one.
         var session = BoardSession.Current;

@@ -19,6 +19,12 @@ public static class SpriteCatalogue
     {
         container.list.Clear();
         container.exceptions.Clear();
+        container.MissionImages.Clear();
+        // Kinds whose first picture is not the piece as a player knows it: the chameleon's colour overlay, the toppled statue.
+        foreach (var (id, name) in new[] { (EID.CHAMELEON, AssetNames.ChameleonBase), (EID.FACTION, "obstacle/faction/0/1") })
+        {
+            if (sprites.Get(name) is { } icon) container.MissionImages.Add(new MissionImage { eID = id, MissionSprite = icon });
+        }
         foreach (var id in Enum.GetValues<EID>())
         {
             if (id == EID.NONE) continue;

@@ -233,7 +233,7 @@ public sealed class GameUI : Singleton<GameUI>
 
     public void ShowClearPopup(int starCount) => popupManager?.OnMissionClear(starCount == 0 ? 1 : starCount, 0f);
 
-    public void CancelItem() => popupManager?.OnBackKey();
+    public void CancelItem() => popupManager?.CloseItemPopup();
 
     public void ShowShufflePopup() => popupManager?.OnShufflePop();
 

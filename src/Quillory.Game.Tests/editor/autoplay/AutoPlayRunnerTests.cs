@@ -85,3 +85,19 @@ public sealed class AutoPlayRunnerTests
         public void PlayEnded() => Ended = true;
     }
 }
+
+/// <summary>The shortcuts of a run without a window change nothing the rules decide.</summary>
+public sealed class AutoPlayFastPathTests
+{
+    [Fact]
+    public void The_same_seed_ends_on_the_same_board_and_score_with_and_without_the_fast_path()
+    {
+        var options = new AutoPlayOptions { Stages = [1, 8, 20], Plays = 3, Seed = 21, Workers = 3 };
+
+        var fast = AutoPlayRunner.Run(options with { FastPath = true });
+        var full = AutoPlayRunner.Run(options with { FastPath = false });
+
+        Assert.Equal(full.Results, fast.Results);
+        Assert.All(fast.Results, r => Assert.NotEqual(0, r.Board));
+    }
+}

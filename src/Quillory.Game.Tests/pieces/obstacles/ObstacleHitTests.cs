@@ -175,19 +175,66 @@ public class ObstacleHitTests
         Assert.InRange(counts[EID.VERTICAL], 1480, 1800);
     }
 
-    [Fact]
-    public void The_hammer_breaks_a_box_and_refuses_a_creator_that_cannot_break()
+    public static TheoryData<EUseItem, EID, int, int?> Boosters() => new()
     {
-        using var f = new AsciiBoardFixture(Board, pieces: [P(EID.BOX), new PlacedPiece(4, 1, EID.CREATOR_LAVA)],
-            missions: [MapPacking.PackMission(5, EID.BOX, EColor.RED)]);
+        // booster, kind tapped (strength 2), strength after (null: gone); the tapped cell takes one hit whatever the booster
+        { EUseItem.HAMMER, EID.BOX, 2, 1 },
+        { EUseItem.CROSS, EID.BOX, 2, 1 },
+        { EUseItem.BOMB, EID.BOX, 2, 1 },
+        { EUseItem.CROSS, EID.METAL_OAK, 1, null },
+        { EUseItem.BOMB, EID.FACTION, 1, 0 },
+        { EUseItem.CROSS, EID.CREATOR_BOMB, 4, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boosters))]
+    public void A_booster_tapped_on_an_obstacle_hits_it_once(EUseItem item, EID kind, int hp, int? hpAfter)
+    {
+        using var f = new AsciiBoardFixture(Board, pieces: [new(2, 1, kind, EColor.NONE, hp)]);
+        Assert.True(f.SettleToWaiting());
+        var block = f.Cell(2, 1).NormalBlock!;
+        var life = block.Life;
+        f.StageRun.SelectItem = item;
+        f.Board.ClickBlock(block);
+        Assert.True(f.Runtime.StepUntil(() => !f.Board.IsBoosterRunning, 10f));
+        Assert.True(f.SettleToWaiting());
+        Assert.Equal(hpAfter.HasValue, block.Life == life && block.Tile is not null);
+        if (hpAfter is { } left) Assert.Equal(left, block.HP);
+    }
+
+    [Fact]
+    public void The_hammer_refuses_an_obstacle_that_cannot_break()
+    {
+        using var f = new AsciiBoardFixture(Board, pieces: [new PlacedPiece(4, 1, EID.CREATOR_LAVA)]);
         Assert.True(f.SettleToWaiting());
         f.StageRun.SelectItem = EUseItem.HAMMER;
         f.Board.ClickBlock(f.Cell(4, 1).NormalBlock!);
         Assert.False(f.Board.IsBoosterRunning);
-        f.Board.ClickBlock(f.Cell(2, 1).NormalBlock!);
-        Assert.True(f.Runtime.StepUntil(() => !f.Board.IsBoosterRunning, 10f));
-        Assert.True(f.SettleToWaiting());
-        Assert.DoesNotContain(f.Cell(2, 1).Blocks, b => b.ID == EID.BOX);
-        Assert.Equal(4, f.StageRun.preMissions[0].count);
+        Assert.Equal(EUseItem.HAMMER, f.StageRun.SelectItem);
+    }
+
+    [Fact]
+    public void A_match_that_touches_jam_spreads_it_over_its_cells_and_each_new_cell_counts()
+    {
+        using var f = new AsciiBoardFixture(["RRRBG", "YPYPY", "GBGBG"], pieces: [new(0, 0, EID.JAM)],
+            missions: [MapPacking.PackMission(5, EID.JAM, EColor.NONE)]);
+        f.Play(1f);
+        Assert.All(new[] { 0, 1, 2 }, c => Assert.Contains(f.Cell(c, 0).Blocks, b => b.ID == EID.JAM));
+        Assert.DoesNotContain(f.Cell(3, 0).Blocks, b => b.ID == EID.JAM);
+        Assert.Equal(3, f.StageRun.preMissions[0].count);
+    }
+
+    [Fact]
+    public void A_colour_bomb_run_takes_the_obstacles_of_its_colour_that_can_be_matched()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPBPY", "GBGBG"], runLoop: false,
+            pieces: [new(0, 1, EID.GLASS_COLOR, EColor.YELLOW), new(4, 1, EID.TIMEBOMB_ICE, EColor.YELLOW, 1, 5), new(2, 0, EID.BOX_COLOR, EColor.YELLOW)]);
+        f.Cell(2, 1).RegisterCombinePop(ECombine.RAINBOW_NORMAL, EColor.YELLOW);
+        f.Play(4f);
+        Assert.Null(f.Cell(0, 1).NormalBlock);
+        Assert.Null(f.Cell(4, 1).NormalBlock);
+        // A coloured box cannot be matched, so the run's lines pass it by.
+        Assert.Equal(EID.BOX_COLOR, f.Cell(2, 0).NormalBlock!.ID);
+        Assert.Equal(0, AnimationManager.RainbowCount);
     }
 }

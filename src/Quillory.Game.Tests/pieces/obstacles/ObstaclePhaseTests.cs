@@ -327,4 +327,49 @@ public class ObstaclePhaseTests
         Assert.False(f.Blocks.IsRainbowBoxBroken());
         Assert.Equal(1, box.Cleared);
     }
+
+    [Fact]
+    public void The_phase_runs_once_after_a_played_move_and_not_after_a_swap_that_is_swapped_back()
+    {
+        using var f = new AsciiBoardFixture(["RRGRPBY", "GBPYYGB", "PRYGBPR", "YGBPRYG", "BPRYGBP"], refill: true, seed: 5,
+            pieces: [new(0, 4, EID.TURN_BOX, EColor.NONE, 2)]);
+        Assert.True(f.SettleToWaiting());
+        var box = f.Cell(0, 4).NormalBlock!;
+
+        var noLine = FindSwap(f, line: false);
+        noLine.Cell.Swap(noLine.Direction);
+        Assert.True(f.SettleToWaiting());
+        Assert.Equal(EColor.NONE, box.Color);
+
+        var played = FindSwap(f, line: true);
+        played.Cell.Swap(played.Direction);
+        Assert.True(f.SettleToWaiting());
+        Assert.Equal(EColor.RED, box.Color);
+        Assert.True(ObstacleLogic.ObstacleActive);
+    }
+
+    private static (GameTile Cell, EDirection Direction) FindSwap(AsciiBoardFixture f, bool line)
+    {
+        foreach (var t in f.Board.Tiles)
+        foreach (var d in new[] { EDirection.RIGHT, EDirection.DOWN })
+        {
+            var n = t.GetConnectTileOrNull(d);
+            if (t.NormalBlock?.ID != EID.NORMAL || n?.NormalBlock?.ID != EID.NORMAL) continue;
+            if ((SeededPlayer.MakesLine(t, n) || SeededPlayer.MakesLine(n, t)) == line) return (t, d);
+        }
+        throw new InvalidOperationException("no such swap on the board");
+    }
+
+    [Fact]
+    public void A_phase_whose_wait_never_ends_names_what_it_waited_on_and_ends()
+    {
+        using var f = Paused([]);
+        f.Board.IsRailEnd = false;
+        f.Blocks.ActiveObstacle();
+        f.Play(5f);
+        Assert.False(f.Blocks.IsEndObstacleActive);
+        f.Play(6f);
+        Assert.True(f.Blocks.IsEndObstacleActive);
+        Assert.True(f.Scene.Log.Contains("the rails", LogLevel.Warning));
+    }
 }

@@ -45,6 +45,8 @@ public sealed class WaitUserInputLogic : LogicState
             stage.GameClear = true;
             return;
         }
+        // After a skip the result is open and the moves are scored: nothing more may fly or fire.
+        if (stage.GameClear) return;
         if (stage.VictoryLogicShow)
         {
             Change(new BonusBombLogic());

@@ -4,7 +4,7 @@ namespace Quillory.Game;
 
 /// <summary>
 /// The spawn lists of special spawn cells, by the cell's etc value, read from the resource "SpecialTileItems"
-/// (see docs/special-spawns.md). A missing or damaged resource leaves the lists empty: those cells then spawn
+/// (see docs/obstacles.md). A missing or damaged resource leaves the lists empty: those cells then spawn
 /// stage blocks only.
 /// </summary>
 public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>

@@ -19,6 +19,8 @@ public static class GameScenes
     public static void Register(Runtime runtime, GameStartOptions? options = null)
     {
         options ??= new GameStartOptions();
+        StageDebug.Moves = options.StageMoves;
+        StageDebug.Won = options.StageWon;
         var scenes = runtime.Scenes;
         scenes.Register(FirstScene, _ => new GameObject("LoadDummy").AddComponent<LoadDummy>());
         scenes.Register(LoadScene, _ => BuildLoadScene(options));

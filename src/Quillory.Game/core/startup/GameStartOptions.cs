@@ -18,4 +18,10 @@ public sealed class GameStartOptions
     public int? ClearedStages { get; init; }
 
     public int ClearedStars { get; init; } = 3;
+
+    /// <summary>For checks of a stage's end: every stage starts with this many moves.</summary>
+    public int? StageMoves { get; init; }
+
+    /// <summary>For checks of the clear: a stage's missions are met by its first move.</summary>
+    public bool StageWon { get; init; }
 }

@@ -28,6 +28,12 @@ public sealed record AutoPlayResult
     /// <summary>Simulated frames the play took.</summary>
     public int Frames { get; init; }
 
+    /// <summary>The score when the play ended.</summary>
+    public int Score { get; init; }
+
+    /// <summary>A digest of every block on the board (cell, kind, colour, strength) when the play ended.</summary>
+    public long Board { get; init; }
+
     /// <summary>Why the play was cut short (a hold open past its time, no end in sight), or null when it ended.</summary>
     public string? Stall { get; init; }
 

@@ -36,6 +36,7 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     {
         var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
         GameScenes.Register(runtime);
+        if (_options.FastPath) runtime.Service<Presentation>().Shown = false;
         var kept = new GameObject("Managers");
         kept.AddComponent<DataContainer>();
         kept.AddComponent<LanguageManager>();
@@ -50,6 +51,7 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
 
     public Runtime Runtime => _runtime;
 
+    /// <summary>When set, counts the frames each play spends in each turn state (for the benchmark's breakdown).</summary>
     public Dictionary<string, int>? StateFrames;
 
     /// <summary>Simulated moves (swaps) this worker has played.</summary>
@@ -112,8 +114,34 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
             FailedAfterShuffle = _afterShuffle,
             LongestCascade = longest,
             Frames = frames,
+            Score = StageManager.GetInstance?.PreScore ?? 0,
+            Board = BoardDigest(),
             Stall = stall,
         };
+    }
+
+    /// <summary>FNV-1a over every block of every cell, in the board's own cell order.</summary>
+    public static long BoardDigest()
+    {
+        var tiles = TileManager.GetInstance?.Tiles;
+        if (tiles is null) return 0;
+        var h = 14695981039346656037UL;
+        void Mix(int v)
+        {
+            h ^= (uint)v;
+            h *= 1099511628211UL;
+        }
+        foreach (var t in tiles)
+        {
+            Mix(t.Matrix.X * 100 + t.Matrix.Y);
+            foreach (var b in t.Blocks)
+            {
+                Mix((int)b.ID);
+                Mix((int)b.Color);
+                Mix(b.HP);
+            }
+        }
+        return unchecked((long)h);
     }
 
     private BoardHold? OpenTooLong()

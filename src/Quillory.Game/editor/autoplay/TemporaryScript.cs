@@ -6,7 +6,7 @@ namespace Quillory.Game;
 
 /// <summary>
 /// The world map's auto-play label and button: it shows "Auto " and the stages chosen for the game's auto mode,
-/// and its button switches the mode. The chosen stages start empty each time the world map opens.
+/// and its key (F9) switches the mode. The chosen stages start empty each time the world map opens.
 /// </summary>
 public sealed class TemporaryScript : Component
 {
@@ -37,8 +37,11 @@ public sealed class TemporaryScript : Component
         EditorAutoSwitch.ReplayWaitingState();
     }
 
+    public const Key SwitchKey = Key.F9;
+
     protected override void Update()
     {
+        if (Input.GetKeyDown(SwitchKey)) OnClickAuto();
         var list = EditorAutoModeControll.TestStageList;
         if (list.Count == Count) return;
         Count = list.Count;

@@ -40,8 +40,20 @@ public sealed partial class BlockManager
             RunObstacleTurn();
             var tm = TileManager.GetInstance;
             // The rail and gear turns of the board's mechanisms follow this wait; each ends by setting IsRailEnd.
-            if (tm is not null) yield return new WaitUntil(() => IsObstacleSettled(tm));
-            else yield return new WaitUntil(() => IsMovingEnd() && AnimationManager.FactionCount == 0);
+            var session = BoardSession.Current;
+            var waited = 0f;
+            while (!IsObstacleSettled(tm))
+            {
+                // Past the session's hold time-out the phase names what it still waits on and ends, so a motion that
+                // never reports its end costs the player a moment, not the stage.
+                if (waited > session.HoldTimeout)
+                {
+                    Log.Warning($"obstacle phase: still waiting after {waited:0.#} s on {WaitingOn(tm)}; the phase ends");
+                    break;
+                }
+                waited += Time.DeltaTime;
+                yield return null;
+            }
         }
         finally
         {
@@ -50,7 +62,19 @@ public sealed partial class BlockManager
         }
     }
 
-    private bool IsObstacleSettled(TileManager tm) => IsMovingEnd() && tm.IsRailEnd && AnimationManager.FactionCount == 0;
+    private bool IsObstacleSettled(TileManager? tm) => IsMovingEnd() && (tm is null || tm.IsRailEnd) && AnimationManager.FactionCount == 0;
+
+    private string WaitingOn(TileManager? tm)
+    {
+        var what = new List<string>();
+        if (!IsMovingEnd()) what.Add("a moving block");
+        if (tm is not null && !tm.IsRailEnd) what.Add("the rails");
+        foreach (var hold in BoardSession.Current.OpenHolds)
+        {
+            if (hold.Counter == BoardCounter.Faction) what.Add(hold.ToString());
+        }
+        return what.Count == 0 ? "nothing" : string.Join(", ", what);
+    }
 
     /// <summary>The first frame of the phase: every obstacle's once-per-move action.</summary>
     public void RunObstacleTurn()

@@ -40,10 +40,10 @@ public static class GameHud
 
         BuildTopBar(ui, root);
         BuildBottomBar(ui, root);
+        PlayItemButton.Build(ui, root);
 
         var popupCanvas = UiKit.Canvas("Popup Canvas", 20);
         var popups = popupCanvas.GameObject.AddComponent<StagePopups>();
-        popups.Attach(popupCanvas.RectTransform);
         ui.popupManager = popups;
         foreach (var g in root.GameObject.GetComponentsInChildren<UserGold>(true)) popups.RegisterGold(g);
 

@@ -17,6 +17,13 @@ public sealed class PlaySceneReward : Component
 
     public void ItemChange()
     {
+        // The ad button beside it grants the special: it draws, so the picture and the grant always agree.
+        if (GetComponent<RewardAdsButton>() is { RewardType: ERewardType.PLAY_ITEM } ads)
+        {
+            ads.ItemChange();
+            ranNum = ads.ranNum;
+            return;
+        }
         ranNum = Rand.Range(0, 4);
         for (var i = 0; i < rewardItemObj.Count; i++) rewardItemObj[i].SetActive(i == ranNum);
     }

@@ -26,6 +26,7 @@ public static class PopupLayer
         RegisterOutsideTemplates(list, manager);
         list.Popup_Loading = LoadingSpinner();
         PopupTemplates.Fill(list);
+        StageEndTemplates.Fill(list);
         return manager;
     }
 

@@ -22,7 +22,8 @@ public sealed class StageWatch : Component
             _moves = stage.MovesMade;
             Log.Info("Stage: move " + _moves.ToString(CultureInfo.InvariantCulture) + " made");
         }
-        if (_readyLogged || GameObject.FindFirstObjectByType<PopupMissionGuid>() is not null || !SeededPlayer.IsReady()) return;
+        // The cheap check first: the scene search would otherwise run every frame of a stage that never waits (auto play).
+        if (_readyLogged || !SeededPlayer.IsReady() || GameObject.FindFirstObjectByType<PopupMissionGuid>() is not null) return;
         _readyLogged = true;
         Log.Info("Stage: ready" + HintText());
     }
