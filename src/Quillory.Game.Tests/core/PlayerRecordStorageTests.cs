@@ -29,7 +29,8 @@ public sealed class PlayerRecordStorageTests : IDisposable
         record.SetLevelStartCount(1, 3);
 
         game.Runtime.Scenes.Register(GameSceneBuilder.SceneName, scene => GameSceneBuilder.Build(scene, StageManager.StageNumber));
-        StageManager.StageNumber = 1;
+        // Stage 1 deals a fixed first board for its tutorial; stage 3 deals by the seed.
+        StageManager.StageNumber = 3;
         game.Runtime.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
         game.Frame();
         var board = TileManager.GetInstance!;

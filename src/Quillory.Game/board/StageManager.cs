@@ -9,7 +9,7 @@ namespace Quillory.Game;
 /// the missions as pieces are collected, and the end of the stage (victory, bonus, skip, clear, failure and
 /// continues). The turn loop calls it at fixed points; the in-game display only shows what it computes.
 /// </summary>
-public sealed class StageManager : Singleton<StageManager>
+public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
 {
     public const int TotalStage = 3000;
     public const int ScorePerMove = 2000;
@@ -44,6 +44,9 @@ public sealed class StageManager : Singleton<StageManager>
 
     public GameUI? gameUI;
     public MissionCollectContainer? missionCollectContainer;
+
+    /// <summary>The stage's guided tutorial; absent in scenes without one (the editor's).</summary>
+    public TutorialController? tutorialController;
 
     public StageInfo stageInfo = new();
     public List<MissionKind> preMissions = [];
@@ -124,6 +127,7 @@ public sealed class StageManager : Singleton<StageManager>
         BonusBombSettingEnd = false;
         VictoryPopupShow = false;
         GameClear = false;
+        if (Tutorial is { } tutorial) tutorial.Init();
     }
 
     /// <summary>Reads the stage's rules from its map (the edit map in editor mode) and shows the display.</summary>
@@ -642,10 +646,16 @@ public sealed class StageManager : Singleton<StageManager>
         if (sound.IsAlive()) sound.Play(clip(sound));
     }
 
-    // ---- tutorial (none in this scene yet: every hook answers as without one) ----
+    // ---- tutorial ----
 
+    private TutorialController? Tutorial => tutorialController.IsAlive() ? tutorialController : null;
+
+    /// <summary>Starts the stage's guided tutorial, when the static data names one for the stage.</summary>
     public void TutorialStart()
     {
+        var data = DataContainer.GetInstance;
+        if (data is not null && data.GetTutorialNumber(StageNumber) < 0) return;
+        Tutorial?.TutorialStart();
     }
 
     /// <summary>True when there is no static data, else whether the stage has a tutorial.</summary>
@@ -655,21 +665,29 @@ public sealed class StageManager : Singleton<StageManager>
         return data is null || data.GetTutorialNumber(StageNumber) >= 0;
     }
 
-    public void TutorialConditionClear(ETutorialCondition condition)
-    {
-    }
+    public void TutorialConditionClear(ETutorialCondition condition) => Tutorial?.ConditionClear(condition);
 
+    /// <summary>Ends a running tutorial at once (the back key).</summary>
     public void TutorialEnd()
     {
+        var tutorial = Tutorial;
+        if (tutorial is null) return;
+        tutorial.Exit();
+        tutorial.EndTutorial();
     }
 
+    /// <summary>The board left its wait for input: the hand and the highlights go.</summary>
     public void HideHand()
     {
+        var tutorial = Tutorial;
+        if (tutorial is null) return;
+        tutorial.HideHand();
+        tutorial.CloseHighlight();
     }
 
-    public bool IsTutorialActive() => false;
+    public bool IsTutorialActive() => Tutorial is { IsRunning: true };
 
-    public bool IsSwapAbleInTuto(Vector2Int matrix, EDirection direction) => true;
+    public bool IsSwapAbleInTuto(Vector2Int matrix, EDirection direction) => Tutorial?.AllowsSwap(matrix, direction) ?? true;
 
     public void AddStartMoveCount() => UI?.ShowAddMoveCountPopup(1);
 

@@ -228,19 +228,21 @@ public abstract partial class GameBlock : Block
     public virtual void SetHighlight(bool value)
     {
         if (blockRenderer is null) return;
-        Lift(blockRenderer, (int)property.depth, value);
+        // Set back, a block takes the mask it has at rest on the board (the template's), or it would vanish.
+        var rest = _templateLook?.Mask ?? MaskInteraction.None;
+        Lift(blockRenderer, (int)property.depth, value, rest);
         if (id != EID.COLOR_BOMB) return;
         // The bomb's picture is its overlay: it goes up and down with the bomb, just in front of it.
         foreach (var child in Transform.Children)
         {
-            if (child.Name == RainbowDummyName && child.GameObject.GetComponent<SpriteRenderer>() is { } overlay) Lift(overlay, (int)property.depth + 1, value);
+            if (child.Name == RainbowDummyName && child.GameObject.GetComponent<SpriteRenderer>() is { } overlay) Lift(overlay, (int)property.depth + 1, value, rest);
         }
     }
 
-    private static void Lift(SpriteRenderer r, int order, bool value)
+    private static void Lift(SpriteRenderer r, int order, bool value, MaskInteraction rest)
     {
         r.SortingOrder = order + (value ? Highlight.Lift : 0);
-        r.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
+        r.MaskInteraction = value ? MaskInteraction.None : rest;
         r.RenderLayer = value ? Highlight.HighlightLayer : 0;
     }
 

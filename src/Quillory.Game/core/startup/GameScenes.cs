@@ -112,6 +112,7 @@ public static class GameScenes
         }
         GameSceneBuilder.Build(scene, StageManager.StageNumber);
         GameHud.Build();
+        TutorialOverlay.Build();
         PopupLayer.BuildForGameScene();
         PauseButton.Build();
         new GameObject("StageWatch").AddComponent<StageWatch>();

@@ -27,6 +27,7 @@ public static class PopupTemplates
         list.Popup_LoadQuestion = LoadQuestion();
         list.Popup_TextLog = TextLog();
         list.Popup_MoreGame = MoreGame();
+        TutorialTemplates.Fill(list);
     }
 
     // ---- the transition overlay ----

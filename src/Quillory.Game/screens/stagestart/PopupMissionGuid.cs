@@ -177,6 +177,8 @@ public sealed class PopupMissionGuid : PopupSetting
             bm.IsSwapAble = true;
             stage.ShowReward_PlayAdButton();
         }
+        // A stage without a guided tutorial explains its new piece on a card, the first time it is played.
+        if (stage is not null && !stage.TutorialCheck() && Manager is { IsFirst: true } manager) manager.SerchActiveMiniTutorials();
         if (IsRewarded) stage?.AddStartMoveCount();
     }
 

@@ -22,8 +22,9 @@ public sealed class StageWatch : Component
             _moves = stage.MovesMade;
             Log.Info("Stage: move " + _moves.ToString(CultureInfo.InvariantCulture) + " made");
         }
-        // The cheap check first: the scene search would otherwise run every frame of a stage that never waits (auto play).
-        if (_readyLogged || !SeededPlayer.IsReady() || GameObject.FindFirstObjectByType<PopupMissionGuid>() is not null) return;
+        // The cheap checks first: the scene search would otherwise run every frame of a stage that never waits (auto
+        // play). A guided tutorial takes the first swaps itself; the board is the player's once it ends.
+        if (_readyLogged || !SeededPlayer.IsReady() || stage.IsTutorialActive() || GameObject.FindFirstObjectByType<PopupMissionGuid>() is not null) return;
         _readyLogged = true;
         Log.Info("Stage: ready" + HintText());
     }

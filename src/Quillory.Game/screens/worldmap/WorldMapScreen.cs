@@ -74,11 +74,11 @@ public static class WorldMapScreen
         var list = BuildList(root);
         BuildTopBar(root, popups);
         BuildBottomBar(root);
-        BuildFloatingSlots(root);
         // The designers' auto-play test: F9 switches it, the label lists the stages picked on the map.
         var autoPlay = UiKit.Rect("AutoPlay", root, new Vector2(0, -170), new Vector2(600, 50), new Vector2(0.5f, 1f));
         var autoLabel = UiKit.Label("Label", autoPlay.Transform, Vector2.Zero, new Vector2(600, 50), TemporaryScript.Prefix, 30, Color.White, outline: 2.5f);
         autoPlay.GameObject.AddComponent<TemporaryScript>().text = autoLabel;
+        BuildFloatingSlots(root);
         if (popups is not null)
         {
             popups._stageScrollInfo = list;
