@@ -53,6 +53,11 @@ public class ObstacleBlock : GameBlock
     {
         base.SetTile(_tile);
         tile?.AddBlock(this);
+        // The counter's outline follows the live window, which only a bomb on a cell can be in or out of.
+        if (_tile is not null && id is EID.TIMEBOMB_ICE or EID.TIMEBOMB_LAVA)
+        {
+            foreach (var timer in GameObject.GetComponentsInChildren<BombTimer>(true)) timer.SetTurn(etc);
+        }
     }
 
     public override void Attacked(int damage, bool isShowParticle)

@@ -372,4 +372,18 @@ public class ObstaclePhaseTests
         Assert.True(f.Blocks.IsEndObstacleActive);
         Assert.True(f.Scene.Log.Contains("the rails", LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_time_bomb_shows_its_counter_and_its_outline_only_in_the_live_window()
+    {
+        var rows = new[] { new string('S', 18) }.Concat(Enumerable.Repeat(new string('.', 18), 7)).Append(new string('E', 18)).ToArray();
+        var bomb = MapPacking.PackEtcId(EID.TIMEBOMB_ICE, 5);
+        using var f = new BoardFixture(rows, mapSize: 21, order: [0, 10], objects: [(204, bomb, 601), (1204, bomb, 601)]);
+        BombTimer Timer(int c) => f.Cell(c, 4).NormalBlock!.GameObject.GetComponentInChildren<BombTimer>(true)!;
+
+        Assert.Equal("5", Timer(2).TurnText!.Text);
+        Assert.NotEmpty(Timer(2).Outlines);
+        Assert.All(Timer(2).Outlines, o => Assert.True(o.Enabled));
+        Assert.All(Timer(12).Outlines, o => Assert.False(o.Enabled));
+    }
 }
