@@ -6,7 +6,8 @@ namespace Quillory.Benchmarks;
 
 /// <summary>
 /// Board construction and headless frames of the turn loop: a settling board (cascades refilling popped
-/// columns) and a still board waiting for the player, on a single 9 × 9 map and a 27 × 27 multi-map.
+/// columns) and a still board waiting for the player, on a single 9 × 9 map, a 27 × 27 multi-map of plain
+/// blocks, and the shipped 27 × 27 stage 60 with big boxes, gears, rails and ropes on its nine sub-maps.
 /// A still board should allocate nothing per frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -16,11 +17,21 @@ public class BoardBenchmarks
 
     private Runtime _runtime = null!;
 
-    [Params(1, 3)]
+    /// <summary>Sub-maps across and down of a plain board (1 or 3); 0 plays the shipped stage 60 instead.</summary>
+    [Params(1, 3, 0)]
     public int SubMaps;
+
+    private const int MechanismStage = 60;
 
     private static StageMapData Map(int subMaps)
     {
+        if (subMaps == 0)
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Resources", "MapData", MapPacking.MapFileName(MechanismStage));
+            var shipped = Json.Deserialize<StageMapData>(File.ReadAllText(path))!;
+            shipped.stageNum = 1;
+            return shipped;
+        }
         var size = 9 * subMaps;
         var tiles = new int[size * size];
         for (var r = 0; r < size; r++)
@@ -65,6 +76,7 @@ public class BoardBenchmarks
     public void Setup()
     {
         _runtime = Build(Map(SubMaps));
+        // A multi-map stage opens with a pan of one second per sub-map.
         _runtime.StepUntil(Waiting, 60f);
     }
 
@@ -92,7 +104,8 @@ public class BoardBenchmarks
         {
             var cell = board.GetTileOrNull(new Vector2Int(lt.X + c, lt.Y + r));
             var b = cell?.NormalBlock;
-            if (b is null) continue;
+            // Only plain blocks: the cells of a big box or a gear's core stay as they are.
+            if (b is null || b.ID != EID.NORMAL || cell!.GetTopBlockOrNull() is not null) continue;
             cell!.RemoveBlock(b);
             b.Clear();
         }

@@ -104,6 +104,12 @@ public sealed class Runtime : IDisposable
 
     public void MakeCurrent() => _current = this;
 
+    /// <summary>
+    /// Starts the fixed steps afresh from the next frame, as in a new runtime: a replay that must not depend on
+    /// how much of a fixed step the frames before it left over (the auto-play test's seeded plays).
+    /// </summary>
+    public void RestartFixedSteps() => _fixedAccumulator = 0;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>A per-runtime service, made on first use (the tween manager, input state, ...).</summary>

@@ -225,6 +225,9 @@ public static class Program
     /// <summary>Registers the scenes and opens the first; false (with a message) for a scene that does not exist.</summary>
     internal static bool Start(Runtime runtime, GameOptions options, AppPaths? paths = null)
     {
+        // With a seed, each auto-played stage starts from the same numbers as in a headless run of that seed.
+        runtime.MakeCurrent();
+        if (options.Seed is { } seed) Quillory.Game.AutoPlayLoop.RunSeed = seed;
         Bootstrap.Configure(runtime, options, paths);
         var first = Bootstrap.FirstScene(options);
         if (!runtime.Scenes.IsRegistered(first))

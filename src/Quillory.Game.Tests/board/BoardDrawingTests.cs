@@ -51,10 +51,12 @@ public class BoardDrawingTests
             ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
         }));
         GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
-        new HeadlessHost(game.Runtime).Run(120);
+        // The opening pan shows each sub-map for a second, from the last back to the first.
+        new HeadlessHost(game.Runtime).Run(200);
 
         var board = TileManager.GetInstance!;
         Assert.True(board.IsMultiMap());
+        Assert.True(board.IsMultiCameraWorkEnd);
         var view = Camera.Main!.ViewRect;
         bool Seen(Vector2Int m)
         {

@@ -45,6 +45,10 @@ public class BlockTests
     public void A_kind_whose_template_the_scene_lacks_gives_no_block()
     {
         using var f = new BoardFixture(Open);
+        // Every kind has its template in the game scene; this one loses the gear core's.
+        var pool = DynamicObjectPool.GetInstance!;
+        pool._objectPrefabs = pool._objectPrefabs.Where(t => t.Name != "GearCore").ToArray();
+        pool.Init();
         var count = f.Blocks.Blocks.Count;
         Assert.Null(f.Blocks.GetGameBlockOrNull(EID.GEAR_CORE));
         Assert.Null(f.Blocks.GetGameBlockOrNull(EID.GEAR_CORE));

@@ -44,13 +44,18 @@ public sealed class CameraWork : Singleton<CameraWork>
         camera.OrthographicSize = FitSize((float)screen.Width / screen.Height);
     }
 
-    public void Move(Vector2 destination, float duration)
+    /// <summary>
+    /// Moves the camera over <paramref name="duration"/> seconds; the turn loop waits meanwhile. A move to a new
+    /// part of the board ends by letting the blocks there settle and match (<paramref name="toPopState"/>); the
+    /// moves of the opening pan do not, or play would start before the pan is over.
+    /// </summary>
+    public void Move(Vector2 destination, float duration, bool toPopState = true)
     {
         var hold = BoardSession.Current.Take(BoardCounter.CameraMove, "camera move", GameObject);
         Transform.DoLocalMove(new Vector3(destination.X, destination.Y, -10f), duration).OnComplete(() =>
         {
             hold.Release();
-            LogicManager.GetInstance?.ChangeLogicState(new LogicStates.PopLogic());
+            if (toPopState) LogicManager.GetInstance?.ChangeLogicState(new LogicStates.PopLogic());
         });
     }
 

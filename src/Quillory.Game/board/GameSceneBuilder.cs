@@ -53,6 +53,7 @@ public static class GameSceneBuilder
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
         EffectScene.AddToPool(pool, BonusMissileTemplate.PoolTemplates(sprites));
+        MechanismScene.Install(pool, board, blocks, sprites);
         new GameObject("LogicManager").AddComponent<LogicManager>();
         new GameObject("PlayManager").AddComponent<PlayManager>();
     }
@@ -102,12 +103,13 @@ public static class GameSceneBuilder
     {
         var cell = o.AddComponent<GameTile>();
         cell._renderer = Sprite(o, null, 1f, 1f, 0);
-        for (var i = 0; i < 8; i++)
+        var borders = SpriteCatalogue.BorderNames.Select(n => sprites.Get(AssetNames.Border(n))).ToArray();
+        cell.lineFactory = (t, i) =>
         {
-            var line = new GameObject("Line_" + SpriteCatalogue.BorderNames[i], o.Transform);
-            Sprite(line, sprites.Get(AssetNames.Border(SpriteCatalogue.BorderNames[i])), 1f, 1f, 1);
-            cell.lines[i] = line;
-        }
+            var line = new GameObject("Line_" + SpriteCatalogue.BorderNames[i], t.Transform);
+            Sprite(line, borders[i], 1f, 1f, 1);
+            return line;
+        };
     }
 
     internal static void MakeBlock<T>(GameObject o) where T : GameBlock, new()

@@ -9,6 +9,12 @@ public sealed partial class GameTile : Component
     public SpriteRenderer? _renderer;
     public GameObject?[] lines = new GameObject?[8];
 
+    /// <summary>
+    /// Makes the border piece of a side when it is first shown. Most cells show none, so a board of 729 cells
+    /// would otherwise make and destroy thousands of objects while it is built.
+    /// </summary>
+    public Func<GameTile, int, GameObject?>? lineFactory;
+
     private readonly List<GameBlock> blocks = new(4);
     // Indexed by direction: neighbour lookups run many times per frame in the match and drop searches.
     private readonly GameTile?[] connectTiles = new GameTile?[(int)EDirection.NONE];
@@ -326,6 +332,7 @@ public sealed partial class GameTile : Component
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
+            if (line is null && shown[i] && lineFactory is not null) line = lines[i] = lineFactory(this, i);
             if (line is null) continue;
             if (shown[i]) line.SetActive(true);
             else if (!keep)

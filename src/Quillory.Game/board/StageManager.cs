@@ -387,9 +387,14 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
                 }
                 return jam == cells;
             }
-            // Relics count as done in this window once none of that kind is left in it to bring down.
-            case EID.GOLD or EID.RELIC_IN_INVISIBLE_BOX or EID.GLASS_COLOR or EID.CLAM or EID.TURN_BOX or EID.DOUBLE or EID.TABLET
-                or EID.BIG_SIDE or EID.DROP_RELIC1 or EID.DROP_RELIC2 or EID.DROP_RELIC3:
+            case EID.TABLET:
+                return !tm.IsTabletInPreViewTile();
+            case EID.BIG_SIDE:
+                return !tm.IsBigObjInPreViewTile(EID.BIG_SIDE);
+            // The window follows the relics toward the next sub-map and is done once it would reach it.
+            case EID.DROP_RELIC1 or EID.DROP_RELIC2 or EID.DROP_RELIC3:
+                return tm.CheckRelicMultimap(kind);
+            case EID.GOLD or EID.RELIC_IN_INVISIBLE_BOX or EID.GLASS_COLOR or EID.CLAM or EID.TURN_BOX or EID.DOUBLE:
                 foreach (var b in bm.Blocks)
                 {
                     if (b.ID == kind && b.Tile is not null && tm.IsPreViewTile(b.Tile.Matrix)) return false;

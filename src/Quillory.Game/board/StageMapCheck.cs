@@ -66,7 +66,7 @@ public static class StageMapCheck
             if (size > 1 && !Inside(o.Cell + new Vector2Int(size - 1, size - 1), width, height))
                 return $"object {o.Kind} at {o.Cell} covers cells outside the {width} × {height} board";
         }
-        return FallLoop(map);
+        return FallLoop(map) ?? MechanismMapCheck.Check(map);
     }
 
     /// <summary>

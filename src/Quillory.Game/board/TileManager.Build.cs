@@ -38,7 +38,7 @@ public sealed partial class TileManager
                     break;
                 case EID.TARGET_RELIC:
                     cell.IsRelicTarget = true;
-                    PlaceChild(cell, pool?.GetObjectForType("Arrow", false), ByDirection(cell.DropDirection, 0.4f, towardDrop: true));
+                    PlaceArrow(cell, pool);
                     break;
                 case EID.BARRICADE:
                     PlaceBarricade(cell, o, pool);
@@ -46,8 +46,14 @@ public sealed partial class TileManager
                 case EID.TUNNEL_ENTRANCE or EID.TUNNEL_EXIT:
                     PlaceTunnel(cell, o, pool);
                     break;
-                case EID.TABLET or EID.BIG_SIDE or EID.BIG_SIDE_COLOR or EID.BIG_SIDE_DIRECTION or EID.GEAR or EID.RAIL or EID.CONNECTION:
-                    Log.Warning($"stage map object {o.Kind} at {o.Cell} is not on the board yet and is left out");
+                case EID.TABLET or EID.BIG_SIDE or EID.BIG_SIDE_COLOR or EID.BIG_SIDE_DIRECTION or EID.GEAR:
+                    PlaceBigObject(cell, o, bm, data);
+                    break;
+                case EID.RAIL:
+                    PlaceRail(cell, o, pool);
+                    break;
+                case EID.CONNECTION:
+                    PlaceConnection(cell, o, pool, bm, data);
                     break;
                 default:
                 {
@@ -98,6 +104,8 @@ public sealed partial class TileManager
         }
         LogicStates.ObstacleLogic.LavaCount = lava;
         LogicStates.ObstacleLogic.BandageCount = bandage;
+        SetRailUnion();
+        SetConnectionUnions();
     }
 
     /// <summary>A plain colour from the stage's spawn mix; the map check guarantees a plain entry with weight.</summary>
@@ -142,6 +150,14 @@ public sealed partial class TileManager
             EDirection.RIGHT => (new Vector3(k, 0, 0), 90f),
             _ => (new Vector3(0, -k, 0), 0f),
         };
+    }
+
+    private void PlaceArrow(GameTile cell, DynamicObjectPool? pool)
+    {
+        var obj = pool?.GetObjectForType("Arrow", false);
+        if (obj is null) return;
+        PlaceChild(cell, obj, ByDirection(cell.DropDirection, 0.4f, towardDrop: true));
+        (obj.GetComponent<Arrow>() ?? obj.AddComponent<Arrow>()).Setting(cell.Matrix);
     }
 
     private static void PlaceChild(GameTile cell, GameObject? obj, (Vector3 Offset, float Turn) place)

@@ -44,6 +44,7 @@ public sealed partial class TileManager
         foreach (var o in barricadesVerticalObjs.Values) Lift(o, value);
         foreach (var o in barricadesHorizontalObjs.Values) Lift(o, value);
         foreach (var o in tunnels) Lift(o, value);
+        HighlightMechanisms(value, matrix);
     }
 
     private static void Lift(GameObject o, bool value)

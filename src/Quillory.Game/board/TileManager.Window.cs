@@ -1,14 +1,18 @@
+using System.Collections;
 using System.Numerics;
 using Quillory.Engine;
 
 namespace Quillory.Game;
 
 /// <summary>
-/// The live 9 × 9 window, and the board operations of shuffles, boosters, blasts and relics the turn loop
-/// calls. The window is complete; the others hold their least behaviour until their rules are on the board.
+/// The live 9 × 9 window of a multi-map board: its test, the counts the per-window mission check asks for, the
+/// opening pan, the move to the next sub-map and the relic follow; and the end of a pop step.
 /// </summary>
 public sealed partial class TileManager
 {
+    /// <summary>Seconds of each camera move between sub-maps.</summary>
+    public const float CameraMoveTime = 1f;
+
     public bool IsPreViewTile(Vector2Int m)
     {
         var lt = preViewMap_leftTopTile_matrix;
@@ -20,13 +24,21 @@ public sealed partial class TileManager
     /// <summary>A multi-map stage has a sub-map after the live one.</summary>
     public bool HasNextMap() => preMapNumber + 1 < multimapOrder.Length;
 
+    /// <summary>The sub-maps in play order, each column × 10 + row.</summary>
+    public IReadOnlyList<int> MultimapOrder => multimapOrder;
+
+    /// <summary>The left-top cell of sub-map <paramref name="order"/> (column × 10 + row).</summary>
+    public static Vector2Int SubMapLeftTop(int order) => new(order / 10 * MapPacking.SubMapSize, order % 10 * MapPacking.SubMapSize);
+
     /// <summary>
     /// World centre of the live window: where the board camera looks. The window is the fixed 9 × 9 frame; a
     /// centred single map has moved its cells within that frame, not the frame itself.
     /// </summary>
-    public Vector2 PreviewCentre()
+    public Vector2 PreviewCentre() => ViewOf(preViewMap_leftTopTile_matrix);
+
+    /// <summary>Where the camera looks for a window whose left-top cell is <paramref name="lt"/>.</summary>
+    public Vector2 ViewOf(Vector2Int lt)
     {
-        var lt = preViewMap_leftTopTile_matrix;
         var c = new Vector2(FrameStart.X + tileSize.X * (lt.X + 4), FrameStart.Y - tileSize.Y * (lt.Y + 4));
         return c + new Vector2(Transform.Position.X, Transform.Position.Y);
     }
@@ -40,22 +52,135 @@ public sealed partial class TileManager
         return c + new Vector2(Transform.Position.X, Transform.Position.Y);
     }
 
-    /// <summary>The opening pan of a multi-map stage; the view starts on the first sub-map and stays there.</summary>
+    /// <summary>The cells of a kind in the live window.</summary>
+    public int GetPreViewTile(ETileKind tileKind)
+    {
+        var n = 0;
+        foreach (var t in _tileOrder)
+        {
+            if (t.TileKind == tileKind && IsPreViewTile(t.Matrix)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Some tablet still on the board has its left-top cell in the live window.</summary>
+    public bool IsTabletInPreViewTile()
+    {
+        foreach (var t in tablets)
+        {
+            if (!t.IsCleared && IsPreViewTile(t.LeftTopPosition)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Some big object of the kind has its left-top cell in the live window.</summary>
+    public bool IsBigObjInPreViewTile(EID bigID)
+    {
+        foreach (var big in bigObjectDictionary.Keys)
+        {
+            if (big.ID == bigID && IsPreViewTile(big.LeftTopPosition)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Moves the camera to the live window over <see cref="CameraMoveTime"/>.</summary>
+    public void SetCameraPosition()
+    {
+        var camera = CameraWork.GetInstance;
+        if (camera is not null) camera.Move(PreviewCentre(), CameraMoveTime);
+        else LogicManager.GetInstance?.ChangeLogicState(new LogicStates.PopLogic());
+    }
+
+    /// <summary>
+    /// The opening pan of a multi-map stage: from the last sub-map of the play order back to the first, one
+    /// second each, while the map-setting state waits. Play starts on the first sub-map.
+    /// </summary>
     public void StartMultiCameraWork()
     {
+        isMultiCameraWorkEnd = false;
+        StartRoutine(MultiCameraWork());
+    }
+
+    private IEnumerator MultiCameraWork()
+    {
+        var camera = CameraWork.GetInstance;
+        if (camera is null)
+        {
+            isMultiCameraWorkEnd = true;
+            yield break;
+        }
+        Log.Info($"Board: opening pan over {multimapOrder.Length} sub-maps");
+        camera.SetPosition(ViewOf(SubMapLeftTop(multimapOrder[^1])));
+        for (var i = multimapOrder.Length - 1; i >= 0; i--)
+        {
+            // The pan's moves leave the turn loop where it is: play starts once the pan is over.
+            camera.Move(ViewOf(SubMapLeftTop(multimapOrder[i])), CameraMoveTime, toPopState: false);
+            yield return null;
+            while (CameraWork.IsMoving) yield return null;
+        }
         isMultiCameraWorkEnd = true;
-        CameraWork.GetInstance?.SetPosition(PreviewCentre());
+        Log.Info("Board: opening pan ended on sub-map 1");
     }
 
     public void GoNextMap()
     {
         if (preMapNumber + 1 >= multimapOrder.Length) return;
         preMapNumber++;
-        var order = multimapOrder[preMapNumber];
-        preViewMap_leftTopTile_matrix = new Vector2Int(order / 10 * 9, order % 10 * 9);
-        var camera = CameraWork.GetInstance;
-        if (camera is not null) camera.Move(PreviewCentre(), 1f);
-        else LogicManager.GetInstance?.ChangeLogicState(new LogicStates.PopLogic());
+        preViewMap_leftTopTile_matrix = SubMapLeftTop(multimapOrder[preMapNumber]);
+        Log.Info($"Board: the view moves to sub-map {preMapNumber + 1} of {multimapOrder.Length}");
+        SetCameraPosition();
+    }
+
+    /// <summary>
+    /// The window trails relics of a kind toward the next sub-map; true once it would reach it, which lets the
+    /// per-window mission check pass the window on.
+    /// </summary>
+    public bool CheckRelicMultimap(EID relicID)
+    {
+        if (relicID is not (EID.DROP_RELIC1 or EID.DROP_RELIC2 or EID.DROP_RELIC3) || !HasNextMap()) return false;
+        var next = SubMapLeftTop(multimapOrder[preMapNumber + 1]);
+        var l = preViewMap_leftTopTile_matrix;
+        int? top = null, bottom = null, left = null, right = null;
+        var bm = BlockManager.GetInstance;
+        if (bm is null) return false;
+        foreach (var b in bm.Blocks)
+        {
+            if (b.ID != relicID || b.Tile is null || !IsPreViewTile(b.Tile.Matrix)) continue;
+            var m = b.Tile.Matrix;
+            top = top is null ? m.Y : Math.Min(top.Value, m.Y);
+            bottom = bottom is null ? m.Y : Math.Max(bottom.Value, m.Y);
+            left = left is null ? m.X : Math.Min(left.Value, m.X);
+            right = right is null ? m.X : Math.Max(right.Value, m.X);
+        }
+        if (top is null) return false;
+        if (next.Y != l.Y)
+        {
+            var moved = false;
+            if (next.Y > l.Y && top.Value > l.Y + 5)
+            {
+                l = l with { Y = top.Value - 2 };
+                moved = true;
+            }
+            else if (next.Y < l.Y && bottom!.Value < l.Y + 4)
+            {
+                l = l with { Y = bottom.Value - 6 };
+                moved = true;
+            }
+            if (moved) return FollowTo(l, next.Y > preViewMap_leftTopTile_matrix.Y ? l.Y >= next.Y : l.Y <= next.Y);
+        }
+        if (next.X == l.X) return false;
+        if (next.X > l.X && left!.Value > l.X + 5) return FollowTo(l with { X = left.Value - 2 }, left.Value - 2 >= next.X);
+        if (next.X < l.X && right!.Value < l.X + 4) return FollowTo(l with { X = right.Value - 6 }, right.Value - 6 <= next.X);
+        return false;
+    }
+
+    /// <summary>Moves the window to <paramref name="lt"/>; when it has reached the next sub-map only the answer is given.</summary>
+    private bool FollowTo(Vector2Int lt, bool reached)
+    {
+        preViewMap_leftTopTile_matrix = lt;
+        if (reached) return true;
+        SetCameraPosition();
+        return false;
     }
 
     /// <summary>True while a blast is registered or running on some cell.</summary>
@@ -76,12 +201,11 @@ public sealed partial class TileManager
             t.IsDamagedThisTurn = false;
             t.IsBombActive = false;
         }
+        BigObjectsBombEnd();
     }
 
     public void ClearBombCondition()
     {
         foreach (var t in _tileOrder) t.IsDoubleRainbow = false;
     }
-
-    public bool CheckEndBigAnim() => true;
 }

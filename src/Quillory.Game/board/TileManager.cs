@@ -234,6 +234,7 @@ public sealed partial class TileManager : Singleton<TileManager>
         tunnels.Clear();
         isAnotherDirection = false;
         preMapNumber = 0;
+        ClearMechanisms();
         StopAllRoutines();
     }
 }

@@ -66,6 +66,58 @@ public static class AssetNames
 
     public static string Gravity(string side) => "tile/gravity/" + side;
 
+    /// <summary>The pictures of the board mechanisms: big objects, gears, tablets, rails and ropes.</summary>
+    public static class Mechanisms
+    {
+        public const string BigSideColourFrame = "big/big_side_color/frame";
+        public const string BigSideDirectionFrame = "big/big_side_direction/frame";
+        public const string Gear = "big/gear";
+        public const string GearClockwise = "gear/clockwise";
+        public const string GearCounterClockwise = "gear/counter_clockwise";
+
+        /// <summary>The most parts a layered big box is painted with.</summary>
+        public const int BigSideLayers = 6;
+
+        /// <summary>The tablet footprints painted (width, height), size kinds 1 to 5.</summary>
+        public static readonly (int Width, int Height)[] TabletSizes = [(1, 1), (1, 2), (2, 2), (2, 3), (3, 3)];
+
+        public static string BigSide(int parts) => "big/big_side/" + parts;
+
+        public static string BigSideColourPart(EColor colour) => "big/big_side_color/part/" + Colour(colour);
+
+        public static string BigSideDirectionPart(string side) => "big/big_side_direction/part/" + side;
+
+        public static string Tablet(int width, int height) => $"big/tablet/{width}x{height}";
+
+        public static string Rail(int railKind) => "rail/" + railKind;
+
+        public static string RopeKnot(int hp) => "obstacle/connection/" + hp;
+
+        public static string RopeHalf(string side) => "connection/half/" + side;
+
+        public static string RopeMarker(int level) => "connection/marker/" + level;
+
+        internal static IEnumerable<string> All()
+        {
+            yield return BigSideColourFrame;
+            yield return BigSideDirectionFrame;
+            yield return Gear;
+            yield return GearClockwise;
+            yield return GearCounterClockwise;
+            for (var n = 0; n <= BigSideLayers; n++) yield return BigSide(n);
+            foreach (var c in Colours()) yield return BigSideColourPart(c);
+            foreach (var side in BorderNames[..4]) yield return BigSideDirectionPart(side);
+            foreach (var (w, h) in TabletSizes) yield return Tablet(w, h);
+            for (var k = 1; k <= 12; k++) yield return Rail(k);
+            for (var hp = 1; hp <= 4; hp++)
+            {
+                yield return RopeKnot(hp);
+                yield return RopeMarker(hp);
+            }
+            foreach (var side in BorderNames[..4]) yield return RopeHalf(side);
+        }
+    }
+
     // ---- effects ----
 
     public static class Fx
@@ -205,6 +257,7 @@ public static class AssetNames
         foreach (var side in BorderNames) names.Add(Border(side));
         foreach (var side in BorderNames[..4]) names.Add(Gravity(side));
         names.AddRange(Fx.All());
+        names.AddRange(Mechanisms.All());
         names.AddRange(Ui.All());
         names.AddRange(Map.All());
         return names.Distinct(StringComparer.Ordinal).ToArray();

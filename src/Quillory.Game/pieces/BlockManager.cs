@@ -59,6 +59,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
     public static string TemplateFor(EID id, bool hasRow)
     {
         if (!hasRow) return "NormalBlock";
+        if (MechanismScene.TemplateFor(id) is { } mechanism) return mechanism;
         return id switch
         {
             EID.CHAMELEON => "ChameleonBlock",

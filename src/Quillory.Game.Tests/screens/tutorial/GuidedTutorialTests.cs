@@ -237,4 +237,17 @@ public class GuidedTutorialTests
         Assert.True(f.Stage_.IsSwapAbleInTuto(new Vector2Int(0, 5), EDirection.RIGHT));
         Assert.True(f.Runtime.StepUntil(() => f.Stage_.MovesMade >= 1, 20f), "the harness's hinted swap is played");
     }
+
+    [Fact]
+    public void The_skip_button_ends_the_tutorial_at_once()
+    {
+        using var f = new TutorialFixture(TutorialFixture.TwoChapters());
+        Assert.True(f.Settle());
+        f.Stage_.TutorialStart();
+        var skip = f.Tutorial.skipButton!.GetComponent<Engine.UI.Button>()!;
+        skip.OnClick.Invoke();
+        Assert.False(f.Stage_.IsTutorialActive());
+        Assert.Empty(f.Lifted());
+        Assert.True(f.Stage_.IsSwapAbleInTuto(new Vector2Int(0, 5), EDirection.RIGHT));
+    }
 }

@@ -47,6 +47,7 @@ public static class AutoPlayLoop
     {
         if (!EditorAutoModeControll._isAutoMode || RunSeed is not { } seed || !Runtime.HasCurrent) return;
         Runtime.Current.Random.Reseed(PlaySeed(seed, stage, EditorAutoModeControll.NowCount));
+        Runtime.Current.RestartFixedSteps();
     }
 
     public static KeyValuePair<string, string>[] StageParameter(int stage) =>

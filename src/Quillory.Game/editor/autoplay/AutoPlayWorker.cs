@@ -71,6 +71,8 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         _movesLeft = 0;
         EditorAutoModeControll.NowCount = play;
         StageManager.StageNumber = stage;
+        // A runtime's first frame lasts no time; a stage the game loads comes after frames that did, so this one does too.
+        if (_runtime.FrameCount == 0) _runtime.Step(FrameTime);
         _runtime.Scenes.LoadSceneImmediate(GameScenes.GameScene);
         var startMoves = -1;
         var longest = 0;

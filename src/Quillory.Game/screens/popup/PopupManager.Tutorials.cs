@@ -48,11 +48,6 @@ public sealed partial class PopupManager
         if (list is null || num < 0 || num >= list.TutorialsPopupList.Count) return;
         var popup = Open(list.TutorialsPopupList[num]);
         popup.GetComponent<IMiniTutorialPopup>()?.OnTutorial(num);
-        if (!EditorAutoModeControll._isAutoMode) return;
-        // The auto-play test reads no tutorial: the popup goes at once and the board plays on.
-        GameObject.Destroy(popup);
-        var bm = BlockManager.GetInstance;
-        if (bm is not null) bm.IsSwapAble = true;
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ public sealed class TutorialController : Component, IPointerDownHandler
     /// <summary>The chapter on screen, or none.</summary>
     public TutorialChapter? CurrentChapter => IsRunning && cNumber >= 0 && cNumber < chapters.Count ? chapters[cNumber] : null;
 
-    /// <summary>Where the hand points, in screen pixels, and the cell its swap goes to; for logs and the window check.</summary>
+    /// <summary>Where the hand points, in screen pixels (logged with the cell its swap goes to, for the window check).</summary>
     public Vector2 HandScreenPosition { get; private set; }
 
     // ---- set-up ----
