@@ -234,9 +234,10 @@ public sealed class WorldDrawTests : IDisposable
             pipeline.Build();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) pipeline.Build();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (var i = 0; i < 20; i++) pipeline.Build();
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -44,17 +44,19 @@ public class SteadyStateAllocationTests
 
         var tweens = f.Runtime.Service<TweenManager>();
         var animators = f.Runtime.Service<AnimatorSystem>();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 120; frame++)
+        var allocated = AllocationMeter.BytesAllocatedBy(() =>
         {
-            if (frame % 40 == 0)
+            for (var frame = 0; frame < 120; frame++)
             {
-                for (var i = 0; i < all.Count; i++) all[i].SetTrigger("Hint");
+                if (frame % 40 == 0)
+                {
+                    for (var i = 0; i < all.Count; i++) all[i].SetTrigger("Hint");
+                }
+                tweens.Tick(1f / 60f, 1f / 60f);
+                animators.Tick(1f / 60f, 1f / 60f);
             }
-            tweens.Tick(1f / 60f, 1f / 60f);
-            animators.Tick(1f / 60f, 1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(50, animators.Count);
         Assert.True(all[0].GetComponent<Receiver>()!.Ticks > 3);
         Assert.Equal(100, tweens.TweenCount + tweens.SequenceCount);

@@ -201,10 +201,11 @@ public class DrawCollectorTests
             collector.Collect(ui.Runtime, list);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        list.Clear();
-        collector.Collect(ui.Runtime, list);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            list.Clear();
+            collector.Collect(ui.Runtime, list);
+        });
 
         Assert.Equal(40, list.UiCount);
         Assert.Equal(0, allocated);

@@ -255,9 +255,7 @@ public class WorldMapTests
     {
         using var map = new MapScene(40);
         map.Fixture.Frames(400);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        map.Fixture.Frames(120);
-        var per = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        var per = AllocationMeter.BytesAllocatedBy(() => map.Fixture.Frames(120)) / 120;
         Assert.True(per == 0, $"{per} bytes a frame");
     }
 }
