@@ -48,6 +48,17 @@ public sealed class StillFrameTests
 
     private static Vector2[] Points() => [new(0, 0), new(1, 1), new(2, 0)];
 
+    /// <summary>A watcher that has already seen the small frame once, with the list and line buffer it was drawn from.</summary>
+    private static (StillFrame Still, DrawList List, Vector2[] Points) SeenOnce(CommandBounds? bounds = null)
+    {
+        var still = new StillFrame();
+        var list = new DrawList();
+        var points = Points();
+        Fill(list, points);
+        still.Update(list, Box, 720, 1280, bounds);
+        return (still, list, points);
+    }
+
     public static TheoryData<string, Action<DrawList>> Changes => new()
     {
         { "a sprite moves a hair", l => Ref(l.World, 0).Position += new Vector2(0.001f, 0) },
@@ -92,11 +103,7 @@ public sealed class StillFrameTests
     public void Any_change_to_what_is_drawn_is_seen(string why, Action<DrawList> change)
     {
         Assert.NotNull(why);
-        var still = new StillFrame();
-        var list = new DrawList();
-        var points = Points();
-        Fill(list, points);
-        still.Update(list, Box, 720, 1280);
+        var (still, list, points) = SeenOnce();
         Fill(list, points);
         Assert.Equal(FrameChange.Same, still.Update(list, Box, 720, 1280));
 
@@ -110,11 +117,7 @@ public sealed class StillFrameTests
     [Fact]
     public void Line_points_moved_inside_the_same_buffer_are_seen()
     {
-        var still = new StillFrame();
-        var list = new DrawList();
-        var points = Points();
-        Fill(list, points);
-        still.Update(list, Box, 720, 1280);
+        var (still, list, points) = SeenOnce();
 
         points[1] = new Vector2(1, 1.5f);
         Fill(list, points);
@@ -125,11 +128,7 @@ public sealed class StillFrameTests
     [Fact]
     public void A_resized_window_is_a_new_picture()
     {
-        var still = new StillFrame();
-        var list = new DrawList();
-        var points = Points();
-        Fill(list, points);
-        still.Update(list, Box, 720, 1280);
+        var (still, list, points) = SeenOnce();
         Fill(list, points);
 
         Assert.Equal(FrameChange.All, still.Update(list, Letterbox.Fit(1000, 1280, 720, 1280), 1000, 1280));
@@ -138,11 +137,7 @@ public sealed class StillFrameTests
     [Fact]
     public void A_list_that_shrinks_and_grows_back_compares_with_what_was_really_drawn()
     {
-        var still = new StillFrame();
-        var list = new DrawList();
-        var points = Points();
-        Fill(list, points);
-        still.Update(list, Box, 720, 1280);
+        var (still, list, points) = SeenOnce();
 
         // The same frame without its line and label, then with them again.
         Fill(list, points);
@@ -158,11 +153,7 @@ public sealed class StillFrameTests
     [Fact]
     public void After_a_reset_the_next_frame_counts_as_changed()
     {
-        var still = new StillFrame();
-        var list = new DrawList();
-        var points = Points();
-        Fill(list, points);
-        still.Update(list, Box, 720, 1280);
+        var (still, list, points) = SeenOnce();
         still.Reset();
 
         Fill(list, points);
@@ -179,11 +170,7 @@ public sealed class StillFrameTests
     [Fact]
     public void A_few_changes_give_the_parts_to_redraw_covering_where_things_were_and_are()
     {
-        var still = new StillFrame();
-        var list = new DrawList();
-        var points = Points();
-        Fill(list, points);
-        still.Update(list, Box, 720, 1280, Square);
+        var (still, list, points) = SeenOnce(Square);
 
         Fill(list, points, l =>
         {

@@ -13,13 +13,7 @@ public class BoardDrawingTests
         foreach (var name in new[] { "tile/normal", "tile/normal_even", "tile/start", "tile/end" }) sprites.Add(new Sprite(name, 112, 112, 112));
         foreach (var side in SpriteCatalogue.BorderNames) sprites.Add(new Sprite("tile/border/" + side, 112, 112, 112));
         var map = BoardFixture.MakeMap(["SSSSSSSSS", ".........", ".........", "EEEEEEEEE"], null, null, 20, 11, null, null);
-        game.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string>
-        {
-            ["MapData/Base_Mapdata.json"] = Json.Serialize(map),
-            ["MapData/0003.json"] = Json.Serialize(map),
-            ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
-        }));
-        GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
+        BoardFixture.BuildStage(game, map);
         var host = new HeadlessHost(game.Runtime);
         host.Run(120);
 
@@ -44,13 +38,7 @@ public class BoardDrawingTests
         var map = BoardFixture.MakeMap(rows, null, null, 20, 21, [0, 10], null);
         // Jam still to spread on the first sub-map: with its mission met the stage would move on to the next at once.
         map.missions = [99 * 10000 + (int)EID.JAM * 10 + (int)EColor.NONE];
-        game.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string>
-        {
-            ["MapData/Base_Mapdata.json"] = Json.Serialize(map),
-            ["MapData/0003.json"] = Json.Serialize(map),
-            ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
-        }));
-        GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
+        BoardFixture.BuildStage(game, map);
         // The opening pan shows each sub-map for a second, from the last back to the first.
         new HeadlessHost(game.Runtime).Run(200);
 
@@ -78,13 +66,7 @@ public class BoardDrawingTests
         sprites.Add(new Sprite("special/color_bomb", 112, 112, 112));
         var bomb = (2 * 100 + 2, MapPacking.PackEtcId(EID.COLOR_BOMB, 0), MapPacking.PackColorHp(0, 1));
         var map = BoardFixture.MakeMap(["SSSSSSSSS", ".........", ".........", "EEEEEEEEE"], null, [bomb], 20, 11, null, null);
-        game.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string>
-        {
-            ["MapData/Base_Mapdata.json"] = Json.Serialize(map),
-            ["MapData/0003.json"] = Json.Serialize(map),
-            ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
-        }));
-        GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
+        BoardFixture.BuildStage(game, map);
         var host = new HeadlessHost(game.Runtime);
         host.Run(120);
 

@@ -41,6 +41,21 @@ public sealed class BoardFixture : IDisposable
         if (start) Frame();
     }
 
+    /// <summary>
+    /// Builds stage 3 from <paramref name="map"/> in a game of the caller's (the map also serves as the base map),
+    /// for tests that register their own sprites first and read the drawn frame.
+    /// </summary>
+    public static void BuildStage(GameFixture game, StageMapData map)
+    {
+        game.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string>
+        {
+            ["MapData/Base_Mapdata.json"] = Json.Serialize(map),
+            ["MapData/0003.json"] = Json.Serialize(map),
+            ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
+        }));
+        GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
+    }
+
     public Runtime Runtime => _game.Runtime;
     public RuntimeLogSink Log => _game.Log;
     public StageMapData Map { get; }

@@ -93,13 +93,7 @@ public sealed class HudLayoutTests
         var sprites = game.Runtime.Service<SpriteRegistry>();
         foreach (var name in new[] { "fx/beam/yellow", "fx/glow", "fx/spark", "fx/burst", "fx/ring", "fx/star" }) sprites.Add(new Sprite(name, 64, 64, 100));
         var map = BoardFixture.MakeMap(["SSSSSSSSS", ".........", ".........", "EEEEEEEEE"], null, null, 20, 11, null, null);
-        game.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string>
-        {
-            ["MapData/Base_Mapdata.json"] = Json.Serialize(map),
-            ["MapData/0003.json"] = Json.Serialize(map),
-            ["BlockData.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BlockData.json")),
-        }));
-        GameSceneBuilder.Build(game.Runtime.Scenes.ActiveScene, 3);
+        BoardFixture.BuildStage(game, map);
         var host = new HeadlessHost(game.Runtime);
         host.Run(60);
         var cross = AnimationManager.GetInstance!.crossObj!;

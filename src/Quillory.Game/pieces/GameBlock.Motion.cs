@@ -115,15 +115,36 @@ public abstract partial class GameBlock
         return tm is not null && tm.FallsOnFrom(cur);
     }
 
+    /// <summary>Starts a fall onto an empty cell; refused while the block is already sliding or in a tunnel.</summary>
     public virtual bool Drop(GameTile targetTile)
     {
         IsDropped = false;
+        if (targetTile.NormalBlock is not null || isMoving || isTunnel) return false;
+        tile = null;
+        SetTile(targetTile);
+        AddWaypoint(targetTile.GetPosition());
         return true;
     }
 
+    /// <summary>Slides one cell sideways with a short fade-in, as a swap or a diagonal fill does.</summary>
     public virtual bool Move(GameTile targetTile)
     {
         IsDropped = false;
+        if (isMoving) return false;
+        tile = null;
+        isMoving = true;
+        SetTile(targetTile);
+        var life = Life;
+        if (blockRenderer is not null)
+        {
+            blockRenderer.Color = blockRenderer.Color.WithAlpha(0.5f);
+            blockRenderer.DoFade(1f, 0.02f);
+        }
+        Transform.DoLocalMove(targetTile.GetPosition(), 0.09f).SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                if (life == Life) isMoving = false;
+            });
         return true;
     }
 

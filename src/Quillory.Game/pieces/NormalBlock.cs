@@ -72,35 +72,4 @@ public class NormalBlock : GameBlock
             Clear();
         }
     }
-
-    public override bool Drop(GameTile targetTile)
-    {
-        base.Drop(targetTile);
-        if (targetTile.NormalBlock is not null || isMoving || isTunnel) return false;
-        tile = null;
-        SetTile(targetTile);
-        AddWaypoint(targetTile.GetPosition());
-        return true;
-    }
-
-    public override bool Move(GameTile targetTile)
-    {
-        base.Move(targetTile);
-        if (isMoving) return false;
-        tile = null;
-        isMoving = true;
-        SetTile(targetTile);
-        var life = Life;
-        if (blockRenderer is not null)
-        {
-            blockRenderer.Color = blockRenderer.Color.WithAlpha(0.5f);
-            blockRenderer.DoFade(1f, 0.02f);
-        }
-        Transform.DoLocalMove(targetTile.GetPosition(), 0.09f).SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                if (life == Life) isMoving = false;
-            });
-        return true;
-    }
 }

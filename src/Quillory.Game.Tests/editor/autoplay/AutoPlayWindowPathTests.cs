@@ -14,12 +14,7 @@ public sealed class AutoPlayWindowPathTests
 
         using var game = new GameFixture(seed);
         GameScenes.Register(game.Runtime);
-        var kept = new GameObject("Managers");
-        kept.AddComponent<DataContainer>();
-        kept.AddComponent<LanguageManager>();
-        SoundSetup.Build(kept);
-        kept.AddComponent<PlayerData>().LoadData();
-        GameObject.DontDestroyOnLoad(kept);
+        AutoPlayWorker.KeepManagers();
         EditorAutoModeControll._isAutoMode = true;
         EditorAutoModeControll._isAutoFull = true;
         EditorAutoModeControll.TestCount = plays - 1;

@@ -22,6 +22,13 @@ public static class StoredDate
             : null;
     }
 
+    /// <summary>A calendar date as the record keeps it: year, month and day.</summary>
+    public static (int Year, int Month, int Day) DayParts(DateTime date) => (date.Year, date.Month, date.Day);
+
+    /// <summary>A moment as the record keeps it: the date's numbers and the time of day to the second.</summary>
+    public static (int Year, int Month, int Day, int Hour, int Minute, int Second) MomentParts(DateTime at) =>
+        (at.Year, at.Month, at.Day, at.Hour, at.Minute, at.Second);
+
     /// <summary>
     /// The moment a group of stored numbers stands for (a year, month, day and optionally a time), or null when
     /// the group was never set (all 0) or does not form a valid date.

@@ -37,16 +37,22 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
         GameScenes.Register(runtime);
         if (_options.FastPath) runtime.Service<Presentation>().Shown = false;
+        KeepManagers();
+        EditorAutoModeControll._isAutoMode = true;
+        AutoPlayLoop.Host = this;
+        AutoPlayLoop.RunSeed = _options.Seed;
+        return runtime;
+    }
+
+    /// <summary>The managers the loading scene would make, kept across the scene changes of the plays.</summary>
+    internal static void KeepManagers()
+    {
         var kept = new GameObject("Managers");
         kept.AddComponent<DataContainer>();
         kept.AddComponent<LanguageManager>();
         SoundSetup.Build(kept);
         kept.AddComponent<PlayerData>().LoadData();
         GameObject.DontDestroyOnLoad(kept);
-        EditorAutoModeControll._isAutoMode = true;
-        AutoPlayLoop.Host = this;
-        AutoPlayLoop.RunSeed = _options.Seed;
-        return runtime;
     }
 
     public Runtime Runtime => _runtime;

@@ -132,31 +132,8 @@ public sealed partial class BlockManager
         LogicManager.GetInstance?.ChangeLogicState(new LogicStates.PopLogic());
     }
 
-    /// <summary>
-    /// A random colour of the five, among those that some block of the live window has: a colour bomb sent
-    /// after a colour the board lacks would take nothing, and the board would come back to it again and again.
-    /// </summary>
-    private EColor ClearBombColour()
-    {
-        Span<bool> present = stackalloc bool[ClearBombColours.Length];
-        var count = 0;
-        foreach (var b in blockList)
-        {
-            if (!InLiveWindow(b)) continue;
-            var i = Array.IndexOf(ClearBombColours, b.Color);
-            if (i < 0 || present[i]) continue;
-            present[i] = true;
-            count++;
-        }
-        if (count == 0) return ClearBombColours[Rand.Range(0, ClearBombColours.Length)];
-        var pick = Rand.Range(0, count);
-        for (var i = 0; i < present.Length; i++)
-        {
-            if (!present[i]) continue;
-            if (pick-- == 0) return ClearBombColours[i];
-        }
-        return ClearBombColours[0];
-    }
+    /// <summary>A uniformly random colour of the five.</summary>
+    private static EColor ClearBombColour() => ClearBombColours[Rand.Range(0, ClearBombColours.Length)];
 
     /// <summary>Sets off every special of the board at once, colour bombs on the most frequent colour (a control may offer it).</summary>
     public void RegisterBombBlock() => StartRoutine(AllBombs());

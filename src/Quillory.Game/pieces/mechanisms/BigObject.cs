@@ -89,4 +89,23 @@ public abstract class BigObject : Component
 
     protected void Collect(EID id, EColor color, int value) =>
         StageManager.GetInstance?.CollectMission(id, color, Transform, value);
+
+    /// <summary>Keeps each part renderer's sorting order relative to the board's normal layer, for the highlight.</summary>
+    protected static void RememberOrders(List<SpriteRenderer> renderers, List<int> offsets)
+    {
+        offsets.Clear();
+        foreach (var r in renderers) offsets.Add(r.SortingOrder - 4);
+    }
+
+    /// <summary>Lifts the part renderers over the dimmed board, free of its mask, or puts them back inside it.</summary>
+    protected static void Highlight(List<SpriteRenderer> renderers, List<int> offsets, bool value)
+    {
+        for (var i = 0; i < renderers.Count && i < offsets.Count; i++)
+        {
+            var r = renderers[i];
+            r.SortingOrder = offsets[i] + (value ? 1004 : 4);
+            r.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
+            r.RenderLayer = value ? 5 : 0;
+        }
+    }
 }

@@ -39,8 +39,7 @@ public sealed class SideBigObject : BigObject
             if (i < shown) subParts[i].Show();
             else subParts[i].Hide();
         }
-        correctionValue.Clear();
-        foreach (var r in renderers) correctionValue.Add(r.SortingOrder - 4);
+        RememberOrders(renderers, correctionValue);
         ApplyLayers();
     }
 
@@ -103,16 +102,7 @@ public sealed class SideBigObject : BigObject
         Clear();
     }
 
-    public override void SetHighlight(bool value)
-    {
-        for (var i = 0; i < renderers.Count && i < correctionValue.Count; i++)
-        {
-            var r = renderers[i];
-            r.SortingOrder = correctionValue[i] + (value ? 1004 : 4);
-            r.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
-            r.RenderLayer = value ? 5 : 0;
-        }
-    }
+    public override void SetHighlight(bool value) => Highlight(renderers, correctionValue, value);
 
     public override void Clear()
     {

@@ -28,8 +28,7 @@ public sealed class SideColorBigObject : BigObject
             p.Color = c;
             if (p.subRenderer is not null) p.subRenderer.Sprite = bm?.GetBigSideColorSprite(c);
         }
-        correctionValue.Clear();
-        foreach (var r in renderers) correctionValue.Add(r.SortingOrder - 4);
+        RememberOrders(renderers, correctionValue);
     }
 
     public override void SidePop(EColor color, EDirection direction, Vector2Int matrix)
@@ -70,16 +69,7 @@ public sealed class SideColorBigObject : BigObject
         if (PresentParts == 0) Clear();
     }
 
-    public override void SetHighlight(bool value)
-    {
-        for (var i = 0; i < renderers.Count && i < correctionValue.Count; i++)
-        {
-            var r = renderers[i];
-            r.SortingOrder = correctionValue[i] + (value ? 1004 : 4);
-            r.MaskInteraction = value ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
-            r.RenderLayer = value ? 5 : 0;
-        }
-    }
+    public override void SetHighlight(bool value) => Highlight(renderers, correctionValue, value);
 
     public override void Clear()
     {

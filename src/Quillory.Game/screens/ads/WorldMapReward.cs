@@ -31,7 +31,7 @@ public sealed class WorldMapReward : Component
     protected override void Start()
     {
         var player = PlayerData.GetInstance;
-        if (player.IsAlive() && player.WorldMapYear == 0) Stamp(player, Time.Now.AddSeconds(-CoolTime));
+        if (player.IsAlive() && player.WorldMapYear == 0) TimedRewardDates.StoreWorldMapMoment(player, Time.Now.AddSeconds(-CoolTime));
         StartCountdown();
     }
 
@@ -83,7 +83,7 @@ public sealed class WorldMapReward : Component
         _waiting = false;
         var player = PlayerData.GetInstance;
         if (!player.IsAlive()) return;
-        Stamp(player, Time.Now);
+        TimedRewardDates.StoreWorldMapMoment(player, Time.Now);
         player.Gold += RewardedCoin;
         Log.Info($"world map: ad coins paid {RewardedCoin}; gold {player.Gold}");
         var manager = popupManager.IsAlive() ? popupManager : GameObject.Find(PopupManager.ObjectName)?.GetComponent<PopupManager>();
@@ -94,29 +94,12 @@ public sealed class WorldMapReward : Component
         StartCountdown();
     }
 
-    private static void Stamp(PlayerData player, DateTime at)
-    {
-        player.WorldMapYear = at.Year;
-        player.WorldMapMonth = at.Month;
-        player.WorldMapDay = at.Day;
-        player.WorldMapHour = at.Hour;
-        player.WorldMapMinute = at.Minute;
-        player.WorldMapSecond = at.Second;
-    }
-
     // A stamp that is not a date (a damaged record) counts as long ago: the gift is available.
     private static DateTime StampedTime()
     {
         var player = PlayerData.GetInstance;
         if (!player.IsAlive()) return DateTime.MinValue;
-        try
-        {
-            return new DateTime(player.WorldMapYear, player.WorldMapMonth, player.WorldMapDay, player.WorldMapHour, player.WorldMapMinute, player.WorldMapSecond, DateTimeKind.Local);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            return DateTime.MinValue;
-        }
+        return TimedRewardDates.WorldMapMoment(player) ?? DateTime.MinValue;
     }
 
     /// <summary>

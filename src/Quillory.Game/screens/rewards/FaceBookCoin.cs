@@ -9,12 +9,8 @@ public sealed class FaceBookCoin : LinkCoinGift
 
     protected override (int Year, int Month, int Day) StoredDay(PlayerData player) => (player.FaceBookYear, player.FaceBookMonth, player.FaceBookDay);
 
-    protected override void StoreDay(PlayerData player, DateTime today)
-    {
-        player.FaceBookYear = today.Year;
-        player.FaceBookMonth = today.Month;
-        player.FaceBookDay = today.Day;
-    }
+    protected override void StoreDay(PlayerData player, DateTime today) =>
+        (player.FaceBookYear, player.FaceBookMonth, player.FaceBookDay) = StoredDate.DayParts(today);
 
     protected override string DefaultUrl(RewardSettings settings) => settings.gifts.videoChannelUrl;
 }

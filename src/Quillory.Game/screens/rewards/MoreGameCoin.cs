@@ -9,12 +9,8 @@ public sealed class MoreGameCoin : LinkCoinGift
 
     protected override (int Year, int Month, int Day) StoredDay(PlayerData player) => (player.MoreGameYear, player.MoreGameMonth, player.MoreGameDay);
 
-    protected override void StoreDay(PlayerData player, DateTime today)
-    {
-        player.MoreGameYear = today.Year;
-        player.MoreGameMonth = today.Month;
-        player.MoreGameDay = today.Day;
-    }
+    protected override void StoreDay(PlayerData player, DateTime today) =>
+        (player.MoreGameYear, player.MoreGameMonth, player.MoreGameDay) = StoredDate.DayParts(today);
 
     protected override string DefaultUrl(RewardSettings settings) => settings.gifts.storePageUrl;
 }

@@ -29,23 +29,21 @@ public static class TimedRewardDates
     /// <summary>At least one whole calendar day lies between the stored date and now; false for a date never set.</summary>
     public static bool MissedADay(DateTime? stored, DateTime now) => stored is { } s && WholeDays(s, now) <= -2;
 
-    public static void StoreDailyDate(PlayerData player, DateTime now)
-    {
-        player.DailyYear = now.Year;
-        player.DailyMonth = now.Month;
-        player.DailyDay = now.Day;
-    }
+    public static void StoreDailyDate(PlayerData player, DateTime now) =>
+        (player.DailyYear, player.DailyMonth, player.DailyDay) = StoredDate.DayParts(now);
 
-    public static void StoreRouletteMoment(PlayerData player, DateTime at)
-    {
-        player.RouletteYear = at.Year;
-        player.RouletteMonth = at.Month;
-        player.RouletteDay = at.Day;
-        player.RouletteHour = at.Hour;
-        player.RouletteMinute = at.Minute;
-        player.RouletteSecond = at.Second;
-    }
+    public static void StoreRouletteMoment(PlayerData player, DateTime at) =>
+        (player.RouletteYear, player.RouletteMonth, player.RouletteDay, player.RouletteHour, player.RouletteMinute,
+            player.RouletteSecond) = StoredDate.MomentParts(at);
 
     public static DateTime? RouletteMoment(PlayerData player) => Moment(player.RouletteYear, player.RouletteMonth,
         player.RouletteDay, player.RouletteHour, player.RouletteMinute, player.RouletteSecond);
+
+    /// <summary>When the world map's ad coins were last paid.</summary>
+    public static void StoreWorldMapMoment(PlayerData player, DateTime at) =>
+        (player.WorldMapYear, player.WorldMapMonth, player.WorldMapDay, player.WorldMapHour, player.WorldMapMinute,
+            player.WorldMapSecond) = StoredDate.MomentParts(at);
+
+    public static DateTime? WorldMapMoment(PlayerData player) => Moment(player.WorldMapYear, player.WorldMapMonth,
+        player.WorldMapDay, player.WorldMapHour, player.WorldMapMinute, player.WorldMapSecond);
 }

@@ -23,23 +23,7 @@ public sealed class LimitedPackageSetting : PackageSetting
         var catalogue = Purchaser.GetInstance;
         if (catalogue.IsAlive())
         {
-            if (num < 0 || num >= catalogue.packageInfo.Count)
-            {
-                GameObject.SetActive(false);
-                return;
-            }
-            var slot = 0;
-            foreach (var line in catalogue.packageInfo[num].buyItems)
-            {
-                if (_goldIsSpecial && line.item == EUseItem.NONE)
-                {
-                    if (TotalGoldText.IsAlive()) TotalGoldText.Value = line.textValue;
-                    continue;
-                }
-                if (slot < PackageItemValues.Count && PackageItemValues[slot].IsAlive()) PackageItemValues[slot].Value = "x" + line.textValue;
-                slot++;
-            }
-            itemInfo = catalogue.GetPackageItems(num);
+            if (!ShowLines(catalogue, num, withIcons: false)) return;
             if (itemInfo is null) return;
         }
         if (itemInfo is not null && text_PriceInto.IsAlive()) text_PriceInto.Value = itemInfo.PurchaserPrice;

@@ -18,10 +18,20 @@ public class PackageSetting : Component
     {
         var catalogue = Purchaser.GetInstance;
         if (!catalogue.IsAlive()) return;
+        if (!ShowLines(catalogue, num, withIcons: true)) return;
+        if (itemInfo is not null && text_PriceInto.IsAlive()) text_PriceInto.Value = itemInfo.PurchaserPrice;
+    }
+
+    /// <summary>
+    /// Writes the package's lines into the slots and picks up its product; false, with the row hidden, when the
+    /// catalogue has no such package.
+    /// </summary>
+    protected bool ShowLines(Purchaser catalogue, int num, bool withIcons)
+    {
         if (num < 0 || num >= catalogue.packageInfo.Count)
         {
             GameObject.SetActive(false);
-            return;
+            return false;
         }
         var slot = 0;
         foreach (var line in catalogue.packageInfo[num].buyItems)
@@ -31,13 +41,13 @@ public class PackageSetting : Component
                 if (TotalGoldText.IsAlive()) TotalGoldText.Value = line.textValue;
                 continue;
             }
-            if (line.item is >= EUseItem.NONE and <= EUseItem.COLOR && slot < PackageItemImages.Count && PackageItemImages[slot].IsAlive())
+            if (withIcons && line.item is >= EUseItem.NONE and <= EUseItem.COLOR && slot < PackageItemImages.Count && PackageItemImages[slot].IsAlive())
                 PackageItemImages[slot].Sprite = Shop?.GetSpriteOrNull((int)line.item);
             if (slot < PackageItemValues.Count && PackageItemValues[slot].IsAlive()) PackageItemValues[slot].Value = "x" + line.textValue;
             slot++;
         }
         itemInfo = catalogue.GetPackageItems(num);
-        if (itemInfo is not null && text_PriceInto.IsAlive()) text_PriceInto.Value = itemInfo.PurchaserPrice;
+        return true;
     }
 
     public void BuyPurchaser()
