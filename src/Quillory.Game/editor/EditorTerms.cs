@@ -48,11 +48,16 @@ public static class EditorTerms
     public const string NoFile = "Editor_NoFile";
     public const string NoSubMap = "Editor_NoSubMap";
 
+    /// <summary>The auto-play test's controls: the auto toggle, the full-mode toggle and the next step.</summary>
+    public const string Auto = "Editor_Auto";
+    public const string AutoFull = "Editor_AutoFull";
+    public const string AutoNext = "Editor_AutoNext";
+
     public static readonly string[] All =
     [
         Title, StageField, StageList, Open, New, Test, Stop, Save, BaseMap, Stages, Saved, Unsaved, Discard, Cancel, Ok, Victory, Fail,
         Moves, Colours, Stars, Missions, Spawn, AddMission, AddSpawn, SubMaps, Gravity, Cells, Blocks, Obstacles, Covers, Big, Lines,
-        Power, Order, Remove, Size, Turn, Extra, Strength, NoFile, NoSubMap,
+        Power, Order, Remove, Size, Turn, Extra, Strength, NoFile, NoSubMap, Auto, AutoFull, AutoNext,
         EditorText.Range, EditorText.SelectKind, EditorText.Relic, EditorText.SpawnKind, EditorText.NotWritten, EditorText.BadFile,
         EditorText.NoStage, EditorText.CannotWrite, EditorText.CannotPlay,
     ];

@@ -52,7 +52,7 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         SetUI();
         Log.Info($"Editor: stage {StageNumber} opened");
         // A running auto-play test carries on over the reload that opened this stage.
-        EditorAutoSwitch.Resume(this);
+        EditorAutoSwitch.Resume(this, editorUI is null ? null : editorUI.SetAutoToggle);
     }
 
     // ---- the auto-play test ----

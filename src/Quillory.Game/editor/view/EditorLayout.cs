@@ -16,6 +16,15 @@ public static class EditorLayout
     /// <summary>Left edges of the top bar's buttons: previous, next, test, save, base map, stages.</summary>
     public static readonly float[] BarButtons = [160, 208, 260, 366, 472, 578];
 
+    /// <summary>
+    /// The auto-play test's controls sit in the strip left of the board, under the brush arrow, on the screen's
+    /// root so they stay within reach while a test play hides the editing controls: auto, full mode, next step.
+    /// </summary>
+    public const float AutoX = 4f;
+    public const float AutoWidth = 64f;
+    public const float AutoHeight = 48f;
+    public static readonly float[] AutoButtons = [124, 178, 232];
+
     public static void Build(MapEditor editor)
     {
         var canvas = UiKit.Canvas("Editor Canvas", 5);
@@ -34,6 +43,7 @@ public static class EditorLayout
         EditorWidgets.Button("Stages", root, BarButtons[5], 6, 134, 44, EditorTerms.Stages, editor.GoMapSelectStage, term: true);
         ui.testStatus = EditorWidgets.Label("Test status", root, 8, BarHeight + 4, 704, 30, "", 20, align: TextAlign.MiddleCenter);
         ui.testStatus.GameObject.SetActive(false);
+        BuildAutoControls(editor, ui, root);
 
         var editing = EditorWidgets.At("Editing", root, 0, 0, 720, 1280).GameObject;
         editor.editUseObjects.Add(editing);
@@ -70,6 +80,25 @@ public static class EditorLayout
             color: EditorWidgets.Off);
         ui.confirmPopup = confirm.GameObject;
         foreach (var popup in new[] { ui.victoryPopup, ui.failPopup, ui.savePopup, ui.confirmPopup }) popup.SetActive(false);
+    }
+
+    private static void BuildAutoControls(MapEditor editor, EditorUI ui, Transform root)
+    {
+        ui.autoToggle = EditorWidgets.ToggleButton("Auto mode", root, AutoX, AutoButtons[0], AutoWidth, AutoHeight, EditorTerms.Auto,
+            EditorAutoModeControll._isAutoMode, on =>
+            {
+                Log.Info("Editor: auto mode " + (on ? "on" : "off"));
+                EditorAutoSwitch.AutoModeCheck(on, editor);
+            });
+        ui.fullToggle = EditorWidgets.ToggleButton("Full mode", root, AutoX, AutoButtons[1], AutoWidth, AutoHeight, EditorTerms.AutoFull,
+            EditorAutoModeControll._isAutoFull, _ =>
+            {
+                EditorAutoSwitch.AutoFullSet();
+                // The switch flips the stored value; the light follows it rather than the click.
+                ui.fullToggle?.SetIsOnWithoutNotify(EditorAutoModeControll._isAutoFull);
+            });
+        EditorWidgets.Button("Auto next", root, AutoX, AutoButtons[2], AutoWidth, AutoHeight, EditorTerms.AutoNext, editor.AutoModeTestController,
+            term: true, size: 16);
     }
 
     /// <summary>A notice over the board with its text and one button; placed at canvas (160, 300), 400 × 200.</summary>

@@ -20,6 +20,8 @@ public sealed class EditorUI : Component
     public Text? testStatus;
     public Text? testButtonText;
     public GameObject? saveButton;
+    public Toggle? autoToggle;
+    public Toggle? fullToggle;
 
     private Action? _confirmSave;
     private Action? _confirmDiscard;
@@ -28,6 +30,9 @@ public sealed class EditorUI : Component
     {
         if (stageText.IsAlive()) stageText.Value = "STAGE: " + stageNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Shows the auto toggle's state without running its switch (the resume step runs that itself).</summary>
+    public void SetAutoToggle(bool on) => autoToggle?.SetIsOnWithoutNotify(on);
 
     public void SetGravityRotation(EDirection direction)
     {

@@ -59,6 +59,20 @@ public static class EditorWidgets
         return button;
     }
 
+    /// <summary>A switch with a localised caption, lit while on; <paramref name="onChanged"/> gets the new state.</summary>
+    public static Toggle ToggleButton(string name, Transform parent, float x, float y, float w, float h, string term, bool isOn,
+        Action<bool> onChanged, float size = 16)
+    {
+        var frame = Box(name, parent, x, y, w, h, Off, raycast: true);
+        var lit = Box("Lit", frame.Transform, 0, 0, w, h, Chosen);
+        var toggle = frame.GameObject.AddComponent<Toggle>();
+        toggle.Checkmark = lit;
+        toggle.SetIsOnWithoutNotify(isOn);
+        toggle.OnValueChanged.AddListener(onChanged);
+        Label("Caption", frame.Transform, 0, 0, w, h, "", size, align: TextAlign.MiddleCenter, term: term);
+        return toggle;
+    }
+
     /// <summary>A square button showing a picture (or a short text without one), framed when chosen.</summary>
     public static Button PictureButton(string name, Transform parent, float x, float y, float size, Sprite? sprite, string fallback, bool chosen,
         Action onClick, float turn = 0)
