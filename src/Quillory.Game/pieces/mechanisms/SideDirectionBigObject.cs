@@ -46,6 +46,7 @@ public sealed class SideDirectionBigObject : BigObject, IOpenableBox
         if (PresentParts == 0) Clear();
     }
 
+    // The direction box is never lifted above a tutorial's dimming: it stays in the board's own layer.
     public override void SetHighlight(bool value)
     {
     }
