@@ -114,7 +114,7 @@ public static class EffectScene
         clip.AddAlpha(Linear((0, 1f), (0.2f, 1f), (0.45f, 0f)), "Core");
     }));
 
-    private static GameObject Rainbow(EffectKit kit) => Booster("RainbowAnim", o =>
+    private static GameObject Rainbow(EffectKit kit) => Booster("RainbowBoosterAnim", o =>
     {
         kit.Picture(o, "Bomb", AssetNames.ColourBomb, 1f, 1f, Color.White, Order + 4);
         kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.6f, 1.6f, Color.White, Order + 3);

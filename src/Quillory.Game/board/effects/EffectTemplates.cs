@@ -56,6 +56,7 @@ public sealed class EffectTemplates
         list.Add((Pooled("Particle_ChangeItem", ChangeItem), 0));
         list.Add((Pooled("RainbowLine", RainbowLine), 0));
         list.Add((Pooled("Rainbow_LineRenderer", LightningLine), 0));
+        list.Add((Pooled(RainbowRun.AnimTemplate, ColourBombCharge), 1));
         return list;
     }
 
@@ -177,6 +178,16 @@ public sealed class EffectTemplates
         _kit.Picture(arrival, "Ring", AssetNames.Fx.Ring, 0.9f, 0.9f, new Color(0.85f, 0.95f, 1f));
         _kit.Burst(arrival, "Sparks", AssetNames.Fx.Spark, 8, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.8f, 2f, 0.25f, 0.45f, 0.3f, 0.45f, endScale: 0.1f);
         arrival.SetActive(false);
+    }
+
+    /// <summary>
+    /// The crackle over a firing colour bomb for as long as its run lasts: a lightning strip whose texture scrolls,
+    /// and the bomb's sound as it starts.
+    /// </summary>
+    private void ColourBombCharge(GameObject o)
+    {
+        var strip = _kit.Picture(o, "Lightning", AssetNames.LightningStrip, 1.3f, 1.3f, new Color(0.9f, 0.85f, 1f, 0.9f), Order + 4);
+        o.AddComponent<LineRendererManager>().LightningMat = [strip];
     }
 
     /// <summary>A bomb creator's lightning line: two points, a white core fading to blue; its owner sets the ends and width.</summary>

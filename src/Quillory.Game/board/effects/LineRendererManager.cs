@@ -15,7 +15,21 @@ public sealed class LineRendererManager : Component
     public float DelayTime = 0.07f;
     public List<SpriteRenderer> LightningMat = [];
 
+    private bool _started;
+
     protected override void Start()
+    {
+        _started = true;
+        Begin();
+    }
+
+    // A pooled effect handed out again starts again: its routine ended when it was put away.
+    protected override void OnEnable()
+    {
+        if (_started) Begin();
+    }
+
+    private void Begin()
     {
         var sound = SoundManager.GetInstance;
         if (sound is not null) sound.Play(sound.BombRainbow);
