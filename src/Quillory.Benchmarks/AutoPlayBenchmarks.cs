@@ -87,17 +87,19 @@ public static class AutoPlayProbe
         var setup = 0L;
         for (var i = 0; i < plays; i++)
         {
+            // A worker made and dropped on its own times what a fresh runtime costs, kept out of the play figures.
             var t = Stopwatch.GetTimestamp();
-            using (var fresh = new AutoPlayWorker(new AutoPlayOptions { Stages = [stage], Seed = 7 })) { }
+            new AutoPlayWorker(new AutoPlayOptions { Stages = [stage], Seed = 7 }).Dispose();
             setup += Stopwatch.GetTimestamp() - t;
             var r = worker.Play(stage, i);
             moves += r.Moves;
             frames += r.Frames;
         }
         clock.Stop();
+        var played = clock.Elapsed - TimeSpan.FromSeconds(setup / (double)Stopwatch.Frequency);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage {stage}: {plays} plays, {moves} moves, {frames} frames in {clock.Elapsed.TotalMilliseconds:0} ms: {moves / clock.Elapsed.TotalSeconds:0} moves/s, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame, {(double)frames / moves:0} frames a move, {GC.CollectionCount(0) - gc} gen0 GCs, {(GC.GetTotalAllocatedBytes() - allocated) / (double)moves / 1024:0} KB a move"));
-        Console.WriteLine($"runtime setup: {setup * 1000.0 / Stopwatch.Frequency / plays:0.0} ms a play (not in the figures above)");
+            $"stage {stage}: {plays} plays, {moves} moves, {frames} frames in {played.TotalMilliseconds:0} ms: {moves / played.TotalSeconds:0} moves/s, {played.TotalMilliseconds * 1000 / frames:0.0} µs a frame, {(double)frames / moves:0} frames a move, {GC.CollectionCount(0) - gc} gen0 GCs, {(GC.GetTotalAllocatedBytes() - allocated) / (double)moves / 1024:0} KB a move"));
+        Console.WriteLine($"runtime setup: {setup * 1000.0 / Stopwatch.Frequency / plays:0.0} ms a play (not in the times above)");
         foreach (var (k, v) in worker.StateFrames.OrderByDescending(x => x.Value)) Console.WriteLine($"frames in {k}: {v}");
     }
 }
