@@ -34,9 +34,17 @@ public sealed class Animator : Component
     private int[] _ints = [];
     private bool[] _bools = [];
 
+    // Bumped by every change to a parameter value, so a failed transition test can tell nothing has changed since.
+    private int _parameterChanges;
+    private AnimatorState? _quietState;
+    private TransitionTable? _quietTable;
+    private int _quietParameters;
+
     private Slot[] _slots = [];
     private int[][] _trackSlots = [];
+    private bool[] _animates = [];
     private StateMachineBehaviour[][] _behaviours = [];
+    private StateMachineBehaviour[][] _updating = [];
 
     private bool _inTransition;
     private float _transitionElapsed;
@@ -96,17 +104,17 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name)
     {
-        if (TryParameter(name, AnimatorParameterType.Trigger, out var i)) _bools[i] = true;
+        if (TryParameter(name, AnimatorParameterType.Trigger, out var i)) SetFlag(i, true);
     }
 
     public void ResetTrigger(string name)
     {
-        if (TryParameter(name, AnimatorParameterType.Trigger, out var i)) _bools[i] = false;
+        if (TryParameter(name, AnimatorParameterType.Trigger, out var i)) SetFlag(i, false);
     }
 
     public void SetBool(string name, bool value)
     {
-        if (TryParameter(name, AnimatorParameterType.Bool, out var i)) _bools[i] = value;
+        if (TryParameter(name, AnimatorParameterType.Bool, out var i)) SetFlag(i, value);
     }
 
     public bool GetBool(string name) => TryParameter(name, AnimatorParameterType.Bool, out var i) && _bools[i];
@@ -116,17 +124,31 @@ public sealed class Animator : Component
 
     public void SetInteger(string name, int value)
     {
-        if (TryParameter(name, AnimatorParameterType.Int, out var i)) _ints[i] = value;
+        if (TryParameter(name, AnimatorParameterType.Int, out var i))
+        {
+            _ints[i] = value;
+            _parameterChanges++;
+        }
     }
 
     public int GetInteger(string name) => TryParameter(name, AnimatorParameterType.Int, out var i) ? _ints[i] : 0;
 
     public void SetFloat(string name, float value)
     {
-        if (TryParameter(name, AnimatorParameterType.Float, out var i)) _floats[i] = value;
+        if (TryParameter(name, AnimatorParameterType.Float, out var i))
+        {
+            _floats[i] = value;
+            _parameterChanges++;
+        }
     }
 
     public float GetFloat(string name) => TryParameter(name, AnimatorParameterType.Float, out var i) ? _floats[i] : 0f;
+
+    private void SetFlag(int index, bool value)
+    {
+        _bools[index] = value;
+        _parameterChanges++;
+    }
 
     public bool HasParameter(string name) => _controller is not null && _controller.TryGetParameter(name, out _);
 
@@ -254,41 +276,41 @@ public sealed class Animator : Component
 
     private void TryTransitions()
     {
-        var controller = _controller!;
         var state = _current.State!;
-        var any = controller.AnyStateTransitions;
-        for (var i = 0; i < any.Count; i++)
+        var table = _controller!.Table;
+        // Without an exit time to wait for, whether a transition is ready depends on the parameters alone: when none
+        // has changed since this state's last test failed, it fails again (most animators sit in a state for long
+        // stretches, waiting for a trigger).
+        if (ReferenceEquals(state, _quietState) && ReferenceEquals(table, _quietTable) && _quietParameters == _parameterChanges) return;
+        var candidates = table.Candidates[state.Index];
+        for (var i = 0; i < candidates.Length; i++)
         {
-            var t = any[i];
-            if (!t.CanTransitionToSelf && ReferenceEquals(t.Destination, state)) continue;
-            if (Ready(t))
+            if (Ready(candidates[i]))
             {
-                Take(t);
+                Take(candidates[i]);
                 return;
             }
         }
-        var own = state.Transitions;
-        for (var i = 0; i < own.Count; i++)
+        if (!table.Timed[state.Index])
         {
-            if (Ready(own[i]))
-            {
-                Take(own[i]);
-                return;
-            }
+            _quietState = state;
+            _quietTable = table;
+            _quietParameters = _parameterChanges;
         }
     }
 
-    private bool Ready(AnimatorTransition t)
+    private bool Ready(TransitionTable.Entry t)
     {
-        if (t.Conditions.Count == 0 && !t.HasExitTime)
+        var conditions = t.Conditions;
+        if (conditions.Length == 0 && !t.HasExitTime)
         {
-            if (!t.Warned && _controller!.ShouldWarn("free:" + t)) Log.Warning($"transition {t} of controller '{_controller.Name}' has neither a condition nor an exit time; it is never taken");
-            t.Warned = true;
+            var transition = t.Transition;
+            if (!transition.Warned && _controller!.ShouldWarn("free:" + transition)) Log.Warning($"transition {transition} of controller '{_controller.Name}' has neither a condition nor an exit time; it is never taken");
+            transition.Warned = true;
             return false;
         }
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime)) return false;
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
+        for (var i = 0; i < conditions.Length; i++)
         {
             if (!Holds(conditions[i])) return false;
         }
@@ -307,15 +329,16 @@ public sealed class Animator : Component
         return now >= exitTime;
     }
 
-    private bool Holds(AnimatorCondition c)
+    private bool Holds(in TransitionTable.Condition resolved)
     {
-        if (!_controller!.TryGetParameter(c.Parameter, out var i))
+        var i = resolved.Index;
+        var c = resolved.Source;
+        if (i < 0)
         {
-            if (_controller.ShouldWarn("cond:" + c.Parameter)) Log.Warning($"controller '{_controller.Name}' tests a parameter '{c.Parameter}' it does not have");
+            if (_controller!.ShouldWarn("cond:" + c.Parameter)) Log.Warning($"controller '{_controller.Name}' tests a parameter '{c.Parameter}' it does not have");
             return false;
         }
-        var p = _controller.Parameters[i];
-        switch (p.Type)
+        switch (resolved.Type)
         {
             case AnimatorParameterType.Trigger:
             case AnimatorParameterType.Bool:
@@ -341,14 +364,12 @@ public sealed class Animator : Component
         _ => false,
     };
 
-    private void Take(AnimatorTransition t)
+    private void Take(TransitionTable.Entry t)
     {
         // Triggers the transition tested are used up by taking it.
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
-        {
-            if (_controller!.TryGetParameter(conditions[i].Parameter, out var p) && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _bools[p] = false;
-        }
+        var triggers = t.Triggers;
+        for (var i = 0; i < triggers.Length; i++) _bools[triggers[i]] = false;
+        _parameterChanges++;
         if (t.Duration <= 0f)
         {
             if (!StopPlaying()) return;
@@ -500,7 +521,7 @@ public sealed class Animator : Component
     private void UpdateBehaviours(Playback p)
     {
         if (p.State is null) return;
-        var list = _behaviours[p.State.Index];
+        var list = _updating[p.State.Index];
         for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 1);
     }
 
@@ -533,6 +554,7 @@ public sealed class Animator : Component
 
     private void ResetParameters()
     {
+        _parameterChanges++;
         var parameters = _controller?.Parameters;
         var n = parameters?.Count ?? 0;
         if (_floats.Length != n)
@@ -554,6 +576,7 @@ public sealed class Animator : Component
     {
         var n = _controller!.Parameters.Count;
         if (_floats.Length == n) return;
+        _parameterChanges++;
         var old = _floats.Length;
         Array.Resize(ref _floats, n);
         Array.Resize(ref _ints, n);
@@ -577,7 +600,9 @@ public sealed class Animator : Component
         var slots = new List<Slot>();
         var states = controller.States;
         _trackSlots = new int[states.Count][];
+        _animates = new bool[states.Count];
         var behaviours = new StateMachineBehaviour[states.Count][];
+        _updating = new StateMachineBehaviour[states.Count][];
         for (var s = 0; s < states.Count; s++)
         {
             var state = states[s];
@@ -585,12 +610,14 @@ public sealed class Animator : Component
             var map = new int[tracks.Count];
             for (var t = 0; t < tracks.Count; t++) map[t] = SlotFor(tracks[t], state.Clip!, slots);
             _trackSlots[s] = map;
+            _animates[s] = Array.Exists(map, slot => slot >= 0);
             // Behaviours already made for a state survive a rebind, so their own state does too.
             var factories = state.BehaviourFactories;
             var kept = s < _behaviours.Length ? _behaviours[s] : [];
             var list = new StateMachineBehaviour[factories.Count];
             for (var b = 0; b < factories.Count; b++) list[b] = b < kept.Length ? kept[b] : factories[b]();
             behaviours[s] = list;
+            _updating[s] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
         }
         _slots = [.. slots];
         _behaviours = behaviours;
@@ -647,6 +674,8 @@ public sealed class Animator : Component
 
     private void Sample()
     {
+        // Outside a blend, a state whose clip reaches none of the bound properties writes nothing.
+        if (!_inTransition && !Animates(_current)) return;
         for (var i = 0; i < _slots.Length; i++) _slots[i].ClearSamples();
         float weight = 1f;
         if (_inTransition)
@@ -656,6 +685,15 @@ public sealed class Animator : Component
         }
         SampleInto(_current, toA: false);
         for (var i = 0; i < _slots.Length; i++) Apply(_slots[i], weight);
+    }
+
+    private bool Animates(Playback p)
+    {
+        var state = p.State!;
+        var clip = state.Clip;
+        if (clip is null) return false;
+        // Tracks added to the clip after binding have no slots yet; sampling reports that.
+        return _animates[state.Index] || clip.Tracks.Count != _trackSlots[state.Index].Length;
     }
 
     private void SampleInto(Playback p, bool toA)

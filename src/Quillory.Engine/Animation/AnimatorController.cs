@@ -12,6 +12,8 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _anyState = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private int _edits;
+    private volatile TransitionTable? _table;
 
     public AnimatorController(string name = "Controller") => Name = name;
 
@@ -79,7 +81,32 @@ public sealed class AnimatorController
         if (!ReferenceEquals(state.Controller, this)) throw new ArgumentException($"state '{state.Name}' belongs to another controller");
     }
 
-    internal void Touch() => Version++;
+    internal void Touch()
+    {
+        Version++;
+        TransitionsEdited();
+    }
+
+    /// <summary>A transition or its conditions changed: the resolved table is made again when next asked for.</summary>
+    internal void TransitionsEdited() => Interlocked.Increment(ref _edits);
+
+    /// <summary>
+    /// The transitions with their conditions resolved to parameter indices, in the order an animator tests them.
+    /// Controllers are shared by every animator that plays them (across runtimes too), so the table is made once
+    /// per edit and replaced whole; two threads making it at once make equal tables.
+    /// </summary>
+    internal TransitionTable Table
+    {
+        get
+        {
+            var table = _table;
+            var edits = Volatile.Read(ref _edits);
+            if (table is not null && table.Edits == edits) return table;
+            table = new TransitionTable(this, edits);
+            _table = table;
+            return table;
+        }
+    }
 
     /// <summary>True the first time a warning with this key is asked for, so thousands of animators warn once.</summary>
     internal bool ShouldWarn(string key)

@@ -45,6 +45,7 @@ public sealed class AnimatorTransition
     {
         ArgumentException.ThrowIfNullOrEmpty(condition.Parameter);
         _conditions.Add(condition);
+        Edited();
         return this;
     }
 
@@ -52,20 +53,26 @@ public sealed class AnimatorTransition
     {
         HasExitTime = true;
         ExitTime = Math.Max(0f, normalizedTime);
+        Edited();
         return this;
     }
 
     public AnimatorTransition SetDuration(float seconds)
     {
         Duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        Edited();
         return this;
     }
 
     public AnimatorTransition SetCanTransitionToSelf(bool value)
     {
         CanTransitionToSelf = value;
+        Edited();
         return this;
     }
+
+    // Animators test the controller's resolved copy of its transitions; it is made again after an edit.
+    private void Edited() => Destination.Controller.TransitionsEdited();
 
     public override string ToString() => $"{Source?.Name ?? "Any State"} -> {Destination.Name}";
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Quillory.Engine;
 
 /// <summary>
@@ -18,4 +20,14 @@ public abstract class StateMachineBehaviour
     public virtual void OnStateExit(Animator animator, AnimatorStateInfo state)
     {
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> Updates = new();
+
+    /// <summary>
+    /// Whether the behaviour's type has its own <see cref="OnStateUpdate"/>. Animators call only those every frame:
+    /// most behaviours react to entering and leaving a state, and the base update does nothing.
+    /// </summary>
+    internal static bool HasUpdate(StateMachineBehaviour behaviour) =>
+        Updates.GetOrAdd(behaviour.GetType(), static type =>
+            type.GetMethod(nameof(OnStateUpdate), [typeof(Animator), typeof(AnimatorStateInfo)])!.DeclaringType != typeof(StateMachineBehaviour));
 }
