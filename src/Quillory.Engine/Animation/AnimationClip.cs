@@ -29,6 +29,10 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
+    // The animator's per-frame loops read the lists themselves rather than through the interface.
+    internal List<AnimationTrack> TrackList => _tracks;
+    internal List<AnimationEvent> EventList => _events;
+
     /// <summary>Events in time order (events at the same time keep the order they were added).</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quillory.Engine;
 
 /// <summary>
@@ -63,20 +65,21 @@ public sealed class AnimationCurve
 
     public float Evaluate(float time)
     {
-        var count = _keys.Count;
+        var keys = CollectionsMarshal.AsSpan(_keys);
+        var count = keys.Length;
         if (count == 0) return 0f;
-        if (time <= _keys[0].Time) return _keys[0].Value;
-        if (time >= _keys[count - 1].Time) return _keys[count - 1].Value;
+        if (time <= keys[0].Time) return keys[0].Value;
+        if (time >= keys[count - 1].Time) return keys[count - 1].Value;
 
         // The last key at or before the time: binary search, so a long curve costs a few steps per call.
         int lo = 0, hi = count - 1;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >> 1;
-            if (_keys[mid].Time <= time) lo = mid;
+            if (keys[mid].Time <= time) lo = mid;
             else hi = mid;
         }
-        return Hermite(_keys[lo], _keys[hi], time);
+        return Hermite(keys[lo], keys[hi], time);
     }
 
     private static float Hermite(Keyframe a, Keyframe b, float time)

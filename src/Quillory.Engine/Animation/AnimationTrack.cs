@@ -37,16 +37,20 @@ public sealed class AnimationTrack
     {
         Path = path ?? "";
         Property = property;
-        Channels = channels;
-        Sprites = sprites ?? [];
+        ChannelCurves = channels;
+        SpriteKeys = sprites ?? [];
     }
 
     public string Path { get; }
     public TrackProperty Property { get; }
 
     /// <summary>Curves per channel (x, y, z / r, g, b, a); null where the channel is not animated.</summary>
-    public IReadOnlyList<AnimationCurve?> Channels { get; }
+    public IReadOnlyList<AnimationCurve?> Channels => ChannelCurves;
+
+    internal AnimationCurve?[] ChannelCurves { get; }
 
     /// <summary>Sprite keys in time order (sprite tracks only).</summary>
-    public IReadOnlyList<SpriteKey> Sprites { get; }
+    public IReadOnlyList<SpriteKey> Sprites => SpriteKeys;
+
+    internal SpriteKey[] SpriteKeys { get; }
 }

@@ -471,7 +471,7 @@ public sealed class Animator : Component
     {
         var clip = p.State?.Clip;
         if (clip is null) return;
-        var events = clip.Events;
+        var events = clip.EventList;
         var play = p.PlayId;
         while (p.NextEvent < events.Count && events[p.NextEvent].Time <= time + 1e-5f)
         {
@@ -693,7 +693,7 @@ public sealed class Animator : Component
         var clip = state.Clip;
         if (clip is null) return false;
         // Tracks added to the clip after binding have no slots yet; sampling reports that.
-        return _animates[state.Index] || clip.Tracks.Count != _trackSlots[state.Index].Length;
+        return _animates[state.Index] || clip.TrackList.Count != _trackSlots[state.Index].Length;
     }
 
     private void SampleInto(Playback p, bool toA)
@@ -702,12 +702,14 @@ public sealed class Animator : Component
         var clip = state?.Clip;
         if (clip is null) return;
         var time = clip.Loops ? p.PassTime : Math.Min(p.TotalTime, clip.Length);
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
         var map = _trackSlots[state!.Index];
+        var slots = _slots;
         for (var t = 0; t < tracks.Count; t++)
         {
-            if (map[t] < 0) continue;
-            var slot = _slots[map[t]];
+            var index = map[t];
+            if (index < 0) continue;
+            var slot = slots[index];
             var track = tracks[t];
             if (track.Property == TrackProperty.Sprite)
             {
@@ -727,37 +729,40 @@ public sealed class Animator : Component
                 }
                 continue;
             }
-            var channels = track.Channels;
-            for (var c = 0; c < channels.Count; c++)
+            var channels = track.ChannelCurves;
+            var values = toA ? slot.A : slot.B;
+            var mask = 0;
+            AnimationCurve? last = null;
+            var lastValue = 0f;
+            for (var c = 0; c < channels.Length; c++)
             {
                 var curve = channels[c];
                 if (curve is null) continue;
-                var v = curve.Evaluate(time);
-                if (toA)
+                // A uniform scale drives x and y with one curve: it is evaluated once.
+                if (!ReferenceEquals(curve, last))
                 {
-                    slot.A[c] = v;
-                    slot.MaskA |= 1 << c;
+                    last = curve;
+                    lastValue = curve.Evaluate(time);
                 }
-                else
-                {
-                    slot.B[c] = v;
-                    slot.MaskB |= 1 << c;
-                }
+                values[c] = lastValue;
+                mask |= 1 << c;
             }
+            if (toA) slot.MaskA |= mask;
+            else slot.MaskB |= mask;
         }
     }
 
     private static SpriteKey? SpriteAt(AnimationTrack track, float time)
     {
-        var keys = track.Sprites;
+        var keys = track.SpriteKeys;
         SpriteKey? found = null;
-        for (var i = 0; i < keys.Count; i++)
+        for (var i = 0; i < keys.Length; i++)
         {
             if (keys[i].Time > time + 1e-5f) break;
             found = keys[i];
         }
         // Before its first key a sprite track shows its first sprite.
-        return found ?? (keys.Count > 0 ? keys[0] : null);
+        return found ?? (keys.Length > 0 ? keys[0] : null);
     }
 
     private Sprite? LookUp(AnimationClip clip, string? name)
@@ -785,6 +790,20 @@ public sealed class Animator : Component
             else if (slot.HasSpriteB) sprite = slot.StartSprite;
             else return;
             WriteSprite(slot, sprite);
+            return;
+        }
+        if (!_inTransition)
+        {
+            // Only the playing state was sampled: its channels are written as they are.
+            var own = slot.MaskB;
+            if (own == 0) return;
+            var pose = Read(slot);
+            var b = slot.B;
+            if ((own & 1) != 0) pose.X = b[0];
+            if ((own & 2) != 0) pose.Y = b[1];
+            if ((own & 4) != 0) pose.Z = b[2];
+            if ((own & 8) != 0) pose.W = b[3];
+            Write(slot, pose);
             return;
         }
         var mask = slot.MaskA | slot.MaskB;
@@ -881,7 +900,8 @@ public sealed class Animator : Component
             NextEvent = 0;
             if (clip is not null)
             {
-                while (NextEvent < clip.Events.Count && clip.Events[NextEvent].Time < PassTime) NextEvent++;
+                var events = clip.EventList;
+                while (NextEvent < events.Count && events[NextEvent].Time < PassTime) NextEvent++;
             }
         }
 
