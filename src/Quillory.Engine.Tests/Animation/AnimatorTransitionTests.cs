@@ -100,6 +100,19 @@ public class AnimatorTransitionTests
         Assert.Equal(triggerLeft, animator.IsTriggerSet("Again"));
     }
 
+    [Fact]
+    public void A_waiting_state_keeps_its_clock_at_the_state_and_animator_speeds()
+    {
+        using var f = new EngineFixture();
+        var (controller, idle, _) = Waiting();
+        idle.SetSpeed(3f);
+        var animator = Make(controller);
+        animator.Speed = 0.5f;
+        f.Frames(31); // the first frame enters the state
+        Assert.Equal(0.75f, animator.NormalizedTime, 4);
+        Assert.Equal(0.75f, animator.CurrentStateInfo.NormalizedTime, 4);
+    }
+
     private class Ticker : StateMachineBehaviour
     {
         public int Updates;

@@ -233,6 +233,12 @@ public sealed class Animator : Component
     {
         var controller = _controller;
         if (controller is null) return;
+        if (Resting(controller))
+        {
+            // Most animators spend most frames here (a block at rest waiting for a trigger): only the clock moves.
+            Advance(_current, deltaTime * _speed * _current.State!.Speed);
+            return;
+        }
         EnsureBound();
         if (_needsDefault)
         {
@@ -270,6 +276,20 @@ public sealed class Animator : Component
         if (_inTransition && !Interrupted(controller)) UpdateBehaviours(_source);
     }
 
+    /// <summary>
+    /// Whether this frame can do nothing but move the clock of the state playing: bound, outside a blend, its clip
+    /// (if any) fires no events and animates nothing, it has no behaviour to update, and its transitions failed with
+    /// the parameters as they are. The rest of a frame would then test nothing, write nothing and call no one.
+    /// </summary>
+    private bool Resting(AnimatorController controller)
+    {
+        var state = _current.State;
+        if (state is null || _inTransition || _needsDefault || _boundVersion != controller.Version) return false;
+        if (!Quiet(state, controller.Table) || _updating[state.Index].Length != 0) return false;
+        var clip = state.Clip;
+        return clip is null || (clip.EventList.Count == 0 && !Animates(_current));
+    }
+
     /// <summary>An event or behaviour disabled the animator or changed its controller: stop this frame's work.</summary>
     private bool Interrupted(AnimatorController controller) =>
         !ReferenceEquals(controller, _controller) || !IsActiveAndEnabled || _current.State is null;
@@ -281,7 +301,7 @@ public sealed class Animator : Component
         // Without an exit time to wait for, whether a transition is ready depends on the parameters alone: when none
         // has changed since this state's last test failed, it fails again (most animators sit in a state for long
         // stretches, waiting for a trigger).
-        if (ReferenceEquals(state, _quietState) && ReferenceEquals(table, _quietTable) && _quietParameters == _parameterChanges) return;
+        if (Quiet(state, table)) return;
         var candidates = table.Candidates[state.Index];
         for (var i = 0; i < candidates.Length; i++)
         {
@@ -298,6 +318,9 @@ public sealed class Animator : Component
             _quietParameters = _parameterChanges;
         }
     }
+
+    private bool Quiet(AnimatorState state, TransitionTable table) =>
+        ReferenceEquals(state, _quietState) && ReferenceEquals(table, _quietTable) && _quietParameters == _parameterChanges;
 
     private bool Ready(TransitionTable.Entry t)
     {
