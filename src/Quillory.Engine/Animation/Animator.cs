@@ -28,7 +28,13 @@ public sealed class Animator : Component
     private bool _needsDefault;
     private bool _registered;
     internal int SystemSlot = -1;
+    private AnimatorSystem? _system;
     private float _speed = 1f;
+
+    // While parked (see AnimatorSystem): the first pass not yet on the clock, and the speeds it runs at.
+    internal int ParkedFrom;
+    private float _parkedSpeed;
+    private float _parkedStateSpeed;
 
     private float[] _floats = [];
     private int[] _ints = [];
@@ -63,6 +69,7 @@ public sealed class Animator : Component
         set
         {
             if (ReferenceEquals(_controller, value)) return;
+            Wake();
             StopPlaying();
             _controller = value;
             _boundVersion = -1;
@@ -82,6 +89,7 @@ public sealed class Animator : Component
                 Log.Warning($"animator on '{Name}': speed {value} is not supported; 0 is used");
                 value = 0;
             }
+            Wake();
             _speed = value;
         }
     }
@@ -96,9 +104,23 @@ public sealed class Animator : Component
     public bool IsInState(string name) => _current.State is { } s && s.Name == name;
 
     /// <summary>Normalised time of the current state (see <see cref="AnimatorStateInfo"/>).</summary>
-    public float NormalizedTime => _current.State is null ? 0f : _current.Normalized;
+    public float NormalizedTime
+    {
+        get
+        {
+            CatchUp();
+            return _current.State is null ? 0f : _current.Normalized;
+        }
+    }
 
-    public AnimatorStateInfo CurrentStateInfo => Info(_current);
+    public AnimatorStateInfo CurrentStateInfo
+    {
+        get
+        {
+            CatchUp();
+            return Info(_current);
+        }
+    }
 
     // ---- parameters ----
 
@@ -126,6 +148,7 @@ public sealed class Animator : Component
     {
         if (TryParameter(name, AnimatorParameterType.Int, out var i))
         {
+            Wake();
             _ints[i] = value;
             _parameterChanges++;
         }
@@ -137,6 +160,7 @@ public sealed class Animator : Component
     {
         if (TryParameter(name, AnimatorParameterType.Float, out var i))
         {
+            Wake();
             _floats[i] = value;
             _parameterChanges++;
         }
@@ -146,6 +170,7 @@ public sealed class Animator : Component
 
     private void SetFlag(int index, bool value)
     {
+        Wake();
         _bools[index] = value;
         _parameterChanges++;
     }
@@ -194,6 +219,7 @@ public sealed class Animator : Component
             if (_controller.ShouldWarn("state:" + stateName)) Log.Warning($"controller '{_controller.Name}' has no state '{stateName}' (asked on '{Name}')");
             return;
         }
+        Wake();
         EnsureBound();
         _needsDefault = false;
         if (!StopPlaying()) return;
@@ -203,18 +229,21 @@ public sealed class Animator : Component
     /// <summary>Finds the animated children again (after children were added or renamed).</summary>
     public void Rebind()
     {
+        Wake();
         _boundVersion = -1;
         EnsureBound();
     }
 
     protected override void OnEnable()
     {
+        Wake();
         _needsDefault = _controller is not null;
         ResetParameters();
         if (!_registered)
         {
             _registered = true;
-            GameObject.Runtime.Service<AnimatorSystem>().Add(this);
+            _system = GameObject.Runtime.Service<AnimatorSystem>();
+            _system.Add(this);
         }
     }
 
@@ -223,7 +252,9 @@ public sealed class Animator : Component
         if (_registered)
         {
             _registered = false;
-            GameObject.Runtime.Service<AnimatorSystem>().Remove(this);
+            // Removing wakes a parked animator first: the play cut below sees its clock where it got to.
+            _system?.Remove(this);
+            _system = null;
         }
         StopPlaying();
     }
@@ -289,6 +320,37 @@ public sealed class Animator : Component
         var clip = state.Clip;
         return clip is null || (clip.EventList.Count == 0 && !Animates(_current));
     }
+
+    /// <summary>
+    /// Whether the system may park the animator: the next frame would only move the clock, of a state without a
+    /// clip. (A clip could be given an event while parked, and the frames caught up later must not fire it.)
+    /// </summary>
+    internal bool CanPark => _controller is { } controller && _current.State is { Clip: null } && Resting(controller);
+
+    internal void Parking(int from)
+    {
+        ParkedFrom = from;
+        _parkedSpeed = _speed;
+        _parkedStateSpeed = _current.State!.Speed;
+    }
+
+    /// <summary>The frames a parked animator missed, each stepped as <see cref="Tick"/> would have stepped it at rest.</summary>
+    internal void StepParked(ReadOnlySpan<float> deltaTimes)
+    {
+        if (deltaTimes.IsEmpty) return;
+        // Without a clip a frame only adds to the clock (and notes where it was, which the last frame does).
+        var p = _current;
+        var last = deltaTimes.Length - 1;
+        var total = p.TotalTime;
+        for (var i = 0; i < last; i++) total += deltaTimes[i] * _parkedSpeed * _parkedStateSpeed;
+        p.TotalTime = total;
+        Advance(p, deltaTimes[last] * _parkedSpeed * _parkedStateSpeed);
+    }
+
+    /// <summary>Ends parking before anything that may change what a frame does or reads the clock.</summary>
+    private void Wake() => _system?.Wake(this);
+
+    private void CatchUp() => _system?.CatchUp(this);
 
     /// <summary>An event or behaviour disabled the animator or changed its controller: stop this frame's work.</summary>
     private bool Interrupted(AnimatorController controller) =>

@@ -13,6 +13,7 @@ public sealed class AnimatorController
     private readonly List<AnimatorTransition> _anyState = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _edits;
+    private static int _editEpoch;
     private volatile TransitionTable? _table;
 
     public AnimatorController(string name = "Controller") => Name = name;
@@ -88,7 +89,19 @@ public sealed class AnimatorController
     }
 
     /// <summary>A transition or its conditions changed: the resolved table is made again when next asked for.</summary>
-    internal void TransitionsEdited() => Interlocked.Increment(ref _edits);
+    internal void TransitionsEdited()
+    {
+        Interlocked.Increment(ref _edits);
+        Edited();
+    }
+
+    /// <summary>
+    /// Counts the edits of every controller and clip. Parked animators (see <see cref="AnimatorSystem"/>) are woken
+    /// when it moves, since an edit may end their rest; controllers are built before they play, so it rarely does.
+    /// </summary>
+    internal static int EditEpoch => Volatile.Read(ref _editEpoch);
+
+    internal static void Edited() => Interlocked.Increment(ref _editEpoch);
 
     /// <summary>
     /// The transitions with their conditions resolved to parameter indices, in the order an animator tests them.

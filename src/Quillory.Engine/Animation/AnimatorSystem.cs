@@ -1,14 +1,35 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Quillory.Engine;
 
 /// <summary>
 /// Steps the runtime's enabled animators once per frame, in the order they were enabled. An animator disabled
 /// during the pass leaves a hole that is closed after it, so the pass never shifts under itself.
+///
+/// An animator at rest (see <see cref="Animator"/>: a frame of it would only move its state's clock) is parked: the
+/// pass skips it, and its clock is brought up to date, with the same steps a pass would have made, when anything
+/// asks for it or changes it. A parked animator keeps its place in the order, so one woken during a pass is stepped
+/// in that pass exactly when its turn comes, as it would have been had it never been parked.
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
+    // The parked clocks are caught up and the log of frame times started again after this many passes.
+    private const int LogLength = 1024;
+
     private readonly List<Animator?> _animators = new(256);
+    private ulong[] _parked = new ulong[4];
+    private int _parkedCount;
     private bool _holes;
     private int _ticking;
+
+    // The frame time of every pass from _firstPass on; _pass is the pass running (or the next, between passes), and
+    // _cursor the slot being stepped by the outermost pass (-1 between passes).
+    private readonly List<float> _deltas = new(LogLength);
+    private int _firstPass;
+    private int _pass;
+    private int _cursor = -1;
+    private int _edits = AnimatorController.EditEpoch;
 
     public int Count { get; private set; }
 
@@ -16,11 +37,14 @@ public sealed class AnimatorSystem : IFrameSystem
     {
         animator.SystemSlot = _animators.Count;
         _animators.Add(animator);
+        var words = (_animators.Count + 63) >> 6;
+        if (words > _parked.Length) Array.Resize(ref _parked, Math.Max(words, _parked.Length * 2));
         Count++;
     }
 
     internal void Remove(Animator animator)
     {
+        Wake(animator);
         var slot = animator.SystemSlot;
         if (slot >= 0 && slot < _animators.Count && ReferenceEquals(_animators[slot], animator))
         {
@@ -34,14 +58,26 @@ public sealed class AnimatorSystem : IFrameSystem
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (_holes && _ticking == 0) Compact();
+        // A nested pass (a frame stepped from inside an animator's event) steps everyone and parks no one.
+        if (_ticking > 0 || AnimatorController.EditEpoch != _edits) WakeAll();
+        if (_ticking == 0 && _deltas.Count >= LogLength) RestartLog();
+        var outerCursor = _cursor;
+        _pass++;
+        _deltas.Add(deltaTime);
         _ticking++;
         try
         {
             var count = _animators.Count;
             for (var i = 0; i < count; i++)
             {
+                if (_parkedCount > 0)
+                {
+                    i = NextAwake(i, count);
+                    if (i >= count) break;
+                }
                 var animator = _animators[i];
                 if (animator is null) continue;
+                if (_ticking == 1) _cursor = i;
                 try
                 {
                     animator.Tick(deltaTime);
@@ -50,26 +86,112 @@ public sealed class AnimatorSystem : IFrameSystem
                 {
                     animator.GameObject.Runtime.Report(e, animator, "Animator");
                 }
+                // An edit of a controller or clip may have ended someone's rest: the parked wake up, to be stepped
+                // from here on (those behind the cursor had their turn in this pass already).
+                if (AnimatorController.EditEpoch != _edits) WakeAll();
+                if (_ticking == 1 && animator.SystemSlot == i && animator.CanPark) Park(animator);
             }
         }
         finally
         {
             _ticking--;
+            _cursor = outerCursor;
             if (_ticking == 0 && _holes) Compact();
         }
+    }
+
+    /// <summary>Whether the animator is parked.</summary>
+    internal bool IsParked(Animator animator) => animator.SystemSlot >= 0 && IsParked(animator.SystemSlot);
+
+    /// <summary>Brings a parked animator's clock up to now and steps it again from its next turn on.</summary>
+    internal void Wake(Animator animator)
+    {
+        var slot = animator.SystemSlot;
+        if (slot < 0 || !IsParked(slot)) return;
+        CatchUp(animator);
+        _parked[slot >> 6] &= ~(1UL << slot);
+        _parkedCount--;
+    }
+
+    /// <summary>
+    /// Makes the clock of a parked animator what the passes since it was parked would have made it: every pass that
+    /// has reached its slot, this one included when the cursor is past it.
+    /// </summary>
+    internal void CatchUp(Animator animator)
+    {
+        var slot = animator.SystemSlot;
+        if (slot < 0 || !IsParked(slot)) return;
+        var end = _cursor > slot ? _pass : _pass - (_ticking > 0 ? 1 : 0);
+        var from = animator.ParkedFrom;
+        if (end <= from) return;
+        animator.StepParked(CollectionsMarshal.AsSpan(_deltas)[(from - _firstPass)..(end - _firstPass)]);
+        animator.ParkedFrom = end;
+    }
+
+    private void Park(Animator animator)
+    {
+        var slot = animator.SystemSlot;
+        if (IsParked(slot)) return;
+        // Its clock is on this pass already (and on a nested one run from inside it): it misses the next from now.
+        animator.Parking(_pass);
+        _parked[slot >> 6] |= 1UL << slot;
+        _parkedCount++;
+    }
+
+    private bool IsParked(int slot) => (_parked[slot >> 6] & (1UL << slot)) != 0;
+
+    private void WakeAll()
+    {
+        _edits = AnimatorController.EditEpoch;
+        if (_parkedCount == 0) return;
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            if (_animators[i] is { } animator) Wake(animator);
+        }
+    }
+
+    /// <summary>Catches every parked clock up, so the log of frame times can start again from the next pass.</summary>
+    private void RestartLog()
+    {
+        if (_parkedCount > 0)
+        {
+            for (var i = 0; i < _animators.Count; i++)
+            {
+                if (_animators[i] is { } animator) CatchUp(animator);
+            }
+        }
+        _deltas.Clear();
+        _firstPass = _pass;
+    }
+
+    /// <summary>The first slot from <paramref name="from"/> on that is not parked (<paramref name="count"/> if none).</summary>
+    private int NextAwake(int from, int count)
+    {
+        var word = from >> 6;
+        var awake = ~_parked[word] & (ulong.MaxValue << (from & 63));
+        while (awake == 0)
+        {
+            if (++word << 6 >= count) return count;
+            awake = ~_parked[word];
+        }
+        return Math.Min((word << 6) + BitOperations.TrailingZeroCount(awake), count);
     }
 
     private void Compact()
     {
         _holes = false;
+        // Slots only move down, so a slot's parked bit is read before any later one is written over it.
         var write = 0;
         for (var read = 0; read < _animators.Count; read++)
         {
             var animator = _animators[read];
             if (animator is null) continue;
+            var parked = IsParked(read);
+            _parked[write >> 6] = parked ? _parked[write >> 6] | 1UL << write : _parked[write >> 6] & ~(1UL << write);
             animator.SystemSlot = write;
             _animators[write++] = animator;
         }
+        for (var slot = write; slot < _animators.Count; slot++) _parked[slot >> 6] &= ~(1UL << slot);
         _animators.RemoveRange(write, _animators.Count - write);
     }
 }

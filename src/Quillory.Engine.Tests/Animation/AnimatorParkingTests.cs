@@ -1,0 +1,137 @@
+namespace Quillory.Engine.Tests.Animation;
+
+/// <summary>
+/// Animators at rest are parked and skipped by the frame's pass. Nothing may tell: their clocks read exactly what
+/// stepping every frame gives, and one woken during a pass is stepped in that pass only if its turn is still to come.
+/// </summary>
+public class AnimatorParkingTests
+{
+    /// <summary>Keeps its animator stepping every frame, as a twin that is never parked.</summary>
+    private sealed class KeepAwake : StateMachineBehaviour
+    {
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo state)
+        {
+        }
+    }
+
+    private sealed class Listener : Component
+    {
+        public readonly List<string> Calls = [];
+        public Action? OnPoke;
+
+        /// <summary>An event whose receiver sets a trigger: the transition it opens is taken in the same frame.</summary>
+        public void Beat()
+        {
+            Calls.Add("Beat");
+            GetComponent<Animator>()!.SetTrigger("Go");
+        }
+        public void Poke() => OnPoke?.Invoke();
+    }
+
+    /// <summary>An "Idle" (without a clip unless given one) at a speed of its own, left for "Go" by a trigger.</summary>
+    private static (AnimatorController Controller, AnimatorState Idle) Resting(bool awake, AnimationClip? clip = null)
+    {
+        var controller = new AnimatorController(awake ? "Awake" : "Parked").AddTrigger("Go").AddBool("Ready", true);
+        var idle = controller.AddState("Idle", clip).SetSpeed(1.7f);
+        if (awake) idle.AddBehaviour<KeepAwake>();
+        idle.AddTransition(controller.AddState("Go")).When("Go");
+        return (controller, idle);
+    }
+
+    private static Animator Make(AnimatorController controller, float speed = 1f)
+    {
+        var go = new GameObject(controller.Name);
+        go.AddComponent<Listener>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Speed = speed;
+        return animator;
+    }
+
+    private static float FrameTime(int frame) => 1f / 60f + frame % 7 * 0.0013f;
+
+    [Fact]
+    public void A_parked_clock_reads_exactly_what_stepping_every_frame_gives()
+    {
+        using var f = new EngineFixture();
+        var system = f.Runtime.Service<AnimatorSystem>();
+        // Parked too; switched off part way, so the two below move to lower slots.
+        var leaving = Make(Resting(awake: false).Controller);
+        var awake = Make(Resting(awake: true).Controller, 0.6f);
+        var parked = Make(Resting(awake: false).Controller, 0.6f);
+        // Reads at uneven gaps, and over enough frames that the parked clocks are caught up on their own as well.
+        int[] reads = [1, 2, 5, 37, 300, 1023, 1024, 1100, 2500];
+        for (var frame = 0; frame <= reads[^1]; frame++)
+        {
+            f.Frame(FrameTime(frame));
+            if (frame == 40) leaving.Enabled = false;
+            if (Array.IndexOf(reads, frame) < 0) continue;
+            Assert.True(system.IsParked(parked));
+            Assert.False(system.IsParked(awake));
+            Assert.Equal(awake.NormalizedTime, parked.NormalizedTime);
+            Assert.Equal(awake.CurrentStateInfo.NormalizedTime, parked.CurrentStateInfo.NormalizedTime);
+        }
+
+        parked.SetTrigger("Go");
+        awake.SetTrigger("Go");
+        Assert.False(system.IsParked(parked));
+        f.Frame();
+        Assert.True(parked.IsInState("Go"));
+    }
+
+    [Fact]
+    public void One_woken_during_the_pass_moves_this_frame_only_if_its_turn_is_still_to_come()
+    {
+        using var f = new EngineFixture();
+        var before = Make(Resting(awake: false).Controller);
+        var pokeClip = new AnimationClip("Poke", 1f).AddEvent(0.5f, "Poke");
+        var poker = new AnimatorController("Poker");
+        poker.AddState("Poke", pokeClip);
+        var middle = Make(poker);
+        var after = Make(Resting(awake: false).Controller);
+        float beforeAtPoke = -1, afterAtPoke = -1;
+        middle.GetComponent<Listener>()!.OnPoke = () =>
+        {
+            beforeAtPoke = before.NormalizedTime;
+            afterAtPoke = after.NormalizedTime;
+            before.SetTrigger("Go");
+            after.SetTrigger("Go");
+        };
+
+        while (beforeAtPoke < 0) f.Frame(0.25f);
+        // The one behind has had this frame's step, the one ahead not yet (quarter seconds add up exactly).
+        Assert.Equal(0.25f * 1.7f, beforeAtPoke - afterAtPoke, 6);
+        Assert.True(after.IsInState("Go"));
+        Assert.True(before.IsInState("Idle"));
+        f.Frame(0.25f);
+        Assert.True(before.IsInState("Go"));
+    }
+
+    /// <summary>Edits made while one twin rests (parked, when its state has no clip) and the other steps every frame.</summary>
+    public static TheoryData<string, Action<AnimatorController, AnimatorState>> Edits() => new()
+    {
+        { "a state speed", (_, idle) => idle.SetSpeed(0.3f) },
+        { "a transition that holds", (c, idle) => idle.AddTransition(c.FindState("Go")!).When("Ready") },
+        { "an event on a resting clip", (_, idle) => idle.Clip?.AddEvent(0.9f, "Beat") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void Editing_a_controller_or_clip_reaches_a_resting_animator(string edit, Action<AnimatorController, AnimatorState> apply)
+    {
+        using var f = new EngineFixture();
+        AnimationClip? Clip() => edit.Contains("clip") ? new AnimationClip("Still", 1f, loop: true) : null;
+        var (awakeController, awakeIdle) = Resting(awake: true, Clip());
+        var (parkedController, parkedIdle) = Resting(awake: false, Clip());
+        var awake = Make(awakeController);
+        var parked = Make(parkedController);
+        for (var frame = 0; frame < 20; frame++) f.Frame(FrameTime(frame));
+
+        apply(awakeController, awakeIdle);
+        apply(parkedController, parkedIdle);
+        for (var frame = 20; frame < 80; frame++) f.Frame(FrameTime(frame));
+        Assert.Equal(awake.GetCurrentStateName(), parked.GetCurrentStateName());
+        Assert.Equal(awake.NormalizedTime, parked.NormalizedTime);
+        Assert.Equal(awake.GetComponent<Listener>()!.Calls, parked.GetComponent<Listener>()!.Calls);
+    }
+}
