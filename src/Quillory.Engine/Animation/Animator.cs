@@ -815,7 +815,7 @@ public sealed class Animator : Component
                 continue;
             }
             var channels = track.ChannelCurves;
-            var values = toA ? slot.A : slot.B;
+            ref var values = ref toA ? ref slot.A : ref slot.B;
             var mask = 0;
             AnimationCurve? last = null;
             var lastValue = 0f;
@@ -829,7 +829,7 @@ public sealed class Animator : Component
                     last = curve;
                     lastValue = curve.Evaluate(time);
                 }
-                values[c] = lastValue;
+                values = WithChannel(values, c, lastValue);
                 mask |= 1 << c;
             }
             if (toA) slot.MaskA |= mask;
@@ -884,10 +884,10 @@ public sealed class Animator : Component
             if (own == 0) return;
             var pose = Read(slot);
             var b = slot.B;
-            if ((own & 1) != 0) pose.X = b[0];
-            if ((own & 2) != 0) pose.Y = b[1];
-            if ((own & 4) != 0) pose.Z = b[2];
-            if ((own & 8) != 0) pose.W = b[3];
+            if ((own & 1) != 0) pose.X = b.X;
+            if ((own & 2) != 0) pose.Y = b.Y;
+            if ((own & 4) != 0) pose.Z = b.Z;
+            if ((own & 8) != 0) pose.W = b.W;
             Write(slot, pose);
             return;
         }
@@ -901,9 +901,11 @@ public sealed class Animator : Component
             var inA = (slot.MaskA & bit) != 0;
             var inB = (slot.MaskB & bit) != 0;
             float v;
-            if (inA && inB) v = slot.A[c] + (slot.B[c] - slot.A[c]) * weight;
-            else if (inB) v = _inTransition ? Channel(slot.Start, c) + (slot.B[c] - Channel(slot.Start, c)) * weight : slot.B[c];
-            else v = slot.A[c];
+            var a = Channel(slot.A, c);
+            var b = Channel(slot.B, c);
+            if (inA && inB) v = a + (b - a) * weight;
+            else if (inB) v = _inTransition ? Channel(slot.Start, c) + (b - Channel(slot.Start, c)) * weight : b;
+            else v = a;
             value = WithChannel(value, c, v);
         }
         Write(slot, value);
@@ -1011,8 +1013,9 @@ public sealed class Animator : Component
         public IAlphaTarget? AlphaTarget;
         public SpriteRenderer? SpriteRenderer;
         public ISpriteTarget? SpriteTarget;
-        public readonly float[] A = new float[4];
-        public readonly float[] B = new float[4];
+        // The channels sampled from the state blended out of (A) and the state playing (B), kept in the slot itself.
+        public Vector4 A;
+        public Vector4 B;
         public int MaskA;
         public int MaskB;
         public Vector4 Start;
