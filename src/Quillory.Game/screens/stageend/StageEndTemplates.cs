@@ -132,13 +132,14 @@ public static class StageEndTemplates
             UiKit.Picture("Star" + i, panel, AssetNames.Ui.StarFull, new Vector2(x, y), new Vector2(120, 120)).Transform.LocalScale = new Vector3(0, 0, 1);
         }
         popup.ScoreText = UiKit.Label("Score", panel, new Vector2(0, 80), new Vector2(500, 60), "0", 44);
-        if (panel.Find("Ribbon")?.GameObject.GetComponent<Image>() is { } ribbon)
-        {
-            var shine = ribbon.GameObject.AddComponent<ShiningItem>();
-            shine.image = ribbon;
-            shine.shiningTime = 0.6f;
-            popup.shiningItem = shine;
-        }
+        // A light sweeps over the stars once they are all in, kept to the row of stars.
+        var shineArea = UiKit.Picture("StarShine", panel, null, new Vector2(0, 215), new Vector2(480, 150), tint: new Color(1f, 1f, 1f, 0f));
+        shineArea.RaycastTarget = false;
+        shineArea.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var shine = shineArea.GameObject.AddComponent<ShiningItem>();
+        shine.image = shineArea;
+        shine.shiningTime = 0.6f;
+        popup.shiningItem = shine;
 
         var box = UiKit.Picture("RewardBox", panel, AssetNames.Ui.PanelInner, new Vector2(0, -55), new Vector2(520, 150), fallback: UiKit.Cream);
         UiKit.Picture("Coin", box.Transform, AssetNames.Ui.Coin, new Vector2(-150, 0), new Vector2(72, 72));
