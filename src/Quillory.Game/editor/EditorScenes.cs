@@ -67,6 +67,8 @@ public static class EditorScenes
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
         new GameObject("StageManager").AddComponent<StageManager>();
+        // The special-tile panel shows and edits these lists, and a test play spawns from them.
+        SpecialTileItemList.Install();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
