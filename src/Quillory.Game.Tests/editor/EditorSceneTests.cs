@@ -160,6 +160,27 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_window_with_unsaved_changes_asks_first_and_saving_then_quits()
+    {
+        var editor = Open(3);
+        Assert.True(_game.Runtime.RequestClose());
+
+        PaintBoxes(editor);
+        Assert.False(_game.Runtime.RequestClose());
+        Assert.True(editor.editorUI!.IsAsking);
+        // A second press of the close button while asking does not close, nor stack a second question.
+        Assert.False(_game.Runtime.RequestClose());
+
+        editor.editorUI.Answer(null);
+        Assert.False(_game.Runtime.QuitRequested);
+
+        Assert.False(_game.Runtime.RequestClose());
+        editor.editorUI.Answer(true);
+        Assert.True(File.Exists(EditorFiles.PathOf(_folder, 3)));
+        Assert.True(_game.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void A_stage_without_a_file_is_edited_on_a_copy_of_the_base_map()
     {
         var editor = Open(2500);
