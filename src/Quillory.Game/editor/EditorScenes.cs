@@ -63,6 +63,7 @@ public static class EditorScenes
         pool._objectParents = templates.Select(_ => (Transform?)poolRoot).ToArray();
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
+        board.GameObject.AddComponent<BoardMask>();
         board.tileSprites = GameSceneBuilder.FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
