@@ -93,6 +93,12 @@ public sealed class Runtime : IDisposable
     /// <summary>0 turns vertical sync off, 1 waits for every refresh.</summary>
     public int VSyncCount { get; set; }
 
+    /// <summary>
+    /// When set, every frame after the first lasts exactly this long in game time, however long it took on the
+    /// clock: a replay (the auto-play test in the window) then plays frame for frame as it does headless.
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Set by code that asks the game to close; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -111,6 +117,39 @@ public sealed class Runtime : IDisposable
     public void RestartFixedSteps() => _fixedAccumulator = 0;
 
     public void Quit() => QuitRequested = true;
+
+    private readonly List<Func<bool>> _closeGuards = [];
+
+    /// <summary>
+    /// Adds a guard asked before the player's own close (the window's close button). A guard that returns false
+    /// keeps the game open: it has asked the player something (save the changes first?) and calls
+    /// <see cref="Quit"/> once the answer allows it.
+    /// </summary>
+    public void AddCloseGuard(Func<bool> guard) => _closeGuards.Add(guard);
+
+    public void RemoveCloseGuard(Func<bool> guard) => _closeGuards.Remove(guard);
+
+    /// <summary>The player asked to close: true when the host may close now, false when a guard keeps it open.</summary>
+    public bool RequestClose()
+    {
+        if (QuitRequested) return true;
+        foreach (var guard in _closeGuards.ToArray())
+        {
+            bool allowed;
+            try
+            {
+                allowed = guard();
+            }
+            catch (Exception e)
+            {
+                // A guard that cannot ask must not trap the player in a window that will not close.
+                Log.Exception(e, "a close guard");
+                allowed = true;
+            }
+            if (!allowed) return false;
+        }
+        return true;
+    }
 
     /// <summary>A per-runtime service, made on first use (the tween manager, input state, ...).</summary>
     public T Service<T>() where T : class, new()
@@ -180,7 +219,7 @@ public sealed class Runtime : IDisposable
         _lastClock = now;
         RealTime = now;
         FrameCount++;
-        UnscaledDeltaTime = FrameCount == 1 ? 0f : Math.Min(raw, MaximumDeltaTime);
+        UnscaledDeltaTime = FrameCount == 1 ? 0f : FixedFrameTime ?? Math.Min(raw, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * TimeScale;
         ScaledTime += DeltaTime;
 
