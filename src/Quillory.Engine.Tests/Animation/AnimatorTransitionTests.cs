@@ -6,17 +6,21 @@ namespace Quillory.Engine.Tests.Animation;
 /// </summary>
 public class AnimatorTransitionTests
 {
-    /// <summary>Idle leaves for Target on any of four parameters; nothing holds at the defaults.</summary>
-    private static (AnimatorController Controller, AnimatorState Idle, AnimatorState Target) Waiting()
+    /// <summary>
+    /// Idle leaves for Target on any of four parameters; nothing holds at the defaults. A timed Idle plays a long
+    /// clip and also has a way out at the clip's end, so its transitions are tested every frame meanwhile.
+    /// </summary>
+    private static (AnimatorController Controller, AnimatorState Idle, AnimatorState Target) Waiting(bool timed = false)
     {
         var controller = new AnimatorController("Waiting")
             .AddTrigger("Go").AddBool("Armed", true).AddInt("Level").AddFloat("Speed", 2f);
-        var idle = controller.AddState("Idle");
+        var idle = controller.AddState("Idle", timed ? new AnimationClip("Long", 10f) : null);
         var target = controller.AddState("Target");
         idle.AddTransition(target).When("Go");
         idle.AddTransition(target).WhenNot("Armed");
         idle.AddTransition(target).When("Level", AnimatorConditionMode.Greater, 2);
         idle.AddTransition(target).When("Speed", AnimatorConditionMode.Less, 1f);
+        if (timed) idle.AddTransition(controller.AddState("Done")).SetExitTime(1f);
         return (controller, idle, target);
     }
 
@@ -28,20 +32,30 @@ public class AnimatorTransitionTests
         return animator;
     }
 
-    public static TheoryData<string, Action<Animator>> ParameterChanges() => new()
+    public static TheoryData<string, Action<Animator>, bool> ParameterChanges()
     {
-        { "trigger", a => a.SetTrigger("Go") },
-        { "bool", a => a.SetBool("Armed", false) },
-        { "int", a => a.SetInteger("Level", 3) },
-        { "float", a => a.SetFloat("Speed", 0.5f) },
-    };
+        var changes = new (string, Action<Animator>)[]
+        {
+            ("trigger", a => a.SetTrigger("Go")),
+            ("bool", a => a.SetBool("Armed", false)),
+            ("int", a => a.SetInteger("Level", 3)),
+            ("float", a => a.SetFloat("Speed", 0.5f)),
+        };
+        var data = new TheoryData<string, Action<Animator>, bool>();
+        foreach (var (kind, change) in changes)
+        {
+            data.Add(kind, change, false);
+            data.Add(kind, change, true);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(ParameterChanges))]
-    public void A_waiting_state_is_left_the_frame_after_any_parameter_changes(string kind, Action<Animator> change)
+    public void A_waiting_state_is_left_the_frame_after_any_parameter_changes(string kind, Action<Animator> change, bool timed)
     {
         using var f = new EngineFixture();
-        var animator = Make(Waiting().Controller);
+        var animator = Make(Waiting(timed).Controller);
         f.Frames(10);
         Assert.Equal("Idle", animator.GetCurrentStateName());
         change(animator);
@@ -98,6 +112,23 @@ public class AnimatorTransitionTests
         f.Frame();
         Assert.Equal(state, animator.GetCurrentStateName());
         Assert.Equal(triggerLeft, animator.IsTriggerSet("Again"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_state_that_animates_nothing_still_leaves_by_its_exit_time(bool withClip)
+    {
+        using var f = new EngineFixture();
+        var controller = new AnimatorController("Fallback").AddTrigger("Go");
+        // Half a second either way: a still state counts as a clip of one second.
+        var wait = controller.AddState("Wait", withClip ? new AnimationClip("Still", 1f) : null);
+        wait.AddTransition(controller.AddState("Fallen")).SetExitTime(0.5f);
+        var animator = Make(controller);
+        f.Frames(20);
+        Assert.Equal("Wait", animator.GetCurrentStateName());
+        f.Frames(20);
+        Assert.Equal("Fallen", animator.GetCurrentStateName());
     }
 
     [Fact]

@@ -316,7 +316,8 @@ public sealed class Animator : Component
     {
         var state = _current.State;
         if (state is null || _inTransition || _needsDefault || _boundVersion != controller.Version) return false;
-        if (!Quiet(state, controller.Table) || _updating[state.Index].Length != 0) return false;
+        var table = controller.Table;
+        if (!Quiet(state, table) || table.Timed[state.Index] || _updating[state.Index].Length != 0) return false;
         var clip = state.Clip;
         return clip is null || (clip.EventList.Count == 0 && !Animates(_current));
     }
@@ -361,10 +362,9 @@ public sealed class Animator : Component
         var state = _current.State!;
         var table = _controller!.Table;
         // Without an exit time to wait for, whether a transition is ready depends on the parameters alone: when none
-        // has changed since this state's last test failed, it fails again (most animators sit in a state for long
-        // stretches, waiting for a trigger).
-        if (Quiet(state, table)) return;
-        var candidates = table.Candidates[state.Index];
+        // has changed since this state's last test failed, those fail again, and only the ones waiting for an exit
+        // time are tested (most animators sit in a state for long stretches, waiting for a trigger).
+        var candidates = Quiet(state, table) ? table.TimedCandidates[state.Index] : table.Candidates[state.Index];
         for (var i = 0; i < candidates.Length; i++)
         {
             if (Ready(candidates[i]))
@@ -373,12 +373,9 @@ public sealed class Animator : Component
                 return;
             }
         }
-        if (!table.Timed[state.Index])
-        {
-            _quietState = state;
-            _quietTable = table;
-            _quietParameters = _parameterChanges;
-        }
+        _quietState = state;
+        _quietTable = table;
+        _quietParameters = _parameterChanges;
     }
 
     private bool Quiet(AnimatorState state, TransitionTable table) =>

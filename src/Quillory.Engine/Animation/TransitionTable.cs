@@ -16,6 +16,7 @@ internal sealed class TransitionTable
         for (var i = 0; i < any.Count; i++) fromAny[i] = new Entry(controller, any[i]);
 
         Candidates = new Entry[states.Count][];
+        TimedCandidates = new Entry[states.Count][];
         Timed = new bool[states.Count];
         var list = new List<Entry>();
         for (var s = 0; s < states.Count; s++)
@@ -29,7 +30,8 @@ internal sealed class TransitionTable
             }
             foreach (var t in state.Transitions) list.Add(new Entry(controller, t));
             Candidates[s] = [.. list];
-            foreach (var t in list) Timed[s] |= t.HasExitTime;
+            TimedCandidates[s] = list.FindAll(t => t.HasExitTime).ToArray();
+            Timed[s] = TimedCandidates[s].Length > 0;
         }
     }
 
@@ -40,9 +42,13 @@ internal sealed class TransitionTable
     public Entry[][] Candidates { get; }
 
     /// <summary>
-    /// By state index: whether a candidate waits for an exit time. A state without one can only be left when a
-    /// parameter changes, so a test that failed stays failed until one does.
+    /// By state index: the candidates that wait for an exit time, in the same order. The others depend on the
+    /// parameters alone, so once they have failed they fail again until a parameter changes, and only these need
+    /// testing meanwhile.
     /// </summary>
+    public Entry[][] TimedCandidates { get; }
+
+    /// <summary>By state index: whether any candidate waits for an exit time.</summary>
     public bool[] Timed { get; }
 
     /// <summary>One transition, resolved.</summary>
