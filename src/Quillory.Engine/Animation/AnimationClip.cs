@@ -70,7 +70,6 @@ public sealed class AnimationClip
         var index = _events.Count;
         while (index > 0 && _events[index - 1].Time > animationEvent.Time) index--;
         _events.Insert(index, animationEvent);
-        AnimatorController.Edited();
         return this;
     }
 
@@ -82,7 +81,6 @@ public sealed class AnimationClip
     private AnimationClip Add(AnimationTrack track)
     {
         _tracks.Add(track);
-        AnimatorController.Edited();
         return this;
     }
 

@@ -682,9 +682,9 @@ public sealed class Animator : Component
         var slots = new List<Slot>();
         var states = controller.States;
         _trackSlots = new int[states.Count][];
-        _animates = new bool[states.Count];
+        var animates = new bool[states.Count];
         var behaviours = new StateMachineBehaviour[states.Count][];
-        _updating = new StateMachineBehaviour[states.Count][];
+        var updating = new StateMachineBehaviour[states.Count][];
         for (var s = 0; s < states.Count; s++)
         {
             var state = states[s];
@@ -692,17 +692,19 @@ public sealed class Animator : Component
             var map = new int[tracks.Count];
             for (var t = 0; t < tracks.Count; t++) map[t] = SlotFor(tracks[t], state.Clip!, slots);
             _trackSlots[s] = map;
-            _animates[s] = Array.Exists(map, slot => slot >= 0);
+            animates[s] = Array.Exists(map, slot => slot >= 0);
             // Behaviours already made for a state survive a rebind, so their own state does too.
             var factories = state.BehaviourFactories;
             var kept = s < _behaviours.Length ? _behaviours[s] : [];
             var list = new StateMachineBehaviour[factories.Count];
             for (var b = 0; b < factories.Count; b++) list[b] = b < kept.Length ? kept[b] : factories[b]();
             behaviours[s] = list;
-            _updating[s] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
+            updating[s] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
         }
         _slots = [.. slots];
+        _animates = animates;
         _behaviours = behaviours;
+        _updating = updating;
     }
 
     private int SlotFor(AnimationTrack track, AnimationClip clip, List<Slot> slots)

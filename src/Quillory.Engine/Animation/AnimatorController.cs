@@ -96,8 +96,8 @@ public sealed class AnimatorController
     }
 
     /// <summary>
-    /// Counts the edits of every controller and clip. Parked animators (see <see cref="AnimatorSystem"/>) are woken
-    /// when it moves, since an edit may end their rest; controllers are built before they play, so it rarely does.
+    /// Counts the edits of every controller. Parked animators (see <see cref="AnimatorSystem"/>) are woken when it
+    /// moves, since an edit may end their rest; controllers are built before they play, so it rarely does.
     /// </summary>
     internal static int EditEpoch => Volatile.Read(ref _editEpoch);
 

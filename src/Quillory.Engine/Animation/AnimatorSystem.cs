@@ -86,7 +86,7 @@ public sealed class AnimatorSystem : IFrameSystem
                 {
                     animator.GameObject.Runtime.Report(e, animator, "Animator");
                 }
-                // An edit of a controller or clip may have ended someone's rest: the parked wake up, to be stepped
+                // An edit of a controller may have ended someone's rest: the parked wake up, to be stepped
                 // from here on (those behind the cursor had their turn in this pass already).
                 if (AnimatorController.EditEpoch != _edits) WakeAll();
                 if (_ticking == 1 && animator.SystemSlot == i && animator.CanPark) Park(animator);
