@@ -18,6 +18,14 @@ public sealed partial class GameTile
     internal GameTile? PathNext;
     internal GameTile? PathPrevious;
 
+    // Fixed once the board is laid out: where a straight drop from here lands (the tunnel exit or the cell
+    // past any ladders) and, for the side passes, the side each one looks to and the cell there.
+    internal GameTile? StraightTarget;
+    internal EDirection SideLeft = EDirection.NONE;
+    internal EDirection SideRight = EDirection.NONE;
+    internal GameTile? SideTargetLeft;
+    internal GameTile? SideTargetRight;
+
     public bool IsDroppedAble()
     {
         if (TileKind is ETileKind.VOID or ETileKind.START or ETileKind.LADDER) return false;

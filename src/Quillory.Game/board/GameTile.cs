@@ -104,6 +104,7 @@ public sealed partial class GameTile : Component
         tunnelExitGameTile = null;
         tunnelEntranceGameTile = null;
         Board = null;
+        StraightTarget = SideTargetLeft = SideTargetRight = null;
         IsSpecialTile = false;
         SpecialTileValue = -1;
         IsRelicTarget = false;

@@ -67,11 +67,11 @@ public sealed partial class TileManager
             for (var i = 1; i < path.Count; i++)
             {
                 var t = path[i];
-                if (!t.IsDropAble(t.DropDirection)) continue;
-                var target = t.ExitTile ?? GetConnectedTileOrNull(t.Matrix, t.DropDirection);
-                if (target is null) continue;
-                target = SkipLadders(target, out _);
+                // Both tests only read the board; the landing cell is the one that rules most cells out, so it
+                // goes first.
+                var target = t.StraightTarget;
                 if (target is null || !target.IsDroppedAble()) continue;
+                if (!t.IsDropAble(t.DropDirection)) continue;
                 var b = t.NormalBlock;
                 if (b is null) continue;
                 b.IsDropped = true;
@@ -99,16 +99,20 @@ public sealed partial class TileManager
     {
         var marked = false;
         var bound = _tileOrder.Count + 1;
+        var left = pass == EDirection.LEFT;
         _walkStamp = Interlocked.Increment(ref _walkStamps);
         foreach (var path in endToStartTiles)
         {
             foreach (var t in path)
             {
+                // Every test below only reads the board until a cell is marked. A side cell that takes a block
+                // is rare, so it is looked at before the cell's own blocks and the walk down its fall path.
+                var target = left ? t.SideTargetLeft : t.SideTargetRight;
+                if (target is null || !target.IsDroppedAble()) continue;
                 if (!t.IsDropAble(EDirection.NONE)) continue;
                 if (OpensBelow(GetNextTileOrNull(t), bound)) continue;
-                var side = SideDirection(t.DropDirection, pass);
-                var target = t.GetConnectTileOrNull(side);
-                if (target is null || !target.IsDroppedAble() || !CheckNotBlockState(target, t, pass)) continue;
+                var side = left ? t.SideLeft : t.SideRight;
+                if (!CheckNotBlockState(target, t, pass)) continue;
                 t.SideDropDirection = side;
                 t.IsSideDrop = true;
                 var b = t.NormalBlock;
@@ -122,6 +126,23 @@ public sealed partial class TileManager
             }
         }
         return marked;
+    }
+
+    /// <summary>
+    /// Lays out each cell's fixed fall geometry once the fall paths are built: where a straight drop lands and
+    /// which neighbour each side pass looks at. The drop checks read these every frame of a cascade.
+    /// </summary>
+    private void LayFallTargets()
+    {
+        foreach (var t in _tileOrder)
+        {
+            var straight = t.ExitTile ?? GetConnectedTileOrNull(t.Matrix, t.DropDirection);
+            t.StraightTarget = straight is null ? null : SkipLadders(straight, out _);
+            t.SideLeft = SideDirection(t.DropDirection, EDirection.LEFT);
+            t.SideRight = SideDirection(t.DropDirection, EDirection.RIGHT);
+            t.SideTargetLeft = t.GetConnectTileOrNull(t.SideLeft);
+            t.SideTargetRight = t.GetConnectTileOrNull(t.SideRight);
+        }
     }
 
     /// <summary>
