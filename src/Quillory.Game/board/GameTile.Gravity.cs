@@ -26,6 +26,12 @@ public sealed partial class GameTile
     internal GameTile? SideTargetLeft;
     internal GameTile? SideTargetRight;
 
+    // The same for a fall along the drop direction as IsDropAble reads it: a barricade on that side, and the
+    // cell past any ladders there. Valid only for the board that laid them out.
+    internal TileManager? FallTableBoard;
+    internal bool FallBarred;
+    internal GameTile? FallNext;
+
     public bool IsDroppedAble()
     {
         if (TileKind is ETileKind.VOID or ETileKind.START or ETileKind.LADDER) return false;
@@ -44,7 +50,9 @@ public sealed partial class GameTile
         if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
         if (direction == EDirection.NONE) return true;
         var tm = Manager;
-        if (tm is null || tm.CheckBarricade(Matrix, direction)) return false;
+        if (tm is null) return false;
+        if (direction == DropDirection && ReferenceEquals(tm, FallTableBoard)) return !FallBarred && FallNext is not null && FallNext.IsDroppedAble();
+        if (tm.CheckBarricade(Matrix, direction)) return false;
         var n = GetConnectTileOrNull(direction);
         if (n is null) return false;
         n = tm.SkipLadders(n, out _);

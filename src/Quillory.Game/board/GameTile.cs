@@ -104,7 +104,8 @@ public sealed partial class GameTile : Component
         tunnelExitGameTile = null;
         tunnelEntranceGameTile = null;
         Board = null;
-        StraightTarget = SideTargetLeft = SideTargetRight = null;
+        StraightTarget = SideTargetLeft = SideTargetRight = FallNext = null;
+        FallTableBoard = null;
         IsSpecialTile = false;
         SpecialTileValue = -1;
         IsRelicTarget = false;

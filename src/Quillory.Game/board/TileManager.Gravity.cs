@@ -8,6 +8,7 @@ public sealed partial class TileManager
     private readonly List<GameTile> _wave = [];
     private readonly List<GameTile> _nextWave = [];
     private readonly HashSet<GameTile> _waveSeen = [];
+    private readonly List<GameTile> _dropOrder = [];
     private readonly List<GameTile> _relicStarts = [];
     private readonly List<GameTile> _walkChain = [];
     // Shared by every board so that a stamp left on a cell by one board never matches another's.
@@ -142,7 +143,40 @@ public sealed partial class TileManager
             t.SideRight = SideDirection(t.DropDirection, EDirection.RIGHT);
             t.SideTargetLeft = t.GetConnectTileOrNull(t.SideLeft);
             t.SideTargetRight = t.GetConnectTileOrNull(t.SideRight);
+            t.FallBarred = CheckBarricade(t.Matrix, t.DropDirection);
+            var next = t.GetConnectTileOrNull(t.DropDirection);
+            t.FallNext = next is null ? null : SkipLadders(next, out _);
+            t.FallTableBoard = this;
         }
+        LayDropOrder();
+    }
+
+    /// <summary>
+    /// The order in which <see cref="Drop"/> moves cells: in waves from the downstream end of every fall path
+    /// (merging flows included, so their blocks move too), each cell once. It depends on the paths alone.
+    /// </summary>
+    private void LayDropOrder()
+    {
+        _dropOrder.Clear();
+        _wave.Clear();
+        _waveSeen.Clear();
+        foreach (var path in endToStartTiles)
+        {
+            if (path.Count > 0 && _waveSeen.Add(path[0])) _wave.Add(path[0]);
+        }
+        while (_wave.Count > 0)
+        {
+            _nextWave.Clear();
+            foreach (var t in _wave)
+            {
+                _dropOrder.Add(t);
+                var up = GetPreviousTileOrNull(t);
+                if (up is not null && _waveSeen.Add(up)) _nextWave.Add(up);
+            }
+            _wave.Clear();
+            _wave.AddRange(_nextWave);
+        }
+        _waveSeen.Clear();
     }
 
     /// <summary>
@@ -279,32 +313,10 @@ public sealed partial class TileManager
 
     private bool Barr(GameTile t, EDirection d) => CheckBarricade(t.Matrix, d);
 
-    /// <summary>
-    /// Moves every block that may fall by one cell, in waves from the downstream end of every fall path. The
-    /// waves start at each path's end (merging flows included, so their blocks move too) and never visit a
-    /// cell twice in one call.
-    /// </summary>
+    /// <summary>Moves every block that may fall by one cell, cell by cell in the laid-out drop order.</summary>
     public void Drop()
     {
-        _wave.Clear();
-        _waveSeen.Clear();
-        foreach (var path in endToStartTiles)
-        {
-            if (path.Count > 0 && _waveSeen.Add(path[0])) _wave.Add(path[0]);
-        }
-        while (_wave.Count > 0)
-        {
-            _nextWave.Clear();
-            foreach (var t in _wave)
-            {
-                t.Drop();
-                var up = GetPreviousTileOrNull(t);
-                if (up is not null && _waveSeen.Add(up)) _nextWave.Add(up);
-            }
-            _wave.Clear();
-            _wave.AddRange(_nextWave);
-        }
-        _waveSeen.Clear();
+        for (var i = 0; i < _dropOrder.Count; i++) _dropOrder[i].Drop();
     }
 
     public bool IsAbleToCreateBlock()
