@@ -52,11 +52,14 @@ internal static class MatchFinder
     private static bool IsSeed(GameBlock? b, TileManager? tm, bool isFirstSetting)
     {
         if (b is null || b.IsDestroyed || b.Tile is not { } t) return false;
+        // Every test here only reads the board, so the order is free: the block's own flags come first, as
+        // they are the cheapest and rule out every member of a group flooded already.
+        if (b.IsMatchMark || b.IsCombine || b.ID == EID.COLOR_BOMB) return false;
         // Only the block in a cell's normal layer takes part in matching; a floor or cover block must not
         // start a group that then pulls plain blocks of its (lack of) colour along.
         if (!ReferenceEquals(t.NormalBlock, b)) return false;
         if (!InScope(t, tm, isFirstSetting) || !t.IsPopAble()) return false;
-        if (b.IsDropAbleMaybe() || b.IsMatchMark || b.IsCombine || b.ID == EID.COLOR_BOMB) return false;
+        if (b.IsDropAbleMaybe()) return false;
         return IsSettled(b);
     }
 
