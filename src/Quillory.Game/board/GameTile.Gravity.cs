@@ -109,7 +109,7 @@ public sealed partial class GameTile
                 if (b.Property.depth != EDepth.NORMAL || !b.IsDropAble()) continue;
                 if (b.EnterTunnel(tunnelExitGameTile, EDirection.NONE, EDirection.NONE))
                 {
-                    blocks.Remove(b);
+                    RemoveBlock(b);
                     return;
                 }
             }
@@ -127,7 +127,7 @@ public sealed partial class GameTile
             var accepted = crossed ? b.EnterTunnel(target, EDirection.NONE, EDirection.NONE) : b.Drop(target);
             if (accepted)
             {
-                blocks.Remove(b);
+                RemoveBlock(b);
                 return;
             }
         }

@@ -23,6 +23,8 @@ public sealed partial class GameTile : Component
     private GameTile? tunnelExitGameTile;
     private GameTile? tunnelEntranceGameTile;
     private int bomingCount;
+    private EDirection _sideDropDirection = EDirection.NONE;
+    private bool _isSideDrop;
 
     // The board that laid this cell out; the gravity and match searches ask for it many times a frame, and the
     // manager lookup costs a runtime check each time. A cell made outside a board falls back to the lookup.
@@ -34,11 +36,29 @@ public sealed partial class GameTile : Component
     public ETileKind TileKind => tile.TileKind;
     public EDirection DropDirection => tile.DropDirection;
     public EDirection ReverseDirection => reverseDirection;
-    public EDirection SideDropDirection { get; set; } = EDirection.NONE;
+    public EDirection SideDropDirection
+    {
+        get => _sideDropDirection;
+        set
+        {
+            if (_sideDropDirection == value) return;
+            _sideDropDirection = value;
+            Board?.GravityChanged();
+        }
+    }
     public GameTile? EntranceTile => tunnelEntranceGameTile;
     public GameTile? ExitTile => tunnelExitGameTile;
     public bool IsDamagedThisTurn { get; set; }
-    public bool IsSideDrop { get; set; }
+    public bool IsSideDrop
+    {
+        get => _isSideDrop;
+        set
+        {
+            if (_isSideDrop == value) return;
+            _isSideDrop = value;
+            Board?.GravityChanged();
+        }
+    }
     public bool IsDroppedBlock { get; set; }
     public bool IsBombActive { get; set; }
     public bool IsDoubleRainbow { get; set; }
@@ -71,6 +91,7 @@ public sealed partial class GameTile : Component
     {
         IsBombActive = false;
         tile.Setting(_matrix, _tileKind, _dropDirection);
+        Board?.GravityChanged();
         bomingCount = 0;
         IsDamagedThisTurn = false;
         IsSideDrop = false;
@@ -98,6 +119,7 @@ public sealed partial class GameTile : Component
     {
         StopAllRoutines();
         bombPopList.Clear();
+        Board?.GravityChanged();
         blocks.Clear();
         Array.Clear(connectTiles);
         IsDamagedThisTurn = false;
@@ -114,6 +136,7 @@ public sealed partial class GameTile : Component
     public void AddBlock(GameBlock newBlock)
     {
         if (blocks.Contains(newBlock)) return;
+        Board?.GravityChanged();
         for (var i = blocks.Count - 1; i >= 0; i--)
         {
             var old = blocks[i];
@@ -127,7 +150,10 @@ public sealed partial class GameTile : Component
         blocks.Add(newBlock);
     }
 
-    public void RemoveBlock(GameBlock block) => blocks.Remove(block);
+    public void RemoveBlock(GameBlock block)
+    {
+        if (blocks.Remove(block)) Board?.GravityChanged();
+    }
 
     public GameBlock? GetBlockOrNULL(EDepth depth)
     {

@@ -33,7 +33,46 @@ public sealed partial class TileManager
     /// <summary>Non-zero while a drop check or a read-only search runs: what each cell holds cannot change until it ends.</summary>
     internal int BlockReadStamp { get; private set; }
 
+    // Counts the changes to what the drop check reads: which blocks each cell holds, their layers and move
+    // rules, their drop marks and the cells' side-drop marks. The cells and blocks report them.
+    private int _gravityChanges;
+
+    // The count at the end of the last drop check that changed nothing, with its answer; -1 when there is none.
+    private int _stillAt = -1;
+    private bool _stillAnswer;
+
+    internal void GravityChanged() => _gravityChanges++;
+
+    /// <summary>When set, an answer taken again is checked against a fresh drop check (a debug aid for tests).</summary>
+    internal bool VerifyStillAnswers { get; set; }
+
+    /// <summary>
+    /// Marks every block that falls on this step and tells whether any does. A check that marked nothing new
+    /// leaves the board as it found it, so until the next change the same check would give the same answer
+    /// and mark the same: most frames of a cascade ask again while blocks only slide into cells they already hold.
+    /// </summary>
     public bool DropCheck()
+    {
+        if (_stillAt == _gravityChanges)
+        {
+            if (VerifyStillAnswers) VerifyStillAnswer();
+            return _stillAnswer;
+        }
+        var before = _gravityChanges;
+        var answer = RunDropCheck();
+        if (_gravityChanges == before)
+        {
+            _stillAt = before;
+            _stillAnswer = answer;
+        }
+        else
+        {
+            _stillAt = -1;
+        }
+        return answer;
+    }
+
+    private bool RunDropCheck()
     {
         var previous = BlockReadStamp;
         BlockReadStamp = Interlocked.Increment(ref _walkStamps);
@@ -45,6 +84,14 @@ public sealed partial class TileManager
         {
             BlockReadStamp = previous;
         }
+    }
+
+    private void VerifyStillAnswer()
+    {
+        var before = _gravityChanges;
+        var answer = RunDropCheck();
+        if (answer != _stillAnswer || _gravityChanges != before)
+            throw new InvalidOperationException($"drop check: the kept answer {_stillAnswer} is stale (fresh answer {answer}, {_gravityChanges - before} changes)");
     }
 
     private bool MarkDrops()
@@ -149,6 +196,7 @@ public sealed partial class TileManager
             t.FallTableBoard = this;
         }
         LayDropOrder();
+        _stillAt = -1;
     }
 
     /// <summary>
