@@ -283,6 +283,8 @@ public sealed partial class TileManager
     internal bool FallsOnFrom(GameTile from)
     {
         var memo = _fallMemoStamp;
+        // The common case in a search: this cell was walked already.
+        if (memo != 0 && from.FallMemoStamp == memo) return from.FallMemoOpens;
         var cur = from;
         var next = GetNextTileOrNull(cur);
         // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
