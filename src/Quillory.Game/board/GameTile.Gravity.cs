@@ -46,6 +46,9 @@ public sealed partial class GameTile
 
     public bool IsDropAble(EDirection direction)
     {
+        // Along the drop direction the laid-out landing cell is read before the cell's own blocks: every test
+        // here only reads the board, and a landing cell that takes a block is the rare one.
+        if (LandingRefuses(direction)) return false;
         if (!BlocksLetFall()) return false;
         if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
         if (direction == EDirection.NONE) return true;
@@ -88,8 +91,21 @@ public sealed partial class GameTile
         return true;
     }
 
+    /// <summary>
+    /// A fall from here towards <paramref name="direction"/>, the drop direction, is refused by the laid-out
+    /// landing cell alone (a barricade, no cell, or one that takes no block). False when that cannot be told
+    /// from the table: another direction, none, a tunnel, or a table of another board.
+    /// </summary>
+    private bool LandingRefuses(EDirection direction) =>
+        direction == DropDirection && direction != EDirection.NONE && tunnelExitGameTile is null
+        && FallTableBoard is not null && ReferenceEquals(Manager, FallTableBoard)
+        && (FallBarred || FallNext is null || !FallNext.IsDroppedAble());
+
     public void Drop()
     {
+        // A cell with no side slide to make moves only along its drop direction: when the landing cell refuses,
+        // the steps below would find that out too, and change nothing on the way.
+        if (!IsSideDrop && LandingRefuses(DropDirection)) return;
         if (!IsDropAble(EDirection.NONE) || NormalBlock is null) return;
         EDirection direction;
         if (IsSideDrop)
