@@ -18,7 +18,11 @@ public sealed partial class GameTile : Component
     private readonly List<GameBlock> blocks = new(4);
     // Indexed by direction: neighbour lookups run many times per frame in the match and drop searches.
     private readonly GameTile?[] connectTiles = new GameTile?[(int)EDirection.NONE];
-    private Tile tile = new();
+    // The cell's place, kind and drop direction, kept on the cell itself: the searches read them for every cell
+    // they visit.
+    private Vector2Int _cellMatrix;
+    private ETileKind _cellKind;
+    private EDirection _cellDropDirection = EDirection.DOWN;
     private EDirection reverseDirection = EDirection.UP;
     private GameTile? tunnelExitGameTile;
     private GameTile? tunnelEntranceGameTile;
@@ -32,9 +36,9 @@ public sealed partial class GameTile : Component
 
     internal TileManager? Manager => Board.IsAlive() ? Board : TileManager.GetInstance;
 
-    public Vector2Int Matrix => tile.Matrix;
-    public ETileKind TileKind => tile.TileKind;
-    public EDirection DropDirection => tile.DropDirection;
+    public Vector2Int Matrix => _cellMatrix;
+    public ETileKind TileKind => _cellKind;
+    public EDirection DropDirection => _cellDropDirection;
     public EDirection ReverseDirection => reverseDirection;
     public EDirection SideDropDirection
     {
@@ -90,7 +94,9 @@ public sealed partial class GameTile : Component
     public void Setting(Vector2Int _matrix, ETileKind _tileKind, EDirection _dropDirection)
     {
         IsBombActive = false;
-        tile.Setting(_matrix, _tileKind, _dropDirection);
+        _cellMatrix = _matrix;
+        _cellKind = _tileKind;
+        _cellDropDirection = _dropDirection;
         Board?.GravityChanged();
         bomingCount = 0;
         IsDamagedThisTurn = false;

@@ -110,8 +110,9 @@ public sealed partial class TileManager
     public bool CheckDrop()
     {
         var marked = false;
-        foreach (var path in endToStartTiles)
+        for (var p = 0; p < endToStartTiles.Count; p++)
         {
+            var path = endToStartTiles[p];
             for (var i = 1; i < path.Count; i++)
             {
                 var t = path[i];
@@ -149,10 +150,12 @@ public sealed partial class TileManager
         var bound = _tileOrder.Count + 1;
         var left = pass == EDirection.LEFT;
         _walkStamp = Interlocked.Increment(ref _walkStamps);
-        foreach (var path in endToStartTiles)
+        for (var p = 0; p < endToStartTiles.Count; p++)
         {
-            foreach (var t in path)
+            var path = endToStartTiles[p];
+            for (var i = 0; i < path.Count; i++)
             {
+                var t = path[i];
                 // Every test below only reads the board until a cell is marked. A side cell that takes a block
                 // is rare, so it is looked at before the cell's own blocks and the walk down its fall path.
                 var target = left ? t.SideTargetLeft : t.SideTargetRight;
