@@ -11,12 +11,27 @@ public sealed partial class TileManager
     private readonly List<GameTile> _dropOrder = [];
     private readonly List<GameTile> _relicStarts = [];
     private readonly List<GameTile> _walkChain = [];
-    // Shared by every board so that a stamp left on a cell by one board never matches another's.
+    // Stamps are unique over every board, so that a stamp left on a cell by one board never matches another's.
+    // Each board takes a range of them at a time from this shared count and hands them out within it, so that
+    // boards played side by side on several threads do not all contend for one counter several times a frame.
     private static int _walkStamps;
+    private const int StampRange = 4096;
+    private int _nextStamp;
+    private int _stampRangeEnd;
     private int _walkStamp;
     private readonly List<GameTile> _fallChain = [];
     // Non-zero while a search that only reads the board runs: the fall walks may then share answers.
     private int _fallMemoStamp;
+
+    private int NewStamp()
+    {
+        if (_nextStamp == _stampRangeEnd)
+        {
+            _stampRangeEnd = Interlocked.Add(ref _walkStamps, StampRange);
+            _nextStamp = _stampRangeEnd - StampRange;
+        }
+        return ++_nextStamp;
+    }
 
     public GameTile? GetNextTileOrNull(GameTile t) => t.PathNext;
 
@@ -75,7 +90,7 @@ public sealed partial class TileManager
     private bool RunDropCheck()
     {
         var previous = BlockReadStamp;
-        BlockReadStamp = Interlocked.Increment(ref _walkStamps);
+        BlockReadStamp = NewStamp();
         try
         {
             return MarkDrops();
@@ -149,7 +164,7 @@ public sealed partial class TileManager
         var marked = false;
         var bound = _tileOrder.Count + 1;
         var left = pass == EDirection.LEFT;
-        _walkStamp = Interlocked.Increment(ref _walkStamps);
+        _walkStamp = NewStamp();
         for (var p = 0; p < endToStartTiles.Count; p++)
         {
             var path = endToStartTiles[p];
@@ -170,7 +185,7 @@ public sealed partial class TileManager
                 if (b is not null)
                 {
                     // A block marked to drop makes its cell take blocks: every walk read so far may now open.
-                    if (!b.IsDropped) _walkStamp = Interlocked.Increment(ref _walkStamps);
+                    if (!b.IsDropped) _walkStamp = NewStamp();
                     b.IsDropped = true;
                 }
                 marked = true;
@@ -270,7 +285,7 @@ public sealed partial class TileManager
     internal (int Fall, int Blocks) BeginFallMemo()
     {
         var previous = (_fallMemoStamp, BlockReadStamp);
-        _fallMemoStamp = Interlocked.Increment(ref _walkStamps);
+        _fallMemoStamp = NewStamp();
         // Such a search changes no cell's blocks either.
         BlockReadStamp = _fallMemoStamp;
         return previous;
