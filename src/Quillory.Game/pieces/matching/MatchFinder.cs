@@ -77,7 +77,8 @@ internal static class MatchFinder
                 if (nb is null || nb.IsCombine) continue;
                 // A neighbour still on its way down ends this member's look; others may still reach past it.
                 if (nb.IsDropAbleMaybe()) break;
-                if (nb.ID == EID.COLOR_BOMB || !IsSettled(nb) || nb.Color != colour || nb.IsMatchMark) continue;
+                // Only reads from here on: the cheap tests, which rule out most neighbours, go first.
+                if (nb.IsMatchMark || nb.Color != colour || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
                 nb.IsMatchMark = true;
                 group.Add(nb);
             }
@@ -116,7 +117,8 @@ internal static class MatchFinder
                 var nb = n.NormalBlock;
                 if (nb is null) continue;
                 if (nb.IsDropAbleMaybe()) return false;
-                if (!IsSettled(nb)) continue;
+                // A neighbour of another colour starts no run, settled or not, so its fall is not read.
+                if (nb.Color != member.Color || !IsSettled(nb)) continue;
                 var run = 1;
                 var cur = n;
                 var block = nb;
