@@ -37,6 +37,7 @@ public abstract partial class GameBlock : Block
     public EID MasterItemKind => masterID;
     public bool IsMatchMark { get; set; }
     public bool IsPopConditionClear { get; set; }
+
     /// <summary>Marked to fall on this step; a cell whose normal block is marked takes blocks.</summary>
     public bool IsDropped
     {
@@ -53,6 +54,7 @@ public abstract partial class GameBlock : Block
 
     /// <summary>Sets the drop mark without telling the board; the caller reports the net change itself.</summary>
     internal void SetDropMarkUnreported(bool value) => _isDropped = value;
+
     public bool IsCombine { get; set; }
     public int RainbowLightningCount { get; set; }
     public bool IsBombed { get; set; }
@@ -75,8 +77,8 @@ public abstract partial class GameBlock : Block
         ReportGravityChange();
     }
 
-    // The board of the cell this block was last put on. A block that has left its cell may still be listed
-    // there for a moment (a tunnel, a swap), so a change to it is told to that board all the same.
+    // The board of the cell this block was last put on. A block that names no cell any more (cleared, or
+    // popped) may still be listed in one, so a change to it is told to that board all the same.
     private TileManager? _board;
 
     /// <summary>Tells the board that something its drop check reads has changed: the layer, move rules or drop mark.</summary>
