@@ -59,24 +59,55 @@ public class AnimatorParkingTests
         var leaving = Make(Resting(awake: false).Controller);
         var awake = Make(Resting(awake: true).Controller, 0.6f);
         var parked = Make(Resting(awake: false).Controller, 0.6f);
+        // Alike, and left alone until the end: the system catches them up on its own, sharing the sums.
+        var alike = Enumerable.Range(0, 3).Select(_ => Make(Resting(awake: false).Controller, 0.6f)).ToList();
+        Animator? lateAwake = null, lateParked = null;
         // Reads at uneven gaps, and over enough frames that the parked clocks are caught up on their own as well.
         int[] reads = [1, 2, 5, 37, 300, 1023, 1024, 1100, 2500];
         for (var frame = 0; frame <= reads[^1]; frame++)
         {
             f.Frame(FrameTime(frame));
             if (frame == 40) leaving.Enabled = false;
+            if (frame == 7)
+            {
+                // Parked later, at the same speeds: a clock of its own.
+                lateAwake = Make(Resting(awake: true).Controller, 0.6f);
+                lateParked = Make(Resting(awake: false).Controller, 0.6f);
+            }
             if (Array.IndexOf(reads, frame) < 0) continue;
             Assert.True(system.IsParked(parked));
             Assert.False(system.IsParked(awake));
             Assert.Equal(awake.NormalizedTime, parked.NormalizedTime);
             Assert.Equal(awake.CurrentStateInfo.NormalizedTime, parked.CurrentStateInfo.NormalizedTime);
         }
+        Assert.All(alike, a => Assert.Equal(awake.NormalizedTime, a.NormalizedTime));
+        Assert.True(system.IsParked(lateParked!));
+        Assert.Equal(lateAwake!.NormalizedTime, lateParked!.NormalizedTime);
+        Assert.NotEqual(awake.NormalizedTime, lateParked.NormalizedTime);
 
         parked.SetTrigger("Go");
         awake.SetTrigger("Go");
         Assert.False(system.IsParked(parked));
         f.Frame();
         Assert.True(parked.IsInState("Go"));
+    }
+
+    [Fact]
+    public void Clocks_parked_at_different_frames_keep_their_own_time_through_a_catch_up_of_all()
+    {
+        using var f = new EngineFixture();
+        // At an even frame rate both parked clocks read the same one step after they start, a few frames apart.
+        // (The controllers are built first: building one wakes every parked animator.)
+        var awakeController = Resting(awake: true).Controller;
+        var parkedController = Resting(awake: false).Controller;
+        f.Frame(); // the runtime's first frame has no length
+        var first = (Awake: Make(awakeController), Parked: Make(parkedController));
+        f.Frames(10);
+        var second = (Awake: Make(awakeController), Parked: Make(parkedController));
+        f.Frames(1100);
+        Assert.Equal(first.Awake.NormalizedTime, first.Parked.NormalizedTime);
+        Assert.Equal(second.Awake.NormalizedTime, second.Parked.NormalizedTime);
+        Assert.NotEqual(first.Parked.NormalizedTime, second.Parked.NormalizedTime);
     }
 
     [Fact]

@@ -339,13 +339,27 @@ public sealed class Animator : Component
     internal void StepParked(ReadOnlySpan<float> deltaTimes)
     {
         if (deltaTimes.IsEmpty) return;
+        FinishParked(ParkedSum(deltaTimes), deltaTimes[^1]);
+    }
+
+    /// <summary>What a parked clock and its speeds are: parked animators alike in these reach the same time.</summary>
+    internal (int Time, int Speed, int StateSpeed) ParkedClock =>
+        (BitConverter.SingleToInt32Bits(_current.TotalTime), BitConverter.SingleToInt32Bits(_parkedSpeed), BitConverter.SingleToInt32Bits(_parkedStateSpeed));
+
+    /// <summary>The clock after all but the last of these frames.</summary>
+    internal float ParkedSum(ReadOnlySpan<float> deltaTimes)
+    {
         // Without a clip a frame only adds to the clock (and notes where it was, which the last frame does).
-        var p = _current;
-        var last = deltaTimes.Length - 1;
-        var total = p.TotalTime;
-        for (var i = 0; i < last; i++) total += deltaTimes[i] * _parkedSpeed * _parkedStateSpeed;
-        p.TotalTime = total;
-        Advance(p, deltaTimes[last] * _parkedSpeed * _parkedStateSpeed);
+        var total = _current.TotalTime;
+        for (var i = 0; i < deltaTimes.Length - 1; i++) total += deltaTimes[i] * _parkedSpeed * _parkedStateSpeed;
+        return total;
+    }
+
+    /// <summary>Sets the clock to where all but the last frame got it, and steps the last one.</summary>
+    internal void FinishParked(float sum, float lastDeltaTime)
+    {
+        _current.TotalTime = sum;
+        Advance(_current, lastDeltaTime * _parkedSpeed * _parkedStateSpeed);
     }
 
     /// <summary>Ends parking before anything that may change what a frame does or reads the clock.</summary>

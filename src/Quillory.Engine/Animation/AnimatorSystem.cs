@@ -30,6 +30,7 @@ public sealed class AnimatorSystem : IFrameSystem
     private int _pass;
     private int _cursor = -1;
     private int _edits = AnimatorController.EditEpoch;
+    private readonly Dictionary<(int From, (int Time, int Speed, int StateSpeed) Clock), float> _alike = [];
 
     public int Count { get; private set; }
 
@@ -155,9 +156,22 @@ public sealed class AnimatorSystem : IFrameSystem
     {
         if (_parkedCount > 0)
         {
+            // Between passes every parked clock runs to the end of the log. Clocks parked at the same pass, at the
+            // same time and speeds (a board of blocks at rest since it was built) make the same sums: once each.
+            var deltas = CollectionsMarshal.AsSpan(_deltas);
+            _alike.Clear();
             for (var i = 0; i < _animators.Count; i++)
             {
-                if (_animators[i] is { } animator) CatchUp(animator);
+                if (_animators[i] is not { } animator || !IsParked(i) || animator.ParkedFrom >= _pass) continue;
+                var missed = deltas[(animator.ParkedFrom - _firstPass)..];
+                var key = (animator.ParkedFrom, animator.ParkedClock);
+                if (!_alike.TryGetValue(key, out var sum))
+                {
+                    sum = animator.ParkedSum(missed);
+                    _alike[key] = sum;
+                }
+                animator.FinishParked(sum, missed[^1]);
+                animator.ParkedFrom = _pass;
             }
         }
         _deltas.Clear();
