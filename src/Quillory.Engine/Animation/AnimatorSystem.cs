@@ -21,6 +21,7 @@ public sealed class AnimatorSystem : IFrameSystem
     private ulong[] _parked = new ulong[4];
     private int _parkedCount;
     private bool _holes;
+    private int _firstHole = int.MaxValue;
     private int _ticking;
 
     // The frame time of every pass from _firstPass on; _pass is the pass running (or the next, between passes), and
@@ -51,6 +52,7 @@ public sealed class AnimatorSystem : IFrameSystem
         {
             _animators[slot] = null;
             _holes = true;
+            _firstHole = Math.Min(_firstHole, slot);
             Count--;
         }
         animator.SystemSlot = -1;
@@ -194,9 +196,11 @@ public sealed class AnimatorSystem : IFrameSystem
     private void Compact()
     {
         _holes = false;
-        // Slots only move down, so a slot's parked bit is read before any later one is written over it.
-        var write = 0;
-        for (var read = 0; read < _animators.Count; read++)
+        // The animators before the first hole keep their slots. Slots only move down, so a slot's parked bit is
+        // read before any later one is written over it.
+        var write = _firstHole;
+        _firstHole = int.MaxValue;
+        for (var read = write; read < _animators.Count; read++)
         {
             var animator = _animators[read];
             if (animator is null) continue;
