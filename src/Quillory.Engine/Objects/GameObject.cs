@@ -24,7 +24,7 @@ public sealed class GameObject
         if (parent is null)
         {
             Scene = Runtime.Scenes.ActiveScene;
-            Scene.AddRoot(this);
+            Scene.AddNewRoot(this);
         }
         else
         {

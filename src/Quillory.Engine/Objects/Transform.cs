@@ -176,7 +176,8 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        // Children are destroyed from the last to the first: searching from the end finds each at once.
+        if (_parent is not null) Scene.RemoveFromEnd(_parent._children, this);
         _parent = null;
     }
 
