@@ -117,6 +117,29 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
+    public void Emitters_made_alike_in_two_runtimes_spray_alike_whatever_else_was_made_in_between()
+    {
+        // Runtimes side by side (the auto-play's workers) must not number each other's renderers.
+        Particle[] Sprayed(Runtime runtime)
+        {
+            runtime.MakeCurrent();
+            var e = Burst(6, 1f, StopAction.None);
+            e.SpeedMax = 4;
+            runtime.Step(1f / 60f);
+            return e.Particles.ToArray();
+        }
+
+        using var first = new EngineFixture();
+        var a = Sprayed(first.Runtime);
+        using var second = new EngineFixture();
+        for (var i = 0; i < 5; i++) new GameObject("Other").AddComponent<SpriteRenderer>();
+        first.Runtime.MakeCurrent();
+        for (var i = 0; i < 3; i++) new GameObject("Other").AddComponent<SpriteRenderer>();
+        using var third = new EngineFixture();
+        Assert.Equal(a, Sprayed(third.Runtime));
+    }
+
+    [Fact]
     public void Colour_and_size_blend_over_life_and_gravity_pulls()
     {
         var e = Burst(1, 1f, StopAction.None);

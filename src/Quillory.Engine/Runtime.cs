@@ -52,6 +52,7 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private readonly List<IFrameEndSystem> _frameEnds = [];
     private readonly Dictionary<Type, object> _services = [];
+    private long _ordinals;
     private double _lastClock;
     private double _fixedAccumulator;
     private bool _disposed;
@@ -103,6 +104,16 @@ public sealed class Runtime : IDisposable
     public Action? BeforeFrame { get; set; }
 
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// A number larger than every one handed out before, for ties broken by the order things were made or
+    /// enabled (renderers, colliders, canvases). Each runtime counts for itself: runtimes on other threads do not
+    /// share a counter (nor its cache line), and a run numbers its objects alike whatever ran beside it.
+    /// </summary>
+    public static long NextOrdinal() => _current is { } runtime ? ++runtime._ordinals : Interlocked.Increment(ref _orphanOrdinals);
+
+    // For the rare object made with no runtime current on its thread.
+    private static long _orphanOrdinals;
 
     /// <summary>
     /// Starts the fixed steps afresh from the next frame, as in a new runtime: a replay that must not depend on
