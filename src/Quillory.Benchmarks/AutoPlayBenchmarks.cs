@@ -44,6 +44,9 @@ public static class AutoPlaySpeed
         var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
         var stages = (args.Length > 2 ? args[2] : "1,20,40,60").Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))
             .Where(s => File.Exists(Path.Combine(AppContext.BaseDirectory, "Resources", "MapData", MapPacking.MapFileName(s)))).ToList();
+        // The command line's run of several workers plays under the server collector (DOTNET_gcServer=1, which
+        // it sets for itself); give this run the same to measure what the command does.
+        Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}");
         // Warm-up: the first plays pay for the JIT.
         AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = 3, Seed = 1, Workers = 1 });
         Console.WriteLine("| stage | plays | moves | frames a move | moves/s on one core |");
@@ -56,15 +59,26 @@ public static class AutoPlaySpeed
                 $"| {stage} | {plays} | {run.Moves} | {(double)frames / Math.Max(1, run.Moves):0} | {run.MovesPerSecond:0} |"));
         }
         Console.WriteLine();
-        Console.WriteLine("| workers | moves/s | speed-up |");
-        Console.WriteLine("|---|---|---|");
+        // On a machine shared with other work the wall-clock speed-up also measures what the others leave free;
+        // the processor time a move (all threads, the collector's included) and the collector's pauses show
+        // whether the workers themselves get in each other's way.
+        Console.WriteLine("| workers | moves/s | speed-up | CPU ms a move | cores busy | GC pauses |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         double? single = null;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
         for (var w = 1; ; w *= 2)
         {
             var workers = Math.Min(w, Environment.ProcessorCount);
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            var paused = GC.GetTotalPauseDuration();
             var run = AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = Math.Max(plays, workers * 4), Seed = 7, Workers = workers });
+            process.Refresh();
+            var used = process.TotalProcessorTime - cpu;
+            var pauses = GC.GetTotalPauseDuration() - paused;
             single ??= run.MovesPerSecond;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {workers} | {run.MovesPerSecond:0} | {run.MovesPerSecond / single.Value:0.0}× |"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {workers} | {run.MovesPerSecond:0} | {run.MovesPerSecond / single.Value:0.0}× | {used.TotalMilliseconds / Math.Max(1, run.Moves):0.00} | {used / run.Elapsed:0.0} | {pauses / run.Elapsed * 100:0.0} % |"));
             if (workers == Environment.ProcessorCount) break;
         }
     }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Quillory.Engine;
 using Quillory.Game;
 
@@ -34,6 +36,35 @@ public static class AutoPlayCommand
         }
         if (stages.Count == 0) problem = "--autoplay needs at least one stage";
         return stages.Count == 0 ? null : stages;
+    }
+
+    /// <summary>The variable that starts a .NET process with the server collector.</summary>
+    public const string ServerCollectorVariable = "DOTNET_gcServer";
+
+    /// <summary>
+    /// A process keeps the collector it was started with, and the game's own (the workstation collector: one
+    /// heap, collections short enough for a frame) stops every worker of a parallel run for each collection any
+    /// of them needs: a third of a 15-worker run went to those pauses. A run of several workers therefore plays
+    /// in a copy of this process started with the server collector (a heap per core, collected in parallel).
+    /// Null when this process plays the run itself (it has that collector, needs no other, or is the copy and
+    /// was refused it); else the copy's exit code.
+    /// </summary>
+    public static int? RunUnderServerCollector(IReadOnlyList<string> args, int? workers)
+    {
+        if (GCSettings.IsServerGC || (workers ?? Environment.ProcessorCount) < 2) return null;
+        if (Environment.GetEnvironmentVariable(ServerCollectorVariable) is not null || Environment.ProcessPath is not { } exe) return null;
+        var start = new ProcessStartInfo(exe) { UseShellExecute = false };
+        // Started as "dotnet Quillory.dll", the copy is given the assembly too.
+        if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(AutoPlayCommand).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[ServerCollectorVariable] = "1";
+        // Ctrl+C reaches the copy as well: it stops its run and says so; this process waits for its answer.
+        Console.CancelKeyPress += (_, e) => e.Cancel = true;
+        using var copy = Process.Start(start);
+        if (copy is null) return null;
+        copy.WaitForExit();
+        return copy.ExitCode;
     }
 
     public static int Run(GameOptions options)
