@@ -115,6 +115,23 @@ public sealed class Runtime : IDisposable
     // For the rare object made with no runtime current on its thread.
     private static long _orphanOrdinals;
 
+    private static int _slotsNumbered;
+    private object?[] _slots = new object?[64];
+
+    /// <summary>
+    /// Numbers a cache slot that every runtime keeps for itself (see <see cref="Slot"/>): a look-up made many
+    /// times a frame, such as the game's managers, caches its answer there rather than in a thread-static field,
+    /// whose generic form is slow to reach.
+    /// </summary>
+    public static int NewSlot() => Interlocked.Increment(ref _slotsNumbered) - 1;
+
+    /// <summary>This runtime's cache slot of a number from <see cref="NewSlot"/>; null until something is put there.</summary>
+    public ref object? Slot(int slot)
+    {
+        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        return ref _slots[slot];
+    }
+
     /// <summary>
     /// Starts the fixed steps afresh from the next frame, as in a new runtime: a replay that must not depend on
     /// how much of a fixed step the frames before it left over (the auto-play test's seeded plays).
