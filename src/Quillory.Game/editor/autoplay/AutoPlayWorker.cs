@@ -24,6 +24,10 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     // The static data the first runtime read; every later runtime's container starts from it (see NewRuntime).
     private StaticDataSnapshot? _staticData;
 
+    // The resource files do not change during a run: every runtime of the worker reads them through one store
+    // that keeps what it has read (settings, term tables, tutorial texts).
+    private readonly TextResources _resources = new() { KeepsTexts = true };
+
     public AutoPlayWorker(AutoPlayOptions options)
     {
         _options = options;
@@ -41,6 +45,7 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     private Runtime NewRuntime()
     {
         var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
+        runtime.SetService(_resources);
         GameScenes.Register(runtime);
         if (_options.FastPath) runtime.Service<Presentation>().Shown = false;
         var data = KeepManagers();
