@@ -27,6 +27,7 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     // The resource files do not change during a run: every runtime of the worker reads them through one store
     // that keeps what it has read (settings, term tables, tutorial texts).
     private readonly TextResources _resources = new() { KeepsTexts = true };
+    private readonly TermTables _terms = new();
 
     public AutoPlayWorker(AutoPlayOptions options)
     {
@@ -46,6 +47,7 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     {
         var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
         runtime.SetService(_resources);
+        runtime.SetService(new Localizer(_terms));
         GameScenes.Register(runtime);
         if (_options.FastPath) runtime.Service<Presentation>().Shown = false;
         var data = KeepManagers();
