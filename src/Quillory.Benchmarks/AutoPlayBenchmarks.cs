@@ -44,9 +44,9 @@ public static class AutoPlaySpeed
         var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
         var stages = (args.Length > 2 ? args[2] : "1,20,40,60").Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))
             .Where(s => File.Exists(Path.Combine(AppContext.BaseDirectory, "Resources", "MapData", MapPacking.MapFileName(s)))).ToList();
-        // The command line's run of several workers plays under the server collector (DOTNET_gcServer=1, which
-        // it sets for itself); give this run the same to measure what the command does.
-        Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}");
+        // The command line's run plays in a process started with DOTNET_TC_CallCountingDelayMs=0 and, for
+        // several workers, DOTNET_gcServer=1 (it starts one for itself); give this run the same to measure it.
+        Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, call counting delay: {Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? "default"}");
         // Warm-up: the first plays pay for the JIT.
         AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = 3, Seed = 1, Workers = 1 });
         Console.WriteLine("| stage | plays | moves | frames a move | moves/s on one core |");

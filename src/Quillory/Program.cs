@@ -156,7 +156,7 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 2;
         }
-        if (options.AutoPlay is not null && AutoPlayCommand.RunUnderServerCollector(args, options.Workers) is { } code) return code;
+        if (options.AutoPlay is not null && AutoPlayCommand.RunInBatchProcess(args, options.Workers) is { } code) return code;
         return Run(options);
     }
 
