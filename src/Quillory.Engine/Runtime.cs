@@ -94,6 +94,12 @@ public sealed class Runtime : IDisposable
     /// <summary>0 turns vertical sync off, 1 waits for every refresh.</summary>
     public int VSyncCount { get; set; }
 
+    /// <summary>
+    /// When set, every frame after the first lasts exactly this long in game time, however long it took on the
+    /// clock: a replay (the auto-play test in the window) then plays frame for frame as it does headless.
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Set by code that asks the game to close; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -241,7 +247,7 @@ public sealed class Runtime : IDisposable
         _lastClock = now;
         RealTime = now;
         FrameCount++;
-        UnscaledDeltaTime = FrameCount == 1 ? 0f : Math.Min(raw, MaximumDeltaTime);
+        UnscaledDeltaTime = FrameCount == 1 ? 0f : FixedFrameTime ?? Math.Min(raw, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * TimeScale;
         ScaledTime += DeltaTime;
 

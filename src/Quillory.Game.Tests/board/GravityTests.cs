@@ -18,6 +18,13 @@ public class GravityTests
         f.Logic.ChangeLogicState(new LogicStates.DropLogic());
     }
 
+    private static void Take(GameTile cell)
+    {
+        var b = cell.NormalBlock!;
+        cell.RemoveBlock(b);
+        b.Clear();
+    }
+
     private static string Path(BoardFixture f, int index) =>
         string.Join(" ", f.Board.EndToStartTiles[index].Select(t => $"{t.Matrix.X},{t.Matrix.Y}"));
 
@@ -155,6 +162,55 @@ public class GravityTests
             Assert.All(f.Board.Tiles, t => Assert.Contains(t.NormalBlock!.Color, stage));
             Pop(f, Enumerable.Range(0, 9).SelectMany(c => new[] { (c, 0), (c, 1), (c, 2) }).ToArray());
             Assert.True(f.SettleToWaiting());
+        }
+    }
+    public static TheoryData<string, Action<BoardFixture>> ChangesToAStillBoard() => new()
+    {
+        { "a block taken from the bottom row", f => Take(f.Cell(4, 8)) },
+        { "the bottom block marked to drop", f => f.Cell(4, 8).NormalBlock!.IsDropped = true },
+        {
+            // The block no longer names its cell, but the cell still lists it.
+            "the bottom block cleared while its cell still lists it, then marked", f =>
+            {
+                var b = f.Cell(4, 8).NormalBlock!;
+                b.Clear();
+                b.IsDropped = true;
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesToAStillBoard))]
+    public void A_drop_check_kept_from_a_still_board_sees_the_next_change(string change, Action<BoardFixture> make)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Board.VerifyStillAnswers = true;
+        // Nothing falls on a full board, and asking again changes nothing: the second answer is the kept one.
+        Assert.False(f.Board.DropCheck());
+        Assert.False(f.Board.DropCheck());
+
+        make(f);
+
+        Assert.True(f.Board.DropCheck(), change);
+        Assert.True(f.Cell(4, 7).NormalBlock!.IsDropped, change);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    [InlineData(40)]
+    public void Kept_drop_checks_agree_with_fresh_ones_through_seeded_play(int stage)
+    {
+        using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
+        // Every answer taken again is checked against a fresh drop check, which throws on a stale one.
+        TileManager.GetInstance!.VerifyStillAnswers = true;
+        var player = new SeededPlayer(stage, lineShare: 0.4);
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        for (var swap = 0; swap < 25 && !SeededPlayer.IsOver(); swap++)
+        {
+            Assert.True(player.TryMove());
+            Assert.True(SeededPlayer.Settle(f.Runtime, out var problem), $"swap {swap}: {problem}");
         }
     }
 }

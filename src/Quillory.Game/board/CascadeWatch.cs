@@ -13,7 +13,12 @@ public sealed class CascadeWatch
     public const int MaxIdleFrames = 300;
 
 
-    private long _lastFingerprint;
+    // What every live block showed at the last look: its life, kind, hit points and place, in registry order.
+    private BlockPrint[] _print = [];
+    // Blocks in the last print; NotPrinted before the first look, NoBlockManager when there was none to look at.
+    private int _printCount = NotPrinted;
+    private const int NotPrinted = -1;
+    private const int NoBlockManager = -2;
     private int _idleFrames;
     private bool _logged;
 
@@ -32,10 +37,8 @@ public sealed class CascadeWatch
             _idleFrames = 0;
             return false;
         }
-        var fingerprint = Fingerprint();
-        if (fingerprint != _lastFingerprint || IsBusy())
+        if (Reprint() || IsBusy())
         {
-            _lastFingerprint = fingerprint;
             _idleFrames = 0;
             return false;
         }
@@ -58,23 +61,32 @@ public sealed class CascadeWatch
         || StageManager.CollectAnimCount != 0 || CameraWork.IsMoving
         || (TileManager.GetInstance is { } tm && tm.IsBombing());
 
-    private static long Fingerprint()
+    /// <summary>Takes a new print of the blocks; true when it differs from the last one in anything.</summary>
+    private bool Reprint()
     {
         var bm = BlockManager.GetInstance;
-        if (bm is null) return 0;
-        var hash = new HashCode();
+        if (bm is null)
+        {
+            var had = _printCount;
+            _printCount = NoBlockManager;
+            return had != NoBlockManager;
+        }
         var blocks = bm.Blocks;
-        hash.Add(blocks.Count);
-        for (var i = 0; i < blocks.Count; i++)
+        var count = blocks.Count;
+        var changed = count != _printCount;
+        if (_print.Length < count) Array.Resize(ref _print, Math.Max(count, _print.Length * 2));
+        for (var i = 0; i < count; i++)
         {
             var b = blocks[i];
-            hash.Add(b.Life);
-            hash.Add(b.ID);
-            hash.Add(b.HP);
             var p = b.Position;
-            hash.Add(p.X);
-            hash.Add(p.Y);
+            var now = new BlockPrint(b.Life, b.ID, b.HP, p.X, p.Y);
+            // Equality as the values' own: a place of -0 is 0, and a place that is not a number stays the same.
+            if (!changed && !now.Equals(_print[i])) changed = true;
+            _print[i] = now;
         }
-        return hash.ToHashCode();
+        _printCount = count;
+        return changed;
     }
+
+    private readonly record struct BlockPrint(int Life, EID Id, int Hp, float X, float Y);
 }

@@ -28,7 +28,23 @@ public static class EditorAutoModeControll
 
     private static Values Run => RunScoped.Get<Values>();
 
-    public static bool _isAutoMode { get => Run.AutoMode; set => Run.AutoMode = value; }
+    /// <summary>The frame time of an auto play: headless runs step it, and the window holds to it in auto mode.</summary>
+    public const float AutoFrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Auto mode also fixes the frame time, so an auto play in the window takes the same frames and random
+    /// numbers as the headless harness for its seed, however the machine keeps up.
+    /// </summary>
+    public static bool _isAutoMode
+    {
+        get => Run.AutoMode;
+        set
+        {
+            Run.AutoMode = value;
+            if (Runtime.HasCurrent) Runtime.Current.FixedFrameTime = value ? AutoFrameTime : null;
+        }
+    }
+
     public static bool _isAutoFull { get => Run.AutoFull; set => Run.AutoFull = value; }
     public static int TestCount { get => Run.TestCount; set => Run.TestCount = value; }
     public static int NowCount { get => Run.NowCount; set => Run.NowCount = value; }

@@ -18,6 +18,20 @@ public sealed partial class GameTile
     internal GameTile? PathNext;
     internal GameTile? PathPrevious;
 
+    // Fixed once the board is laid out: where a straight drop from here lands (the tunnel exit or the cell
+    // past any ladders) and, for the side passes, the side each one looks to and the cell there.
+    internal GameTile? StraightTarget;
+    internal EDirection SideLeft = EDirection.NONE;
+    internal EDirection SideRight = EDirection.NONE;
+    internal GameTile? SideTargetLeft;
+    internal GameTile? SideTargetRight;
+
+    // The same for a fall along the drop direction as IsDropAble reads it: a barricade on that side, and the
+    // cell past any ladders there. Valid only for the board that laid them out.
+    internal TileManager? FallTableBoard;
+    internal bool FallBarred;
+    internal GameTile? FallNext;
+
     public bool IsDroppedAble()
     {
         if (TileKind is ETileKind.VOID or ETileKind.START or ETileKind.LADDER) return false;
@@ -32,11 +46,16 @@ public sealed partial class GameTile
 
     public bool IsDropAble(EDirection direction)
     {
+        // Along the drop direction the laid-out landing cell is read before the cell's own blocks: every test
+        // here only reads the board, and a landing cell that takes a block is the rare one.
+        if (LandingRefuses(direction)) return false;
         if (!BlocksLetFall()) return false;
         if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
         if (direction == EDirection.NONE) return true;
         var tm = Manager;
-        if (tm is null || tm.CheckBarricade(Matrix, direction)) return false;
+        if (tm is null) return false;
+        if (direction == DropDirection && ReferenceEquals(tm, FallTableBoard)) return !FallBarred && FallNext is not null && FallNext.IsDroppedAble();
+        if (tm.CheckBarricade(Matrix, direction)) return false;
         var n = GetConnectTileOrNull(direction);
         if (n is null) return false;
         n = tm.SkipLadders(n, out _);
@@ -72,8 +91,21 @@ public sealed partial class GameTile
         return true;
     }
 
+    /// <summary>
+    /// A fall from here towards <paramref name="direction"/>, the drop direction, is refused by the laid-out
+    /// landing cell alone (a barricade, no cell, or one that takes no block). False when that cannot be told
+    /// from the table: another direction, none, a tunnel, or a table of another board.
+    /// </summary>
+    private bool LandingRefuses(EDirection direction) =>
+        direction == DropDirection && direction != EDirection.NONE && tunnelExitGameTile is null
+        && FallTableBoard is not null && ReferenceEquals(Manager, FallTableBoard)
+        && (FallBarred || FallNext is null || !FallNext.IsDroppedAble());
+
     public void Drop()
     {
+        // A cell with no side slide to make moves only along its drop direction: when the landing cell refuses,
+        // the steps below would find that out too, and change nothing on the way.
+        if (!IsSideDrop && LandingRefuses(DropDirection)) return;
         if (!IsDropAble(EDirection.NONE) || NormalBlock is null) return;
         EDirection direction;
         if (IsSideDrop)
@@ -93,7 +125,7 @@ public sealed partial class GameTile
                 if (b.Property.depth != EDepth.NORMAL || !b.IsDropAble()) continue;
                 if (b.EnterTunnel(tunnelExitGameTile, EDirection.NONE, EDirection.NONE))
                 {
-                    blocks.Remove(b);
+                    RemoveBlock(b);
                     return;
                 }
             }
@@ -111,7 +143,7 @@ public sealed partial class GameTile
             var accepted = crossed ? b.EnterTunnel(target, EDirection.NONE, EDirection.NONE) : b.Drop(target);
             if (accepted)
             {
-                blocks.Remove(b);
+                RemoveBlock(b);
                 return;
             }
         }

@@ -18,11 +18,17 @@ public sealed partial class GameTile : Component
     private readonly List<GameBlock> blocks = new(4);
     // Indexed by direction: neighbour lookups run many times per frame in the match and drop searches.
     private readonly GameTile?[] connectTiles = new GameTile?[(int)EDirection.NONE];
-    private Tile tile = new();
+    // The cell's place, kind and drop direction, kept on the cell itself: the searches read them for every cell
+    // they visit.
+    private Vector2Int _cellMatrix;
+    private ETileKind _cellKind;
+    private EDirection _cellDropDirection = EDirection.DOWN;
     private EDirection reverseDirection = EDirection.UP;
     private GameTile? tunnelExitGameTile;
     private GameTile? tunnelEntranceGameTile;
     private int bomingCount;
+    private EDirection _sideDropDirection = EDirection.NONE;
+    private bool _isSideDrop;
 
     // The board that laid this cell out; the gravity and match searches ask for it many times a frame, and the
     // manager lookup costs a runtime check each time. A cell made outside a board falls back to the lookup.
@@ -30,15 +36,33 @@ public sealed partial class GameTile : Component
 
     internal TileManager? Manager => Board.IsAlive() ? Board : TileManager.GetInstance;
 
-    public Vector2Int Matrix => tile.Matrix;
-    public ETileKind TileKind => tile.TileKind;
-    public EDirection DropDirection => tile.DropDirection;
+    public Vector2Int Matrix => _cellMatrix;
+    public ETileKind TileKind => _cellKind;
+    public EDirection DropDirection => _cellDropDirection;
     public EDirection ReverseDirection => reverseDirection;
-    public EDirection SideDropDirection { get; set; } = EDirection.NONE;
+    public EDirection SideDropDirection
+    {
+        get => _sideDropDirection;
+        set
+        {
+            if (_sideDropDirection == value) return;
+            _sideDropDirection = value;
+            Board?.GravityChanged();
+        }
+    }
     public GameTile? EntranceTile => tunnelEntranceGameTile;
     public GameTile? ExitTile => tunnelExitGameTile;
     public bool IsDamagedThisTurn { get; set; }
-    public bool IsSideDrop { get; set; }
+    public bool IsSideDrop
+    {
+        get => _isSideDrop;
+        set
+        {
+            if (_isSideDrop == value) return;
+            _isSideDrop = value;
+            Board?.GravityChanged();
+        }
+    }
     public bool IsDroppedBlock { get; set; }
     public bool IsBombActive { get; set; }
     public bool IsDoubleRainbow { get; set; }
@@ -70,7 +94,10 @@ public sealed partial class GameTile : Component
     public void Setting(Vector2Int _matrix, ETileKind _tileKind, EDirection _dropDirection)
     {
         IsBombActive = false;
-        tile.Setting(_matrix, _tileKind, _dropDirection);
+        _cellMatrix = _matrix;
+        _cellKind = _tileKind;
+        _cellDropDirection = _dropDirection;
+        Board?.GravityChanged();
         bomingCount = 0;
         IsDamagedThisTurn = false;
         IsSideDrop = false;
@@ -98,12 +125,15 @@ public sealed partial class GameTile : Component
     {
         StopAllRoutines();
         bombPopList.Clear();
+        Board?.GravityChanged();
         blocks.Clear();
         Array.Clear(connectTiles);
         IsDamagedThisTurn = false;
         tunnelExitGameTile = null;
         tunnelEntranceGameTile = null;
         Board = null;
+        StraightTarget = SideTargetLeft = SideTargetRight = FallNext = null;
+        FallTableBoard = null;
         IsSpecialTile = false;
         SpecialTileValue = -1;
         IsRelicTarget = false;
@@ -112,6 +142,7 @@ public sealed partial class GameTile : Component
     public void AddBlock(GameBlock newBlock)
     {
         if (blocks.Contains(newBlock)) return;
+        Board?.GravityChanged();
         for (var i = blocks.Count - 1; i >= 0; i--)
         {
             var old = blocks[i];
@@ -125,7 +156,10 @@ public sealed partial class GameTile : Component
         blocks.Add(newBlock);
     }
 
-    public void RemoveBlock(GameBlock block) => blocks.Remove(block);
+    public void RemoveBlock(GameBlock block)
+    {
+        if (blocks.Remove(block)) Board?.GravityChanged();
+    }
 
     public GameBlock? GetBlockOrNULL(EDepth depth)
     {
@@ -194,7 +228,29 @@ public sealed partial class GameTile : Component
         bm.InputSwapBlock(mine, theirs);
     }
 
+    // A read-only search's memo of IsPopAble, valid for one stamp of the board's block reads.
+    private int _popStamp;
+    private bool _popAble;
+
+    /// <summary>
+    /// Nothing in the cell keeps its blocks out of a match: every block may pop and none is moving. A match or
+    /// hint search asks this of a cell once for itself and again for each neighbour; nothing it reads can change
+    /// during one, so the answer is kept per cell for the search.
+    /// </summary>
     public bool IsPopAble()
+    {
+        var stamp = Board?.BlockReadStamp ?? 0;
+        if (stamp != 0 && _popStamp == stamp) return _popAble;
+        var able = ReadPopAble();
+        if (stamp != 0)
+        {
+            _popStamp = stamp;
+            _popAble = able;
+        }
+        return able;
+    }
+
+    private bool ReadPopAble()
     {
         foreach (var b in blocks)
         {

@@ -247,6 +247,7 @@ public sealed partial class TileManager
             endToStartTiles.Add(path);
             IndexPath(path);
         }
+        LayFallTargets();
     }
 
     private void IndexPath(List<GameTile> path)

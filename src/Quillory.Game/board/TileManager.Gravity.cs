@@ -8,14 +8,30 @@ public sealed partial class TileManager
     private readonly List<GameTile> _wave = [];
     private readonly List<GameTile> _nextWave = [];
     private readonly HashSet<GameTile> _waveSeen = [];
+    private readonly List<GameTile> _dropOrder = [];
     private readonly List<GameTile> _relicStarts = [];
     private readonly List<GameTile> _walkChain = [];
-    // Shared by every board so that a stamp left on a cell by one board never matches another's.
+    // Stamps are unique over every board, so that a stamp left on a cell by one board never matches another's.
+    // Each board takes a range of them at a time from this shared count and hands them out within it, so that
+    // boards played side by side on several threads do not all contend for one counter several times a frame.
     private static int _walkStamps;
+    private const int StampRange = 4096;
+    private int _nextStamp;
+    private int _stampRangeEnd;
     private int _walkStamp;
     private readonly List<GameTile> _fallChain = [];
     // Non-zero while a search that only reads the board runs: the fall walks may then share answers.
     private int _fallMemoStamp;
+
+    private int NewStamp()
+    {
+        if (_nextStamp == _stampRangeEnd)
+        {
+            _stampRangeEnd = Interlocked.Add(ref _walkStamps, StampRange);
+            _nextStamp = _stampRangeEnd - StampRange;
+        }
+        return ++_nextStamp;
+    }
 
     public GameTile? GetNextTileOrNull(GameTile t) => t.PathNext;
 
@@ -32,10 +48,49 @@ public sealed partial class TileManager
     /// <summary>Non-zero while a drop check or a read-only search runs: what each cell holds cannot change until it ends.</summary>
     internal int BlockReadStamp { get; private set; }
 
+    // Counts the changes to what the drop check reads: which blocks each cell holds, their layers and move
+    // rules, their drop marks and the cells' side-drop marks. The cells and blocks report them.
+    private int _gravityChanges;
+
+    // The count at the end of the last drop check that changed nothing, with its answer; -1 when there is none.
+    private int _stillAt = -1;
+    private bool _stillAnswer;
+
+    internal void GravityChanged() => _gravityChanges++;
+
+    /// <summary>When set, an answer taken again is checked against a fresh drop check (a debug aid for tests).</summary>
+    internal bool VerifyStillAnswers { get; set; }
+
+    /// <summary>
+    /// Marks every block that falls on this step and tells whether any does. A check that marked nothing new
+    /// leaves the board as it found it, so until the next change the same check would give the same answer
+    /// and mark the same: most frames of a cascade ask again while blocks only slide into cells they already hold.
+    /// </summary>
     public bool DropCheck()
     {
+        if (_stillAt == _gravityChanges)
+        {
+            if (VerifyStillAnswers) VerifyStillAnswer();
+            return _stillAnswer;
+        }
+        var before = _gravityChanges;
+        var answer = RunDropCheck();
+        if (_gravityChanges == before)
+        {
+            _stillAt = before;
+            _stillAnswer = answer;
+        }
+        else
+        {
+            _stillAt = -1;
+        }
+        return answer;
+    }
+
+    private bool RunDropCheck()
+    {
         var previous = BlockReadStamp;
-        BlockReadStamp = Interlocked.Increment(ref _walkStamps);
+        BlockReadStamp = NewStamp();
         try
         {
             return MarkDrops();
@@ -44,6 +99,14 @@ public sealed partial class TileManager
         {
             BlockReadStamp = previous;
         }
+    }
+
+    private void VerifyStillAnswer()
+    {
+        var before = _gravityChanges;
+        var answer = RunDropCheck();
+        if (answer != _stillAnswer || _gravityChanges != before)
+            throw new InvalidOperationException($"drop check: the kept answer {_stillAnswer} is stale (fresh answer {answer}, {_gravityChanges - before} changes)");
     }
 
     private bool MarkDrops()
@@ -62,16 +125,17 @@ public sealed partial class TileManager
     public bool CheckDrop()
     {
         var marked = false;
-        foreach (var path in endToStartTiles)
+        for (var p = 0; p < endToStartTiles.Count; p++)
         {
+            var path = endToStartTiles[p];
             for (var i = 1; i < path.Count; i++)
             {
                 var t = path[i];
-                if (!t.IsDropAble(t.DropDirection)) continue;
-                var target = t.ExitTile ?? GetConnectedTileOrNull(t.Matrix, t.DropDirection);
-                if (target is null) continue;
-                target = SkipLadders(target, out _);
+                // Both tests only read the board; the landing cell is the one that rules most cells out, so it
+                // goes first.
+                var target = t.StraightTarget;
                 if (target is null || !target.IsDroppedAble()) continue;
+                if (!t.IsDropAble(t.DropDirection)) continue;
                 var b = t.NormalBlock;
                 if (b is null) continue;
                 b.IsDropped = true;
@@ -99,29 +163,86 @@ public sealed partial class TileManager
     {
         var marked = false;
         var bound = _tileOrder.Count + 1;
-        _walkStamp = Interlocked.Increment(ref _walkStamps);
-        foreach (var path in endToStartTiles)
+        var left = pass == EDirection.LEFT;
+        _walkStamp = NewStamp();
+        for (var p = 0; p < endToStartTiles.Count; p++)
         {
-            foreach (var t in path)
+            var path = endToStartTiles[p];
+            for (var i = 0; i < path.Count; i++)
             {
+                var t = path[i];
+                // Every test below only reads the board until a cell is marked. A side cell that takes a block
+                // is rare, so it is looked at before the cell's own blocks and the walk down its fall path.
+                var target = left ? t.SideTargetLeft : t.SideTargetRight;
+                if (target is null || !target.IsDroppedAble()) continue;
                 if (!t.IsDropAble(EDirection.NONE)) continue;
                 if (OpensBelow(GetNextTileOrNull(t), bound)) continue;
-                var side = SideDirection(t.DropDirection, pass);
-                var target = t.GetConnectTileOrNull(side);
-                if (target is null || !target.IsDroppedAble() || !CheckNotBlockState(target, t, pass)) continue;
+                var side = left ? t.SideLeft : t.SideRight;
+                if (!CheckNotBlockState(target, t, pass)) continue;
                 t.SideDropDirection = side;
                 t.IsSideDrop = true;
                 var b = t.NormalBlock;
                 if (b is not null)
                 {
                     // A block marked to drop makes its cell take blocks: every walk read so far may now open.
-                    if (!b.IsDropped) _walkStamp = Interlocked.Increment(ref _walkStamps);
+                    if (!b.IsDropped) _walkStamp = NewStamp();
                     b.IsDropped = true;
                 }
                 marked = true;
             }
         }
         return marked;
+    }
+
+    /// <summary>
+    /// Lays out each cell's fixed fall geometry once the fall paths are built: where a straight drop lands and
+    /// which neighbour each side pass looks at. The drop checks read these every frame of a cascade.
+    /// </summary>
+    private void LayFallTargets()
+    {
+        foreach (var t in _tileOrder)
+        {
+            var straight = t.ExitTile ?? GetConnectedTileOrNull(t.Matrix, t.DropDirection);
+            t.StraightTarget = straight is null ? null : SkipLadders(straight, out _);
+            t.SideLeft = SideDirection(t.DropDirection, EDirection.LEFT);
+            t.SideRight = SideDirection(t.DropDirection, EDirection.RIGHT);
+            t.SideTargetLeft = t.GetConnectTileOrNull(t.SideLeft);
+            t.SideTargetRight = t.GetConnectTileOrNull(t.SideRight);
+            t.FallBarred = CheckBarricade(t.Matrix, t.DropDirection);
+            var next = t.GetConnectTileOrNull(t.DropDirection);
+            t.FallNext = next is null ? null : SkipLadders(next, out _);
+            t.FallTableBoard = this;
+        }
+        LayDropOrder();
+        _stillAt = -1;
+    }
+
+    /// <summary>
+    /// The order in which <see cref="Drop"/> moves cells: in waves from the downstream end of every fall path
+    /// (merging flows included, so their blocks move too), each cell once. It depends on the paths alone.
+    /// </summary>
+    private void LayDropOrder()
+    {
+        _dropOrder.Clear();
+        _wave.Clear();
+        _waveSeen.Clear();
+        foreach (var path in endToStartTiles)
+        {
+            if (path.Count > 0 && _waveSeen.Add(path[0])) _wave.Add(path[0]);
+        }
+        while (_wave.Count > 0)
+        {
+            _nextWave.Clear();
+            foreach (var t in _wave)
+            {
+                _dropOrder.Add(t);
+                var up = GetPreviousTileOrNull(t);
+                if (up is not null && _waveSeen.Add(up)) _nextWave.Add(up);
+            }
+            _wave.Clear();
+            _wave.AddRange(_nextWave);
+        }
+        _waveSeen.Clear();
     }
 
     /// <summary>
@@ -164,7 +285,7 @@ public sealed partial class TileManager
     internal (int Fall, int Blocks) BeginFallMemo()
     {
         var previous = (_fallMemoStamp, BlockReadStamp);
-        _fallMemoStamp = Interlocked.Increment(ref _walkStamps);
+        _fallMemoStamp = NewStamp();
         // Such a search changes no cell's blocks either.
         BlockReadStamp = _fallMemoStamp;
         return previous;
@@ -180,6 +301,8 @@ public sealed partial class TileManager
     internal bool FallsOnFrom(GameTile from)
     {
         var memo = _fallMemoStamp;
+        // The common case in a search: this cell was walked already.
+        if (memo != 0 && from.FallMemoStamp == memo) return from.FallMemoOpens;
         var cur = from;
         var next = GetNextTileOrNull(cur);
         // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
@@ -258,32 +381,10 @@ public sealed partial class TileManager
 
     private bool Barr(GameTile t, EDirection d) => CheckBarricade(t.Matrix, d);
 
-    /// <summary>
-    /// Moves every block that may fall by one cell, in waves from the downstream end of every fall path. The
-    /// waves start at each path's end (merging flows included, so their blocks move too) and never visit a
-    /// cell twice in one call.
-    /// </summary>
+    /// <summary>Moves every block that may fall by one cell, cell by cell in the laid-out drop order.</summary>
     public void Drop()
     {
-        _wave.Clear();
-        _waveSeen.Clear();
-        foreach (var path in endToStartTiles)
-        {
-            if (path.Count > 0 && _waveSeen.Add(path[0])) _wave.Add(path[0]);
-        }
-        while (_wave.Count > 0)
-        {
-            _nextWave.Clear();
-            foreach (var t in _wave)
-            {
-                t.Drop();
-                var up = GetPreviousTileOrNull(t);
-                if (up is not null && _waveSeen.Add(up)) _nextWave.Add(up);
-            }
-            _wave.Clear();
-            _wave.AddRange(_nextWave);
-        }
-        _waveSeen.Clear();
+        for (var i = 0; i < _dropOrder.Count; i++) _dropOrder[i].Drop();
     }
 
     public bool IsAbleToCreateBlock()

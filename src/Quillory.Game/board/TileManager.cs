@@ -218,6 +218,8 @@ public sealed partial class TileManager : Singleton<TileManager>
         _tileOrder.Clear();
         foreach (var p in endToStartTiles) p.Clear();
         endToStartTiles.Clear();
+        _dropOrder.Clear();
+        _stillAt = -1;
         foreach (var cell in _pathIndex.Keys)
         {
             cell.PathNext = null;

@@ -83,9 +83,14 @@ public sealed partial class BlockManager
     {
         foreach (var b in blockList)
         {
-            b.IsDropped = false;
+            // The mark is cleared while the cell below is read, as it always was; the board only hears of the
+            // mark when it ends up different, or every step would look like a change to it.
+            var was = b.IsDropped;
+            b.SetDropMarkUnreported(false);
             var next = b.Tile?.GetConnectTileOrNull(b.Tile.DropDirection);
-            if (next is not null && next.TileKind != ETileKind.START && next.IsDropAble(next.DropDirection)) b.IsDropped = true;
+            var marked = next is not null && next.TileKind != ETileKind.START && next.IsDropAble(next.DropDirection);
+            b.SetDropMarkUnreported(marked);
+            if (marked != was) b.ReportGravityChange();
         }
     }
 

@@ -37,7 +37,24 @@ public abstract partial class GameBlock : Block
     public EID MasterItemKind => masterID;
     public bool IsMatchMark { get; set; }
     public bool IsPopConditionClear { get; set; }
-    public bool IsDropped { get; set; }
+
+    /// <summary>Marked to fall on this step; a cell whose normal block is marked takes blocks.</summary>
+    public bool IsDropped
+    {
+        get => _isDropped;
+        set
+        {
+            if (_isDropped == value) return;
+            _isDropped = value;
+            ReportGravityChange();
+        }
+    }
+
+    private bool _isDropped;
+
+    /// <summary>Sets the drop mark without telling the board; the caller reports the net change itself.</summary>
+    internal void SetDropMarkUnreported(bool value) => _isDropped = value;
+
     public bool IsCombine { get; set; }
     public int RainbowLightningCount { get; set; }
     public bool IsBombed { get; set; }
@@ -57,6 +74,18 @@ public abstract partial class GameBlock : Block
         if (blockRenderer is not null) _templateLook ??= (blockRenderer.SortingOrder, blockRenderer.MaskInteraction, blockRenderer.RenderLayer);
         property.moveProperty = default;
         property.popProperty = default;
+        ReportGravityChange();
+    }
+
+    // The board of the cell this block was last put on. A block that names no cell any more (cleared, or
+    // popped) may still be listed in one, so a change to it is told to that board all the same.
+    private TileManager? _board;
+
+    /// <summary>Tells the board that something its drop check reads has changed: the layer, move rules or drop mark.</summary>
+    internal void ReportGravityChange()
+    {
+        var board = tile?.Board ?? _board;
+        board?.GravityChanged();
     }
 
     public virtual void Setting(EColor _color, EID _id, int _hp, int _etc)
@@ -88,11 +117,14 @@ public abstract partial class GameBlock : Block
             property.popProperty = plain.popProperty;
         }
         SetColliderEnable(property.depth is EDepth.NORMAL or EDepth.TOP);
+        ReportGravityChange();
     }
 
     public virtual void SetTile(GameTile? _tile)
     {
-        if (_tile is not null) tile = _tile;
+        if (_tile is null) return;
+        tile = _tile;
+        if (_tile.Board is { } board) _board = board;
     }
 
     public virtual void ApplySprite()

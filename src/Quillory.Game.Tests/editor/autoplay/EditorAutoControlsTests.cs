@@ -62,6 +62,8 @@ public sealed class EditorAutoControlsTests : IDisposable
         Click(Centre(0));
         Assert.True(EditorAutoModeControll._isAutoMode);
         Assert.True(editor.editorUI!.autoToggle!.IsOn);
+        // Auto plays take the harness's frame time in the window too, so a seed plays the same game in both.
+        Assert.Equal(EditorAutoModeControll.AutoFrameTime, _game.Runtime.FixedFrameTime);
 
         // The next step would start a test play two seconds on; switching auto mode off stops it first.
         Click(Centre(2));
@@ -70,6 +72,7 @@ public sealed class EditorAutoControlsTests : IDisposable
 
         Assert.False(EditorAutoModeControll._isAutoMode);
         Assert.False(editor.editorUI.autoToggle.IsOn);
+        Assert.Null(_game.Runtime.FixedFrameTime);
         Assert.False(editor.IsTestStart);
         Assert.Equal(["Editor: auto mode on", "Editor: auto mode off"], Lines("Editor: auto mode on", "Editor: auto mode off"));
     }

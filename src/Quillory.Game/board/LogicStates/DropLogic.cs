@@ -14,22 +14,26 @@ public sealed class DropLogic : LogicState
         StateTime = 0;
         STATE_NAME = "DROP";
         var bm = Blocks;
+        var board = Board;
         bm.CreateGiftBlock();
         bm.CreateSpecialBlock();
-        if (Board.DropCheck() || Board.IsAbleToCreateBlock() || Board.CheckRelicDrop()) Board.Drop();
+        if (board.DropCheck() || board.IsAbleToCreateBlock() || board.CheckRelicDrop()) board.Drop();
     }
 
     public override void Update()
     {
         if (SkipToWaiting()) return;
-        createTime += Time.DeltaTime;
+        // The session and the board are looked up once: this runs every other frame of a cascade.
+        var session = BoardSession.Current;
+        var board = Board;
+        session.DropCreateTime += Time.DeltaTime;
         var interval = AnimationManager.GetInstance?.createBlockTime ?? AnimationManager.Tuning.Default.createBlockTime;
-        if (createTime > interval)
+        if (session.DropCreateTime > interval)
         {
-            createTime = 0;
-            Board.CreateBlock();
+            session.DropCreateTime = 0;
+            board.CreateBlock();
         }
-        Board.RelicRemove();
+        board.RelicRemove();
         Change(new PopLogic());
     }
 

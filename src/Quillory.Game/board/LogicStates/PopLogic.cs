@@ -22,7 +22,8 @@ public sealed class PopLogic : LogicState
         else
         {
             bm.ClearPopCondition();
-            if (Board.DropCheck() || Board.IsAbleToCreateBlock() || bm.IsDropMoving()) isGoDropLogic = true;
+            var board = Board;
+            if (board.DropCheck() || board.IsAbleToCreateBlock() || bm.IsDropMoving()) isGoDropLogic = true;
             else isGoWaitUserInputLogic = true;
         }
     }
@@ -31,9 +32,10 @@ public sealed class PopLogic : LogicState
     {
         if (SkipToWaiting()) return;
         var bm = Blocks;
+        var board = Board;
         bm.CreateGiftBlock();
         bm.CreateSpecialBlock();
-        if (Board.IsBombing()) return;
+        if (board.IsBombing()) return;
         if (isGoDropLogic)
         {
             Change(new DropLogic());
@@ -41,11 +43,11 @@ public sealed class PopLogic : LogicState
         else if (isGoWaitUserInputLogic)
         {
             if (AnimationManager.RainbowCount != 0 || AnimationManager.AnimCount != 0) Change(new ItemCreateLogic());
-            else if (Board.DropCheck() || Board.IsAbleToCreateBlock() || !Board.CheckEndBigAnim()) Change(new DropLogic());
+            else if (board.DropCheck() || board.IsAbleToCreateBlock() || !board.CheckEndBigAnim()) Change(new DropLogic());
             else
             {
                 bm.ClearPopCondition();
-                if (bm.IsDropMoving() || !bm.IsMovingEnd() || Board.IsAbleToCreateBlock() || bm.PopCheck(false)) Change(new PopLogic());
+                if (bm.IsDropMoving() || !bm.IsMovingEnd() || board.IsAbleToCreateBlock() || bm.PopCheck(false)) Change(new PopLogic());
                 else
                 {
                     bm.ClearPopCondition();

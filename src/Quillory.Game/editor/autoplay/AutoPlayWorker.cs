@@ -10,7 +10,7 @@ namespace Quillory.Game;
 /// </summary>
 public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = EditorAutoModeControll.AutoFrameTime;
 
     private Runtime _runtime;
     private readonly AutoPlayOptions _options;

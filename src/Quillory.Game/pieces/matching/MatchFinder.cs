@@ -52,11 +52,14 @@ internal static class MatchFinder
     private static bool IsSeed(GameBlock? b, TileManager? tm, bool isFirstSetting)
     {
         if (b is null || b.IsDestroyed || b.Tile is not { } t) return false;
+        // Every test here only reads the board, so the order is free: the block's own flags come first, as
+        // they are the cheapest and rule out every member of a group flooded already.
+        if (b.IsMatchMark || b.IsCombine || b.ID == EID.COLOR_BOMB) return false;
         // Only the block in a cell's normal layer takes part in matching; a floor or cover block must not
         // start a group that then pulls plain blocks of its (lack of) colour along.
         if (!ReferenceEquals(t.NormalBlock, b)) return false;
         if (!InScope(t, tm, isFirstSetting) || !t.IsPopAble()) return false;
-        if (b.IsDropAbleMaybe() || b.IsMatchMark || b.IsCombine || b.ID == EID.COLOR_BOMB) return false;
+        if (b.IsDropAbleMaybe()) return false;
         return IsSettled(b);
     }
 
@@ -74,7 +77,8 @@ internal static class MatchFinder
                 if (nb is null || nb.IsCombine) continue;
                 // A neighbour still on its way down ends this member's look; others may still reach past it.
                 if (nb.IsDropAbleMaybe()) break;
-                if (nb.ID == EID.COLOR_BOMB || !IsSettled(nb) || nb.Color != colour || nb.IsMatchMark) continue;
+                // Only reads from here on: the cheap tests, which rule out most neighbours, go first.
+                if (nb.IsMatchMark || nb.Color != colour || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
                 nb.IsMatchMark = true;
                 group.Add(nb);
             }
@@ -113,7 +117,8 @@ internal static class MatchFinder
                 var nb = n.NormalBlock;
                 if (nb is null) continue;
                 if (nb.IsDropAbleMaybe()) return false;
-                if (!IsSettled(nb)) continue;
+                // A neighbour of another colour starts no run, settled or not, so its fall is not read.
+                if (nb.Color != member.Color || !IsSettled(nb)) continue;
                 var run = 1;
                 var cur = n;
                 var block = nb;
