@@ -44,6 +44,9 @@ public static class AutoPlaySpeed
         var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
         var stages = (args.Length > 2 ? args[2] : "1,20,40,60").Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))
             .Where(s => File.Exists(Path.Combine(AppContext.BaseDirectory, "Resources", "MapData", MapPacking.MapFileName(s)))).ToList();
+        // The command line's run plays in a process started with DOTNET_TC_CallCountingDelayMs=0 and, for
+        // several workers, DOTNET_gcServer=1 (it starts one for itself); give this run the same to measure it.
+        Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, call counting delay: {Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? "default"}");
         // Warm-up: the first plays pay for the JIT.
         AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = 3, Seed = 1, Workers = 1 });
         Console.WriteLine("| stage | plays | moves | frames a move | moves/s on one core |");
@@ -56,21 +59,37 @@ public static class AutoPlaySpeed
                 $"| {stage} | {plays} | {run.Moves} | {(double)frames / Math.Max(1, run.Moves):0} | {run.MovesPerSecond:0} |"));
         }
         Console.WriteLine();
-        Console.WriteLine("| workers | moves/s | speed-up |");
-        Console.WriteLine("|---|---|---|");
+        // On a machine shared with other work the wall-clock speed-up also measures what the others leave free;
+        // the processor time a move (all threads, the collector's included) and the collector's pauses show
+        // whether the workers themselves get in each other's way.
+        Console.WriteLine("| workers | moves/s | speed-up | CPU ms a move | cores busy | GC pauses |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         double? single = null;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
         for (var w = 1; ; w *= 2)
         {
             var workers = Math.Min(w, Environment.ProcessorCount);
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            var paused = GC.GetTotalPauseDuration();
             var run = AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = Math.Max(plays, workers * 4), Seed = 7, Workers = workers });
+            process.Refresh();
+            var used = process.TotalProcessorTime - cpu;
+            var pauses = GC.GetTotalPauseDuration() - paused;
             single ??= run.MovesPerSecond;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {workers} | {run.MovesPerSecond:0} | {run.MovesPerSecond / single.Value:0.0}× |"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {workers} | {run.MovesPerSecond:0} | {run.MovesPerSecond / single.Value:0.0}× | {used.TotalMilliseconds / Math.Max(1, run.Moves):0.00} | {used / run.Elapsed:0.0} | {pauses / run.Elapsed * 100:0.0} % |"));
             if (workers == Environment.ProcessorCount) break;
         }
     }
 }
 
-/// <summary>Where the time of a headless play goes: scene start, and per frame by phase, measured with a stopwatch.</summary>
+/// <summary>
+/// Where the time of headless plays goes, on one worker as a run plays them: the whole figure (every play's
+/// runtime, scene start and frames, as <see cref="AutoPlaySpeed"/> counts it), then the frames alone, what
+/// replacing the runtime and starting the scene cost a play, the allocations, and the frames spent in each
+/// turn state. Run with <c>--autoplay-probe [stage] [plays]</c>.
+/// </summary>
 public static class AutoPlayProbe
 {
     public static void Run(string[] args)
@@ -78,28 +97,32 @@ public static class AutoPlayProbe
         var stage = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
         var plays = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 40;
         using var worker = new AutoPlayWorker(new AutoPlayOptions { Stages = [stage], Seed = 7 });
+        // Warm-up: the first plays pay for the JIT.
         for (var i = 0; i < 3; i++) worker.Play(stage, 1000 + i);
         worker.StateFrames = [];
-        var clock = Stopwatch.StartNew();
+        var setupBefore = worker.SetupTime;
+        var startBefore = worker.SceneStartTime;
         long moves = 0, frames = 0;
         var gc = GC.CollectionCount(0);
-        var allocated = GC.GetTotalAllocatedBytes();
-        var setup = 0L;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var clock = Stopwatch.StartNew();
         for (var i = 0; i < plays; i++)
         {
-            // A worker made and dropped on its own times what a fresh runtime costs, kept out of the play figures.
-            var t = Stopwatch.GetTimestamp();
-            new AutoPlayWorker(new AutoPlayOptions { Stages = [stage], Seed = 7 }).Dispose();
-            setup += Stopwatch.GetTimestamp() - t;
             var r = worker.Play(stage, i);
             moves += r.Moves;
             frames += r.Frames;
         }
         clock.Stop();
-        var played = clock.Elapsed - TimeSpan.FromSeconds(setup / (double)Stopwatch.Frequency);
+        var bytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        var setup = worker.SetupTime - setupBefore;
+        var start = worker.SceneStartTime - startBefore;
+        var stepped = clock.Elapsed - setup - start;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage {stage}: {plays} plays, {moves} moves, {frames} frames in {played.TotalMilliseconds:0} ms: {moves / played.TotalSeconds:0} moves/s, {played.TotalMilliseconds * 1000 / frames:0.0} µs a frame, {(double)frames / moves:0} frames a move, {GC.CollectionCount(0) - gc} gen0 GCs, {(GC.GetTotalAllocatedBytes() - allocated) / (double)moves / 1024:0} KB a move"));
-        Console.WriteLine($"runtime setup: {setup * 1000.0 / Stopwatch.Frequency / plays:0.0} ms a play (not in the times above)");
+            $"stage {stage}: {plays} plays, {moves} moves, {frames} frames in {clock.Elapsed.TotalMilliseconds:0} ms: {moves / clock.Elapsed.TotalSeconds:0} moves/s in all, {frames / (double)moves:0} frames a move, {bytes / (double)moves / 1024:0} KB a move, {GC.CollectionCount(0) - gc} gen0 GCs"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames alone: {stepped.TotalMilliseconds * 1000 / frames:0.0} µs a frame, {moves / stepped.TotalSeconds:0} moves/s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"a play's runtime: {setup.TotalMilliseconds / plays:0.00} ms, its scene load and first frame: {start.TotalMilliseconds / plays:0.00} ms ({(setup + start).TotalMilliseconds / clock.Elapsed.TotalMilliseconds * 100:0.0} % of the run)"));
         foreach (var (k, v) in worker.StateFrames.OrderByDescending(x => x.Value)) Console.WriteLine($"frames in {k}: {v}");
     }
 }

@@ -77,6 +77,69 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
+    public void A_capacity_changed_while_particles_live_keeps_the_oldest_up_to_it()
+    {
+        var e = Burst(12, 5f, StopAction.None);
+        e.MaxParticles = 20;
+        _fx.Frame();
+        var born = e.Particles.ToArray();
+
+        e.MaxParticles = 5;
+        Assert.Equal(born[..5], e.Particles.ToArray());
+        e.Emit(3);
+        Assert.Equal(5, e.AliveCount);
+
+        e.MaxParticles = 7;
+        Assert.Equal(born[..5], e.Particles.ToArray());
+        e.Emit(3);
+        Assert.Equal(7, e.AliveCount);
+    }
+
+    [Fact]
+    public void A_seed_gives_the_same_particles_whether_set_before_or_after_the_emitter_has_drawn()
+    {
+        Particle[] Seeded(bool drawFirst)
+        {
+            var e = new GameObject("Sparks").AddComponent<ParticleEmitter>();
+            e.PlayOnEnable = false;
+            e.SpeedMin = 1;
+            e.SpeedMax = 3;
+            if (drawFirst) e.Emit(4);
+            e.Clear();
+            e.Seed(42);
+            e.Emit(6);
+            return e.Particles.ToArray();
+        }
+
+        var fresh = Seeded(drawFirst: false);
+        Assert.Equal(fresh, Seeded(drawFirst: true));
+        Assert.True(fresh.Select(p => p.Velocity).Distinct().Count() > 1);
+    }
+
+    [Fact]
+    public void Emitters_made_alike_in_two_runtimes_spray_alike_whatever_else_was_made_in_between()
+    {
+        // Runtimes side by side (the auto-play's workers) must not number each other's renderers.
+        Particle[] Sprayed(Runtime runtime)
+        {
+            runtime.MakeCurrent();
+            var e = Burst(6, 1f, StopAction.None);
+            e.SpeedMax = 4;
+            runtime.Step(1f / 60f);
+            return e.Particles.ToArray();
+        }
+
+        using var first = new EngineFixture();
+        var a = Sprayed(first.Runtime);
+        using var second = new EngineFixture();
+        for (var i = 0; i < 5; i++) new GameObject("Other").AddComponent<SpriteRenderer>();
+        first.Runtime.MakeCurrent();
+        for (var i = 0; i < 3; i++) new GameObject("Other").AddComponent<SpriteRenderer>();
+        using var third = new EngineFixture();
+        Assert.Equal(a, Sprayed(third.Runtime));
+    }
+
+    [Fact]
     public void Colour_and_size_blend_over_life_and_gravity_pulls()
     {
         var e = Burst(1, 1f, StopAction.None);

@@ -52,6 +52,7 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private readonly List<IFrameEndSystem> _frameEnds = [];
     private readonly Dictionary<Type, object> _services = [];
+    private long _ordinals;
     private double _lastClock;
     private double _fixedAccumulator;
     private bool _disposed;
@@ -109,6 +110,33 @@ public sealed class Runtime : IDisposable
     public Action? BeforeFrame { get; set; }
 
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// A number larger than every one handed out before, for ties broken by the order things were made or
+    /// enabled (renderers, colliders, canvases). Each runtime counts for itself: runtimes on other threads do not
+    /// share a counter (nor its cache line), and a run numbers its objects alike whatever ran beside it.
+    /// </summary>
+    public static long NextOrdinal() => _current is { } runtime ? ++runtime._ordinals : Interlocked.Increment(ref _orphanOrdinals);
+
+    // For the rare object made with no runtime current on its thread.
+    private static long _orphanOrdinals;
+
+    private static int _slotsNumbered;
+    private object?[] _slots = new object?[64];
+
+    /// <summary>
+    /// Numbers a cache slot that every runtime keeps for itself (see <see cref="Slot"/>): a look-up made many
+    /// times a frame, such as the game's managers, caches its answer there rather than in a thread-static field,
+    /// whose generic form is slow to reach.
+    /// </summary>
+    public static int NewSlot() => Interlocked.Increment(ref _slotsNumbered) - 1;
+
+    /// <summary>This runtime's cache slot of a number from <see cref="NewSlot"/>; null until something is put there.</summary>
+    public ref object? Slot(int slot)
+    {
+        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        return ref _slots[slot];
+    }
 
     /// <summary>
     /// Starts the fixed steps afresh from the next frame, as in a new runtime: a replay that must not depend on

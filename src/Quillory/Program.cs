@@ -56,7 +56,7 @@ public static class Program
         root.Options.Add(plays);
         root.Options.Add(workers);
         root.Options.Add(outDir);
-        root.SetAction(parse => RunChecked(new GameOptions
+        root.SetAction(parse => RunChecked(args, new GameOptions
         {
             Stage = parse.GetValue(stage),
             Scene = parse.GetValue(scene),
@@ -149,13 +149,14 @@ public static class Program
         return null;
     }
 
-    private static int RunChecked(GameOptions options)
+    private static int RunChecked(string[] args, GameOptions options)
     {
         if ((Validate(options) ?? StartChecks.Problem(options, Environment.GetEnvironmentVariable)) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
+        if (options.AutoPlay is not null && AutoPlayCommand.RunInBatchProcess(args, options.Workers) is { } code) return code;
         return Run(options);
     }
 

@@ -43,6 +43,23 @@ public sealed class TextResourcesTests : IDisposable
         Assert.Equal(expected is not null, _resources.Exists(path));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_that_keeps_texts_answers_from_memory_once_read_and_another_reads_the_files_again(bool keeps)
+    {
+        var store = new TextResources(_dir.File("Resources")) { KeepsTexts = keeps };
+        Assert.Equal("from txt", store.LoadText("MapData/0002"));
+        Assert.Null(store.LoadText("MapData/0009"));
+        Assert.Null(store.LoadText("../secret"));
+
+        _dir.Write("Resources/MapData/0002.txt", "changed");
+        _dir.Write("Resources/MapData/0009.txt", "made later");
+        Assert.Equal(keeps ? "from txt" : "changed", store.LoadText("MapData/0002"));
+        Assert.Equal(keeps ? null : "made later", store.LoadText("MapData/0009"));
+        Assert.Null(store.LoadText("../secret"));
+    }
+
     [Fact]
     public void Listing_gives_loadable_names_once_each_in_ordinal_order()
     {

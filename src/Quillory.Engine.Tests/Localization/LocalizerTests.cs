@@ -96,6 +96,28 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
+    public void Localizers_sharing_term_tables_read_each_table_once_and_keep_their_own_language()
+    {
+        var shared = new TermTables();
+        using var first = new EngineFixture();
+        first.Runtime.SetService(Tables());
+        var a = new Localizer(shared);
+        a.SetLanguage("Korean");
+        Assert.Equal("플레이", a.Get("Play"));
+        Assert.Equal("English text", a.Get("OnlyEnglish"));
+
+        // The next runtime's files say otherwise: what it shows comes from the tables already read.
+        using var second = new EngineFixture();
+        second.Runtime.SetService(TextResources.InMemory(new Dictionary<string, string> { ["Localization/English.json"] = "{\"Play\":\"Go\"}" }));
+        var b = new Localizer(shared);
+        Assert.Equal("English", b.CurrentLanguage);
+        Assert.Equal("Play", b.Get("Play"));
+        b.SetLanguage("Korean");
+        Assert.Equal("플레이", b.Get("Play"));
+        Assert.Equal("Korean", a.CurrentLanguage);
+    }
+
+    [Fact]
     public void Apply_tells_listeners_the_language_and_setting_alone_does_not()
     {
         var localizer = new Localizer(Tables());

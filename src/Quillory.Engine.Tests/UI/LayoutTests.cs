@@ -42,6 +42,35 @@ public class LayoutTests
         RectTransformTests.AssertRect(new RectF(10, 20, 280, 50), c[0].GetScreenRect());
     }
 
+    [Fact]
+    public void Layouts_made_after_frames_without_any_and_after_the_last_one_went_are_applied()
+    {
+        using var ui = new UiTestKit();
+        var panel = Panel(ui, new Vector2(300, 500));
+        var c = Children(panel, new(100, 50), new(100, 30));
+        ui.Step();
+        var unplaced = c[1].GetScreenRect();
+
+        // A group waiting on an inactive object is not awake: the pass may skip; once shown it must arrange.
+        var holder = RectTransform.Create("holder", panel.Transform);
+        holder.GameObject.SetActive(false);
+        holder.GameObject.AddComponent<VerticalLayoutGroup>();
+        ui.Step();
+        RectTransformTests.AssertRect(unplaced, c[1].GetScreenRect());
+        panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        ui.Step();
+        RectTransformTests.AssertRect(new RectF(0, 50, 100, 30), c[1].GetScreenRect());
+
+        GameObject.Destroy(panel.GameObject.GetComponent<VerticalLayoutGroup>());
+        GameObject.Destroy(holder.GameObject);
+        ui.Step();
+        c[1].AnchoredPosition = new Vector2(7, -7);
+        var spaced = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        spaced.Spacing = 10;
+        ui.Step();
+        RectTransformTests.AssertRect(new RectF(0, 60, 100, 30), c[1].GetScreenRect());
+    }
+
     public static TheoryData<GridConstraint, int, float, RectF, RectF> GridCases => new()
     {
         // 5 cells of 100 x 80, spacing (10, 20), padding left 5 and top 7 in a 340-wide panel.

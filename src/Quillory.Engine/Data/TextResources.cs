@@ -42,10 +42,27 @@ public sealed class TextResources
         set => _folder = new DiskResourceFolder(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
+    /// <summary>
+    /// Keeps every text read (and every resource found missing) and answers from memory after that: for a run
+    /// whose resource files do not change while it lasts, such as the headless auto-play, which makes a fresh
+    /// runtime for every play and hands each of them the same resources. Not for two threads at once.
+    /// </summary>
+    public bool KeepsTexts { get; init; }
+
+    private readonly Dictionary<string, string?> _kept = new(StringComparer.Ordinal);
+
     /// <summary>The text of the resource, or null when there is none (or the path is refused).</summary>
     public string? LoadText(string path)
     {
         if (!IsSafe(path, allowEmpty: false)) return null;
+        if (KeepsTexts && _kept.TryGetValue(path, out var kept)) return kept;
+        var text = Read(path);
+        if (KeepsTexts) _kept[path] = text;
+        return text;
+    }
+
+    private string? Read(string path)
+    {
         foreach (var ext in Extensions)
         {
             var bytes = _folder.Read(path + ext);

@@ -8,9 +8,7 @@ namespace Quillory.Engine;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    private static long _creationCounter;
-
-    protected Collider2D() => CreationIndex = Interlocked.Increment(ref _creationCounter);
+    protected Collider2D() => CreationIndex = Runtime.NextOrdinal();
 
     /// <summary>Centre of the shape relative to the object, in local units.</summary>
     public Vector2 Offset { get; set; }

@@ -24,15 +24,20 @@ public sealed class Localizer : UI.ITermTranslator
         "Korean", "Japanese", "Chinese (SW)", "Chinese (TW)", "Indonesian", "Malay", "Thai", "Arabic",
     ];
 
-    private readonly Dictionary<string, IReadOnlyDictionary<string, string>> _tables = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyDictionary<string, string>> _tables;
     private readonly TextResources? _resources;
 
     /// <summary>Reads term tables from the current runtime's text resources.</summary>
-    public Localizer()
-    {
-    }
+    public Localizer() => _tables = new(StringComparer.Ordinal);
 
-    public Localizer(TextResources resources) => _resources = resources;
+    public Localizer(TextResources resources) : this() => _resources = resources;
+
+    /// <summary>
+    /// Reads term tables from the current runtime's text resources into a set shared with other localizers: a
+    /// table is never changed once read, so runtimes that one after another read the same resources (the headless
+    /// auto-play's worker) read and parse each table once. Not for two threads at once.
+    /// </summary>
+    public Localizer(TermTables shared) => _tables = shared.Tables;
 
     /// <summary>The name of the language texts are shown in.</summary>
     public string CurrentLanguage { get; private set; } = DefaultLanguage;

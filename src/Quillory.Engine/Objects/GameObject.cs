@@ -9,6 +9,11 @@ public sealed class GameObject
     private readonly List<Component> _components = [];
     private bool _activeSelf;
 
+    // This object and every parent up to the root active by themselves: ActiveInHierarchy without the walk up,
+    // asked of every updating component every frame. Brought up to date, for the whole subtree, by whatever
+    // changes an active flag or a parent, before any hook of a component can run and ask.
+    private bool _activeInTree;
+
     /// <summary>Makes an active object at the root of the active scene, or under a parent.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
         : this(name, parent, active: true)
@@ -20,11 +25,12 @@ public sealed class GameObject
         Name = name;
         Transform = new Transform(this);
         _activeSelf = active;
+        _activeInTree = active;
         Runtime = Runtime.Current;
         if (parent is null)
         {
             Scene = Runtime.Scenes.ActiveScene;
-            Scene.AddRoot(this);
+            Scene.AddNewRoot(this);
         }
         else
         {
@@ -40,17 +46,18 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _activeInTree && !IsDestroyed;
+
+    /// <summary>Recomputes the cached activity of this subtree after its own flag or its parent changed.</summary>
+    internal void RefreshActiveInTree()
     {
-        get
-        {
-            if (IsDestroyed) return false;
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject._activeSelf) return false;
-            }
-            return true;
-        }
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent is null || parent.GameObject._activeInTree);
+        // Below an object whose value stays, every value stays.
+        if (now == _activeInTree) return;
+        _activeInTree = now;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInTree();
     }
 
     /// <summary>True once the end-of-frame destroy has happened.</summary>
@@ -69,6 +76,7 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInTree();
         HierarchyActivityMayHaveChanged(was);
     }
 

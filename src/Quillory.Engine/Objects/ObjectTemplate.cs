@@ -18,6 +18,12 @@ public sealed class ObjectTemplate
     public string Name { get; }
     public bool ActiveByDefault { get; }
 
+    /// <summary>
+    /// What the template makes is only ever seen (a trail, a floating score): nothing the game decides depends on
+    /// it, so a run that shows nothing need not make it.
+    /// </summary>
+    public bool PresentationOnly { get; init; }
+
     public GameObject Instantiate(Transform? parent = null, bool worldPositionStays = false)
     {
         var obj = new GameObject(Name, null, active: false);

@@ -97,6 +97,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         _parent = parent;
+        GameObject.RefreshActiveInTree();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -176,8 +177,10 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        // Children are destroyed from the last to the first: searching from the end finds each at once.
+        if (_parent is not null) Scene.RemoveFromEnd(_parent._children, this);
         _parent = null;
+        GameObject.RefreshActiveInTree();
     }
 
     public void Translate(Vector3 delta) => LocalPosition += delta;

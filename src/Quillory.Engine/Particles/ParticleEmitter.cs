@@ -37,9 +37,13 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
-    private Particle[] _particles = new Particle[64];
+    // The array and the random source are made when the first particle is: the game keeps many emitters in
+    // its pools, and most of them wait there, or play where no one sees them and never emit.
+    private Particle[] _particles = [];
+    private int _maxParticles = 64;
     private readonly List<ParticleBurst> _bursts = [];
-    private Random _random = new(0);
+    private int _seed;
+    private Random? _random;
     private float _cycleTime;
     private float _emitDebt;
     private int _nextBurst;
@@ -47,12 +51,13 @@ public sealed class ParticleEmitter : Renderer
 
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            if (value == _particles.Length) return;
-            Array.Resize(ref _particles, value);
+            if (value == _maxParticles) return;
+            _maxParticles = value;
+            if (_particles.Length > 0) Array.Resize(ref _particles, value);
             AliveCount = Math.Min(AliveCount, value);
         }
     }
@@ -114,7 +119,14 @@ public sealed class ParticleEmitter : Renderer
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
 
     /// <summary>Seeds this emitter's own random source, so effects never disturb the game's seeded one.</summary>
-    public void Seed(int seed) => _random = new Random(seed);
+    public void Seed(int seed) => StartRandom(seed);
+
+    // A new source from the seed, as if made now; made on the first draw, which gives the same numbers.
+    private void StartRandom(int seed)
+    {
+        _seed = seed;
+        _random = null;
+    }
 
     public void AddBurst(float time, int count) => _bursts.Add(new ParticleBurst(time, count));
 
@@ -144,7 +156,7 @@ public sealed class ParticleEmitter : Renderer
 
     protected override void Awake()
     {
-        _random = new Random((int)(CreationIndex * 7919 % int.MaxValue));
+        StartRandom((int)(CreationIndex * 7919 % int.MaxValue));
         _presentation = GameObject.Runtime.Service<Presentation>();
     }
 
@@ -229,7 +241,8 @@ public sealed class ParticleEmitter : Renderer
 
     private void Spawn()
     {
-        if (AliveCount == _particles.Length) return;
+        if (AliveCount == _maxParticles) return;
+        if (_particles.Length < _maxParticles) _particles = new Particle[_maxParticles];
         ref var p = ref _particles[AliveCount++];
         var angle = (Direction + Transform.RotationZ + (NextFloat() - 0.5f) * ConeAngle) * (MathF.PI / 180f);
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
@@ -286,7 +299,7 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    private float NextFloat() => (float)_random.NextDouble();
+    private float NextFloat() => (float)(_random ??= new Random(_seed)).NextDouble();
 
     private float Between(float a, float b) => a + (b - a) * NextFloat();
 

@@ -14,9 +14,7 @@ public enum MaskInteraction
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static long _creationCounter;
-
-    protected Renderer() => CreationIndex = Interlocked.Increment(ref _creationCounter);
+    protected Renderer() => CreationIndex = Runtime.NextOrdinal();
 
     /// <summary>Sorting layers are compared by number; the game names them (Background=0, Default=1, ...).</summary>
     public int SortingLayer { get; set; }

@@ -24,7 +24,22 @@ public sealed class Scene
         if (!_roots.Contains(obj)) _roots.Add(obj);
     }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    /// <summary>A root for an object just made: it cannot be in the list yet, so the search is saved.</summary>
+    internal void AddNewRoot(GameObject obj) => _roots.Add(obj);
+
+    // The roots that leave are mostly the newest (an object made at the root and parented at once, a scene
+    // destroyed from its last root to its first): the search starts at the end.
+    internal void RemoveRoot(GameObject obj) => RemoveFromEnd(_roots, obj);
+
+    internal static void RemoveFromEnd<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 
     internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
 

@@ -120,6 +120,16 @@ public sealed class PreferenceStore : IFrameEndSystem
 
     public bool HasKey(string key) => _entries.ContainsKey(Key(key));
 
+    /// <summary>
+    /// <see cref="HasKey(string)"/> for a key formatted into a buffer: a caller that asks about thousands of
+    /// numbered keys, most of them absent, need not make a string of each.
+    /// </summary>
+    public bool HasKey(ReadOnlySpan<char> key)
+    {
+        if (!Utf16Text.IsWellFormed(key)) throw new ArgumentException("a preference key is not valid text", nameof(key));
+        return _entries.GetAlternateLookup<ReadOnlySpan<char>>().ContainsKey(key);
+    }
+
     /// <summary>The slot a key is stored in, or null when absent.</summary>
     public PreferenceKind? KindOf(string key) => _entries.TryGetValue(Key(key), out var v) ? v.Kind : null;
 

@@ -3,9 +3,14 @@ namespace Quillory.Engine;
 /// <summary>Checks that a string is text a file can hold: no surrogate half without its other half.</summary>
 internal static class Utf16Text
 {
-    public static bool IsWellFormed(string text)
+    public static bool IsWellFormed(string text) => IsWellFormed(text.AsSpan());
+
+    public static bool IsWellFormed(ReadOnlySpan<char> text)
     {
-        for (var i = 0; i < text.Length; i++)
+        // Keys and values are nearly always free of surrogates; one vectorised search settles those.
+        var first = text.IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (first < 0) return true;
+        for (var i = first; i < text.Length; i++)
         {
             var c = text[i];
             if (char.IsHighSurrogate(c))

@@ -23,8 +23,6 @@ public enum ScreenMatchMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static long _enableCounter;
-
     public Vector2 ReferenceResolution { get; set; } = new(720, 1280);
     public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.Expand;
 
@@ -116,7 +114,7 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        EnableOrder = Interlocked.Increment(ref _enableCounter);
+        EnableOrder = Runtime.NextOrdinal();
         GameObject.Runtime.Service<UiCanvases>().Add(this);
     }
 

@@ -16,7 +16,13 @@ public sealed class ContentSizeFitter : Component
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
-    protected override void Awake() => RectTransform.Of(GameObject);
+    protected override void Awake()
+    {
+        RectTransform.Of(GameObject);
+        GameObject.Runtime.Service<UiLayoutNodes>().Added();
+    }
+
+    protected override void OnDestroy() => GameObject.Runtime.Service<UiLayoutNodes>().Removed();
 
     /// <summary>Applies the fit now (it also happens by itself before each raycast and draw).</summary>
     public void Fit()

@@ -23,7 +23,14 @@ public abstract class LayoutGroup : Component
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
-    protected override void Awake() => RectTransform.Of(GameObject);
+    // Sealed: the count of awake layout nodes must see every group come and go.
+    protected sealed override void Awake()
+    {
+        RectTransform.Of(GameObject);
+        GameObject.Runtime.Service<UiLayoutNodes>().Added();
+    }
+
+    protected sealed override void OnDestroy() => GameObject.Runtime.Service<UiLayoutNodes>().Removed();
 
     /// <summary>The size the children need with padding and spacing, canvas units.</summary>
     public abstract Vector2 PreferredSize { get; }

@@ -10,6 +10,9 @@ public static class UiLayout
 {
     public static void Apply(RectTransform root)
     {
+        // Only an awake fitter or group can be met on the walk (every object on it is active), and the walk
+        // does nothing else.
+        if (root.GameObject.Runtime.Service<UiLayoutNodes>().Count == 0) return;
         if (!root.GameObject.ActiveInHierarchy) return;
         FitSizes(root.Transform);
         Arrange(root.Transform);

@@ -193,6 +193,48 @@ public class DataContainerTests
     }
 
     [Fact]
+    public void A_container_started_from_a_snapshot_has_what_the_first_read_without_reading_and_keeps_its_own_additions()
+    {
+        var files = Files(
+            ("MapData/0007.json", Map(33, 50110)),
+            ("PracticeTutorialData.json", "{\"tutoDatas\":[{\"id\":1,\"stage\":3}]}"),
+            ("PTutoData/TUTO0001.json", "{\"pracTutoDatas\":[{\"condition\":1,\"explanation\":\"Swap!\"}]}"));
+        StaticDataSnapshot snapshot;
+        using (var first = new GameFixture())
+        {
+            var (data, _) = Setup(first, files);
+            Assert.Null(data.TakeSnapshot());
+            Assert.True(data.InitData());
+            snapshot = data.TakeSnapshot()!;
+        }
+
+        // The later runtimes' files are gone: what they hold can only come from the snapshot.
+        DataContainer Started(GameFixture f)
+        {
+            var (data, _) = Setup(f, new Dictionary<string, string> { ["MapData/12345.json"] = Map(45, 1) });
+            data.StartFrom(snapshot);
+            Assert.True(data.InitData());
+            return data;
+        }
+        using var second = new GameFixture();
+        var a = Started(second);
+        Assert.Equal(33, a.GetMapDataOrNULL(7).moveCount);
+        Assert.Same(a.GetBaseData(), a.GetMapDataOrNULL(8));
+        Assert.Equal(11, a.GetMissionID()[6]);
+        Assert.True(a.GetObstacleDataOrNULL(EID.OAK)!.popProperty.SidePop);
+        Assert.Equal("Swap!", Assert.Single(a.GetTutorialDataListOrNull(3)!.pracTutoDatas).explanation);
+        a.LoadMapData(12345);
+        a.GetMapDataOrNULL(-1).moveCount = 99;
+        a.GetMissionID()[6] = 0;
+
+        using var third = new GameFixture();
+        var b = Started(third);
+        Assert.Same(b.GetBaseData(), b.GetMapDataOrNULL(12345));
+        Assert.Equal(20, b.GetMapDataOrNULL(-1).moveCount);
+        Assert.Equal(11, b.GetMissionID()[6]);
+    }
+
+    [Fact]
     public void The_first_map_copies_its_arrays_so_editor_changes_never_reach_the_base_map()
     {
         using var f = new GameFixture();

@@ -35,6 +35,23 @@ public sealed class DynamicObjectPoolTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_is_only_seen_is_made_only_when_something_is_shown(bool shown)
+    {
+        _pool._objectPrefabs = [new ObjectTemplate("GameTile", _ => { }), new ObjectTemplate("ScoreText", _ => { }) { PresentationOnly = true }];
+        _pool._amountToBuffer = [2, 2];
+        _rt.Service<Presentation>().Shown = shown;
+        _pool.Init();
+
+        Assert.Equal(2, _pool._pooledObjects[0].Count);
+        Assert.Equal(shown ? 2 : 0, _pool._pooledObjects[1].Count);
+        Assert.NotNull(_pool.GetObjectForType("GameTile", true));
+        Assert.Equal(shown, _pool.GetObjectForType("ScoreText", true) is not null);
+        Assert.Equal(shown, _pool.GetObjectForType("ScoreText", false) is not null);
+    }
+
     [Fact]
     public void Pooled_requests_reuse_first_in_first_out_and_unpooled_requests_always_make_new()
     {

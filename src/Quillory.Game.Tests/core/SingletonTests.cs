@@ -61,4 +61,25 @@ public class SingletonTests
         Assert.Same(kept, ProbeManager.GetInstance);
         Assert.True(kept.IsAlive());
     }
+
+    [Fact]
+    public void Runtimes_taking_turns_on_one_thread_each_find_their_own_manager()
+    {
+        using var a = NewRuntime();
+        a.Scenes.LoadSceneImmediate("WithManager");
+        var first = ProbeManager.GetInstance;
+        using var b = NewRuntime();
+        b.Scenes.LoadSceneImmediate("WithManager");
+        var second = ProbeManager.GetInstance;
+        Assert.NotSame(first, second);
+        Assert.Same(b, second!.GameObject.Runtime);
+
+        a.MakeCurrent();
+        Assert.Same(first, ProbeManager.GetInstance);
+        GameObject.Destroy(first!.GameObject);
+        a.Step(1f / 60);
+        Assert.Null(ProbeManager.GetInstance);
+        b.MakeCurrent();
+        Assert.Same(second, ProbeManager.GetInstance);
+    }
 }

@@ -75,7 +75,7 @@ public static class GameSceneBuilder
             Sprite(o, sprites.Get(AssetNames.Gravity("down")), 1f, 1f, 20);
             o.AddComponent<PoolReturnTimer>();
         }, activeByDefault: false), 9),
-        (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false), 4),
+        (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false) { PresentationOnly = true }, 4),
         .. ObstacleTemplates.PoolTemplates(sprites),
     ];
 

@@ -22,6 +22,7 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
 
         for (var i = 0; i < _objectPrefabs.Length; i++)
         {
+            if (Unseen(i)) continue;
             var count = i < _amountToBuffer.Length ? _amountToBuffer[i] : _defaultBufferAmount;
             for (var n = 0; n < count; n++)
             {
@@ -34,7 +35,7 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
     public GameObject? GetObjectForType(string objectType, bool onlyPooled)
     {
         var i = IndexOf(objectType);
-        if (i < 0) return null;
+        if (i < 0 || Unseen(i)) return null;
 
         if (onlyPooled && i < _pooledObjects.Length && _pooledObjects[i].Count > 0)
         {
@@ -54,6 +55,9 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         made.SetActive(true);
         return made;
     }
+
+    // A run that shows nothing (the headless harness) makes no copy of what is only ever seen.
+    private bool Unseen(int i) => _objectPrefabs[i].PresentationOnly && !GameObject.Runtime.Service<Presentation>().Shown;
 
     public bool PoolObject(GameObject obj, bool onlyPooled)
     {

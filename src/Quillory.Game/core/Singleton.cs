@@ -8,18 +8,19 @@ namespace Quillory.Game;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    // One cache per thread: runs side by side each keep theirs instead of evicting each other's on every look-up.
-    [ThreadStatic] private static T? instance;
+    // One cache per runtime: runs side by side on other threads keep theirs, and a thread that runs one runtime
+    // after another never meets an earlier runtime's manager.
+    private static readonly int CacheSlot = Runtime.NewSlot();
 
     public static T? GetInstance
     {
         get
         {
-            // The cache is also checked against the current runtime: a thread may run one runtime after another.
-            var cached = instance;
-            if (cached.IsAlive() && ReferenceEquals(cached.GameObject.Runtime, Runtime.Current)) return cached;
-            instance = GameObject.FindFirstObjectByType<T>();
-            return instance;
+            ref var slot = ref Runtime.Current.Slot(CacheSlot);
+            if (slot is T cached && !cached.IsDestroyed) return cached;
+            var found = GameObject.FindFirstObjectByType<T>();
+            slot = found;
+            return found;
         }
     }
 }

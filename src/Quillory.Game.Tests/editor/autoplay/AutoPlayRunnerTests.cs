@@ -1,3 +1,5 @@
+using Quillory.Engine;
+
 namespace Quillory.Game.Tests;
 
 /// <summary>The headless harness: the same run for any number of workers, every shipped stage within reach, no hang.</summary>
@@ -21,6 +23,30 @@ public sealed class AutoPlayRunnerTests
         Assert.Equal(SummaryTable.Csv(one.Stages), SummaryTable.Csv(four.Stages));
         Assert.Equal(EditorAutoLog.Format([one.Tally(5)]), EditorAutoLog.Format([four.Tally(5)]));
         Assert.All(one.Results, r => Assert.Null(r.Stall));
+    }
+
+    [Fact]
+    public void Plays_leave_the_static_data_their_runtimes_share_as_the_files_give_it()
+    {
+        // Stage 1 has a tutorial, 20 and 40 obstacles and mechanisms: whatever a play wrote into a shared map,
+        // property row or tutorial script would reach every later play of the worker.
+        StaticDataSnapshot shared;
+        using (var worker = new AutoPlayWorker(new AutoPlayOptions { Stages = [1, 20, 40], Seed = 4 }))
+        {
+            foreach (var stage in new[] { 1, 20, 40 }) worker.Play(stage, 0);
+            shared = worker.StaticData!;
+        }
+
+        using var f = new GameFixture();
+        var fresh = new GameObject("DataContainer").AddComponent<DataContainer>();
+        Assert.True(fresh.InitData());
+        var read = fresh.TakeSnapshot()!;
+        Assert.Equal(Json.Serialize(read.BaseMap), Json.Serialize(shared.BaseMap));
+        Assert.Equal(read.Maps.Keys.Order(), shared.Maps.Keys.Order());
+        Assert.All(read.Maps, m => Assert.Equal(Json.Serialize(m.Value), Json.Serialize(shared.Maps[m.Key])));
+        Assert.All(read.Obstacles, o => Assert.Equivalent(o.Value, shared.Obstacles[o.Key], strict: true));
+        Assert.All(read.TutorialScripts, t => Assert.Equal(Json.Serialize(t.Value), Json.Serialize(shared.TutorialScripts[t.Key])));
+        Assert.Equal(read.MissionIds, shared.MissionIds);
     }
 
     [Fact]

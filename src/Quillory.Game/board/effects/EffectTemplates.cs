@@ -58,8 +58,8 @@ public sealed class EffectTemplates
         list.Add((Pooled(AnimationManager.BigBombParticleTemplate, BigBombParticle), 0));
         list.Add((Pooled(AnimationManager.DoubleRainbowTemplate, DoubleRainbow), 0));
         list.Add((Pooled(AnimationManager.DoubleRainbowParticleTemplate, DoubleRainbowParticle), 0));
-        list.Add((Pooled("Particle_JewelMove", JewelMove), 4));
-        list.Add((Pooled("Particle_ChangeItem", ChangeItem), 0));
+        list.Add((new ObjectTemplate("Particle_JewelMove", JewelMove, activeByDefault: false) { PresentationOnly = true }, 4));
+        list.Add((new ObjectTemplate("Particle_ChangeItem", ChangeItem, activeByDefault: false) { PresentationOnly = true }, 0));
         list.Add((Pooled("RainbowLine", RainbowLine), 0));
         list.Add((Pooled(Game.LightningLine.TemplateName, LightningLine), 0));
         list.Add((Pooled(RainbowRun.AnimTemplate, ColourBombCharge), 1));

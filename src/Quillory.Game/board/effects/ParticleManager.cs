@@ -17,7 +17,12 @@ public sealed class ParticleManager : Singleton<ParticleManager>
     public ObjectTemplate? activeTimeBombLava;
     public ObjectTemplate? rainbowActiveParticle;
 
-    public static string JewelName(EColor color) => string.Format(System.Globalization.CultureInfo.InvariantCulture, JewelTemplate, (int)color);
+    // Asked for at every plain pop: the names of the colours are made once.
+    private static readonly string[] JewelNames = Enumerable.Range(0, (int)EColor.NONE + 1).Select(Format).ToArray();
+
+    public static string JewelName(EColor color) => (uint)color < (uint)JewelNames.Length ? JewelNames[(int)color] : Format((int)color);
+
+    private static string Format(int color) => string.Format(System.Globalization.CultureInfo.InvariantCulture, JewelTemplate, color);
 
     /// <summary>The hit particle of a kind, colour and strength at a world position; nothing when the catalogue has none.</summary>
     public GameObject? ShowParticle(EID id, EColor color, int hp, Vector3 position)

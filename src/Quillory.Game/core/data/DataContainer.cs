@@ -21,16 +21,17 @@ public sealed class DataContainer : Singleton<DataContainer>
     private static readonly Dictionary<string, EID> IdNames = Enum.GetValues<EID>().ToDictionary(v => v.ToString(), StringComparer.Ordinal);
     private static readonly Dictionary<string, EDepth> DepthNames = Enum.GetValues<EDepth>().ToDictionary(v => v.ToString(), StringComparer.Ordinal);
 
-    private readonly Dictionary<int, StageMapData> _mapData = [];
-    private readonly Dictionary<EID, BlockProperty> _obstacleData = [];
-    private readonly Dictionary<int, TutoData> _tutoData = [];
-    private readonly Dictionary<int, PracticeTutorialDataList> _pracTutoData = [];
+    private Dictionary<int, StageMapData> _mapData = [];
+    private Dictionary<EID, BlockProperty> _obstacleData = [];
+    private Dictionary<int, TutoData> _tutoData = [];
+    private Dictionary<int, PracticeTutorialDataList> _pracTutoData = [];
     private readonly Dictionary<int, ObjectData> _objectData = [];
     private StageMapData _baseMapdata = new();
     private StageMapData _editMapdata = new();
     private StageMapData _firstMapdata = new();
     private int[] missionID = [];
     private HashSet<string>? _mapNames;
+    private StaticDataSnapshot? _startFrom;
 
     /// <summary>Where the editor's stage map files are written; the working directory when null.</summary>
     public string? MapOutputDirectory { get; set; }
@@ -47,6 +48,11 @@ public sealed class DataContainer : Singleton<DataContainer>
     public bool InitData()
     {
         LoadError = null;
+        if (_startFrom is { } snapshot)
+        {
+            Restore(snapshot);
+            return true;
+        }
         _mapNames = [.. Source.List(MapFolder)];
         try
         {
@@ -64,6 +70,36 @@ public sealed class DataContainer : Singleton<DataContainer>
         {
             _mapNames = null;
         }
+    }
+
+    /// <summary>
+    /// What this container holds after a successful <see cref="InitData"/>, for other containers to start from
+    /// (see <see cref="StartFrom"/>). Null before the data has been loaded.
+    /// </summary>
+    public StaticDataSnapshot? TakeSnapshot() =>
+        missionID.Length == 0 || LoadError is not null
+            ? null
+            : new StaticDataSnapshot(_baseMapdata, _editMapdata, new(_mapData), new(_obstacleData), new(_tutoData), new(_pracTutoData), (int[])missionID.Clone());
+
+    /// <summary>
+    /// Makes every later <see cref="InitData"/> of this container take its data from the snapshot instead of
+    /// reading and parsing the resource files again: what a fresh container's InitData would have read, as long
+    /// as the files have not changed since the snapshot was taken.
+    /// </summary>
+    public void StartFrom(StaticDataSnapshot snapshot) => _startFrom = snapshot;
+
+    private void Restore(StaticDataSnapshot snapshot)
+    {
+        _baseMapdata = snapshot.BaseMap;
+        // The edit map is the one record the container hands out for writing (the editor's test map): its own copy.
+        _editMapdata = snapshot.EditMap.Clone();
+        // The container's tables are its own, so what it adds later stays out of the snapshot.
+        _mapData = new(snapshot.Maps);
+        _obstacleData = new(snapshot.Obstacles);
+        _tutoData = new(snapshot.Tutorials);
+        _pracTutoData = new(snapshot.TutorialScripts);
+        missionID = (int[])snapshot.MissionIds.Clone();
+        LoadMapData(StageSlots.StageNumber);
     }
 
     /// <summary>Reads the base map twice, so the base map and the edit map each have their own copy.</summary>

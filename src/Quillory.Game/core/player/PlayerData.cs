@@ -477,15 +477,30 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         IsLoaded = true;
         _levelStarCount.Clear();
+        // A store without a single entry (a first run, each of the headless auto-play's plays) holds nothing to
+        // check: every value is its default and no stage has stars.
+        var empty = Store.Count == 0;
         for (var i = 0; i < Slots.Length; i++)
         {
-            _values[i] = Slots[i].Range.Clamp(LoadGameInt(Slots[i].Key, Slots[i].Default));
-            if ((PlayerValue)i != PlayerValue.NumLanguage) continue;
-            for (var stage = 1; stage <= StageSlots.TotalStage; stage++)
-            {
-                var stars = Math.Clamp(LoadGameInt(StarKey(stage), 0), 0, MaxStars);
-                if (stars != 0) _levelStarCount[stage] = stars;
-            }
+            _values[i] = Slots[i].Range.Clamp(empty ? Slots[i].Default : LoadGameInt(Slots[i].Key, Slots[i].Default));
+            if ((PlayerValue)i == PlayerValue.NumLanguage && !empty) LoadStars();
+        }
+    }
+
+    private void LoadStars()
+    {
+        var store = Store;
+        Span<char> key = stackalloc char[StarKeyPrefix.Length + 11];
+        StarKeyPrefix.CopyTo(key);
+        for (var stage = 1; stage <= StageSlots.TotalStage; stage++)
+        {
+            // A stage without a stored entry reads as 0 stars whatever its check says, and 0 is also what a
+            // failed check gives: only the stages that have an entry are worth the check (a record holds a few
+            // hundred of the 3,000, a new one none).
+            stage.TryFormat(key[StarKeyPrefix.Length..], out var digits, provider: CultureInfo.InvariantCulture);
+            if (!store.HasKey(key[..(StarKeyPrefix.Length + digits)])) continue;
+            var stars = Math.Clamp(LoadGameInt(StarKey(stage), 0), 0, MaxStars);
+            if (stars != 0) _levelStarCount[stage] = stars;
         }
     }
 

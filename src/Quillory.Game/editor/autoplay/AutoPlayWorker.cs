@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -20,6 +21,14 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     private int _movesLeft;
     private int _played;
 
+    // The static data the first runtime read; every later runtime's container starts from it (see NewRuntime).
+    private StaticDataSnapshot? _staticData;
+
+    // The resource files do not change during a run: every runtime of the worker reads them through one store
+    // that keeps what it has read (settings, term tables, tutorial texts).
+    private readonly TextResources _resources = new() { KeepsTexts = true };
+    private readonly TermTables _terms = new();
+
     public AutoPlayWorker(AutoPlayOptions options)
     {
         _options = options;
@@ -30,14 +39,20 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     /// A runtime as the loading scene leaves it: the managers kept for the whole run (an absent one would be
     /// searched for at every look-up) and the auto mode on with this worker as its host. Every play gets a new
     /// one: the clock's phase, the frame count and the fixed-step remainder of an earlier play would otherwise
-    /// time this play's animations differently.
+    /// time this play's animations differently. The static data is read once, as the loading scene reads it,
+    /// by the worker's first runtime; the later ones start from what it read instead of parsing every stage
+    /// map again, since a play reads that data and never writes it.
     /// </summary>
     private Runtime NewRuntime()
     {
         var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
+        runtime.SetService(_resources);
+        runtime.SetService(new Localizer(_terms));
         GameScenes.Register(runtime);
         if (_options.FastPath) runtime.Service<Presentation>().Shown = false;
-        KeepManagers();
+        var data = KeepManagers();
+        if (_staticData is null && data.InitData()) _staticData = data.TakeSnapshot();
+        if (_staticData is not null) data.StartFrom(_staticData);
         EditorAutoModeControll._isAutoMode = true;
         AutoPlayLoop.Host = this;
         AutoPlayLoop.RunSeed = _options.Seed;
@@ -45,17 +60,21 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     }
 
     /// <summary>The managers the loading scene would make, kept across the scene changes of the plays.</summary>
-    internal static void KeepManagers()
+    internal static DataContainer KeepManagers()
     {
         var kept = new GameObject("Managers");
-        kept.AddComponent<DataContainer>();
+        var data = kept.AddComponent<DataContainer>();
         kept.AddComponent<LanguageManager>();
         SoundSetup.Build(kept);
         kept.AddComponent<PlayerData>().LoadData();
         GameObject.DontDestroyOnLoad(kept);
+        return data;
     }
 
     public Runtime Runtime => _runtime;
+
+    /// <summary>The static data this worker's runtimes share, once read.</summary>
+    internal StaticDataSnapshot? StaticData => _staticData;
 
     /// <summary>When set, counts the frames each play spends in each turn state (for the benchmark's breakdown).</summary>
     public Dictionary<string, int>? StateFrames;
@@ -63,14 +82,22 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     /// <summary>Simulated moves (swaps) this worker has played.</summary>
     public long MovesPlayed { get; private set; }
 
+    /// <summary>Wall time spent replacing the runtime between plays (for the benchmark's breakdown).</summary>
+    public TimeSpan SetupTime { get; private set; }
+
+    /// <summary>Wall time spent loading the game scene and running its first frame, where every object starts.</summary>
+    public TimeSpan SceneStartTime { get; private set; }
+
     /// <summary>Plays one stage from its start until its result, or until it stalls.</summary>
     public AutoPlayResult Play(int stage, int play)
     {
         if (_played++ > 0)
         {
+            var setup = Stopwatch.GetTimestamp();
             _runtime.MakeCurrent();
             _runtime.Dispose();
             _runtime = NewRuntime();
+            SetupTime += Stopwatch.GetElapsedTime(setup);
         }
         _runtime.MakeCurrent();
         _cleared = _failed = _ended = _afterShuffle = false;
@@ -79,6 +106,7 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         StageManager.StageNumber = stage;
         // A runtime's first frame lasts no time; a stage the game loads comes after frames that did, so this one does too.
         if (_runtime.FrameCount == 0) _runtime.Step(FrameTime);
+        var start = Stopwatch.GetTimestamp();
         _runtime.Scenes.LoadSceneImmediate(GameScenes.GameScene);
         var startMoves = -1;
         var longest = 0;
@@ -92,7 +120,7 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
                 break;
             }
             _runtime.Step(FrameTime);
-            frames++;
+            if (frames++ == 0) SceneStartTime += Stopwatch.GetElapsedTime(start);
             if (StateFrames is { } sf)
             {
                 var nm = LogicManager.GetInstance?.GetStateName() ?? "none";

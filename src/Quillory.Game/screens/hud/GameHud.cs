@@ -172,7 +172,7 @@ public static class GameHud
             t.Style = new TextStyle(0.32f, Color.White, TextAlign.MiddleCenter, true, 0.03f, UiKit.Ink);
             t.SortingOrder = 250;
             o.AddComponent<ScoreMovement>();
-        }, activeByDefault: false), 20);
+        }, activeByDefault: false) { PresentationOnly = true }, 20);
         pool._objectPrefabs = templates.ToArray();
         pool._amountToBuffer = buffers.ToArray();
         pool._objectParents = parents.ToArray();
