@@ -13,7 +13,6 @@ public sealed class AnimatorController
     private readonly List<AnimatorTransition> _anyState = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _edits;
-    private static int _editEpoch;
     private volatile TransitionTable? _table;
 
     public AnimatorController(string name = "Controller") => Name = name;
@@ -89,19 +88,13 @@ public sealed class AnimatorController
     }
 
     /// <summary>A transition or its conditions changed: the resolved table is made again when next asked for.</summary>
-    internal void TransitionsEdited()
-    {
-        Interlocked.Increment(ref _edits);
-        Edited();
-    }
+    internal void TransitionsEdited() => Interlocked.Increment(ref _edits);
 
     /// <summary>
-    /// Counts the edits of every controller. Parked animators (see <see cref="AnimatorSystem"/>) are woken when it
+    /// Counts every edit. Parked animators (see <see cref="AnimatorSystem"/>) are woken when their controller's count
     /// moves, since an edit may end their rest; controllers are built before they play, so it rarely does.
     /// </summary>
-    internal static int EditEpoch => Volatile.Read(ref _editEpoch);
-
-    internal static void Edited() => Interlocked.Increment(ref _editEpoch);
+    internal int Edits => Volatile.Read(ref _edits);
 
     /// <summary>
     /// The transitions with their conditions resolved to parameter indices, in the order an animator tests them.

@@ -30,7 +30,8 @@ public sealed class AnimatorSystem : IFrameSystem
     private int _firstPass;
     private int _pass;
     private int _cursor = -1;
-    private int _edits = AnimatorController.EditEpoch;
+    // The controllers of the parked animators, with their edit counts when they were parked.
+    private readonly List<(AnimatorController Controller, int Edits)> _watched = [];
     private readonly Dictionary<(int From, (int Time, int Speed, int StateSpeed) Clock), float> _alike = [];
 
     public int Count { get; private set; }
@@ -62,7 +63,7 @@ public sealed class AnimatorSystem : IFrameSystem
     {
         if (_holes && _ticking == 0) Compact();
         // A nested pass (a frame stepped from inside an animator's event) steps everyone and parks no one.
-        if (_ticking > 0 || AnimatorController.EditEpoch != _edits) WakeAll();
+        if (_ticking > 0 || Edited()) WakeAll();
         if (_ticking == 0 && _deltas.Count >= LogLength) RestartLog();
         var outerCursor = _cursor;
         _pass++;
@@ -91,7 +92,7 @@ public sealed class AnimatorSystem : IFrameSystem
                 }
                 // An edit of a controller may have ended someone's rest: the parked wake up, to be stepped
                 // from here on (those behind the cursor had their turn in this pass already).
-                if (AnimatorController.EditEpoch != _edits) WakeAll();
+                if (_parkedCount > 0 && Edited()) WakeAll();
                 if (_ticking == 1 && animator.SystemSlot == i && animator.CanPark) Park(animator);
             }
         }
@@ -137,15 +138,35 @@ public sealed class AnimatorSystem : IFrameSystem
         if (IsParked(slot)) return;
         // Its clock is on this pass already (and on a nested one run from inside it): it misses the next from now.
         animator.Parking(_pass);
+        Watch(animator.Controller!);
         _parked[slot >> 6] |= 1UL << slot;
         _parkedCount++;
     }
 
     private bool IsParked(int slot) => (_parked[slot >> 6] & (1UL << slot)) != 0;
 
+    private void Watch(AnimatorController controller)
+    {
+        foreach (var (c, _) in _watched)
+        {
+            if (ReferenceEquals(c, controller)) return;
+        }
+        _watched.Add((controller, controller.Edits));
+    }
+
+    /// <summary>Whether a controller of a parked animator has been edited since it was parked.</summary>
+    private bool Edited()
+    {
+        foreach (var (controller, edits) in _watched)
+        {
+            if (controller.Edits != edits) return true;
+        }
+        return false;
+    }
+
     private void WakeAll()
     {
-        _edits = AnimatorController.EditEpoch;
+        _watched.Clear();
         if (_parkedCount == 0) return;
         for (var i = 0; i < _animators.Count; i++)
         {
