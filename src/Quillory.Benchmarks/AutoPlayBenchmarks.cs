@@ -103,3 +103,38 @@ public static class AutoPlayProbe
         foreach (var (k, v) in worker.StateFrames.OrderByDescending(x => x.Value)) Console.WriteLine($"frames in {k}: {v}");
     }
 }
+
+/// <summary>
+/// One line per play (result, moves, frames, score, board digest): two builds that print the same lines play the
+/// same game for every seed, so a change made for speed is checked to leave every result as it was. Run with
+/// <c>--autoplay-digest [plays] [stages] [fast|full]</c> and compare the output of the two builds.
+/// </summary>
+public static class AutoPlayDigest
+{
+    public static void Run(string[] args)
+    {
+        var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        var stages = args.Length > 2 ? ParseStages(args[2]) : Enumerable.Range(1, 60).ToList();
+        var fast = args.Length <= 3 || args[3] != "full";
+        stages = stages.Where(s => File.Exists(Path.Combine(AppContext.BaseDirectory, "Resources", "MapData", MapPacking.MapFileName(s)))).ToList();
+        var run = AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = plays, Seed = 7, FastPath = fast });
+        foreach (var r in run.Results.OrderBy(r => r.Stage).ThenBy(r => r.Play))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Stage} {r.Play} {(r.Cleared ? "clear" : "fail")} left={r.MovesLeft} moves={r.Moves} frames={r.Frames} score={r.Score} board={r.Board:X16} cascade={r.LongestCascade} shuffle={r.FailedAfterShuffle} stall={r.Stall ?? "-"}"));
+        }
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{run.Results.Count} plays, {run.Moves} moves in {run.Elapsed.TotalSeconds:0.0} s"));
+    }
+
+    private static List<int> ParseStages(string text)
+    {
+        var list = new List<int>();
+        foreach (var part in text.Split(','))
+        {
+            var dash = part.IndexOf('-');
+            if (dash < 0) list.Add(int.Parse(part, CultureInfo.InvariantCulture));
+            else list.AddRange(Enumerable.Range(int.Parse(part[..dash], CultureInfo.InvariantCulture), int.Parse(part[(dash + 1)..], CultureInfo.InvariantCulture) - int.Parse(part[..dash], CultureInfo.InvariantCulture) + 1));
+        }
+        return list;
+    }
+}

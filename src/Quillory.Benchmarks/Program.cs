@@ -9,6 +9,9 @@ switch (args.FirstOrDefault())
     case "--autoplay-probe":
         AutoPlayProbe.Run(args);
         break;
+    case "--autoplay-digest":
+        AutoPlayDigest.Run(args);
+        break;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         break;

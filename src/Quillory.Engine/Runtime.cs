@@ -112,6 +112,39 @@ public sealed class Runtime : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    private readonly List<Func<bool>> _closeGuards = [];
+
+    /// <summary>
+    /// Adds a guard asked before the player's own close (the window's close button). A guard that returns false
+    /// keeps the game open: it has asked the player something (save the changes first?) and calls
+    /// <see cref="Quit"/> once the answer allows it.
+    /// </summary>
+    public void AddCloseGuard(Func<bool> guard) => _closeGuards.Add(guard);
+
+    public void RemoveCloseGuard(Func<bool> guard) => _closeGuards.Remove(guard);
+
+    /// <summary>The player asked to close: true when the host may close now, false when a guard keeps it open.</summary>
+    public bool RequestClose()
+    {
+        if (QuitRequested) return true;
+        foreach (var guard in _closeGuards.ToArray())
+        {
+            bool allowed;
+            try
+            {
+                allowed = guard();
+            }
+            catch (Exception e)
+            {
+                // A guard that cannot ask must not trap the player in a window that will not close.
+                Log.Exception(e, "a close guard");
+                allowed = true;
+            }
+            if (!allowed) return false;
+        }
+        return true;
+    }
+
     /// <summary>A per-runtime service, made on first use (the tween manager, input state, ...).</summary>
     public T Service<T>() where T : class, new()
     {

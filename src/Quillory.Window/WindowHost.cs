@@ -132,8 +132,10 @@ public sealed class WindowHost : IDisposable
         var frameWatch = Stopwatch.StartNew();
         try
         {
-            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (last is null || frames < last))
+            while (!runtime.QuitRequested && (last is null || frames < last))
             {
+                // The close button asks the game first: an editor with unsaved changes puts its question instead.
+                if (Raylib.WindowShouldClose() && runtime.RequestClose()) break;
                 screenshotDue = last is not null && frames == last - 1;
                 var start = frameWatch.Elapsed.TotalMilliseconds;
                 runtime.Tick();

@@ -58,6 +58,42 @@ public class BoardDrawingTests
     }
 
     [Fact]
+    public void Only_the_live_window_of_a_multi_map_board_is_drawn_and_the_frame_stays_put_through_a_pan()
+    {
+        using var game = new GameFixture();
+        var sprites = game.Runtime.Service<SpriteRegistry>();
+        foreach (var name in SpriteCatalogue.ColourNames) sprites.Add(new Sprite("block/" + name, 112, 112, 112));
+        var rows = Enumerable.Range(0, 9).Select(r => r == 0 ? new string('S', 18) : r == 8 ? new string('E', 18) : new string('.', 18)).ToArray();
+        var map = BoardFixture.MakeMap(rows, null, null, 20, 21, [0, 10], null);
+        map.missions = [99 * 10000 + (int)EID.JAM * 10 + (int)EColor.NONE];
+        BoardFixture.BuildStage(game, map);
+        var host = new HeadlessHost(game.Runtime);
+
+        // Every block of the board is drawn clipped to the frame the camera looks at: mid-pan and at rest.
+        void FrameIsTheView(string when)
+        {
+            var view = Camera.Main!.Position2D;
+            var size = TileManager.GetInstance!.TileSize * 9f;
+            var blocks = host.LastDrawList.World.ToArray().Where(c => c.Sprite?.Name.StartsWith("block/", StringComparison.Ordinal) == true).ToList();
+            Assert.Equal(162, blocks.Count);
+            Assert.All(blocks, c =>
+            {
+                Assert.False(c.ClipOutside, when);
+                Assert.Equal(view.X, c.Clip.Center.X, 3);
+                Assert.Equal(view.Y, c.Clip.Center.Y, 3);
+                Assert.Equal(size.X, c.Clip.Width, 3);
+            });
+        }
+        host.Run(20);
+        Assert.True(CameraWork.IsMoving);
+        FrameIsTheView("mid-pan");
+        host.Run(200);
+        Assert.False(CameraWork.IsMoving);
+        FrameIsTheView("at rest");
+        Assert.Equal(TileManager.GetInstance!.PreviewCentre().X, Camera.Main!.Position2D.X, 3);
+    }
+
+    [Fact]
     public void A_colour_bomb_is_drawn_by_its_picture_alone_and_nothing_draws_as_a_plain_rectangle()
     {
         using var game = new GameFixture();

@@ -1,4 +1,5 @@
 using Quillory.Engine;
+using Quillory.Engine.UI;
 
 namespace Quillory.Game.Tests;
 
@@ -159,6 +160,27 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_window_with_unsaved_changes_asks_first_and_saving_then_quits()
+    {
+        var editor = Open(3);
+        Assert.True(_game.Runtime.RequestClose());
+
+        PaintBoxes(editor);
+        Assert.False(_game.Runtime.RequestClose());
+        Assert.True(editor.editorUI!.IsAsking);
+        // A second press of the close button while asking does not close, nor stack a second question.
+        Assert.False(_game.Runtime.RequestClose());
+
+        editor.editorUI.Answer(null);
+        Assert.False(_game.Runtime.QuitRequested);
+
+        Assert.False(_game.Runtime.RequestClose());
+        editor.editorUI.Answer(true);
+        Assert.True(File.Exists(EditorFiles.PathOf(_folder, 3)));
+        Assert.True(_game.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void A_stage_without_a_file_is_edited_on_a_copy_of_the_base_map()
     {
         var editor = Open(2500);
@@ -200,6 +222,33 @@ public sealed class EditorSceneTests : IDisposable
 
         editor.boardView.ShowPreview(new Vector2Int(5, 5));
         Assert.False(editor.boardView.PreviewIsRed);
+    }
+
+    [Fact]
+    public void The_special_tile_panel_lists_the_choices_the_strength_picks_and_edits_their_shares()
+    {
+        var editor = Open(3);
+        var hub = S(editor).Hub;
+        hub.SetObjectID(EID.SPECIAL_TILE);
+        hub.SetHP(3);
+        editor.paletteView!.Refresh();
+        _game.Frames(1);
+        var special = editor.paletteView.Transform.Find("Special")!;
+        var shipped = SpecialTileItemList.GetInstance!.GetSpecialItems(2)!;
+        Assert.Equal(2, shipped.Count);
+        Assert.NotNull(special.Find("Special choice 0"));
+        Assert.NotNull(special.Find("Special choice 1"));
+        Assert.Null(special.Find("Special choice 2"));
+
+        // A share typed into the panel changes the list the test play spawns from.
+        special.Find("Special share 1")!.GameObject.GetComponent<InputField>()!.OnEndEdit.Invoke("40");
+        Assert.Equal(40, SpecialTileItemList.GetInstance.GetSpecialItems(2)![1].persent);
+
+        // A strength whose list does not exist shows no choices.
+        hub.SetHP(9);
+        editor.paletteView.Refresh();
+        _game.Frames(1);
+        Assert.Null(editor.paletteView.Transform.Find("Special")!.Find("Special choice 0"));
     }
 
     [Fact]

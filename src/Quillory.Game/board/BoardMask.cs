@@ -4,13 +4,15 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// The window of the board, as a mask: the particles of blasts and pops are drawn only inside it, so they do not
-/// spill over the display and the booster bar. It follows the live window from sub-map to sub-map.
+/// The frame of the board, as a mask: the board's cells and pieces and the particles of blasts and pops are drawn
+/// only inside it, so the cells of other sub-maps, blocks still above the start row and effects never show over
+/// the display and the booster bar. The board camera rests on the live window, and the frame is where the camera
+/// looks: while it pans from one sub-map to the next the board slides through a frame that stays in place.
 /// </summary>
 public sealed class BoardMask : Component
 {
-    /// <summary>The mask reaches the renderers of every effect, whatever object they hang under.</summary>
-    public const int FirstOrder = EffectKit.Order - 10;
+    /// <summary>The mask reaches the renderers of every board piece and effect, whatever object they hang under.</summary>
+    public const int FirstOrder = 0;
 
     private SpriteMask? _mask;
 
@@ -30,11 +32,15 @@ public sealed class BoardMask : Component
         if (_mask is null) return;
         var board = TileManager.GetInstance;
         if (board is null) return;
-        var size = board.TileSize * 9f;
         var centre = board.PreviewCentre();
+        if (CameraWork.GetInstance is { } camera)
+        {
+            var at = camera.Transform.Position;
+            centre = new Vector2(at.X, at.Y);
+        }
         // The mask sits on the board object; its rectangle is given relative to it.
         var p = Transform.Position;
         _mask.Offset = centre - new Vector2(p.X, p.Y);
-        _mask.Size = size;
+        _mask.Size = board.TileSize * 9f;
     }
 }

@@ -90,12 +90,14 @@ public static class GameSceneBuilder
             lift.depth = depth;
         }, activeByDefault: false);
 
+    /// <summary>A renderer of a board piece: drawn only inside the board's frame (<see cref="BoardMask"/>).</summary>
     internal static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
     {
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.DrawSize = new Vector2(CellSize * w, CellSize * h);
         r.SortingOrder = order;
+        r.MaskInteraction = MaskInteraction.VisibleInsideMask;
         return r;
     }
 

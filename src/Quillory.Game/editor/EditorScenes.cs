@@ -63,10 +63,13 @@ public static class EditorScenes
         pool._objectParents = templates.Select(_ => (Transform?)poolRoot).ToArray();
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
+        board.GameObject.AddComponent<BoardMask>();
         board.tileSprites = GameSceneBuilder.FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
         new GameObject("StageManager").AddComponent<StageManager>();
+        // The special-tile panel shows and edits these lists, and a test play spawns from them.
+        SpecialTileItemList.Install();
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());

@@ -72,6 +72,19 @@ public sealed class MapEditor : Singleton<MapEditor>, IMapEditor, IMapSaveListen
         public IReadOnlyList<(EColor Color, int Strengths)> Rows(EID id) => [];
     }
 
+    protected override void OnEnable() => GameObject.Runtime.AddCloseGuard(AskBeforeClosing);
+
+    protected override void OnDisable() => GameObject.Runtime.RemoveCloseGuard(AskBeforeClosing);
+
+    // Closing the window is leaving the stage too: unsaved changes get the same question first.
+    private bool AskBeforeClosing()
+    {
+        if (editorUI is { IsAsking: true }) return false;
+        if (Session is not { IsDirty: true } || editorUI is null) return true;
+        LeaveThen(GameObject.Runtime.Quit);
+        return false;
+    }
+
     protected override void LateUpdate()
     {
         if (!_modelStale && !_selectionStale) return;

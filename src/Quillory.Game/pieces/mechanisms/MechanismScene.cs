@@ -67,6 +67,7 @@ public static class MechanismScene
         r.Sprite = sprite;
         r.DrawSize = new Vector2(Cell * w, Cell * h);
         r.SortingOrder = order;
+        r.MaskInteraction = MaskInteraction.VisibleInsideMask;
         return r;
     }
 

@@ -59,10 +59,12 @@ public sealed class BombTimer : Component
         var outline = new GameObject("Outline", obj.Transform).AddComponent<TextMesh>();
         outline.Style = new TextStyle(0.34f, new Color(0.1f, 0.05f, 0.05f, 1f), Bold: true);
         outline.SortingOrder = (int)EDepth.NORMAL + 1;
+        outline.MaskInteraction = MaskInteraction.VisibleInsideMask;
         outline.Transform.LocalPosition = new System.Numerics.Vector3(0.02f, -0.02f, 0);
         var text = obj.AddComponent<TextMesh>();
         text.Style = new TextStyle(0.34f, Color.White, Bold: true);
         text.SortingOrder = (int)EDepth.NORMAL + 2;
+        text.MaskInteraction = MaskInteraction.VisibleInsideMask;
         var timer = obj.AddComponent<BombTimer>();
         timer.TurnText = text;
         timer.Init(bomb);
