@@ -143,7 +143,7 @@ public sealed class StageEndPopupTests
         Assert.Equal(box == "Open2", prize is not null);
         var prizeGold = prize is { IsGold: true } ? prize.intValue : 0;
         Assert.Equal(gold + prizeGold, f.Player.Gold);
-        Assert.Equal(box, popup.BoxTrigger);
+        Assert.Equal(box, popup.rewardBoxAnimator!.GetCurrentStateName());
         Assert.Equal("Star_3", popup.StarTrigger);
         Assert.Equal(3, f.Player.GetLevelStartCount(stage));
         if (prize is { IsGold: false }) Assert.Equal(boosters[prize.useItem] + prize.intValue, RewardWallet.Count(f.Player, prize.useItem));

@@ -37,7 +37,13 @@ public sealed class EffectTemplates
         new Grow("Burst", 0.3f, 2.4f, 1f, 0f, 0f, 0.35f),
     ]);
 
-    public EffectTemplates(SpriteRegistry sprites) => _kit = new EffectKit(sprites);
+    private readonly ObjectTemplate _lightningArrival;
+
+    public EffectTemplates(SpriteRegistry sprites)
+    {
+        _kit = new EffectKit(sprites);
+        _lightningArrival = LightningArrival();
+    }
 
     /// <summary>The pool's effect templates with how many idle copies each starts with.</summary>
     public List<(ObjectTemplate Template, int Buffer)> PoolTemplates()
@@ -55,7 +61,7 @@ public sealed class EffectTemplates
         list.Add((Pooled("Particle_JewelMove", JewelMove), 4));
         list.Add((Pooled("Particle_ChangeItem", ChangeItem), 0));
         list.Add((Pooled("RainbowLine", RainbowLine), 0));
-        list.Add((Pooled("Rainbow_LineRenderer", LightningLine), 0));
+        list.Add((Pooled(Game.LightningLine.TemplateName, LightningLine), 0));
         list.Add((Pooled(RainbowRun.AnimTemplate, ColourBombCharge), 1));
         return list;
     }
@@ -190,16 +196,38 @@ public sealed class EffectTemplates
         o.AddComponent<LineRendererManager>().LightningMat = [strip];
     }
 
-    /// <summary>A bomb creator's lightning line: two points, a white core fading to blue; its owner sets the ends and width.</summary>
-    private static void LightningLine(GameObject o)
+    /// <summary>
+    /// A bomb creator's lightning line: a wide blue line whose colours run along it and a white core over it, and
+    /// the flash its arrival leaves on the target.
+    /// </summary>
+    private void LightningLine(GameObject o)
     {
-        var line = o.AddComponent<LineRenderer>();
-        line.PositionCount = 2;
-        line.Width = 0.42f * Cell * 0.5f;
-        line.StartColor = Color.White;
-        line.EndColor = new Color(0.55f, 0.8f, 1f, 0.9f);
-        line.SortingOrder = Order + 2;
+        var line = o.AddComponent<LightningLine>();
+        line.mLineRenderer = Bolt(o, "Line", 0.42f * Cell * 0.5f, new Color(0.55f, 0.8f, 1f, 0.9f), Order + 2);
+        line.mLineRenderer_Child = Bolt(o, "Core", 0.42f * Cell * 0.2f, Color.White, Order + 3);
+        line.colorKeys = [(0f, new Color(0.55f, 0.8f, 1f, 0.9f)), (0.5f, new Color(0.85f, 0.7f, 1f, 0.9f))];
+        line.rainbowParticle = _lightningArrival;
     }
+
+    private static LineRenderer Bolt(GameObject parent, string name, float width, Color color, int order)
+    {
+        var r = new GameObject(name, parent.Transform).AddComponent<LineRenderer>();
+        r.PositionCount = 2;
+        r.Width = width;
+        r.StartColor = color;
+        r.EndColor = color;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private ObjectTemplate LightningArrival() => Life("LightningArrival", o =>
+    {
+        _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.4f, 1.4f, new Color(0.75f, 0.9f, 1f));
+        _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
+        _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 8, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.8f, 2f, 0.25f, 0.45f, 0.3f, 0.45f, endScale: 0.1f);
+        o.AddComponent<Animator>().Controller = _ringPop;
+        o.AddComponent<ParticleUnit>().Timer = 0.6f;
+    });
 
     // ---- scene particles ----
 

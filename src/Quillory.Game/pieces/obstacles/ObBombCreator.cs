@@ -15,6 +15,7 @@ public sealed class ObBombCreator : ObstacleBlock
     public const int Lines = 3;
     public const float WindUp = 0.2f;
     public const float LineGap = 0.01f;
+    public const float LineSeconds = 0.42f;
 
     /// <summary>Interval of one step of the lightning glow's scroll while it fires.</summary>
     public float DelayTime = 0.07f;
@@ -67,16 +68,17 @@ public sealed class ObBombCreator : ObstacleBlock
         foreach (var (target, life) in targets)
         {
             // A target pooled or moved off the board since it was chosen may be another block by now.
-            if (target.Life == life && target.Tile is not null && pool?.GetObjectForType(RainbowRun.LineTemplate, true) is { } line)
+            if (target.Life == life && target.Tile is not null && pool?.GetObjectForType(LightningLine.TemplateName, true) is { } line)
             {
-                if (line.GetComponent<RainbowLineController>() is { } controller)
+                if (line.GetComponent<LightningLine>() is { } lightning)
                 {
                     _lines.Add((line, line.Transform.Parent));
                     line.Transform.SetParent(Transform, false);
                     line.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+                    line.Transform.LocalRotationZ = 0f;
                     RainbowLightningCount++;
-                    controller.Init(this, EID.VERTICAL);
-                    controller.SetTarget(target.GameObject, target);
+                    lightning.SetBossBlock(this, target, EID.VERTICAL);
+                    lightning.RendererSetting(Transform, target.Transform, LineSeconds);
                 }
                 else pool.PoolObject(line, true);
             }

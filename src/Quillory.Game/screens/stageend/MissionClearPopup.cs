@@ -9,23 +9,21 @@ namespace Quillory.Game;
 /// The result of a won stage: the stars and the score, the popup's gold (20 for a first clear, 1 for a replay),
 /// a prize on every fifteenth stage cleared for the first time, the best star count stored, and the ways on: the
 /// world map, a replay or the next stage. On the way out it may show the rate-us popup and the limited offer
-/// first, and waits for each. It appears in three steps (stars, reward box, buttons).
+/// first, and waits for each. Its animations bring it up: the stars one by one, then the reward box, then the
+/// buttons (<see cref="MissionClearAnimations"/>).
 /// </summary>
 public sealed class MissionClearPopup : PopupSetting, ICoroutineAnimationController
 {
     public const int FirstClearGold = 20;
     public const int ReplayGold = 1;
     public const int PrizeEvery = 15;
-    public const float StarSeconds = 0.6f;
-    public const float BoxSeconds = 0.35f;
-    public const float ButtonSeconds = 0.3f;
 
     public Text? ScoreText;
     public GameObject? NextButton;
-    public GameObject?[] starImages = [];
-    public GameObject? rewardBox;
-    public GameObject? specialReward;
-    public GameObject? buttonList;
+    public Animator? starAnimator;
+    public Animator? rewardBoxAnimator;
+    public Animator? buttonListAnimator;
+    public ShiningItem? shiningItem;
     public Text? rewardText;
     public Text? SpecialrewardText;
     public Image? rewardImage;
@@ -40,16 +38,17 @@ public sealed class MissionClearPopup : PopupSetting, ICoroutineAnimationControl
     /// <summary>The star trigger the rewards chose: "Star_1", "Star_2" or "Star_3".</summary>
     public string StarTrigger { get; private set; } = "";
 
-    /// <summary>The reward box's trigger: "Open", or "Open2" with the prize.</summary>
-    public string BoxTrigger { get; private set; } = "";
-
     /// <summary>The prize drawn, or none.</summary>
     public RewardItem? Prize { get; private set; }
 
-    /// <summary>The three appearance steps have run; the buttons are up.</summary>
+    /// <summary>The appearance has run to its end: the buttons are up.</summary>
     public bool IsShown { get; private set; }
 
     public bool IsNext { get; set; }
+
+    // Nothing clears it but a rate-us popup handing back (see RateUsCorutine).
+    private bool _isRateUsProcess = true;
+    private bool _rateUsWaiting;
 
     /// <summary>
     /// The prize for a draw r in [0, sum of weights): the first entry whose running total passes r. Every entry
@@ -92,12 +91,8 @@ public sealed class MissionClearPopup : PopupSetting, ICoroutineAnimationControl
             player.AddGold(First ? FirstClearGold : ReplayGold);
             player.SetLevelStartCount(stage, num);
         }
-        StarTrigger = num switch
-        {
-            2 => "Star_2",
-            3 => "Star_3",
-            _ => "Star_1",
-        };
+        StarTrigger = MissionClearAnimations.StarTrigger(num is 2 or 3 ? num : 1);
+        starAnimator?.SetTrigger(StarTrigger);
     }
 
     /// <summary>The other opener's call: only the score text.</summary>
@@ -128,60 +123,28 @@ public sealed class MissionClearPopup : PopupSetting, ICoroutineAnimationControl
             bm.SetBlockCollider(false);
         }
         PlaySound(SoundManager.GetInstance?.ClearPopup);
-        StartRoutine(Appear());
     }
 
-    private IEnumerator Appear()
+    // ---- the appearance: events of the star animation ----
+
+    public void StarShining() => shiningItem?.StartShine();
+
+    public void PlaySFX() => PlaySound(SoundManager.GetInstance?.ClearPopup);
+
+    public void ClearPopupAnimationEnd() => starAnimator?.SetBool(MissionClearAnimations.Next, true);
+
+    /// <summary>The stars have gone in: with none left to count, the touch lock ends.</summary>
+    public void StarInGaugeStart(int num)
     {
-        var stars = StarTrigger switch
-        {
-            "Star_3" => 3,
-            "Star_2" => 2,
-            _ => 1,
-        };
-        for (var i = 0; i < starImages.Length; i++)
-        {
-            if (starImages[i] is not { } s) continue;
-            var lit = i < stars;
-            s.SetActive(lit);
-            if (!lit) continue;
-            s.Transform.LocalScale = new System.Numerics.Vector3(0.1f, 0.1f, 1f);
-            s.Transform.DoScale(1f, 0.25f).SetDelay(0.15f * i).SetEase(Ease.OutBack);
-        }
-        yield return new WaitForSeconds(StarSeconds);
-        EndStartAnimation();
-        yield return new WaitForSeconds(BoxSeconds);
-        EndBoxAnimation();
-        yield return new WaitForSeconds(ButtonSeconds);
-        EndButtonAnimation();
+        if (num == 0) Manager?.UnLockTouch();
     }
 
-    public void EndStartAnimation()
-    {
-        BoxTrigger = rewardStage ? "Open2" : "Open";
-        rewardBox?.SetActive(true);
-        specialReward?.SetActive(rewardStage);
-        Pop(rewardBox);
-    }
-
-    public void EndBoxAnimation()
-    {
-        buttonList?.SetActive(true);
-        Pop(buttonList);
-    }
-
-    public void EndButtonAnimation()
+    /// <summary>The last step of the appearance: the buttons stand and the touch lock ends.</summary>
+    internal void ButtonsUp()
     {
         IsShown = true;
         Log.Info($"Stage: result shown, {StarTrigger}, score {Number(StageManager.GetInstance?.PreScore ?? 0)}");
         Manager?.UnLockTouch();
-    }
-
-    private static void Pop(GameObject? o)
-    {
-        if (o is null) return;
-        o.Transform.LocalScale = new System.Numerics.Vector3(0.6f, 0.6f, 1f);
-        o.Transform.DoScale(1f, 0.2f).SetEase(Ease.OutBack);
     }
 
     public void InStars() { }
@@ -246,10 +209,35 @@ public sealed class MissionClearPopup : PopupSetting, ICoroutineAnimationControl
             yield return FollowUpPopup.OpenAndWait(this, () => manager.CallLimitedShop());
         }
         IsNext = true;
+        ChangeScene(manager);
+    }
+
+    /// <summary>
+    /// The way out after a rate-us popup: it waits while the rate-us is in progress, then leaves to a replay
+    /// (num 1) or the world map (any other num). The rate-us popup hands back as it closes; with none open there
+    /// is nothing to wait for. A way on chosen meanwhile, or a second call, changes the scene no second time.
+    /// </summary>
+    public IEnumerator RateUsCorutine(int num)
+    {
+        if (GetButton || _rateUsWaiting) yield break;
+        _rateUsWaiting = true;
+        while (_isRateUsProcess)
+        {
+            if (IsNext || GameObject.FindFirstObjectByType<RateUsPopup>() is null) _isRateUsProcess = false;
+            else yield return null;
+        }
+        if (GetButton) yield break;
+        nextSceneValue = num == 1 ? 1 : 0;
+        GetButton = true;
+        ChangeScene(Manager);
+    }
+
+    private void ChangeScene(PopupManager? manager)
+    {
         if (manager is null)
         {
             SceneChanger.Current.Load(nextSceneValue == 0 ? GameScenes.MainScene : GameSceneBuilder.SceneName);
-            yield break;
+            return;
         }
         if (nextSceneValue == 0) manager.CallLoadingTutorialPop(GameScenes.MainScene, LoadingImageManager.BlackFade);
         else manager.CallLoadingTutorialPop(GameSceneBuilder.SceneName, 0);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Quillory.Engine;
 using Quillory.Engine.UI;
@@ -76,6 +77,23 @@ public sealed class MissionFailPopup : PopupSetting, ICoroutineAnimationControll
         _leaving = true;
         var manager = Manager;
         if (manager is not null) manager.CallLoadingTutorialPop(scene, picture);
+        else SceneChanger.Current.Load(scene);
+    }
+
+    /// <summary>
+    /// A way out by <see cref="nextSceneValue"/> (0 the world map, 1 or 2 the stage again) after the limited offer,
+    /// waited for while it is open. No button starts it. An offer that does not open, or goes without handing back,
+    /// never holds it; once a way out has started, a second one changes nothing.
+    /// </summary>
+    public IEnumerator MissionClearCoroutine()
+    {
+        if (_leaving) yield break;
+        _leaving = true;
+        var manager = Manager;
+        if (manager is not null) yield return FollowUpPopup.OpenAndWait(this, () => manager.CallLimitedShop());
+        var scene = nextSceneValue == 0 ? GameScenes.MainScene : GameSceneBuilder.SceneName;
+        var picture = nextSceneValue == 0 ? LoadingImageManager.BlackFade : 0;
+        if (manager.IsAlive()) manager.CallLoadingTutorialPop(scene, picture);
         else SceneChanger.Current.Load(scene);
     }
 

@@ -16,6 +16,14 @@ public sealed partial class PopupManager
         return popup;
     }
 
+    /// <summary>The themed ceremony, which makes the result itself; no flow of the game opens it.</summary>
+    public GameObject? OnCongratulationClear_2(int star, float fillAmount)
+    {
+        var popup = OpenStageEnd(l => l.Popup_CongratulationClear_2, nameof(PopupList.Popup_CongratulationClear_2));
+        popup?.GetComponent<CongratulationClearPopup_Brevane>()?.Setting(star, fillAmount, IsFirst);
+        return popup;
+    }
+
     /// <summary>The result: the touch lock ends, every popup closes, and the rewards are paid before it shows.</summary>
     public GameObject? OnMissionClear(int star, float fillAmount)
     {

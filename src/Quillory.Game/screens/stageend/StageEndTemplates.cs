@@ -20,6 +20,7 @@ public static class StageEndTemplates
     {
         settings ??= StageEndSettings.Current;
         list.Popup_CongratulationClear = Ceremony();
+        list.Popup_CongratulationClear_2 = ThemedCeremony();
         list.Popup_MissionClear = Result(settings);
         list.Popup_MissionFail = Fail(settings);
         list.Popup_BuyToRemainMove = Continue();
@@ -74,33 +75,78 @@ public static class StageEndTemplates
         panel.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
     });
 
+    /// <summary>When the themed ceremony's events fall, seconds from its start.</summary>
+    public const float ThemedFireAt = 0.1f;
+    public const float ThemedBravoAt = 0.45f;
+    public const float ThemedRevealAt = 0.8f;
+    public const float ThemedEndSeconds = 0.3f;
+
+    /// <summary>
+    /// The themed ceremony: a banner over the top of the screen that lets the pointer through to the result it
+    /// reveals below it; "End" shrinks it away and removes it.
+    /// </summary>
+    public static ObjectTemplate ThemedCeremony() => new("Popup_CongratulationClear_2", go =>
+    {
+        RectTransform.Of(go).StretchToParent();
+        go.AddComponent<CongratulationClearPopup_Brevane>();
+        var banner = UiKit.Picture("Banner", go.Transform, AssetNames.Ui.PanelRibbon, new Vector2(0, 0), new Vector2(560, 150), anchor: new Vector2(0.5f, 1f));
+        banner.RaycastTarget = false;
+        banner.RectTransform.AnchoredPosition = new Vector2(0, -130);
+        var title = PopupKit.Text("Title", banner.Transform, new Vector2(0, 10), new Vector2(520, 100), StageTerms.StageClear, 56, Color.White);
+        title.OutlineWidth = 3f;
+        title.RaycastTarget = false;
+        go.AddComponent<Animator>().Controller = ThemedCeremonyController();
+    });
+
+    private static AnimatorController ThemedCeremonyController()
+    {
+        var controller = new AnimatorController("CongratulationClear_2");
+        controller.AddTrigger(CongratulationClearPopup_Brevane.EndTrigger);
+        var play = controller.AddState("Play", new AnimationClip("ThemedClear", ThemedRevealAt)
+            .AddUniformScale(new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(0.25f, 1.1f), new Keyframe(0.4f, 1f)), "Banner")
+            .AddEvent(ThemedFireAt, nameof(CongratulationClearPopup_Brevane.OnSfxFirePlay))
+            .AddEvent(ThemedBravoAt, nameof(CongratulationClearPopup_Brevane.OnBraboPlay))
+            .AddEvent(ThemedRevealAt, nameof(CongratulationClearPopup_Brevane.CallGameClearPopup)));
+        var end = controller.AddState(CongratulationClearPopup_Brevane.EndTrigger, new AnimationClip("ThemedClearEnd", ThemedEndSeconds)
+            .AddUniformScale(AnimationCurve.EaseInOut(0f, 1f, ThemedEndSeconds, 0f), "Banner"));
+        end.AddBehaviour<EventAnim>();
+        var gone = controller.AddState("Gone");
+        controller.AddAnyStateTransition(end).When(CongratulationClearPopup_Brevane.EndTrigger).SetCanTransitionToSelf(false);
+        end.AddTransition(gone).SetExitTime(1f);
+        controller.SetDefaultState(play);
+        return controller;
+    }
+
     // ---- the result ----
 
     public static ObjectTemplate Result(StageEndSettings settings) => new("Popup_MissionClear", go =>
     {
         var popup = go.AddComponent<MissionClearPopup>();
         var panel = PopupKit.Window(go, StageTerms.StageClear, new Vector2(620, 760));
-        var stars = new GameObject?[3];
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < MissionClearAnimations.StarCount; i++)
         {
             var x = -150 + 150 * i;
             var y = i == 1 ? 230 : 205;
             UiKit.Picture("StarSlot" + i, panel, AssetNames.Ui.StarEmpty, new Vector2(x, y), new Vector2(120, 120));
-            stars[i] = UiKit.Picture("Star" + i, panel, AssetNames.Ui.StarFull, new Vector2(x, y), new Vector2(120, 120)).GameObject;
-            stars[i]!.SetActive(false);
+            // Held at nothing by the star animation until its turn comes.
+            UiKit.Picture("Star" + i, panel, AssetNames.Ui.StarFull, new Vector2(x, y), new Vector2(120, 120)).Transform.LocalScale = new Vector3(0, 0, 1);
         }
-        popup.starImages = stars;
         popup.ScoreText = UiKit.Label("Score", panel, new Vector2(0, 80), new Vector2(500, 60), "0", 44);
+        // A light sweeps over the stars once they are all in, kept to the row of stars.
+        var shineArea = UiKit.Picture("StarShine", panel, null, new Vector2(0, 215), new Vector2(480, 150), tint: new Color(1f, 1f, 1f, 0f));
+        shineArea.RaycastTarget = false;
+        shineArea.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var shine = shineArea.GameObject.AddComponent<ShiningItem>();
+        shine.image = shineArea;
+        shine.shiningTime = 0.6f;
+        popup.shiningItem = shine;
 
         var box = UiKit.Picture("RewardBox", panel, AssetNames.Ui.PanelInner, new Vector2(0, -55), new Vector2(520, 150), fallback: UiKit.Cream);
         UiKit.Picture("Coin", box.Transform, AssetNames.Ui.Coin, new Vector2(-150, 0), new Vector2(72, 72));
         popup.rewardText = UiKit.Label("Reward", box.Transform, new Vector2(-70, 0), new Vector2(120, 60), "+20", 40);
-        var special = UiKit.Rect("Special", box.Transform, new Vector2(120, 0), new Vector2(240, 120));
+        var special = UiKit.Rect(SpecialRewardName, box.Transform, new Vector2(120, 0), new Vector2(240, 120));
         popup.rewardImage = UiKit.Picture("Prize", special.Transform, AssetNames.Ui.Coin, new Vector2(-50, 0), new Vector2(80, 80), preserveAspect: true);
         popup.SpecialrewardText = UiKit.Label("PrizeAmount", special.Transform, new Vector2(50, 0), new Vector2(120, 60), "", 40);
-        popup.specialReward = special.GameObject;
-        popup.rewardBox = box.GameObject;
-        box.GameObject.SetActive(false);
         foreach (var p in settings.ClearPrizes)
         {
             popup._ClearRewardItem.Add(p);
@@ -115,9 +161,22 @@ public static class StageEndTemplates
         var chest = UiKit.Picture("StarChest", panel, AssetNames.Ui.ChestClosed, new Vector2(240, 300), new Vector2(96, 96), preserveAspect: true);
         chest.RaycastTarget = true;
         chest.GameObject.AddComponent<Button>().OnClick.AddListener(Click(popup, popup.OnClickStarChest));
-        popup.buttonList = buttons.GameObject;
-        buttons.GameObject.SetActive(false);
+
+        popup.starAnimator = Animate(go, MissionClearAnimations.Stars, popup);
+        popup.rewardBoxAnimator = Animate(box.GameObject, MissionClearAnimations.Box, popup);
+        popup.buttonListAnimator = Animate(buttons.GameObject, MissionClearAnimations.Buttons, popup);
     });
+
+    public const string SpecialRewardName = "Special";
+
+    /// <summary>An animated part of the result: its controller, and the support that hands its end on.</summary>
+    private static Animator Animate(GameObject part, AnimatorController controller, MissionClearPopup popup)
+    {
+        part.AddComponent<TBClearPopSupport>().clearPopup = popup;
+        var animator = part.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
 
     // ---- the failure ----
 

@@ -21,7 +21,7 @@ public static class TopicAnimations
         {
             var trigger = TutorialTopics.Trigger(n);
             controller.AddTrigger(trigger);
-            var state = controller.AddState("Topic" + n);
+            var state = controller.AddState("Topic" + n, TopicLightning.Has(n) ? TopicLightning.Clip() : null);
             var topic = n;
             state.AddBehaviour(() => new ShowTopic(topic));
             controller.AddAnyStateTransition(state).When(trigger);

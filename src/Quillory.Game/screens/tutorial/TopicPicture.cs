@@ -33,6 +33,14 @@ public sealed class TopicPicture : Component
 
     public static int PageCount => Pages.Length;
 
+    /// <summary>The middle of cell i (row by row from the top left) in the picture's own units.</summary>
+    public static Vector2 CellAt(int i)
+    {
+        var c = i % Size;
+        var r = i / Size;
+        return new Vector2((c - (Size - 1) / 2f) * Cell, ((Size - 1) / 2f - r) * Cell);
+    }
+
     public void Show(int topic)
     {
         Build();
@@ -54,9 +62,7 @@ public sealed class TopicPicture : Component
         if (_cells[0] is not null) return;
         for (var i = 0; i < _cells.Length; i++)
         {
-            var c = i % Size;
-            var r = i / Size;
-            _home[i] = new Vector2((c - (Size - 1) / 2f) * Cell, ((Size - 1) / 2f - r) * Cell);
+            _home[i] = CellAt(i);
             UiKit.Picture("Floor" + i, Transform, AssetNames.Floor("normal"), _home[i], new Vector2(Cell, Cell), fallback: new Color(0.85f, 0.8f, 0.9f));
         }
         for (var i = 0; i < _cells.Length; i++) _cells[i] = UiKit.Picture("Cell" + i, Transform, null, _home[i], new Vector2(Cell - 6, Cell - 6), preserveAspect: true);

@@ -39,12 +39,15 @@ public sealed class TutoAnimController : Component
 
     public void StartCorutine()
     {
+        var bolts = 0;
         foreach (var o in Lightningobj)
         {
             if (!o.IsAlive()) continue;
             o.SetActive(true);
             o.GetComponent<AnimationLightning>()?.StartLightningAnimation();
+            bolts++;
         }
+        if (bolts > 0) Log.Info($"tutorial page: lightning, {bolts} bolts");
     }
 
     public void RainbowAnimControll()

@@ -23,15 +23,20 @@ public static class TutorialTemplates
         for (var n = 0; n < TutorialTopics.Count; n++) list.TutorialsPopupList.Add(Card(n));
     }
 
-    /// <summary>A topic page: its animated picture under an animation controller that knows every topic.</summary>
-    private static TutoAnimController Page(string name, Transform parent, Vector2 position)
+    /// <summary>
+    /// A topic page: its animated picture under an animation controller that knows every topic, with the
+    /// lightning of the colour-bomb page when the page can show that topic (<paramref name="topic"/> null: any).
+    /// </summary>
+    private static TutoAnimController Page(string name, Transform parent, Vector2 position, int? topic)
     {
         var page = UiKit.Rect(name, parent, position, new Vector2(TopicPicture.Size * TopicPicture.Cell, TopicPicture.Size * TopicPicture.Cell));
         var animator = page.GameObject.AddComponent<Animator>();
         animator.Controller = TopicAnimations.Controller;
         UiKit.Picture("Frame", page.Transform, AssetNames.Ui.PanelInner, Vector2.Zero, page.SizeDelta + new Vector2(24, 24), fallback: UiKit.Cream);
         UiKit.Rect("Picture", page.Transform, Vector2.Zero, page.SizeDelta).GameObject.AddComponent<TopicPicture>();
-        return page.GameObject.AddComponent<TutoAnimController>();
+        var controller = page.GameObject.AddComponent<TutoAnimController>();
+        if (topic is not { } t || TopicLightning.Has(t)) controller.Lightningobj = TopicLightning.Add(page.Transform);
+        return controller;
     }
 
     public static ObjectTemplate Book() => new("Popup_Tutorial", go =>
@@ -56,7 +61,7 @@ public static class TutorialTemplates
             var toggle = back.GameObject.AddComponent<Toggle>();
             toggle.Checkmark = mark;
             toggle.Group = group;
-            var page = Page("Page" + n, pages.Transform, Vector2.Zero);
+            var page = Page("Page" + n, pages.Transform, Vector2.Zero, n);
             page.GameObject.SetActive(false);
             var status = back.GameObject.AddComponent<TutorialToggleStatus>();
             status._tutorialMaster = popup;
@@ -89,7 +94,7 @@ public static class TutorialTemplates
     {
         var popup = go.AddComponent<MiniTutorialPopup>();
         var panel = PopupKit.Window(go, TutorialTerms.BookTitle, CardSize, popup.OffPopupSetting);
-        var page = Page("Page", panel, new Vector2(0, 90));
+        var page = Page("Page", panel, new Vector2(0, 90), null);
         page.TutorialText = UiKit.Label("Explanation", panel, new Vector2(0, -150), new Vector2(540, 100), "", 30, UiKit.Ink, bold: false);
         popup._tutorialAnimator = page.GetComponent<Animator>();
         PopupKit.Button("More", panel, "orange", new Vector2(-135, -290), new Vector2(250, 84), TutorialTerms.MoreTutorials, () =>
