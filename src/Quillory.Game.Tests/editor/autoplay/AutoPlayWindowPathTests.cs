@@ -2,13 +2,19 @@ using Quillory.Engine;
 
 namespace Quillory.Game.Tests;
 
-/// <summary>The game's own auto mode, reloading its scenes as the window does, against the headless runner.</summary>
+/// <summary>The game's own auto mode, changing scenes as the window does, against the headless runner.</summary>
 public sealed class AutoPlayWindowPathTests
 {
+    public static TheoryData<int, int, int> Runs => new()
+    {
+        { 2, 3, 11 }, // a tutorial stage, whose tutorial the auto mode skips as the start popup closes
+        { 8, 5, 4 }, // clears and failures, each play behind the overlay's fade
+        { 55, 2, 9 }, // a multi-map stage: the view moves down while the board plays
+    };
+
     [Theory]
-    [InlineData(2, 3, 11)]
-    [InlineData(8, 5, 4)]
-    public void Scene_by_scene_auto_mode_without_the_overlay_tallies_what_the_headless_runner_reports_for_the_seed(int stage, int plays, int seed)
+    [MemberData(nameof(Runs))]
+    public void Auto_mode_started_on_the_world_map_behind_the_fading_overlay_tallies_what_the_headless_runner_reports(int stage, int plays, int seed)
     {
         var headless = AutoPlayRunner.Run(new AutoPlayOptions { Stages = [stage], Plays = plays, Seed = seed, Workers = 1 });
 
@@ -18,20 +24,27 @@ public sealed class AutoPlayWindowPathTests
         EditorAutoModeControll._isAutoMode = true;
         EditorAutoModeControll._isAutoFull = true;
         EditorAutoModeControll.TestCount = plays - 1;
-        EditorAutoModeControll.TestStageList.Add(stage);
         AutoPlayLoop.RunSeed = seed;
-        StageManager.StageNumber = stage;
-        // The scenes change without the fading overlay: the overlay holds the turn loop while it fades out over the
-        // new stage, which a play the headless runner loads directly does not wait for.
-        game.Runtime.Scenes.SceneLoaded += _ =>
-        {
-            if (PopupList.GetInstance is { } list) list.Popup_LoadingTutorial = null;
-        };
-        game.Runtime.Scenes.LoadSceneImmediate(GameScenes.GameScene);
+        game.Frame();
+        game.Runtime.Scenes.LoadSceneImmediate(GameScenes.MainScene);
+        game.Frames(3);
+        // The designer picks the stage on the map and presses play: every play, the first too, is entered through
+        // the overlay, which opens the start popup and holds the turn loop while it fades out.
+        EditorAutoModeControll.TestStageList.Add(stage);
+        GameObject.FindObjectsByType<StageButton>().First(b => b.IsPlayButton).StageStart();
 
         Assert.True(game.Runtime.StepUntil(() => StageManager.StageNumber == stage + 1, maxSeconds: 60 * 20));
 
+        Assert.Equal(plays, game.Log.Lines.Count(l => l.Message.Contains(AutoPlayLoop.EventStart + " StageNumber=")));
         var tally = Assert.Single(EditorAutoModeControll._isChallengeInfo);
         Assert.Equal(EditorAutoLog.Format([headless.Tally(stage)]), EditorAutoLog.Format([tally]));
+    }
+
+    [Fact]
+    public void Every_tip_index_a_stage_change_draws_has_a_tip_so_every_stage_opens_behind_its_start_popup()
+    {
+        using var game = new GameFixture();
+
+        Assert.True(LoadingTip.Load().Count >= PopupManager.TipDraw);
     }
 }

@@ -104,10 +104,11 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         _movesLeft = 0;
         EditorAutoModeControll.NowCount = play;
         StageManager.StageNumber = stage;
-        // A runtime's first frame lasts no time; a stage the game loads comes after frames that did, so this one does too.
-        if (_runtime.FrameCount == 0) _runtime.Step(FrameTime);
+        // The stage is entered as the window enters it: behind the overlay's tip, and built at the end of a frame
+        // (this runtime's first, which lasts no time), so its objects start there and first update in the next.
+        PopupLoadingTutorial.EnterStageBehindTip();
         var start = Stopwatch.GetTimestamp();
-        _runtime.Scenes.LoadSceneImmediate(GameScenes.GameScene);
+        _runtime.Scenes.LoadScene(GameScenes.GameScene);
         var startMoves = -1;
         var longest = 0;
         string? stall = null;

@@ -90,6 +90,19 @@ public sealed class PopupLoadingTutorial : PopupSetting, ISceneTransitionPopup
         StartRoutine(LeaveWhenUncovered());
     }
 
+    /// <summary>
+    /// Leaves what the first half leaves when it covers a scene to load a stage behind a tip, so the stage about to
+    /// be loaded directly (a headless auto play) is uncovered by the second half as in the window: the start popup
+    /// opens and closes, the play button's item is drawn and the turn loop is held while the cover fades, all of
+    /// which take the stage's random numbers and frames. Every stage is entered behind a tip while the tips file
+    /// holds one for each index the change draws.
+    /// </summary>
+    public static void EnterStageBehindTip()
+    {
+        LoadingImageManager.LoadingImageNumber = 0;
+        LoadingImageManager.CallLoadingPopup = true;
+    }
+
     /// <summary>Called when the running fade is complete.</summary>
     public void SceneChange() => _isSceneChange = true;
 
