@@ -48,9 +48,9 @@ public sealed class Animator : Component
 
     private Slot[] _slots = [];
     private int[][] _trackSlots = [];
-    private bool[] _animates = [];
     private StateMachineBehaviour[][] _behaviours = [];
-    private StateMachineBehaviour[][] _updating = [];
+    // By state, the behaviours with an update of their own; null when no state has one (the common case).
+    private StateMachineBehaviour[][]? _updating;
 
     private bool _inTransition;
     private float _transitionElapsed;
@@ -317,7 +317,7 @@ public sealed class Animator : Component
         var state = _current.State;
         if (state is null || _inTransition || _needsDefault || _boundVersion != controller.Version) return false;
         var table = controller.Table;
-        if (!Quiet(state, table) || table.Timed[state.Index] || _updating[state.Index].Length != 0) return false;
+        if (!Quiet(state, table) || table.Timed[state.Index] || (_updating is not null && _updating[state.Index].Length != 0)) return false;
         var clip = state.Clip;
         return clip is null || (clip.EventList.Count == 0 && !Animates(_current));
     }
@@ -616,7 +616,7 @@ public sealed class Animator : Component
 
     private void UpdateBehaviours(Playback p)
     {
-        if (p.State is null) return;
+        if (p.State is null || _updating is null) return;
         var list = _updating[p.State.Index];
         for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 1);
     }
@@ -696,9 +696,8 @@ public sealed class Animator : Component
         var slots = new List<Slot>();
         var states = controller.States;
         _trackSlots = new int[states.Count][];
-        var animates = new bool[states.Count];
         var behaviours = new StateMachineBehaviour[states.Count][];
-        var updating = new StateMachineBehaviour[states.Count][];
+        StateMachineBehaviour[][]? updating = null;
         for (var s = 0; s < states.Count; s++)
         {
             var state = states[s];
@@ -706,17 +705,19 @@ public sealed class Animator : Component
             var map = new int[tracks.Count];
             for (var t = 0; t < tracks.Count; t++) map[t] = SlotFor(tracks[t], state.Clip!, slots);
             _trackSlots[s] = map;
-            animates[s] = Array.Exists(map, slot => slot >= 0);
             // Behaviours already made for a state survive a rebind, so their own state does too.
             var factories = state.BehaviourFactories;
             var kept = s < _behaviours.Length ? _behaviours[s] : [];
             var list = new StateMachineBehaviour[factories.Count];
             for (var b = 0; b < factories.Count; b++) list[b] = b < kept.Length ? kept[b] : factories[b]();
             behaviours[s] = list;
-            updating[s] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
+            if (Array.Exists(list, StateMachineBehaviour.HasUpdate))
+            {
+                updating ??= Enumerable.Repeat(Array.Empty<StateMachineBehaviour>(), states.Count).ToArray();
+                updating[s] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
+            }
         }
         _slots = [.. slots];
-        _animates = animates;
         _behaviours = behaviours;
         _updating = updating;
     }
@@ -790,8 +791,14 @@ public sealed class Animator : Component
         var state = p.State!;
         var clip = state.Clip;
         if (clip is null) return false;
+        var map = _trackSlots[state.Index];
         // Tracks added to the clip after binding have no slots yet; sampling reports that.
-        return _animates[state.Index] || clip.TrackList.Count != _trackSlots[state.Index].Length;
+        if (clip.TrackList.Count != map.Length) return true;
+        for (var t = 0; t < map.Length; t++)
+        {
+            if (map[t] >= 0) return true;
+        }
+        return false;
     }
 
     private void SampleInto(Playback p, bool toA)
