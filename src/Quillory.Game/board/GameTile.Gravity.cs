@@ -10,9 +10,8 @@ public sealed partial class GameTile
     internal int FallMemoStamp;
     internal bool FallMemoOpens;
 
-    // The drop check's memo of whether the blocks here let a fall start, valid for one stamp.
-    private int HoldStamp;
-    private bool HoldLets;
+    // The drop check's memo of whether the blocks here let a fall start.
+    private StampedAnswer _letsFall;
 
     // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
     internal GameTile? PathNext;
@@ -66,18 +65,7 @@ public sealed partial class GameTile
     /// The cell holds a normal block and nothing in it keeps that block from starting a fall. A drop check or
     /// a match search never changes what a cell holds, so during one the answer is kept per cell.
     /// </summary>
-    private bool BlocksLetFall()
-    {
-        var stamp = Board?.BlockReadStamp ?? 0;
-        if (stamp != 0 && HoldStamp == stamp) return HoldLets;
-        var lets = ReadBlocksLetFall();
-        if (stamp != 0)
-        {
-            HoldStamp = stamp;
-            HoldLets = lets;
-        }
-        return lets;
-    }
+    private bool BlocksLetFall() => _letsFall.Get(Board?.BlockReadStamp ?? 0, this, static t => t.ReadBlocksLetFall());
 
     private bool ReadBlocksLetFall()
     {

@@ -228,27 +228,15 @@ public sealed partial class GameTile : Component
         bm.InputSwapBlock(mine, theirs);
     }
 
-    // A read-only search's memo of IsPopAble, valid for one stamp of the board's block reads.
-    private int _popStamp;
-    private bool _popAble;
+    // A read-only search's memo of IsPopAble.
+    private StampedAnswer _popAble;
 
     /// <summary>
     /// Nothing in the cell keeps its blocks out of a match: every block may pop and none is moving. A match or
     /// hint search asks this of a cell once for itself and again for each neighbour; nothing it reads can change
     /// during one, so the answer is kept per cell for the search.
     /// </summary>
-    public bool IsPopAble()
-    {
-        var stamp = Board?.BlockReadStamp ?? 0;
-        if (stamp != 0 && _popStamp == stamp) return _popAble;
-        var able = ReadPopAble();
-        if (stamp != 0)
-        {
-            _popStamp = stamp;
-            _popAble = able;
-        }
-        return able;
-    }
+    public bool IsPopAble() => _popAble.Get(Board?.BlockReadStamp ?? 0, this, static t => t.ReadPopAble());
 
     private bool ReadPopAble()
     {

@@ -48,17 +48,23 @@ public sealed class FollowUpRoutineTests
         Assert.True(popup.GetButton);
     }
 
-    [Fact]
-    public void An_open_rate_us_holds_the_way_out_until_it_closes()
+    // The result popup with the rate-us popup open over it, its way out after rate-us already started.
+    private static (MissionClearPopup Popup, RateUsPopup Rate, List<string> Loads) ResultUnderRateUs(StageFixture f)
     {
-        using var f = StageFixture.Custom(20, [OneRed], player: true);
         var popup = ShownResult(f);
         PopupManager.GetInstance!.OnClickRateUs();
         f.Frames(2);
         var rate = GameObject.FindFirstObjectByType<RateUsPopup>()!;
         var loads = CountLoads(f);
-
         popup.StartRoutine(popup.RateUsCorutine(1));
+        return (popup, rate, loads);
+    }
+
+    [Fact]
+    public void An_open_rate_us_holds_the_way_out_until_it_closes()
+    {
+        using var f = StageFixture.Custom(20, [OneRed], player: true);
+        var (popup, rate, loads) = ResultUnderRateUs(f);
         f.Frames(120);
         Assert.Empty(loads);
         Assert.False(popup.GetButton);
@@ -73,12 +79,7 @@ public sealed class FollowUpRoutineTests
     public void A_way_on_chosen_while_rate_us_is_open_is_the_only_scene_change()
     {
         using var f = StageFixture.Custom(20, [OneRed], player: true);
-        var popup = ShownResult(f);
-        PopupManager.GetInstance!.OnClickRateUs();
-        f.Frames(2);
-        var rate = GameObject.FindFirstObjectByType<RateUsPopup>()!;
-        var loads = CountLoads(f);
-        popup.StartRoutine(popup.RateUsCorutine(1));
+        var (popup, rate, loads) = ResultUnderRateUs(f);
 
         popup.OnClickGoMain();
         rate.OffPopupSetting();
