@@ -83,8 +83,8 @@ public sealed partial class BlockManager
     {
         foreach (var b in blockList)
         {
-            // The mark is cleared while the cell below is read, as it always was; the board only hears of the
-            // mark when it ends up different, or every step would look like a change to it.
+            // The mark is cleared while the cell below is read; the board only hears of the mark when it ends up
+            // different, or every step would look like a change to it.
             var was = b.IsDropped;
             b.SetDropMarkUnreported(false);
             var next = b.Tile?.GetConnectTileOrNull(b.Tile.DropDirection);

@@ -4,6 +4,6 @@ namespace Quillory.Game;
 public sealed class SpecialItemStatus
 {
     public BlockInfo blockInfo = new();
-    // Spelled as the spawn-list files spell the key; a renamed field would read every share as 0.
+    // The spawn-list files store the share under "persent": the field carries that key, or every share reads as 0.
     public int persent;
 }

@@ -3,9 +3,9 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// The spawn lists of special spawn cells, by the cell's etc value, read from the resource "SpecialTileItems"
-/// (see docs/obstacles.md). A missing or damaged resource leaves the lists empty: those cells then spawn
-/// stage blocks only.
+/// The spawn lists of special spawn cells, one for each number a cell can carry in the stage map, read from the
+/// resource "SpecialTileItems" (docs/obstacles.md lists them). A missing or damaged resource leaves the lists
+/// empty: those cells then spawn stage blocks only.
 /// </summary>
 public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>
 {

@@ -89,6 +89,7 @@ public sealed class CongratulationClearPopup_Brevane : PopupSetting
 
     public void OnSfxFirePlay() => PlaySound(SoundManager.GetInstance?.ClearFirework);
 
+    // The themed presentation plays no cheer of its own, and its back key is locked like the ceremony's.
     public void OnBraboPlay() { }
 
     public override void PressedBackKey() { }
