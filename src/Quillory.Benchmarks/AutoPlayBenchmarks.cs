@@ -43,7 +43,7 @@ public static class AutoPlaySpeed
     {
         var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
         var stages = (args.Length > 2 ? args[2] : "1,20,40,60").Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))
-            .Where(s => File.Exists(Path.Combine(AppContext.BaseDirectory, "Resources", "MapData", MapPacking.MapFileName(s)))).ToList();
+            .Where(AutoPlayStages.IsShipped).ToList();
         // The command line's run plays in a process started with DOTNET_TC_CallCountingDelayMs=0 and, for
         // several workers, DOTNET_gcServer=1 (it starts one for itself); give this run the same to measure it.
         Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, call counting delay: {Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? "default"}");
@@ -137,9 +137,9 @@ public static class AutoPlayDigest
     public static void Run(string[] args)
     {
         var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
-        var stages = args.Length > 2 ? ParseStages(args[2]) : Enumerable.Range(1, 60).ToList();
+        var stages = args.Length > 2 ? AutoPlayStages.Parse(args[2], out var problem) ?? throw new ArgumentException(problem) : Enumerable.Range(1, 60).ToList();
         var fast = args.Length <= 3 || args[3] != "full";
-        stages = stages.Where(s => File.Exists(Path.Combine(AppContext.BaseDirectory, "Resources", "MapData", MapPacking.MapFileName(s)))).ToList();
+        stages = stages.Where(AutoPlayStages.IsShipped).ToList();
         var run = AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = plays, Seed = 7, FastPath = fast });
         foreach (var r in run.Results.OrderBy(r => r.Stage).ThenBy(r => r.Play))
         {
@@ -147,17 +147,5 @@ public static class AutoPlayDigest
                 $"{r.Stage} {r.Play} {(r.Cleared ? "clear" : "fail")} left={r.MovesLeft} moves={r.Moves} frames={r.Frames} score={r.Score} board={r.Board:X16} cascade={r.LongestCascade} shuffle={r.FailedAfterShuffle} stall={r.Stall ?? "-"}"));
         }
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{run.Results.Count} plays, {run.Moves} moves in {run.Elapsed.TotalSeconds:0.0} s"));
-    }
-
-    private static List<int> ParseStages(string text)
-    {
-        var list = new List<int>();
-        foreach (var part in text.Split(','))
-        {
-            var dash = part.IndexOf('-');
-            if (dash < 0) list.Add(int.Parse(part, CultureInfo.InvariantCulture));
-            else list.AddRange(Enumerable.Range(int.Parse(part[..dash], CultureInfo.InvariantCulture), int.Parse(part[(dash + 1)..], CultureInfo.InvariantCulture) - int.Parse(part[..dash], CultureInfo.InvariantCulture) + 1));
-        }
-        return list;
     }
 }

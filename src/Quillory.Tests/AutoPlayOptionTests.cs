@@ -1,3 +1,5 @@
+using Quillory.Game;
+
 namespace Quillory.Tests;
 
 /// <summary>The stages --autoplay takes, and the options that belong to it.</summary>
@@ -21,7 +23,7 @@ public sealed class AutoPlayOptionTests
     [MemberData(nameof(Lists))]
     public void Stage_lists(string text, int[]? expected)
     {
-        var stages = AutoPlayCommand.ParseStages(text, out var problem);
+        var stages = AutoPlayStages.Parse(text, out var problem);
 
         Assert.Equal(expected, stages?.ToArray());
         Assert.Equal(expected is null, problem is not null);

@@ -4,27 +4,10 @@ using Quillory.Engine.UI;
 namespace Quillory.Game;
 
 /// <summary>The tutorial book: one toggle per topic; the toggle that is on shows its page and its explanation.</summary>
-public sealed class TutorialPopup : PopupSetting
+public sealed class TutorialPopup : TutorialPagePopup
 {
     public List<Toggle> Tutorials = [];
     public Text? _tutorialInfo;
-
-    public override void OnPopupSetting()
-    {
-        PlaySound(SoundManager.GetInstance?.Popup);
-        TutorialSwapLock.Lock();
-    }
-
-    public override void OffPopupSetting()
-    {
-        if (IsClosing) return;
-        CloseAnimated();
-        TutorialSwapLock.Release(this);
-    }
-
-    public override void PressedBackKey() => OffPopupSetting();
-
-    public override void OnButtonClick() => PlayButtonPush();
 
     /// <summary>Opens the page of topic <paramref name="num"/>; a number outside the book does nothing.</summary>
     public void SetTutorial(int num)
