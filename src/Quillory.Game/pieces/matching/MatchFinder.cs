@@ -11,16 +11,16 @@ internal static class MatchFinder
     /// <summary>
     /// Seeds every unmarked block of <paramref name="blocks"/> in order; appends accepted groups. Each group is
     /// flooded into <paramref name="scratch"/>, which is reused from seed to seed: only a group that is queued
-    /// gets a list of its own.
+    /// gets a list of its own. Every block the search marks is added to <paramref name="marked"/>.
     /// </summary>
-    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch)
+    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked)
     {
         var tm = TileManager.GetInstance;
         // The search only sets match marks, which no fall walk reads: the walks may share answers throughout.
         var memo = tm?.BeginFallMemo() ?? default;
         try
         {
-            return PopCheck(blocks, popList, isFirstSetting, scratch, tm);
+            return PopCheck(blocks, popList, isFirstSetting, scratch, marked, tm);
         }
         finally
         {
@@ -28,7 +28,7 @@ internal static class MatchFinder
         }
     }
 
-    private static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, TileManager? tm)
+    private static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, TileManager? tm)
     {
         var found = false;
         // The registry does not change during a search; indexing keeps the walk free of enumerator state.
@@ -39,8 +39,9 @@ internal static class MatchFinder
             var group = scratch;
             group.Clear();
             group.Add(seed);
-            seed.IsMatchMark = true;
-            Flood(group, seed.Color, tm, isFirstSetting);
+            seed.SetMatchMark();
+            marked.Add(seed);
+            Flood(group, seed.Color, tm, isFirstSetting, marked);
             if (group.Count < 3 || !HasStraightThree(group, tm, isFirstSetting)) continue;
             popList.Add(new List<GameBlock>(group));
             found = true;
@@ -63,7 +64,7 @@ internal static class MatchFinder
         return IsSettled(b);
     }
 
-    private static void Flood(List<GameBlock> group, EColor colour, TileManager? tm, bool isFirstSetting)
+    private static void Flood(List<GameBlock> group, EColor colour, TileManager? tm, bool isFirstSetting, List<GameBlock> marked)
     {
         for (var m = 0; m < group.Count; m++)
         {
@@ -79,7 +80,8 @@ internal static class MatchFinder
                 if (nb.IsDropAbleMaybe()) break;
                 // Only reads from here on: the cheap tests, which rule out most neighbours, go first.
                 if (nb.IsMatchMark || nb.Color != colour || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
-                nb.IsMatchMark = true;
+                nb.SetMatchMark();
+                marked.Add(nb);
                 group.Add(nb);
             }
         }
@@ -138,6 +140,41 @@ internal static class MatchFinder
         }
         return found;
     }
+
+    /// <summary>
+    /// False only when no search can find a match: a match needs a group member whose cell starts a line of
+    /// three cells, each one open to matching and in scope, whose normal blocks have the member's colour.
+    /// </summary>
+    /// <remarks>
+    /// The search takes its members, and sets its marks, only among the normal blocks of cells in scope. A block
+    /// there that is not in play or names another cell (cleared, or half-way through a swap) is out of the usual
+    /// run of things, and such a board is searched.
+    /// </remarks>
+    public static bool MayHoldStraightThree(TileManager tm, bool isFirstSetting)
+    {
+        var cells = tm.Tiles;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var t = cells[i];
+            if (!InScope(t, tm, isFirstSetting)) continue;
+            var member = t.NormalBlock;
+            if (member is null) continue;
+            if (!member.InBlockList || !ReferenceEquals(member.Tile, t)) return true;
+            var colour = member.Color;
+            // Colours first: they rule out nearly every line, and the cell tests walk each cell's blocks.
+            for (var d = 0; d < Order.Length; d++)
+            {
+                var n = t.GetConnectTileOrNull(Order[d]);
+                if (n is null || n.NormalBlock is not { } second || second.Color != colour) continue;
+                var far = n.GetConnectTileOrNull(Order[d]);
+                if (far is null || far.NormalBlock is not { } third || third.Color != colour) continue;
+                if (OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool OpenInScope(GameTile t, TileManager tm, bool isFirstSetting) => t.IsPopAble() && InScope(t, tm, isFirstSetting);
 
     private static bool InScope(GameTile t, TileManager? tm, bool isFirstSetting) =>
         isFirstSetting || tm is null || tm.IsPreViewTile(t.Matrix);
