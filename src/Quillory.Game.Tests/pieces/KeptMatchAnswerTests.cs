@@ -80,6 +80,7 @@ public class KeptMatchAnswerTests
     [InlineData(1)]
     [InlineData(20)]
     [InlineData(40)]
+    [InlineData(60)] // the 27 × 27 board, read through its live window
     public void Kept_and_lineless_no_match_answers_agree_with_fresh_searches_through_seeded_play(int stage)
     {
         using var f = StageFixture.Shipped(stage, seed: stage, hud: false);

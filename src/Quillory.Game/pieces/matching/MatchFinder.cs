@@ -152,7 +152,7 @@ internal static class MatchFinder
     /// </remarks>
     public static bool MayHoldStraightThree(TileManager tm, bool isFirstSetting)
     {
-        var cells = tm.Tiles;
+        var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow();
         for (var i = 0; i < cells.Count; i++)
         {
             var t = cells[i];
