@@ -17,6 +17,9 @@ public sealed partial class TileManager
 
     internal List<GameTile> CellsInOrder => _tileOrder;
 
+    /// <summary>A stamp no cell of any board holds yet.</summary>
+    internal int NewScanStamp() => NewStamp();
+
     // The cells of the live window, in board order, for the window's left-top cell they were gathered for.
     private readonly List<GameTile> _windowCells = [];
     private Vector2Int _windowCellsAt;

@@ -153,26 +153,45 @@ internal static class MatchFinder
     public static bool MayHoldStraightThree(TileManager tm, bool isFirstSetting)
     {
         var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow();
+        var stamp = tm.NewScanStamp();
         for (var i = 0; i < cells.Count; i++)
         {
             var t = cells[i];
             if (!InScope(t, tm, isFirstSetting)) continue;
             var member = t.NormalBlock;
-            if (member is null) continue;
-            if (!member.InBlockList || !ReferenceEquals(member.Tile, t)) return true;
-            var colour = member.Color;
+            if (member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t))) return true;
+            var colour = LineColour(member);
+            t.LineScanStamp = stamp;
+            t.LineScanColour = colour;
+            if (colour == Closed) continue;
             // Colours first: they rule out nearly every line, and the cell tests walk each cell's blocks.
             for (var d = 0; d < Order.Length; d++)
             {
                 var n = t.GetConnectTileOrNull(Order[d]);
-                if (n is null || n.NormalBlock is not { } second || second.Color != colour) continue;
+                if (n is null || ScanColour(n, stamp) != colour) continue;
                 var far = n.GetConnectTileOrNull(Order[d]);
-                if (far is null || far.NormalBlock is not { } third || third.Color != colour) continue;
+                if (far is null || ScanColour(far, stamp) != colour) continue;
                 if (OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting)) return true;
             }
         }
         return false;
     }
+
+    private static int ScanColour(GameTile t, int stamp)
+    {
+        if (t.LineScanStamp == stamp) return t.LineScanColour;
+        var colour = LineColour(t.NormalBlock);
+        t.LineScanStamp = stamp;
+        t.LineScanColour = colour;
+        return colour;
+    }
+
+    // Read for a cell that can be in no line: it has no normal block, or that block slides or falls, which
+    // closes the cell to matching. No colour has this value.
+    private const int Closed = int.MinValue;
+
+    private static int LineColour(GameBlock? normal) =>
+        normal is null || normal.IsMoving || normal.IsDropMoving ? Closed : (int)normal.Color;
 
     private static bool OpenInScope(GameTile t, TileManager tm, bool isFirstSetting) => t.IsPopAble() && InScope(t, tm, isFirstSetting);
 

@@ -1,0 +1,10 @@
+namespace Quillory.Game;
+
+public sealed partial class GameTile
+{
+    // The line-of-three scan's reading of this cell, valid for one stamp: the colour of its normal block, or a
+    // value no colour has when it has none or that block is on the move. Each cell is read once a scan, not
+    // once for every neighbour that looks at it.
+    internal int LineScanStamp;
+    internal int LineScanColour;
+}
