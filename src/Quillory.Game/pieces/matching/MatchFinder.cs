@@ -58,8 +58,10 @@ internal static class MatchFinder
         if (b.IsMatchMark || b.IsCombine || b.ID == EID.COLOR_BOMB) return false;
         // Only the block in a cell's normal layer takes part in matching; a floor or cover block must not
         // start a group that then pulls plain blocks of its (lack of) colour along.
-        if (!ReferenceEquals(t.NormalBlock, b)) return false;
-        if (!InScope(t, tm, isFirstSetting) || !t.IsPopAble()) return false;
+        // The window test comes before: on a board bigger than the window it rules out most blocks, and it
+        // reads the cell's place alone.
+        if (!InScope(t, tm, isFirstSetting)) return false;
+        if (!ReferenceEquals(t.NormalBlock, b) || !t.IsPopAble()) return false;
         if (b.IsDropAbleMaybe()) return false;
         return IsSettled(b);
     }
@@ -106,14 +108,40 @@ internal static class MatchFinder
 
     private static bool HasStraightThree(List<GameBlock> floodBlocks, TileManager? tm, bool isFirstSetting)
     {
+        // A member that may still fall rules the group out whatever else is found, as the first direction's
+        // pass meets every member before any pass ends; and whether a member's cell can start a run does not
+        // depend on the direction. Both are read once a member instead of once a direction.
+        var starts = _starts ??= [];
+        starts.Clear();
+        foreach (var member in floodBlocks)
+        {
+            if (member.IsDropAbleMaybe()) return false;
+            var t = member.Tile;
+            starts.Add(t is null || !InScope(t, tm, isFirstSetting) || !t.IsPopAble() || t.IsDropAble(t.DropDirection) ? null : t);
+        }
+        try
+        {
+            return HasStraightThree(floodBlocks, starts, tm, isFirstSetting);
+        }
+        finally
+        {
+            starts.Clear();
+        }
+    }
+
+    // Per thread: boards played side by side each search on their own thread, one search at a time.
+    [ThreadStatic] private static List<GameTile?>? _starts;
+
+    private static bool HasStraightThree(List<GameBlock> floodBlocks, List<GameTile?> starts, TileManager? tm, bool isFirstSetting)
+    {
         var found = false;
         foreach (var d in Order)
         {
-            foreach (var member in floodBlocks)
+            for (var i = 0; i < floodBlocks.Count; i++)
             {
-                if (member.IsDropAbleMaybe()) return false;
-                var t = member.Tile;
-                if (t is null || !InScope(t, tm, isFirstSetting) || !t.IsPopAble() || t.IsDropAble(t.DropDirection)) continue;
+                var t = starts[i];
+                if (t is null) continue;
+                var member = floodBlocks[i];
                 var n = t.GetConnectTileOrNull(d);
                 if (n is null || !n.IsPopAble() || !InScope(n, tm, isFirstSetting)) continue;
                 var nb = n.NormalBlock;
