@@ -1,5 +1,6 @@
 namespace Quillory.Game;
 
+/// <summary>What the line-of-three scan and the hint search remember of a cell while they run.</summary>
 public sealed partial class GameTile
 {
     // The line-of-three scan's reading of this cell, valid for one stamp: the colour of its normal block, or a
@@ -7,4 +8,8 @@ public sealed partial class GameTile
     // once for every neighbour that looks at it.
     internal int LineScanStamp;
     internal int LineScanColour;
+
+    // The hint search's reading of this cell for one stamp: the settled block a walk through the cell finds.
+    internal int HintStepStamp;
+    internal GameBlock? HintStepBlock;
 }
