@@ -70,7 +70,15 @@ public abstract partial class GameBlock : Block
     public int ETC { get => etc; set => etc = value; }
     public BlockProperty Property => property;
     public SpriteRenderer? Renderer => blockRenderer;
-    public bool IsMasterBlock { get => isMasterBlock; set => isMasterBlock = value; }
+    public bool IsMasterBlock
+    {
+        get => isMasterBlock;
+        set
+        {
+            if (value && !isMasterBlock) BlockManager.GetInstance?.NoteMaster(this);
+            isMasterBlock = value;
+        }
+    }
     public EID MasterItemKind => masterID;
     /// <summary>
     /// Taken into a group by the current match search. The match cycle clears the marks it set; a mark set here
