@@ -42,9 +42,9 @@ public sealed class Runtime : IDisposable
     private const float MaximumDeltaTime = 1f / 3f;
     private const int MaxFixedStepsPerFrame = 20;
 
-    private readonly UpdateList _updates = new(0);
-    private readonly UpdateList _lateUpdates = new(1);
-    private readonly UpdateList _fixedUpdates = new(2);
+    private readonly UpdateList _updates = new(UpdateHooks.Update, 0);
+    private readonly UpdateList _lateUpdates = new(UpdateHooks.LateUpdate, 1);
+    private readonly UpdateList _fixedUpdates = new(UpdateHooks.FixedUpdate, 2);
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _startSwap = new(64);
     private readonly List<object> _pendingDestroy = new(64);
@@ -309,11 +309,13 @@ public sealed class Runtime : IDisposable
 
     private void RunList(UpdateList list, UpdatePhase phase)
     {
+        // Entries added during the pass wait for the next one; an entry is asked whether it is due when the pass
+        // reaches it, so one woken or put to rest by an earlier entry's update is treated as it stands then.
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = list.NextDue(0, count); i < count; i = list.NextDue(i + 1, count))
         {
-            var c = list[i];
-            if (c is null || !c.Started || !c.IsActiveAndEnabled) continue;
+            var c = list[i]!;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
@@ -346,6 +348,15 @@ public sealed class Runtime : IDisposable
         _updates.Remove(c);
         _lateUpdates.Remove(c);
         _fixedUpdates.Remove(c);
+    }
+
+    /// <summary>Brings the lists' due marks up to date after a component put hooks to rest or woke them.</summary>
+    internal void RefreshResting(Component c)
+    {
+        if (!c.Registered) return;
+        _updates.SetDue(c, (c.RestingHooks & UpdateHooks.Update) == 0);
+        _lateUpdates.SetDue(c, (c.RestingHooks & UpdateHooks.LateUpdate) == 0);
+        _fixedUpdates.SetDue(c, (c.RestingHooks & UpdateHooks.FixedUpdate) == 0);
     }
 
     internal void QueueStart(Component c)
@@ -454,30 +465,67 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Components in registration order with O(1) removal: a removed slot is nulled and the list compacted
     /// at the end of the frame, so iteration never shifts under a running update.
+    ///
+    /// A bit a slot marks the entries that are due: present and not resting (see
+    /// <see cref="Component.SetResting"/>). A pass walks the set bits only, so a board of blocks at rest costs
+    /// a few words a frame, and a component that rests keeps its slot: woken again, it runs where it always ran.
     /// </summary>
-    private sealed class UpdateList(int kind)
+    private sealed class UpdateList(UpdateHooks hook, int kind)
     {
-        private readonly List<Component?> _items = new(256);
+        private Component?[] _items = new Component?[256];
+        private ulong[] _due = new ulong[256 / 64];
+        private int _count;
         private bool _holes;
 
-        public int Count => _items.Count;
+        public int Count => _count;
         public Component? this[int i] => _items[i];
 
         public void Add(Component c)
         {
-            c.UpdateSlots[kind] = _items.Count;
-            _items.Add(c);
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _count * 2);
+                Array.Resize(ref _due, _items.Length / 64);
+            }
+            c.UpdateSlots[kind] = _count;
+            _items[_count] = c;
+            if ((c.RestingHooks & hook) == 0) _due[_count >> 6] |= 1UL << _count;
+            _count++;
         }
 
         public void Remove(Component c)
         {
             var slot = c.UpdateSlots[kind];
-            if (slot >= 0 && slot < _items.Count && ReferenceEquals(_items[slot], c))
+            if (slot >= 0 && slot < _count && ReferenceEquals(_items[slot], c))
             {
                 _items[slot] = null;
+                _due[slot >> 6] &= ~(1UL << slot);
                 _holes = true;
             }
             c.UpdateSlots[kind] = -1;
+        }
+
+        public void SetDue(Component c, bool due)
+        {
+            var slot = c.UpdateSlots[kind];
+            if (slot < 0) return;
+            if (due) _due[slot >> 6] |= 1UL << slot;
+            else _due[slot >> 6] &= ~(1UL << slot);
+        }
+
+        /// <summary>The first due slot at or after <paramref name="from"/>, or <paramref name="count"/> when none is before it.</summary>
+        public int NextDue(int from, int count)
+        {
+            if (from >= count) return count;
+            var word = from >> 6;
+            var bits = _due[word] & (ulong.MaxValue << from);
+            while (bits == 0)
+            {
+                if (++word << 6 >= count) return count;
+                bits = _due[word];
+            }
+            var slot = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+            return slot < count ? slot : count;
         }
 
         public void Compact()
@@ -485,14 +533,21 @@ public sealed class Runtime : IDisposable
             if (!_holes) return;
             _holes = false;
             var write = 0;
-            for (var read = 0; read < _items.Count; read++)
+            for (var read = 0; read < _count; read++)
             {
                 var c = _items[read];
                 if (c is null) continue;
                 c.UpdateSlots[kind] = write;
-                _items[write++] = c;
+                _items[write] = c;
+                write++;
             }
-            _items.RemoveRange(write, _items.Count - write);
+            Array.Clear(_items, write, _count - write);
+            Array.Clear(_due);
+            _count = write;
+            for (var i = 0; i < write; i++)
+            {
+                if ((_items[i]!.RestingHooks & hook) == 0) _due[i >> 6] |= 1UL << i;
+            }
         }
     }
 }
