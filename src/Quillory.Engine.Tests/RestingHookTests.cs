@@ -89,17 +89,18 @@ public class RestingHookTests
         s[67].Enabled = false;
         s[67].Rest(UpdateHooks.FixedUpdate, true);
         s[67].Enabled = true;
-        GameObject.Destroy(s[0].GameObject);
-        GameObject.Destroy(s[5].GameObject);
+        // Enough removals for the list to close its holes at the end of the frame.
+        var gone = Enumerable.Range(0, 60).Where(i => i % 3 == 0).ToHashSet();
+        foreach (var i in gone) GameObject.Destroy(s[i].GameObject);
         f.Frame(0.02f);
-        var expected = Enumerable.Range(1, 69).Where(i => i is not 5 and not 66 and not 67).Select(i => i.ToString()).ToList();
+        var expected = Enumerable.Range(0, 70).Where(i => !gone.Contains(i) && i is not 66 and not 67).Select(i => i.ToString()).ToList();
         // s[67] was enabled again, so it went to the end of the order; resting, it is not called there either.
         Assert.Equal(expected, FixedPass(f));
         s[66].Rest(UpdateHooks.FixedUpdate, false);
         s[67].Rest(UpdateHooks.FixedUpdate, false);
+        s[68].Rest(UpdateHooks.FixedUpdate, true);
         var woken = FixedPass(f);
-        Assert.Equal("66", woken[woken.IndexOf("65") + 1]);
-        Assert.Equal("67", woken[^1]);
+        Assert.Equal(["64", "65", "66", "69", "67"], woken.Skip(woken.IndexOf("64")));
     }
 
     [Fact]

@@ -475,7 +475,8 @@ public sealed class Runtime : IDisposable
         private Component?[] _items = new Component?[256];
         private ulong[] _due = new ulong[256 / 64];
         private int _count;
-        private bool _holes;
+        private int _holes;
+        private int _firstHole = int.MaxValue;
 
         public int Count => _count;
         public Component? this[int i] => _items[i];
@@ -500,7 +501,8 @@ public sealed class Runtime : IDisposable
             {
                 _items[slot] = null;
                 _due[slot >> 6] &= ~(1UL << slot);
-                _holes = true;
+                _holes++;
+                if (slot < _firstHole) _firstHole = slot;
             }
             c.UpdateSlots[kind] = -1;
         }
@@ -528,26 +530,32 @@ public sealed class Runtime : IDisposable
             return slot < count ? slot : count;
         }
 
+        /// <summary>
+        /// Closes the holes left by removals, keeping the order. A pass skips holes as it skips resting entries,
+        /// so the list waits until a quarter of it is holes: pooled objects coming and going every frame would
+        /// otherwise have a board's worth of blocks moved up every frame.
+        /// </summary>
         public void Compact()
         {
-            if (!_holes) return;
-            _holes = false;
-            var write = 0;
-            for (var read = 0; read < _count; read++)
+            if (_holes == 0 || _holes * 4 < _count) return;
+            var write = _firstHole;
+            for (var read = _firstHole; read < _count; read++)
             {
                 var c = _items[read];
                 if (c is null) continue;
                 c.UpdateSlots[kind] = write;
                 _items[write] = c;
+                // Positions at or before the one read are rewritten only once they have been read.
+                var bit = 1UL << write;
+                if ((_due[read >> 6] & (1UL << read)) != 0) _due[write >> 6] |= bit;
+                else _due[write >> 6] &= ~bit;
                 write++;
             }
             Array.Clear(_items, write, _count - write);
-            Array.Clear(_due);
+            for (var i = write; i < _count; i++) _due[i >> 6] &= ~(1UL << i);
             _count = write;
-            for (var i = 0; i < write; i++)
-            {
-                if ((_items[i]!.RestingHooks & hook) == 0) _due[i >> 6] |= 1UL << i;
-            }
+            _holes = 0;
+            _firstHole = int.MaxValue;
         }
     }
 }
