@@ -182,18 +182,43 @@ public sealed class Runtime : IDisposable
     /// <summary>A per-runtime service, made on first use (the tween manager, input state, ...).</summary>
     public T Service<T>() where T : class, new()
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        // Asked many times a frame (the tween manager, the input state): a numbered slot a type, not a dictionary.
+        var slot = ServiceSlot<T>.Index;
+        if (slot < _serviceSlots.Length && _serviceSlots[slot] is T cached) return cached;
+        if (_services.TryGetValue(typeof(T), out var s))
+        {
+            CacheService(slot, s);
+            return (T)s;
+        }
         var made = new T();
         _services[typeof(T)] = made;
+        CacheService(slot, made);
         if (made is IFrameSystem sys) _systems.Add(sys);
         if (made is IFrameEndSystem end) _frameEnds.Add(end);
         return made;
+    }
+
+    private object?[] _serviceSlots = new object?[32];
+
+    private void CacheService(int slot, object? service)
+    {
+        if (slot >= _serviceSlots.Length) Array.Resize(ref _serviceSlots, Math.Max(slot + 1, _serviceSlots.Length * 2));
+        _serviceSlots[slot] = service;
+    }
+
+    private static int _serviceSlotsNumbered;
+
+    // One number a service type, the same in every runtime.
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _serviceSlotsNumbered) - 1;
     }
 
     public void SetService<T>(T service) where T : class
     {
         _services.TryGetValue(typeof(T), out var old);
         _services[typeof(T)] = service;
+        CacheService(ServiceSlot<T>.Index, service);
         // One object may serve under several types (the UI event system is also the pointer gate): tick it once.
         if (old is IFrameSystem oldSys && !ReferenceEquals(old, service) && !_services.ContainsValue(old)) _systems.Remove(oldSys);
         if (service is IFrameSystem sys && !_systems.Contains(sys)) _systems.Add(sys);
