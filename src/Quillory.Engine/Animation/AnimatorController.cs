@@ -14,6 +14,7 @@ public sealed class AnimatorController
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _edits;
     private volatile TransitionTable? _table;
+    private volatile AnimatorLayout? _layout;
 
     public AnimatorController(string name = "Controller") => Name = name;
 
@@ -111,6 +112,22 @@ public sealed class AnimatorController
             table = new TransitionTable(this, edits);
             _table = table;
             return table;
+        }
+    }
+
+    /// <summary>
+    /// What its animators bind and sample, made again after an edit of the controller or when a clip of it has been
+    /// given tracks; shared like <see cref="Table"/>.
+    /// </summary>
+    internal AnimatorLayout Layout
+    {
+        get
+        {
+            var layout = _layout;
+            if (layout is not null && layout.Fits(this)) return layout;
+            layout = new AnimatorLayout(this);
+            _layout = layout;
+            return layout;
         }
     }
 
