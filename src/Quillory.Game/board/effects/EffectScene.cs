@@ -66,7 +66,10 @@ public static class EffectScene
         build(o);
         o.AddComponent<AnimEventListener>();
         o.AddComponent<AnimationListener>();
-        o.AddComponent<Animator>().Controller = controller;
+        // Its pictures' poses are only seen (see the effect templates).
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.PoseOnlySeen = true;
         return o;
     }
 
