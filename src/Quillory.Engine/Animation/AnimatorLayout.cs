@@ -74,33 +74,43 @@ internal sealed class AnimatorLayout
         public StatePlan(List<AnimationTrack> tracks, int[] map)
         {
             TrackCount = tracks.Count;
-            var byKey = new SortedDictionary<int, (List<Channel> Channels, List<SpriteKey[]> Sprites, TrackProperty Property)>();
-            for (var t = 0; t < tracks.Count; t++)
+            // The properties in slot order, each with its tracks in track order.
+            var slots = new List<int>(map);
+            slots.Sort();
+            var plans = new List<SlotPlan>();
+            var channels = new List<Channel>();
+            var sprites = new List<SpriteKey[]>();
+            for (var i = 0; i < slots.Count; i++)
             {
-                var track = tracks[t];
-                if (!byKey.TryGetValue(map[t], out var entry))
+                var slot = slots[i];
+                if (i > 0 && slots[i - 1] == slot) continue;
+                channels.Clear();
+                sprites.Clear();
+                var property = default(TrackProperty);
+                for (var t = 0; t < tracks.Count; t++)
                 {
-                    entry = ([], [], track.Property);
-                    byKey[map[t]] = entry;
+                    if (map[t] != slot) continue;
+                    var track = tracks[t];
+                    property = track.Property;
+                    if (property == TrackProperty.Sprite)
+                    {
+                        sprites.Add(track.SpriteKeys);
+                        continue;
+                    }
+                    // Channels that share a curve (a uniform scale drives x and y with one) are evaluated once.
+                    var curves = track.ChannelCurves;
+                    var first = channels.Count;
+                    for (var c = 0; c < curves.Length; c++)
+                    {
+                        var curve = curves[c];
+                        if (curve is null) continue;
+                        if (channels.Count > first && ReferenceEquals(channels[^1].Curve, curve)) channels[^1] = channels[^1] with { Mask = channels[^1].Mask | 1 << c };
+                        else channels.Add(new Channel(curve, 1 << c));
+                    }
                 }
-                if (track.Property == TrackProperty.Sprite)
-                {
-                    entry.Sprites.Add(track.SpriteKeys);
-                    continue;
-                }
-                // Channels that share a curve (a uniform scale drives x and y with one) are evaluated once.
-                var channels = track.ChannelCurves;
-                for (var c = 0; c < channels.Length; c++)
-                {
-                    var curve = channels[c];
-                    if (curve is null) continue;
-                    var list = entry.Channels;
-                    var first = list.Count > 0 && ReferenceEquals(list[^1].Curve, curve) && list[^1].Track == t;
-                    if (first) list[^1] = list[^1] with { Mask = list[^1].Mask | 1 << c };
-                    else list.Add(new Channel(curve, 1 << c, t));
-                }
+                plans.Add(new SlotPlan(slot, property, [.. channels], [.. sprites]));
             }
-            Slots = byKey.Select(kv => new SlotPlan(kv.Key, kv.Value.Property, [.. kv.Value.Channels], [.. kv.Value.Sprites])).ToArray();
+            Slots = [.. plans];
         }
 
         /// <summary>The clip's tracks when the plan was made; a clip given more since is planned again.</summary>
@@ -114,5 +124,5 @@ internal sealed class AnimatorLayout
     internal sealed record SlotPlan(int Slot, TrackProperty Property, Channel[] Channels, SpriteKey[][] SpriteTracks);
 
     /// <summary>A curve and the channels (bits x, y, z, w / r, g, b, a) it sets.</summary>
-    internal readonly record struct Channel(AnimationCurve Curve, int Mask, int Track);
+    internal readonly record struct Channel(AnimationCurve Curve, int Mask);
 }
