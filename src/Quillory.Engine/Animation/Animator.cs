@@ -106,9 +106,21 @@ public sealed class Animator : Component
     /// the game decides): a runtime that shows nothing then writes no pose. The clock, events, transitions and
     /// behaviours run as ever.
     /// </summary>
-    public bool PoseOnlySeen { get; set; }
+    public bool PoseOnlySeen
+    {
+        get => _poseOnlySeen;
+        set
+        {
+            if (_poseOnlySeen == value) return;
+            // A parked animator may be resting only because its pose is not written.
+            Wake();
+            _poseOnlySeen = value;
+        }
+    }
 
-    private bool Unseen => PoseOnlySeen && _presentation is { Shown: false };
+    private bool _poseOnlySeen;
+
+    private bool Unseen => _poseOnlySeen && _presentation is { Shown: false };
 
     /// <summary>The state playing (the one being blended into during a transition); null before the first frame.</summary>
     public AnimatorState? CurrentState => _current.State;
@@ -258,7 +270,7 @@ public sealed class Animator : Component
             _registered = true;
             _system = GameObject.Runtime.Service<AnimatorSystem>();
             _presentation ??= GameObject.Runtime.Service<Presentation>();
-            _system.Add(this);
+            _system.Add(this, _presentation);
         }
     }
 
@@ -339,9 +351,11 @@ public sealed class Animator : Component
 
     /// <summary>
     /// Whether the system may park the animator: the next frame would only move the clock, of a state without a
-    /// clip. (A clip could be given an event while parked, and the frames caught up later must not fire it.)
+    /// clip or with a clip played once, whose clock a catch-up can then set as the frames would have (a looping
+    /// clip's pass time runs on its own). A clip given an event or a track while parked wakes its animators (its
+    /// controllers count the edit), and so does the screen starting or stopping to show what is drawn.
     /// </summary>
-    internal bool CanPark => _controller is { } controller && _current.State is { Clip: null } && Resting(controller);
+    internal bool CanPark => _controller is { } controller && _current.State is { } state && state.Clip is not { Loops: true } && Resting(controller);
 
     internal void Parking(int from)
     {

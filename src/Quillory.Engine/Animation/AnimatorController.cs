@@ -91,8 +91,11 @@ public sealed class AnimatorController
     /// <summary>A transition or its conditions changed: the resolved table is made again when next asked for.</summary>
     internal void TransitionsEdited() => Interlocked.Increment(ref _edits);
 
+    /// <summary>A clip of one of its states was given a track or an event.</summary>
+    internal void ClipEdited() => Interlocked.Increment(ref _edits);
+
     /// <summary>
-    /// Counts every edit. Parked animators (see <see cref="AnimatorSystem"/>) are woken when their controller's count
+    /// Counts every edit (of its clips too). Parked animators (see <see cref="AnimatorSystem"/>) are woken when their controller's count
     /// moves, since an edit may end their rest; controllers are built before they play, so it rarely does.
     /// </summary>
     internal int Edits => Volatile.Read(ref _edits);
