@@ -69,7 +69,17 @@ public sealed partial class GameTile : Component
     public bool IsSwap { get; set; }
     public bool IsSpecialTile { get; set; }
     public int SpecialTileValue { get; set; } = -1;
-    public bool IsRelicTarget { get; set; }
+    public bool IsRelicTarget
+    {
+        get => _isRelicTarget;
+        set
+        {
+            if (_isRelicTarget == value) return;
+            _isRelicTarget = value;
+            Board?.RelicTargetsChanged();
+        }
+    }
+    private bool _isRelicTarget;
     public IReadOnlyList<GameBlock> Blocks => blocks;
     public IReadOnlyList<List<GameTile>> BombPopList => bombPopList;
 
