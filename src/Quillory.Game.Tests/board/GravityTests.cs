@@ -196,6 +196,63 @@ public class GravityTests
         Assert.True(f.Cell(4, 7).NormalBlock!.IsDropped, change);
     }
 
+    private static readonly BlockProperty Anchored = new(EDepth.NORMAL,
+        new BlockMoveProperty(Swap: false, Drop: false, AnotherDrop: false, AnotherSwap: false), default);
+
+    // Each change is made to what the bottom cell of column 4 holds, on a still board where it takes nothing.
+    public static TheoryData<string, Action<BoardFixture>, bool, bool> ChangesToAHeldBlock() => new()
+    {
+        { "the block marked to drop", f => f.Cell(4, 8).NormalBlock!.IsDropped = true, true, true },
+        { "the block taken", f => Take(f.Cell(4, 8)), true, false },
+        { "the block cleared while the cell still lists it, then marked", f =>
+            {
+                var b = f.Cell(4, 8).NormalBlock!;
+                b.Clear();
+                b.IsDropped = true;
+            }, true, true },
+        { "the block made one that never falls", f => f.Cell(4, 8).NormalBlock!.SetProperty(Anchored), false, false },
+        {
+            // The neighbour's block is now held by two cells: a change to it reaches both.
+            "a block the cell shares with its neighbour, marked", f =>
+            {
+                Take(f.Cell(4, 8));
+                f.Cell(4, 8).AddBlock(f.Cell(3, 8).NormalBlock!);
+                f.Cell(4, 8).IsDroppedAble();
+                f.Cell(4, 8).IsDropAble(EDirection.NONE);
+                f.Cell(3, 8).NormalBlock!.IsDropped = true;
+            }, true, true },
+        {
+            // Held by three cells, the block names only two of them: every cell reads its blocks again.
+            "a block held by three cells, marked", f =>
+            {
+                var b = f.Cell(2, 8).NormalBlock!;
+                Take(f.Cell(3, 8));
+                Take(f.Cell(4, 8));
+                f.Cell(3, 8).AddBlock(b);
+                f.Cell(4, 8).AddBlock(b);
+                f.Cell(4, 8).IsDroppedAble();
+                f.Cell(4, 8).IsDropAble(EDirection.NONE);
+                b.SetProperty(Anchored);
+            }, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesToAHeldBlock))]
+    public void A_cell_s_kept_gravity_answers_follow_each_change_to_what_it_holds(string change, Action<BoardFixture> make, bool takes, bool letsFall)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var cell = f.Cell(4, 8);
+        // Asked once, both answers are kept.
+        Assert.False(cell.IsDroppedAble());
+        Assert.True(cell.IsDropAble(EDirection.NONE));
+
+        make(f);
+
+        Assert.True(takes == cell.IsDroppedAble(), change);
+        Assert.True(letsFall == cell.IsDropAble(EDirection.NONE), change);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(20)]

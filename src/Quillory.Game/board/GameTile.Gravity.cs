@@ -10,8 +10,20 @@ public sealed partial class GameTile
     internal int FallMemoStamp;
     internal bool FallMemoOpens;
 
-    // The drop check's memo of whether the blocks here let a fall start.
-    private StampedAnswer _letsFall;
+    // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
+    // takes a falling block and whether its blocks let one start to fall. They hold until the cell's list, its
+    // kind, or what it reads of a block it holds (layer, move rules, drop mark) changes; see ContentsChanged.
+    private bool _takesKnown;
+    private bool _takes;
+    private bool _letsFallKnown;
+    private bool _letsFall;
+
+    /// <summary>Something the kept gravity answers read has changed: they are read again when next asked.</summary>
+    internal void ContentsChanged()
+    {
+        _takesKnown = false;
+        _letsFallKnown = false;
+    }
 
     // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
     internal GameTile? PathNext;
@@ -32,6 +44,23 @@ public sealed partial class GameTile
     internal GameTile? FallNext;
 
     public bool IsDroppedAble()
+    {
+        if (_takesKnown)
+        {
+            if (Board is { VerifyStillAnswers: true }) VerifyKept(_takes, ReadDroppedAble(), "takes a block");
+            return _takes;
+        }
+        _takes = ReadDroppedAble();
+        _takesKnown = true;
+        return _takes;
+    }
+
+    private void VerifyKept(bool kept, bool fresh, string question)
+    {
+        if (kept != fresh) throw new InvalidOperationException($"cell {Matrix}: the kept answer to \"{question}\" is {kept}, a fresh read gives {fresh}");
+    }
+
+    private bool ReadDroppedAble()
     {
         if (TileKind is ETileKind.VOID or ETileKind.START or ETileKind.LADDER) return false;
         if (blocks.Count == 0) return true;
@@ -61,11 +90,18 @@ public sealed partial class GameTile
         return n is not null && n.IsDroppedAble();
     }
 
-    /// <summary>
-    /// The cell holds a normal block and nothing in it keeps that block from starting a fall. A drop check or
-    /// a match search never changes what a cell holds, so during one the answer is kept per cell.
-    /// </summary>
-    private bool BlocksLetFall() => _letsFall.Get(Board?.BlockReadStamp ?? 0, this, static t => t.ReadBlocksLetFall());
+    /// <summary>The cell holds a normal block and nothing in it keeps that block from starting a fall.</summary>
+    private bool BlocksLetFall()
+    {
+        if (_letsFallKnown)
+        {
+            if (Board is { VerifyStillAnswers: true }) VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
+            return _letsFall;
+        }
+        _letsFall = ReadBlocksLetFall();
+        _letsFallKnown = true;
+        return _letsFall;
+    }
 
     private bool ReadBlocksLetFall()
     {

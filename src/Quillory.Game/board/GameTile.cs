@@ -108,6 +108,7 @@ public sealed partial class GameTile : Component
         _cellKind = _tileKind;
         _cellDropDirection = _dropDirection;
         Board?.GravityChanged();
+        ContentsChanged();
         bomingCount = 0;
         IsDamagedThisTurn = false;
         IsSideDrop = false;
@@ -136,7 +137,9 @@ public sealed partial class GameTile : Component
         StopAllRoutines();
         bombPopList.Clear();
         Board?.GravityChanged();
+        foreach (var b in blocks) b.UnlistedBy(this);
         blocks.Clear();
+        ContentsChanged();
         Array.Clear(connectTiles);
         IsDamagedThisTurn = false;
         tunnelExitGameTile = null;
@@ -158,17 +161,23 @@ public sealed partial class GameTile : Component
             var old = blocks[i];
             if (old.Property.depth != newBlock.Property.depth) continue;
             blocks.RemoveAt(i);
+            old.UnlistedBy(this);
             // A block pushed out of its layer while it still belongs here has nowhere to go: back to the pool.
             // A block in a swap tween has only changed places with its partner and is left alone.
             if (ReferenceEquals(old.Tile, this) && !old.IsSwapping) old.Clear();
             break;
         }
         blocks.Add(newBlock);
+        newBlock.ListedBy(this);
+        ContentsChanged();
     }
 
     public void RemoveBlock(GameBlock block)
     {
-        if (blocks.Remove(block)) Board?.GravityChanged();
+        if (!blocks.Remove(block)) return;
+        block.UnlistedBy(this);
+        Board?.GravityChanged();
+        ContentsChanged();
     }
 
     public GameBlock? GetBlockOrNULL(EDepth depth)

@@ -58,6 +58,12 @@ public sealed partial class TileManager
 
     internal void GravityChanged() => _gravityChanges++;
 
+    /// <summary>A block held by a cell no one knows has changed: every cell reads what it holds again.</summary>
+    internal void ForgetCellAnswers()
+    {
+        foreach (var t in _tileOrder) t.ContentsChanged();
+    }
+
     /// <summary>When set, an answer taken again is checked against a fresh drop check (a debug aid for tests).</summary>
     internal bool VerifyStillAnswers { get; set; }
 
