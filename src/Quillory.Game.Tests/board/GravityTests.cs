@@ -257,10 +257,12 @@ public class GravityTests
     [InlineData(1)]
     [InlineData(20)]
     [InlineData(40)]
+    [InlineData(60)]
     public void Kept_drop_checks_agree_with_fresh_ones_through_seeded_play(int stage)
     {
         using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
-        // Every answer taken again is checked against a fresh drop check, which throws on a stale one.
+        // Every answer taken again is checked against a fresh drop check, every kept cell answer against a fresh
+        // read, and every cell a sweep leaves out against the test it skips; each throws on a stale one.
         TileManager.GetInstance!.VerifyStillAnswers = true;
         var player = new SeededPlayer(stage, lineShare: 0.4);
         Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);

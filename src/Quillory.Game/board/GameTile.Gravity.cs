@@ -18,12 +18,48 @@ public sealed partial class GameTile
     private bool _letsFallKnown;
     private bool _letsFall;
 
-    /// <summary>Something the kept gravity answers read has changed: they are read again when next asked.</summary>
+    /// <summary>
+    /// Something the kept gravity answers read has changed: they are read again when next asked, and the board
+    /// looks again at whether this cell takes a block.
+    /// </summary>
     internal void ContentsChanged()
     {
         _takesKnown = false;
         _letsFallKnown = false;
+        if (Touched || Board is null) return;
+        Touched = true;
+        Board.CellTouched(this);
     }
+
+    // The board's bookkeeping of the cells that take a block (see TileManager.OpenCells).
+    internal bool Touched;
+    internal bool InOpenList;
+    internal bool InSideDropList;
+    internal int DropOrderIndex;
+
+    // The places of the drop check's walk whose straight or side landing is this cell, and the places in the
+    // drop order whose landing it is: when this cell starts to take a block, those are the ones to look at.
+    internal readonly List<int> StraightFrom = [];
+    internal readonly List<int> SideLeftFrom = [];
+    internal readonly List<int> SideRightFrom = [];
+    internal readonly List<int> DropFrom = [];
+
+    internal void ClearSweepReaders()
+    {
+        StraightFrom.Clear();
+        SideLeftFrom.Clear();
+        SideRightFrom.Clear();
+        DropFrom.Clear();
+        InOpenList = false;
+        InSideDropList = false;
+    }
+
+    /// <summary>A fresh read of whether the cell takes a falling block, bypassing the kept answer (for checks).</summary>
+    internal bool ReadsAsTaking() => ReadDroppedAble();
+
+    /// <summary>The drop would move nothing from here: no side slide is marked and the landing cell refuses.</summary>
+    internal bool DropIsIdle() =>
+        !IsSideDrop && (tunnelExitGameTile is not null ? !tunnelExitGameTile.ReadsAsTaking() : LandingRefuses(DropDirection));
 
     // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
     internal GameTile? PathNext;

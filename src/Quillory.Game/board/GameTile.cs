@@ -60,7 +60,14 @@ public sealed partial class GameTile : Component
         {
             if (_isSideDrop == value) return;
             _isSideDrop = value;
-            Board?.GravityChanged();
+            var board = Board;
+            if (board is null) return;
+            board.GravityChanged();
+            if (value && !InSideDropList)
+            {
+                InSideDropList = true;
+                board.SideDropMarked(this);
+            }
         }
     }
     public bool IsDroppedBlock { get; set; }
@@ -145,6 +152,8 @@ public sealed partial class GameTile : Component
         tunnelExitGameTile = null;
         tunnelEntranceGameTile = null;
         Board = null;
+        ClearSweepReaders();
+        Touched = false;
         StraightTarget = SideTargetLeft = SideTargetRight = FallNext = null;
         FallTableBoard = null;
         IsSpecialTile = false;

@@ -221,6 +221,7 @@ public sealed partial class TileManager : Singleton<TileManager>
         foreach (var p in endToStartTiles) p.Clear();
         endToStartTiles.Clear();
         _dropOrder.Clear();
+        ClearOpenCells();
         _stillAt = -1;
         foreach (var cell in _pathIndex.Keys)
         {
