@@ -253,6 +253,24 @@ public class GravityTests
         Assert.True(letsFall == cell.IsDropAble(EDirection.NONE), change);
     }
 
+    [Fact]
+    public void The_end_of_a_drop_step_marks_a_block_whose_cell_no_longer_lists_it()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        // A hole at the bottom of column 4: the block two cells above it may move on, though its cell has
+        // dropped it from its list (as a cell does for a block leaving it) while it still names that cell.
+        Take(f.Cell(4, 8));
+        var b = f.Cell(4, 6).NormalBlock!;
+        f.Cell(4, 6).RemoveBlock(b);
+        Assert.Same(f.Cell(4, 6), b.Tile);
+
+        f.Blocks.EndDrop();
+
+        Assert.True(b.IsDropped);
+        Assert.False(f.Cell(3, 6).NormalBlock!.IsDropped);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(20)]

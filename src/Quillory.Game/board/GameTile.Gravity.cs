@@ -43,6 +43,9 @@ public sealed partial class GameTile
     internal readonly List<int> SideLeftFrom = [];
     internal readonly List<int> SideRightFrom = [];
     internal readonly List<int> DropFrom = [];
+    // The cells whose next cell along their drop direction lands here: the end of a drop step marks their blocks
+    // only when this cell takes one.
+    internal readonly List<GameTile> FeedersOf = [];
 
     internal void ClearSweepReaders()
     {
@@ -50,6 +53,7 @@ public sealed partial class GameTile
         SideLeftFrom.Clear();
         SideRightFrom.Clear();
         DropFrom.Clear();
+        FeedersOf.Clear();
         InOpenList = false;
         InSideDropList = false;
     }

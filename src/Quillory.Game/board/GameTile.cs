@@ -144,7 +144,11 @@ public sealed partial class GameTile : Component
         StopAllRoutines();
         bombPopList.Clear();
         Board?.GravityChanged();
-        foreach (var b in blocks) b.UnlistedBy(this);
+        foreach (var b in blocks)
+        {
+            b.UnlistedBy(this);
+            if (ReferenceEquals(b.Tile, this)) b.Manager?.UnlistedTenant(b);
+        }
         blocks.Clear();
         ContentsChanged();
         Array.Clear(connectTiles);
@@ -174,6 +178,7 @@ public sealed partial class GameTile : Component
             // A block pushed out of its layer while it still belongs here has nowhere to go: back to the pool.
             // A block in a swap tween has only changed places with its partner and is left alone.
             if (ReferenceEquals(old.Tile, this) && !old.IsSwapping) old.Clear();
+            if (ReferenceEquals(old.Tile, this)) old.Manager?.UnlistedTenant(old);
             break;
         }
         blocks.Add(newBlock);
@@ -185,6 +190,7 @@ public sealed partial class GameTile : Component
     {
         if (!blocks.Remove(block)) return;
         block.UnlistedBy(this);
+        if (ReferenceEquals(block.Tile, this)) block.Manager?.UnlistedTenant(block);
         Board?.GravityChanged();
         ContentsChanged();
     }

@@ -14,6 +14,8 @@ public sealed partial class TileManager
     // Every cell that takes a block, and possibly a few that no longer do (dropped when next brought up to date).
     private readonly List<GameTile> _openCells = [];
 
+    internal IReadOnlyList<GameTile> OpenCells => _openCells;
+
     // The cells of the fall paths, path after path from each path's end, as the drop check walks them; a cell on
     // two paths is there twice. Each cell knows which of these places read it (see GameTile.StraightFrom).
     private readonly List<GameTile> _sweepCells = [];
@@ -22,6 +24,10 @@ public sealed partial class TileManager
     // board's table or one without a drop direction): they are visited every time.
     private readonly List<int> _dropAlways = [];
     private readonly List<GameTile> _sideDropCells = [];
+    // The cells whose next cell no landing cell alone can rule out: the end of a drop step visits their blocks.
+    private readonly List<GameTile> _alwaysFed = [];
+
+    internal IReadOnlyList<GameTile> AlwaysFed => _alwaysFed;
 
     private readonly PriorityQueue<int, int> _sweepQueue = new();
     private int[] _queuedAt = [];
@@ -59,6 +65,15 @@ public sealed partial class TileManager
             else if (!t.DropDirection.IsMain() || !ReferenceEquals(t.FallTableBoard, this)) _dropAlways.Add(k);
             else t.FallNext?.DropFrom.Add(k);
         }
+        _alwaysFed.Clear();
+        foreach (var p in _tileOrder)
+        {
+            var q = p.GetConnectTileOrNull(p.DropDirection);
+            if (q is null) continue;
+            if (q.ExitTile is not null) q.ExitTile.FeedersOf.Add(p);
+            else if (!q.DropDirection.IsMain() || !ReferenceEquals(q.FallTableBoard, this)) _alwaysFed.Add(p);
+            else q.FallNext?.FeedersOf.Add(p);
+        }
         var places = Math.Max(_sweepCells.Count, _dropOrder.Count);
         if (_queuedAt.Length < places) _queuedAt = new int[places];
         _sideDropCells.Clear();
@@ -77,10 +92,11 @@ public sealed partial class TileManager
         _sweepPathHead.Clear();
         _dropAlways.Clear();
         _sideDropCells.Clear();
+        _alwaysFed.Clear();
     }
 
     /// <summary>Brings the open list up to date with the cells touched since; each newly open cell goes to <paramref name="opened"/>.</summary>
-    private void RefreshOpenCells(List<GameTile>? opened = null)
+    internal void RefreshOpenCells(List<GameTile>? opened = null)
     {
         if (_touchedCells.Count > 0)
         {

@@ -28,10 +28,34 @@ public abstract partial class GameBlock
     /// </summary>
     private void CellsReadAgain()
     {
+        if (_isDropped) Manager?.DropMarked(this);
         if (_listedCount == 0) return;
         _listedIn?.ContentsChanged();
         _listedInToo?.ContentsChanged();
         var known = (_listedIn is null ? 0 : 1) + (_listedInToo is null ? 0 : 1);
         if (known < _listedCount) (_listedIn ?? _listedInToo ?? tile)?.Board?.ForgetCellAnswers();
+    }
+
+    // The block manager's bookkeeping for the end of a drop step (see BlockManager.DropMarks): the place in its
+    // list (0 when not listed), and whether the block is on its list of marked blocks or of unlisted tenants.
+    internal int ListPlace;
+    internal BlockManager? Manager;
+    internal bool InMarkedList;
+    internal bool InTenantList;
+    internal int MarkQueuedAt;
+
+    /// <summary>The block names a cell whose list does not hold it (or may not: one of its holders is unknown).</summary>
+    internal bool NamesCellNotHoldingIt()
+    {
+        if (tile is null) return false;
+        var known = (_listedIn is null ? 0 : 1) + (_listedInToo is null ? 0 : 1);
+        if (known < _listedCount) return true;
+        return !ReferenceEquals(tile, _listedIn) && !ReferenceEquals(tile, _listedInToo);
+    }
+
+    /// <summary>The block may have been given a cell that does not list it: the end of a drop step must still find it.</summary>
+    protected void NamedCellChecked()
+    {
+        if (NamesCellNotHoldingIt()) Manager?.UnlistedTenant(this);
     }
 }
