@@ -107,6 +107,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         // The match search seeds from this list, and a mark left on a block before it was listed is cleared with the others.
         block.ReportMatchReadChange();
         if (block.IsMatchMark) NoteFlagged(block);
+        Listed(block);
     }
 
     public void RemoveBlockFromList(GameBlock block)
@@ -114,6 +115,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         if (!blockList.Remove(block)) return;
         block.InBlockList = false;
         block.ReportMatchReadChange();
+        Unlisted(block);
     }
 
     public void InitBlockKind()
@@ -307,6 +309,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         {
             b.InBlockList = false;
             b.ReportMatchReadChange();
+            Unlisted(b);
         }
         blockList.Clear();
         bigObjList.Clear();
