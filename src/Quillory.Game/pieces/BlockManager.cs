@@ -109,6 +109,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         block.ReportMatchReadChange();
         if (block.IsMatchMark) NoteFlagged(block);
         if (block.IsMasterBlock) NoteMaster(block);
+        Listed(block);
     }
 
     public void RemoveBlockFromList(GameBlock block)
@@ -116,6 +117,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         if (!blockList.Remove(block)) return;
         block.InBlockList = false;
         block.ReportMatchReadChange();
+        Unlisted(block);
     }
 
     public void InitBlockKind()
@@ -309,6 +311,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         {
             b.InBlockList = false;
             b.ReportMatchReadChange();
+            Unlisted(b);
         }
         blockList.Clear();
         bigObjList.Clear();

@@ -127,8 +127,16 @@ public abstract partial class GameBlock : Block
 
     private bool _isDropped;
 
-    /// <summary>Sets the drop mark without telling the board; the caller reports the net change itself.</summary>
-    internal void SetDropMarkUnreported(bool value) => _isDropped = value;
+    /// <summary>
+    /// Sets the drop mark without counting a change on the board; the caller reports the net change itself. The
+    /// cells holding the block forget their kept answers all the same, for they may be read in between.
+    /// </summary>
+    internal void SetDropMarkUnreported(bool value)
+    {
+        if (_isDropped == value) return;
+        _isDropped = value;
+        CellsReadAgain();
+    }
 
     public bool IsCombine
     {
@@ -172,6 +180,7 @@ public abstract partial class GameBlock : Block
     {
         var board = tile?.Board ?? _board;
         board?.GravityChanged();
+        CellsReadAgain();
     }
 
     /// <summary>Tells the board that something a match search reads, beyond the drop check's inputs, has changed.</summary>
