@@ -81,7 +81,7 @@ public sealed partial class BlockManager
             return false;
         }
         _noMatchKept = false;
-        if (!MatchFinder.MayHoldStraightThree(tm, isFirstSetting))
+        if (!MatchFinder.MayHoldStraightThree(tm, isFirstSetting, VerifyKeptMatchAnswers))
         {
             if (VerifyKeptMatchAnswers) VerifyNoMatch(tm, isFirstSetting, "lineless");
             Keep(at);

@@ -188,6 +188,12 @@ public abstract partial class GameBlock : Block
     {
         var board = _blockTile?.Board ?? _board;
         board?.MatchReadsChanged();
+        // The cells holding the block read it again in the next line scan; a holder no one knows, every cell.
+        _listedIn?.LineReadChanged();
+        _listedInToo?.LineReadChanged();
+        _blockTile?.LineReadChanged();
+        var known = (_listedIn is null ? 0 : 1) + (_listedInToo is null ? 0 : 1);
+        if (known < _listedCount) board?.ForgetLines();
     }
 
     public virtual void Setting(EColor _color, EID _id, int _hp, int _etc)
