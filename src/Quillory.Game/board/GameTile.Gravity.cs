@@ -35,25 +35,15 @@ public sealed partial class GameTile
     internal bool Touched;
     internal bool InOpenList;
     internal bool InSideDropList;
-    internal int DropOrderIndex;
+    internal int DropOrderIndex = -1;
 
-    // The places of the drop check's walk whose straight or side landing is this cell, and the places in the
-    // drop order whose landing it is: when this cell starts to take a block, those are the ones to look at.
-    internal readonly List<int> StraightFrom = [];
-    internal readonly List<int> SideLeftFrom = [];
-    internal readonly List<int> SideRightFrom = [];
-    internal readonly List<int> DropFrom = [];
-    // The cells whose next cell along their drop direction lands here: the end of a drop step marks their blocks
-    // only when this cell takes one.
-    internal readonly List<GameTile> FeedersOf = [];
+    // The cell's place in the board's cell order, by which the board's link tables find it (see CellLinks).
+    internal int BoardPlace = -1;
 
     internal void ClearSweepReaders()
     {
-        StraightFrom.Clear();
-        SideLeftFrom.Clear();
-        SideRightFrom.Clear();
-        DropFrom.Clear();
-        FeedersOf.Clear();
+        BoardPlace = -1;
+        DropOrderIndex = -1;
         InOpenList = false;
         InSideDropList = false;
     }

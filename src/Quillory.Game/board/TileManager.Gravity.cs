@@ -133,11 +133,11 @@ public sealed partial class TileManager
         // Only a cell whose landing takes a block can be marked; a mark makes its own cell take one, which the
         // cells after it may read.
         RefreshOpenCells();
-        var stamp = BeginSweep();
-        foreach (var c in _openCells) QueueAfter(c.StraightFrom, -1, stamp);
+        _sweep.Begin(_sweepCells.Count);
+        foreach (var c in _openCells) QueueAfter(_straightFrom.Of(c), -1);
         var marked = false;
         var last = -1;
-        while (_sweepQueue.TryDequeue(out var k, out _))
+        while (_sweep.TryTake(out var k))
         {
             if (VerifyStillAnswers) VerifyLeftOut(last, k, straight: true, left: false);
             last = k;
@@ -151,15 +151,12 @@ public sealed partial class TileManager
             if (b is null) continue;
             b.IsDropped = true;
             marked = true;
-            QueueNewlyOpen(k, stamp, StraightReaders);
+            QueueNewlyOpen(k, _straightFrom);
         }
         if (VerifyStillAnswers) VerifyLeftOut(last, _sweepCells.Count, straight: true, left: false);
         return marked;
     }
 
-    private static readonly Func<GameTile, List<int>> StraightReaders = static c => c.StraightFrom;
-    private static readonly Func<GameTile, List<int>> SideLeftReaders = static c => c.SideLeftFrom;
-    private static readonly Func<GameTile, List<int>> SideRightReaders = static c => c.SideRightFrom;
 
     /// <summary>Checks that every place a sweep left out between two it visited has a landing that takes nothing.</summary>
     private void VerifyLeftOut(int from, int to, bool straight, bool left)
@@ -193,15 +190,15 @@ public sealed partial class TileManager
         var marked = false;
         var bound = _tileOrder.Count + 1;
         var left = pass == EDirection.LEFT;
-        var readers = left ? SideLeftReaders : SideRightReaders;
+        var readers = left ? _sideLeftFrom : _sideRightFrom;
         _walkStamp = NewStamp();
         // Only a cell whose side cell takes a block can slide into it; a mark opens its own cell to the cells
         // after it that look to it.
         RefreshOpenCells();
-        var stamp = BeginSweep();
-        foreach (var c in _openCells) QueueAfter(readers(c), -1, stamp);
+        _sweep.Begin(_sweepCells.Count);
+        foreach (var c in _openCells) QueueAfter(readers.Of(c), -1);
         var last = -1;
-        while (_sweepQueue.TryDequeue(out var k, out _))
+        while (_sweep.TryTake(out var k))
         {
             if (VerifyStillAnswers) VerifyLeftOut(last, k, straight: false, left);
             last = k;
@@ -224,7 +221,7 @@ public sealed partial class TileManager
                 b.IsDropped = true;
             }
             marked = true;
-            QueueNewlyOpen(k, stamp, readers);
+            QueueNewlyOpen(k, readers);
         }
         if (VerifyStillAnswers) VerifyLeftOut(last, _sweepCells.Count, straight: false, left);
         return marked;
@@ -424,17 +421,20 @@ public sealed partial class TileManager
         // A cell moves a block only when a side slide is marked on it or its landing takes one; a block that
         // moves opens its cell to the cells after it that land there.
         RefreshOpenCells();
-        var stamp = BeginSweep();
-        foreach (var c in _openCells) QueueAfter(c.DropFrom, -1, stamp);
-        foreach (var k in _dropAlways) Queue(k, stamp);
-        foreach (var c in _sideDropCells) Queue(c.DropOrderIndex, stamp);
+        _sweep.Begin(_dropOrder.Count);
+        foreach (var c in _openCells) QueueAfter(_dropFrom.Of(c), -1);
+        foreach (var k in _dropAlways) _sweep.Add(k);
+        foreach (var c in _sideDropCells)
+        {
+            if (c.DropOrderIndex >= 0) _sweep.Add(c.DropOrderIndex);
+        }
         var last = -1;
-        while (_sweepQueue.TryDequeue(out var k, out _))
+        while (_sweep.TryTake(out var k))
         {
             if (VerifyStillAnswers) VerifyDropLeftOut(last, k);
             last = k;
             _dropOrder[k].Drop();
-            QueueNewlyOpen(k, stamp, DropReaders);
+            QueueNewlyOpen(k, _dropFrom);
         }
         if (VerifyStillAnswers) VerifyDropLeftOut(last, _dropOrder.Count);
         var kept = 0;
@@ -447,7 +447,6 @@ public sealed partial class TileManager
         _sideDropCells.RemoveRange(kept, _sideDropCells.Count - kept);
     }
 
-    private static readonly Func<GameTile, List<int>> DropReaders = static c => c.DropFrom;
 
     private void VerifyDropLeftOut(int from, int to)
     {

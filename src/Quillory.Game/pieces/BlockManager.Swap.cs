@@ -98,7 +98,8 @@ public sealed partial class BlockManager
         _markQueue.Clear();
         foreach (var b in _markedBlocks) QueueMark(b, stamp, 0);
         foreach (var b in _unlistedTenants) QueueMark(b, stamp, 0);
-        foreach (var c in board.OpenCells) QueueFeeders(c, stamp, 0);
+        var open = board.OpenCells;
+        for (var i = 0; i < open.Count; i++) QueueFeeders(board, open[i], stamp, 0);
         QueueAlwaysFed(board, stamp);
         if (board.VerifyStillAnswers)
         {
@@ -133,7 +134,7 @@ public sealed partial class BlockManager
     {
         _openedScratch.Clear();
         board.RefreshOpenCells(_openedScratch);
-        foreach (var c in _openedScratch) QueueFeeders(c, stamp, place);
+        foreach (var c in _openedScratch) QueueFeeders(board, c, stamp, place);
     }
 
     /// <summary>Walks every block as the plain loop did, checking that each one left out keeps its mark.</summary>
