@@ -10,6 +10,10 @@ public sealed partial class GameTile
     internal int FallMemoStamp;
     internal bool FallMemoOpens;
 
+    // The same outside a search, valid while the board's contents version stays where it was (-1: none kept).
+    internal int FallKeptAt = -1;
+    internal bool FallKeptOpens;
+
     // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
     // takes a falling block and whether its blocks let one start to fall. They hold until the cell's list, its
     // kind, or what it reads of a block it holds (layer, move rules, drop mark) changes; see ContentsChanged.
@@ -26,7 +30,9 @@ public sealed partial class GameTile
     {
         _takesKnown = false;
         _letsFallKnown = false;
-        if (Touched || Board is null) return;
+        if (Board is null) return;
+        Board.ContentsVersion++;
+        if (Touched) return;
         Touched = true;
         Board.CellTouched(this);
     }
@@ -44,6 +50,7 @@ public sealed partial class GameTile
     {
         BoardPlace = -1;
         DropOrderIndex = -1;
+        FallKeptAt = -1;
         InOpenList = false;
         InSideDropList = false;
     }

@@ -341,18 +341,7 @@ public sealed partial class TileManager
         var next = GetNextTileOrNull(cur);
         // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
         var guard = TileCount + 1;
-        if (memo == 0)
-        {
-            while (next is not null && guard-- > 0)
-            {
-                var passes = cur.IsDropAble(cur.DropDirection);
-                if (passes && next.IsDroppedAble()) return true;
-                if (!passes) return false;
-                cur = next;
-                next = GetNextTileOrNull(cur);
-            }
-            return false;
-        }
+        if (memo == 0) return FallsOnKept(from, guard);
         _fallChain.Clear();
         var opens = false;
         while (true)
@@ -380,6 +369,68 @@ public sealed partial class TileManager
             c.FallMemoOpens = opens;
         }
         return opens;
+    }
+
+    /// <summary>The cells' contents version, moved on by every change a fall walk could read (see GameTile.ContentsChanged).</summary>
+    internal int ContentsVersion;
+
+    /// <summary>
+    /// A fall walk outside a search: every falling block at rest on its cell asks it each physics step. The walk
+    /// reads only the cells' kept answers and the fixed layout, so its answer holds until the contents version
+    /// moves on, and each cell walked keeps it until then.
+    /// </summary>
+    private bool FallsOnKept(GameTile from, int guard)
+    {
+        var version = ContentsVersion;
+        if (from.FallKeptAt == version)
+        {
+            if (VerifyStillAnswers && from.FallKeptOpens != WalkFallsOn(from, guard)) throw new InvalidOperationException($"fall walk from {from.Matrix}: the kept answer is stale");
+            return from.FallKeptOpens;
+        }
+        _fallChain.Clear();
+        var cur = from;
+        var next = GetNextTileOrNull(cur);
+        var opens = false;
+        while (true)
+        {
+            if (cur.FallKeptAt == version)
+            {
+                opens = cur.FallKeptOpens;
+                break;
+            }
+            _fallChain.Add(cur);
+            if (next is null || guard-- <= 0) break;
+            var passes = cur.IsDropAble(cur.DropDirection);
+            if (passes && next.IsDroppedAble())
+            {
+                opens = true;
+                break;
+            }
+            if (!passes) break;
+            cur = next;
+            next = GetNextTileOrNull(cur);
+        }
+        foreach (var c in _fallChain)
+        {
+            c.FallKeptAt = version;
+            c.FallKeptOpens = opens;
+        }
+        return opens;
+    }
+
+    /// <summary>The fall walk itself, nothing kept.</summary>
+    private bool WalkFallsOn(GameTile cur, int guard)
+    {
+        var next = GetNextTileOrNull(cur);
+        while (next is not null && guard-- > 0)
+        {
+            var passes = cur.IsDropAble(cur.DropDirection);
+            if (passes && next.IsDroppedAble()) return true;
+            if (!passes) return false;
+            cur = next;
+            next = GetNextTileOrNull(cur);
+        }
+        return false;
     }
 
     public bool CheckNotBlockState(GameTile target, GameTile basic, EDirection pass)
