@@ -78,6 +78,21 @@ public sealed partial class GameTile
     // cell past any ladders there. Valid only for the board that laid them out.
     internal TileManager? FallTableBoard;
     internal bool FallBarred;
+
+    // The barricades on this cell's sides as the board's barricade test reads them, laid out with the table: up,
+    // down, right, and the one it reads for every other direction (left and the diagonals).
+    private byte _barred;
+
+    internal void LayBarricades(bool up, bool down, bool right, bool other) =>
+        _barred = (byte)((up ? 1 : 0) | (down ? 2 : 0) | (right ? 4 : 0) | (other ? 8 : 0));
+
+    internal bool IsBarredTowards(EDirection direction) => (_barred & direction switch
+    {
+        EDirection.UP => 1,
+        EDirection.DOWN => 2,
+        EDirection.RIGHT => 4,
+        _ => 8,
+    }) != 0;
     internal GameTile? FallNext;
 
     public bool IsDroppedAble()

@@ -242,6 +242,8 @@ public sealed partial class TileManager
             t.SideTargetLeft = t.GetConnectTileOrNull(t.SideLeft);
             t.SideTargetRight = t.GetConnectTileOrNull(t.SideRight);
             t.FallBarred = CheckBarricade(t.Matrix, t.DropDirection);
+            t.LayBarricades(CheckBarricade(t.Matrix, EDirection.UP), CheckBarricade(t.Matrix, EDirection.DOWN),
+                CheckBarricade(t.Matrix, EDirection.RIGHT), CheckBarricade(t.Matrix, EDirection.LEFT));
             var next = t.GetConnectTileOrNull(t.DropDirection);
             t.FallNext = next is null ? null : SkipLadders(next, out _);
             t.FallTableBoard = this;
@@ -464,7 +466,8 @@ public sealed partial class TileManager
         return !top.Property.moveProperty.AnotherDrop;
     }
 
-    private bool Barr(GameTile t, EDirection d) => CheckBarricade(t.Matrix, d);
+    private bool Barr(GameTile t, EDirection d) =>
+        ReferenceEquals(t.FallTableBoard, this) ? t.IsBarredTowards(d) : CheckBarricade(t.Matrix, d);
 
     /// <summary>Moves every block that may fall by one cell, cell by cell in the laid-out drop order.</summary>
     public void Drop()

@@ -132,20 +132,7 @@ public sealed partial class TileManager
     /// <summary>Brings the open list up to date with the cells touched since; each newly open cell goes to <paramref name="opened"/>.</summary>
     internal void RefreshOpenCells(List<GameTile>? opened = null)
     {
-        if (_touchedCells.Count > 0)
-        {
-            for (var i = 0; i < _touchedCells.Count; i++)
-            {
-                var c = _touchedCells[i];
-                c.Touched = false;
-                if (!c.IsDroppedAble()) continue;
-                opened?.Add(c);
-                if (c.InOpenList) continue;
-                c.InOpenList = true;
-                _openCells.Add(c);
-            }
-            _touchedCells.Clear();
-        }
+        TakeTouchedCells(opened);
         var kept = 0;
         for (var i = 0; i < _openCells.Count; i++)
         {
@@ -160,6 +147,28 @@ public sealed partial class TileManager
             {
                 if (t.ReadsAsTaking() && !t.InOpenList) throw new InvalidOperationException($"cell {t.Matrix} takes a block but is not on the open list");
             }
+        }
+    }
+
+    /// <summary>
+    /// Looks again at the cells touched since: those that take a block join the open list (and <paramref name="opened"/>).
+    /// Cells that no longer take one are dropped from the list at the next full refresh, at the start of a sweep.
+    /// </summary>
+    internal void TakeTouchedCells(List<GameTile>? opened)
+    {
+        if (_touchedCells.Count > 0)
+        {
+            for (var i = 0; i < _touchedCells.Count; i++)
+            {
+                var c = _touchedCells[i];
+                c.Touched = false;
+                if (!c.IsDroppedAble()) continue;
+                opened?.Add(c);
+                if (c.InOpenList) continue;
+                c.InOpenList = true;
+                _openCells.Add(c);
+            }
+            _touchedCells.Clear();
         }
     }
 
@@ -178,7 +187,7 @@ public sealed partial class TileManager
     {
         if (_touchedCells.Count == 0) return;
         _opened.Clear();
-        RefreshOpenCells(_opened);
+        TakeTouchedCells(_opened);
         foreach (var c in _opened) QueueAfter(readers.Of(c), place);
     }
 }

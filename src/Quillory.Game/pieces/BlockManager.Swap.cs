@@ -133,7 +133,7 @@ public sealed partial class BlockManager
     private void QueueNewlyOpen(TileManager board, int stamp, int place)
     {
         _openedScratch.Clear();
-        board.RefreshOpenCells(_openedScratch);
+        board.TakeTouchedCells(_openedScratch);
         foreach (var c in _openedScratch) QueueFeeders(board, c, stamp, place);
     }
 
