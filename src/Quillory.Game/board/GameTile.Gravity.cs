@@ -37,6 +37,9 @@ public sealed partial class GameTile
         Board.CellTouched(this);
     }
 
+    // Set with the board's VerifyStillAnswers: each kept answer is checked against a fresh read.
+    internal bool VerifyKeptAnswers;
+
     // The board's bookkeeping of the cells that take a block (see TileManager.OpenCells).
     internal bool Touched;
     internal bool InOpenList;
@@ -99,7 +102,7 @@ public sealed partial class GameTile
     {
         if (_takesKnown)
         {
-            if (Board is { VerifyStillAnswers: true }) VerifyKept(_takes, ReadDroppedAble(), "takes a block");
+            if (VerifyKeptAnswers) VerifyKept(_takes, ReadDroppedAble(), "takes a block");
             return _takes;
         }
         _takes = ReadDroppedAble();
@@ -147,7 +150,7 @@ public sealed partial class GameTile
     {
         if (_letsFallKnown)
         {
-            if (Board is { VerifyStillAnswers: true }) VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
+            if (VerifyKeptAnswers) VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
             return _letsFall;
         }
         _letsFall = ReadBlocksLetFall();

@@ -64,8 +64,22 @@ public sealed partial class TileManager
         foreach (var t in _tileOrder) t.ContentsChanged();
     }
 
-    /// <summary>When set, an answer taken again is checked against a fresh drop check (a debug aid for tests).</summary>
-    internal bool VerifyStillAnswers { get; set; }
+    /// <summary>
+    /// When set, an answer taken again is checked against a fresh drop check, and every kept cell answer and
+    /// every cell a sweep leaves out against a fresh read (a debug aid for tests).
+    /// </summary>
+    internal bool VerifyStillAnswers
+    {
+        get => _verifyStillAnswers;
+        set
+        {
+            _verifyStillAnswers = value;
+            // The cells read their own copy: they ask on every kept answer.
+            foreach (var t in _tileOrder) t.VerifyKeptAnswers = value;
+        }
+    }
+
+    private bool _verifyStillAnswers;
 
     /// <summary>
     /// Marks every block that falls on this step and tells whether any does. A check that marked nothing new
@@ -156,7 +170,6 @@ public sealed partial class TileManager
         if (VerifyStillAnswers) VerifyLeftOut(last, _sweepCells.Count, straight: true, left: false);
         return marked;
     }
-
 
     /// <summary>Checks that every place a sweep left out between two it visited has a landing that takes nothing.</summary>
     private void VerifyLeftOut(int from, int to, bool straight, bool left)

@@ -17,12 +17,13 @@ public sealed partial class TileManager
     internal IReadOnlyList<GameTile> OpenCells => _openCells;
 
     // The cells of the fall paths, path after path from each path's end, as the drop check walks them; a cell on
-    // two paths is there twice. Each cell knows which of these places read it (see the link tables below).
+    // two paths is there twice. The link tables below say which of these places read a cell.
     private readonly List<GameTile> _sweepCells = [];
     private readonly List<bool> _sweepPathHead = [];
     // The cells the drop moves that no landing cell alone can rule out (a tunnel's exit aside, a cell of another
     // board's table or one without a drop direction): they are visited every time.
     private readonly List<int> _dropAlways = [];
+    // The cells marked for a side slide, and possibly a few whose mark the drop has since taken away.
     private readonly List<GameTile> _sideDropCells = [];
     // The cells whose next cell no landing cell alone can rule out: the end of a drop step visits their blocks.
     private readonly List<GameTile> _alwaysFed = [];
@@ -55,6 +56,7 @@ public sealed partial class TileManager
         {
             _tileOrder[i].ClearSweepReaders();
             _tileOrder[i].BoardPlace = i;
+            _tileOrder[i].VerifyKeptAnswers = _verifyStillAnswers;
         }
         _sweepCells.Clear();
         _sweepPathHead.Clear();
