@@ -47,6 +47,9 @@ public sealed partial class TileManager
 
     internal ReadOnlySpan<int> FeedersOf(GameTile cell) => _feedersOf.Of(cell);
 
+    /// <summary>The link tables are laid out for the board's cells as they stand.</summary>
+    internal bool SweepsLaidOut { get; private set; }
+
     internal GameTile CellAt(int place) => _tileOrder[place];
 
     /// <summary>Numbers the sweeps' places and tells every cell which places read it; the board is laid out.</summary>
@@ -100,6 +103,7 @@ public sealed partial class TileManager
             if (t.IsSideDrop) _sideDropCells.Add(t);
         }
         ForgetCellAnswers();
+        SweepsLaidOut = true;
     }
 
     /// <summary>Fills a link table: number k is listed for the cell <paramref name="read"/> gives for it, if any.</summary>
@@ -117,6 +121,7 @@ public sealed partial class TileManager
 
     private void ClearOpenCells()
     {
+        SweepsLaidOut = false;
         _touchedCells.Clear();
         _openCells.Clear();
         _sweepCells.Clear();

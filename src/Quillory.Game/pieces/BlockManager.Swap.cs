@@ -88,7 +88,8 @@ public sealed partial class BlockManager
     public void EndDrop()
     {
         var board = TileManager.GetInstance;
-        if (board is null)
+        // Without a laid-out board there is nothing to limit the walk by.
+        if (board is null || !board.SweepsLaidOut)
         {
             foreach (var b in blockList) EndDropOf(b);
             return;
