@@ -101,10 +101,22 @@ public sealed partial class BlockManager : Singleton<BlockManager>
 
     public void AddBlock(GameBlock block)
     {
-        if (!blockList.Contains(block)) blockList.Add(block);
+        if (blockList.Contains(block)) return;
+        blockList.Add(block);
+        block.InBlockList = true;
+        // The match search seeds from this list, and a mark left on a block before it was listed is cleared with the others.
+        block.ReportMatchReadChange();
+        if (block.IsMatchMark) NoteFlagged(block);
+        Listed(block);
     }
 
-    public void RemoveBlockFromList(GameBlock block) => blockList.Remove(block);
+    public void RemoveBlockFromList(GameBlock block)
+    {
+        if (!blockList.Remove(block)) return;
+        block.InBlockList = false;
+        block.ReportMatchReadChange();
+        Unlisted(block);
+    }
 
     public void InitBlockKind()
     {
@@ -293,6 +305,12 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         session.ReleaseAll(BoardCounter.BonusMissile);
         session.ReleaseAll(BoardCounter.Swap);
         hasJamInCombine = false;
+        foreach (var b in blockList)
+        {
+            b.InBlockList = false;
+            b.ReportMatchReadChange();
+            Unlisted(b);
+        }
         blockList.Clear();
         bigObjList.Clear();
         bigSizeDictionary.Clear();

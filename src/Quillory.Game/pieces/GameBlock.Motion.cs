@@ -9,9 +9,32 @@ namespace Quillory.Game;
 public abstract partial class GameBlock
 {
     protected readonly List<Vector3> destination = new(4);
-    protected bool isMoving;
+    private bool _isMoving;
     protected bool isTunnel;
-    protected bool isDropMoving;
+    private bool _isDropMoving;
+
+    // A block sliding or falling keeps its cell out of a match: the match search is told of every change.
+    protected bool isMoving
+    {
+        get => _isMoving;
+        set
+        {
+            if (_isMoving == value) return;
+            _isMoving = value;
+            ReportMatchReadChange();
+        }
+    }
+
+    protected bool isDropMoving
+    {
+        get => _isDropMoving;
+        set
+        {
+            if (_isDropMoving == value) return;
+            _isDropMoving = value;
+            ReportMatchReadChange();
+        }
+    }
     protected bool isSwapping;
     private BoardHold? _swapHold;
     protected float speed;
