@@ -24,6 +24,7 @@ public sealed partial class GameTile
     /// </summary>
     internal void ContentsChanged()
     {
+        LineReadChanged();
         _takesKnown = false;
         _letsFallKnown = false;
         if (Touched || Board is null) return;
