@@ -101,7 +101,9 @@ public sealed partial class BlockManager : Singleton<BlockManager>
 
     public void AddBlock(GameBlock block)
     {
-        if (blockList.Contains(block)) return;
+        // The listed flag is set and cleared only with the list, so a block not flagged is not in it: the board
+        // build files hundreds of blocks and must not walk the list for each one.
+        if (block.InBlockList && blockList.Contains(block)) return;
         blockList.Add(block);
         block.InBlockList = true;
         // The match search seeds from this list, and a match or master mark left on a block before it was
