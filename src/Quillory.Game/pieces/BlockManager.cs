@@ -101,10 +101,15 @@ public sealed partial class BlockManager : Singleton<BlockManager>
 
     public void AddBlock(GameBlock block)
     {
-        if (!blockList.Contains(block)) blockList.Add(block);
+        if (blockList.Contains(block)) return;
+        blockList.Add(block);
+        Listed(block);
     }
 
-    public void RemoveBlockFromList(GameBlock block) => blockList.Remove(block);
+    public void RemoveBlockFromList(GameBlock block)
+    {
+        if (blockList.Remove(block)) Unlisted(block);
+    }
 
     public void InitBlockKind()
     {
@@ -293,6 +298,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         session.ReleaseAll(BoardCounter.BonusMissile);
         session.ReleaseAll(BoardCounter.Swap);
         hasJamInCombine = false;
+        foreach (var b in blockList) Unlisted(b);
         blockList.Clear();
         bigObjList.Clear();
         bigSizeDictionary.Clear();

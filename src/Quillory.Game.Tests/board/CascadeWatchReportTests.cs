@@ -1,0 +1,85 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory.Game.Tests;
+
+/// <summary>
+/// The cascade watch reads only the blocks that reported a change; each change it must see is one a reading of
+/// every block would see, and a block that reported without changing what is printed is no progress.
+/// </summary>
+public class CascadeWatchReportTests
+{
+    /// <summary>Goes round between pop and drop without touching the board.</summary>
+    private sealed class Round(string name) : LogicState
+    {
+        public override void Enter() => STATE_NAME = name;
+
+        public override void Update() => LogicManager.GetInstance!.ChangeLogicState(new Round(name == "POP" ? "DROP" : "POP"));
+    }
+
+    private static GameBlock At(BoardFixture f, int c, int r) => f.Cell(c, r).NormalBlock!;
+
+    public static TheoryData<string, Action<BoardFixture>, bool> Changes => new()
+    {
+        { "a block put half a cell over", f => At(f, 1, 1).Transform.LocalPosition += new Vector3(0.5f, 0, 0), true },
+        { "a block sliding under a tween", f => At(f, 1, 1).Transform.DoLocalMove(At(f, 1, 1).Position + new Vector3(0, 1, 0), 0.5f), true },
+        { "a block hit down to another strength", f => At(f, 0, 2).HP = 3, true },
+        { "a block turned into a special", f => At(f, 2, 0).Setting(EColor.RED, EID.HORIZONTAL, 1, 0), true },
+        { "a block gone and a new one listed in the same frame", f =>
+            {
+                var b = At(f, 1, 2);
+                b.Tile!.RemoveBlock(b);
+                b.Clear();
+                Assert.NotNull(f.Blocks.GetGameBlockOrNull(EID.NORMAL));
+            }, true },
+        { "a block's place written again", f => At(f, 1, 1).Transform.LocalPosition = At(f, 1, 1).Position, false },
+        { "a block moved away and back between two looks", f =>
+            {
+                var t = At(f, 1, 1).Transform;
+                var p = t.LocalPosition;
+                t.LocalPosition = p + Vector3.UnitX;
+                t.LocalPosition = p;
+            }, false },
+        { "a block's strength set to what it was", f => At(f, 0, 2).HP = At(f, 0, 2).HP, false },
+        { "a block only brought forward", f => At(f, 1, 1).Transform.LocalPosition += new Vector3(0, 0, -1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_watch_sees_a_change_to_a_block_exactly_when_a_reading_of_every_block_would(string change, Action<BoardFixture> make, bool progress)
+    {
+        using var f = new BoardFixture(["SSS", "...", "EEE"]);
+        Assert.True(f.SettleToWaiting());
+        var watch = f.Logic.CascadeWatch;
+        // Every look is checked against a reading of every block, which throws when they disagree.
+        watch.VerifyPrints = true;
+        f.Logic.ChangeLogicState(new Round("POP"));
+        f.Frames(5);
+        var idle = watch.IdleFrames;
+        Assert.True(idle >= 4, $"{idle} idle frames before the change");
+
+        make(f);
+        // Two frames: a tween takes its first step in the frame after the one it was made in.
+        f.Frames(2);
+
+        Assert.True(progress ? watch.IdleFrames <= 1 : watch.IdleFrames == idle + 2, $"{change}: {watch.IdleFrames} idle frames after {idle}");
+        f.Frames(3);
+        Assert.Equal(0, watch.Breaks);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    public void The_reported_prints_agree_with_a_reading_of_every_block_through_seeded_play(int stage)
+    {
+        using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
+        LogicManager.GetInstance!.CascadeWatch.VerifyPrints = true;
+        var player = new SeededPlayer(stage, lineShare: 0.4);
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        for (var swap = 0; swap < 12 && !SeededPlayer.IsOver(); swap++)
+        {
+            Assert.True(player.TryMove());
+            Assert.True(SeededPlayer.Settle(f.Runtime, out var problem), $"swap {swap}: {problem}");
+        }
+    }
+}
