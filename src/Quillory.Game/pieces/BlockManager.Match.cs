@@ -105,9 +105,4 @@ public sealed partial class BlockManager
         }
         itemList.Clear();
     }
-
-    public void SetNotMasterBlock()
-    {
-        foreach (var b in blockList) b.IsMasterBlock = false;
-    }
 }

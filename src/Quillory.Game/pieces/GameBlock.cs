@@ -45,7 +45,6 @@ public abstract partial class GameBlock : Block
         }
     }
     protected int etc;
-    protected bool isMasterBlock;
     protected bool isRainbowActive;
     protected EID masterID = EID.NONE;
     protected GameBlock? myMasterBlock;
@@ -81,7 +80,6 @@ public abstract partial class GameBlock : Block
 
     public bool IsCombine { get; set; }
     public int RainbowLightningCount { get; set; }
-    public bool IsBombed { get; set; }
     public IReadOnlyList<GameBlock> ServentBlocks => serventBlocks;
 
     /// <summary>

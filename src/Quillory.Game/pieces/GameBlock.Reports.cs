@@ -1,8 +1,8 @@
 namespace Quillory.Game;
 
 /// <summary>
-/// What the cascade watch needs of a block: it is told of every change to what it prints (life, kind,
-/// strength, place) while the block is listed, so that it reads only the blocks that changed.
+/// What a listed block tells its registry, so that the checks of every frame read only the blocks concerned:
+/// every change to what the cascade watch prints (life, kind, strength, place), and the marks of a pop step.
 /// </summary>
 public abstract partial class GameBlock
 {
@@ -20,14 +20,48 @@ public abstract partial class GameBlock
 
     internal BlockManager? ListedIn => _listedIn;
 
+    private bool _isBombed;
+    private bool _isMasterBlock;
+
+    // Whether the block stands in its registry's lists of blocks hit by a blast and of masters of a special in
+    // this pop step; the registry ends those marks on these blocks alone instead of on all of them.
+    internal bool InBombedList;
+    internal bool InMasterList;
+
+    /// <summary>Hit by a blast in this pop step.</summary>
+    public bool IsBombed
+    {
+        get => _isBombed;
+        set
+        {
+            _isBombed = value;
+            if (value) _listedIn?.BlockBombed(this);
+        }
+    }
+
+    // The master flag keeps the name the derived blocks have always read and written.
+    protected bool isMasterBlock
+    {
+        get => _isMasterBlock;
+        set
+        {
+            _isMasterBlock = value;
+            if (value) _listedIn?.BlockMadeMaster(this);
+        }
+    }
+
     internal void OnListed(BlockManager registry)
     {
         _listedIn = registry;
         // Tweens, falls, animators and the rules all move a block through its transform.
         Transform.LocalPositionChanged ??= ReportWatchedChange;
-        // Whatever the block went through while it was listed nowhere, the watch takes it as it is now.
+        // Whatever the block went through while it was listed nowhere, the watch takes it as it is now, and the
+        // registry's lists take the marks it has.
         _watchReported = true;
         registry.WatchedBlockChanged(this);
+        InBombedList = InMasterList = false;
+        if (_isBombed) registry.BlockBombed(this);
+        if (_isMasterBlock) registry.BlockMadeMaster(this);
     }
 
     internal void OnUnlisted(BlockManager registry)

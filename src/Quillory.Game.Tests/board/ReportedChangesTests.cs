@@ -4,10 +4,10 @@ using Quillory.Engine;
 namespace Quillory.Game.Tests;
 
 /// <summary>
-/// The cascade watch reads only the blocks that reported a change; each change it must see is one a reading of
-/// every block would see, and a block that reported without changing what is printed is no progress.
+/// The checks of every frame that read only the blocks and cells that reported something: the cascade watch,
+/// the blasts still running and the end of a pop step's marks give what reading all of them would give.
 /// </summary>
-public class CascadeWatchReportTests
+public class ReportedChangesTests
 {
     /// <summary>Goes round between pop and drop without touching the board.</summary>
     private sealed class Round(string name) : LogicState
@@ -67,13 +67,66 @@ public class CascadeWatchReportTests
         Assert.Equal(0, watch.Breaks);
     }
 
+    public static TheoryData<string, bool, bool, bool> Marks => new()
+    {
+        // mark, listed when marked, listed when the step ends, mark kept
+        { "blast hit", true, true, false },
+        { "blast hit", false, true, false },
+        { "blast hit", true, false, true },
+        { "master", true, true, false },
+        { "master", false, true, false },
+        { "master", true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void The_end_of_a_pop_step_clears_the_marks_of_the_blocks_listed_then(string mark, bool listedWhenMarked, bool listedAtEnd, bool kept)
+    {
+        using var f = new BoardFixture(["SSS", "...", "EEE"]);
+        Assert.True(f.SettleToWaiting());
+        var b = f.Cell(1, 1).NormalBlock!;
+        if (!listedWhenMarked) f.Blocks.RemoveBlockFromList(b);
+        if (mark == "master") b.IsMasterBlock = true;
+        else b.IsBombed = true;
+        if (listedAtEnd) f.Blocks.AddBlock(b);
+        else f.Blocks.RemoveBlockFromList(b);
+
+        if (mark == "master") f.Blocks.SetNotMasterBlock();
+        else f.Blocks.BombEnd();
+
+        Assert.Equal(kept, mark == "master" ? b.IsMasterBlock : b.IsBombed);
+    }
+
+    [Fact]
+    public void The_board_is_bombing_while_any_cell_fires_and_no_longer_once_the_last_has_ended()
+    {
+        using var f = new AsciiBoardFixture(["GBGBGBG", "YPYPYPY", "GBGR-GBG", "YPYPYPY"], runLoop: false);
+        f.Board.VerifyCellLists = true;
+        Assert.False(f.Board.IsBombing());
+        f.BlockAt(3, 2)!.Pop(true);
+        var other = f.Cell(0, 0);
+        other.IsBombing = true;
+        f.Play(0.5f);
+        Assert.False(f.Cell(3, 2).IsBombing);
+        Assert.True(f.Board.IsBombing());
+        other.IsBombing = false;
+        Assert.False(f.Board.IsBombing());
+
+        f.Board.TileBombEnd();
+        Assert.All(f.Board.Tiles, t => Assert.False(t.IsDamagedThisTurn));
+    }
+
     [Theory]
     [InlineData(1)]
+    [InlineData(40)]
     [InlineData(60)]
-    public void The_reported_prints_agree_with_a_reading_of_every_block_through_seeded_play(int stage)
+    public void Reported_changes_agree_with_a_reading_of_every_block_and_cell_through_seeded_play(int stage)
     {
         using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
+        // Each of these throws on a check that the reports answered otherwise than all the blocks or cells would.
         LogicManager.GetInstance!.CascadeWatch.VerifyPrints = true;
+        TileManager.GetInstance!.VerifyCellLists = true;
+        BlockManager.GetInstance!.VerifyMarkLists = true;
         var player = new SeededPlayer(stage, lineShare: 0.4);
         Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
         for (var swap = 0; swap < 12 && !SeededPlayer.IsOver(); swap++)
