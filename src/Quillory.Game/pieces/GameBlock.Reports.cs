@@ -6,6 +6,11 @@ namespace Quillory.Game;
 /// </summary>
 public abstract partial class GameBlock
 {
+    private EID _id = EID.NONE;
+    private int _hp = 1;
+    private bool _isBombed;
+    private bool _isMasterBlock;
+
     // The registry that lists this block and keeps its reports; null while it is listed nowhere.
     private BlockManager? _listedIn;
     private bool _watchReported;
@@ -18,15 +23,45 @@ public abstract partial class GameBlock
 
     internal int WatchPrintRound;
 
-    internal BlockManager? ListedIn => _listedIn;
-
-    private bool _isBombed;
-    private bool _isMasterBlock;
-
     // Whether the block stands in its registry's lists of blocks hit by a blast and of masters of a special in
     // this pop step; the registry ends those marks on these blocks alone instead of on all of them.
     internal bool InBombedList;
     internal bool InMasterList;
+
+    internal BlockManager? ListedIn => _listedIn;
+
+    // The kind, the strength and the master flag keep the names the derived blocks have always read and written.
+    protected EID id
+    {
+        get => _id;
+        set
+        {
+            if (_id == value) return;
+            _id = value;
+            ReportWatchedChange();
+        }
+    }
+
+    protected int hp
+    {
+        get => _hp;
+        set
+        {
+            if (_hp == value) return;
+            _hp = value;
+            ReportWatchedChange();
+        }
+    }
+
+    protected bool isMasterBlock
+    {
+        get => _isMasterBlock;
+        set
+        {
+            _isMasterBlock = value;
+            if (value) _listedIn?.BlockMadeMaster(this);
+        }
+    }
 
     /// <summary>Hit by a blast in this pop step.</summary>
     public bool IsBombed
@@ -36,17 +71,6 @@ public abstract partial class GameBlock
         {
             _isBombed = value;
             if (value) _listedIn?.BlockBombed(this);
-        }
-    }
-
-    // The master flag keeps the name the derived blocks have always read and written.
-    protected bool isMasterBlock
-    {
-        get => _isMasterBlock;
-        set
-        {
-            _isMasterBlock = value;
-            if (value) _listedIn?.BlockMadeMaster(this);
         }
     }
 

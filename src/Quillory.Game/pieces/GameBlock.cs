@@ -18,32 +18,6 @@ public abstract partial class GameBlock : Block
     protected BlockProperty property = new();
     protected EColor color = EColor.NONE;
     protected GameTile? tile;
-    private EID _id = EID.NONE;
-    private int _hp = 1;
-
-    // The kind and the strength keep the names the derived blocks have always written; a change is told to the
-    // cascade watch, which prints them (see CascadeWatch).
-    protected EID id
-    {
-        get => _id;
-        set
-        {
-            if (_id == value) return;
-            _id = value;
-            ReportWatchedChange();
-        }
-    }
-
-    protected int hp
-    {
-        get => _hp;
-        set
-        {
-            if (_hp == value) return;
-            _hp = value;
-            ReportWatchedChange();
-        }
-    }
     protected int etc;
     protected bool isRainbowActive;
     protected EID masterID = EID.NONE;
