@@ -67,6 +67,29 @@ public class ReportedChangesTests
         Assert.Equal(0, watch.Breaks);
     }
 
+    [Fact]
+    public void Reports_dropped_by_a_registry_no_watch_read_leave_the_next_look_reading_every_block()
+    {
+        using var f = new BoardFixture(["SSS", "...", "EEE"]);
+        Assert.True(f.SettleToWaiting());
+        var watch = f.Logic.CascadeWatch;
+        watch.VerifyPrints = true;
+        f.Logic.ChangeLogicState(new Round("POP"));
+        f.Frames(2);
+        // With the turn loop held, a block moves, and then blocks come and go far past what the registry keeps
+        // of their reports: the move's report is dropped with the rest.
+        f.Logic.Enabled = false;
+        At(f, 1, 1).Transform.LocalPosition += Vector3.UnitX;
+        for (var i = 0; i < 600; i++) f.Blocks.GetGameBlockOrNull(EID.NORMAL)!.Clear();
+        Assert.True(f.Blocks.WatchReportsLost);
+        f.Logic.Enabled = true;
+
+        f.Frame();
+        Assert.Equal(0, watch.IdleFrames);
+        f.Frame();
+        Assert.Equal(1, watch.IdleFrames);
+    }
+
     public static TheoryData<string, bool, bool, bool> Marks => new()
     {
         // mark, listed when marked, listed when the step ends, mark kept
