@@ -153,17 +153,20 @@ public sealed class CascadeWatch
         return false;
     }
 
-    private BlockPrint PrintAtLastLook(GameBlock b) => b.WatchPrintRound == _round ? b.WatchPreviousPrint : b.WatchPrint;
+    private bool RetakenInThisLook(GameBlock b) => b.WatchPrintRound == _round && ReferenceEquals(b.WatchPrintBy, this);
+
+    private BlockPrint PrintAtLastLook(GameBlock b) => RetakenInThisLook(b) ? b.WatchPreviousPrint : b.WatchPrint;
 
     /// <summary>Takes the block's print again, keeping the last one for this look; true when they differ.</summary>
     private bool Retake(GameBlock b)
     {
-        if (b.WatchPrintRound == _round) return false;
+        if (RetakenInThisLook(b)) return false;
         var now = Print(b);
         var was = b.WatchPrint;
         b.WatchPreviousPrint = was;
         b.WatchPrint = now;
         b.WatchPrintRound = _round;
+        b.WatchPrintBy = this;
         // Equality as the values' own: a place of -0 is 0, and a place that is not a number stays the same.
         return !now.Equals(was);
     }

@@ -18,10 +18,14 @@ public abstract partial class GameBlock
     /// <summary>The print the cascade watch last took of this block.</summary>
     internal CascadeWatch.BlockPrint WatchPrint;
 
-    /// <summary>The print before <see cref="WatchPrint"/>, when that one was taken in round <see cref="WatchPrintRound"/>.</summary>
+    /// <summary>
+    /// The print before <see cref="WatchPrint"/>, when that one was taken in look <see cref="WatchPrintRound"/> of
+    /// <see cref="WatchPrintBy"/> (a pooled block may have been printed by the watch of an earlier board).
+    /// </summary>
     internal CascadeWatch.BlockPrint WatchPreviousPrint;
 
     internal int WatchPrintRound;
+    internal CascadeWatch? WatchPrintBy;
 
     // Whether the block stands in its registry's lists of blocks hit by a blast and of masters of a special in
     // this pop step; the registry ends those marks on these blocks alone instead of on all of them.
