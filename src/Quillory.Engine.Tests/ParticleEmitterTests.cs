@@ -51,6 +51,29 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.All(e.Particles.ToArray(), p => Assert.True(Vector2.Distance(p.Position, new Vector2(-4, 0)) < 0.1f));
     }
 
+    public static TheoryData<string, StopAction, StopAction?, bool> Unseen => new()
+    {
+        // case, stop action when made, stop action set a few frames later, still active at the end
+        { "a picture with no end to play is left alone", StopAction.None, null, true },
+        { "an effect that hands itself back still plays to its end", StopAction.Disable, null, false },
+        { "an end given later wakes a picture left alone", StopAction.None, StopAction.Disable, false },
+        { "an end taken away leaves the effect alone", StopAction.Disable, StopAction.None, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unseen))]
+    public void With_nothing_shown_only_effects_whose_end_matters_are_simulated(string why, StopAction made, StopAction? later, bool activeAtEnd)
+    {
+        _fx.Runtime.Service<Presentation>().Shown = false;
+        var e = Burst(4, 0.1f, made);
+        _fx.Frames(2);
+        if (later is { } stop) e.StopAction = stop;
+        _fx.Frames(30);
+        Assert.True(activeAtEnd == e.GameObject.ActiveSelf, why);
+        // Nothing is simulated for a picture from the start: its burst never flew.
+        if (made == StopAction.None && later is null) Assert.Equal(0, e.AliveCount);
+    }
+
     [Fact]
     public void Destroy_as_stop_action_removes_the_object()
     {

@@ -42,9 +42,9 @@ public sealed class Runtime : IDisposable
     private const float MaximumDeltaTime = 1f / 3f;
     private const int MaxFixedStepsPerFrame = 20;
 
-    private readonly UpdateList _updates = new(0);
-    private readonly UpdateList _lateUpdates = new(1);
-    private readonly UpdateList _fixedUpdates = new(2);
+    private readonly UpdateList _updates = new(UpdateHooks.Update, 0);
+    private readonly UpdateList _lateUpdates = new(UpdateHooks.LateUpdate, 1);
+    private readonly UpdateList _fixedUpdates = new(UpdateHooks.FixedUpdate, 2);
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _startSwap = new(64);
     private readonly List<object> _pendingDestroy = new(64);
@@ -182,18 +182,43 @@ public sealed class Runtime : IDisposable
     /// <summary>A per-runtime service, made on first use (the tween manager, input state, ...).</summary>
     public T Service<T>() where T : class, new()
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        // Asked many times a frame (the tween manager, the input state): a numbered slot a type, not a dictionary.
+        var slot = ServiceSlot<T>.Index;
+        if (slot < _serviceSlots.Length && _serviceSlots[slot] is T cached) return cached;
+        if (_services.TryGetValue(typeof(T), out var s))
+        {
+            CacheService(slot, s);
+            return (T)s;
+        }
         var made = new T();
         _services[typeof(T)] = made;
+        CacheService(slot, made);
         if (made is IFrameSystem sys) _systems.Add(sys);
         if (made is IFrameEndSystem end) _frameEnds.Add(end);
         return made;
+    }
+
+    private object?[] _serviceSlots = new object?[32];
+
+    private void CacheService(int slot, object? service)
+    {
+        if (slot >= _serviceSlots.Length) Array.Resize(ref _serviceSlots, Math.Max(slot + 1, _serviceSlots.Length * 2));
+        _serviceSlots[slot] = service;
+    }
+
+    private static int _serviceSlotsNumbered;
+
+    // One number a service type, the same in every runtime.
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _serviceSlotsNumbered) - 1;
     }
 
     public void SetService<T>(T service) where T : class
     {
         _services.TryGetValue(typeof(T), out var old);
         _services[typeof(T)] = service;
+        CacheService(ServiceSlot<T>.Index, service);
         // One object may serve under several types (the UI event system is also the pointer gate): tick it once.
         if (old is IFrameSystem oldSys && !ReferenceEquals(old, service) && !_services.ContainsValue(old)) _systems.Remove(oldSys);
         if (service is IFrameSystem sys && !_systems.Contains(sys)) _systems.Add(sys);
@@ -309,11 +334,13 @@ public sealed class Runtime : IDisposable
 
     private void RunList(UpdateList list, UpdatePhase phase)
     {
+        // Entries added during the pass wait for the next one; an entry is asked whether it is due when the pass
+        // reaches it, so one woken or put to rest by an earlier entry's update is treated as it stands then.
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = list.NextDue(0, count); i < count; i = list.NextDue(i + 1, count))
         {
-            var c = list[i];
-            if (c is null || !c.Started || !c.IsActiveAndEnabled) continue;
+            var c = list[i]!;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
@@ -346,6 +373,15 @@ public sealed class Runtime : IDisposable
         _updates.Remove(c);
         _lateUpdates.Remove(c);
         _fixedUpdates.Remove(c);
+    }
+
+    /// <summary>Brings the lists' due marks up to date after a component put hooks to rest or woke them.</summary>
+    internal void RefreshResting(Component c)
+    {
+        if (!c.Registered) return;
+        _updates.SetDue(c, (c.RestingHooks & UpdateHooks.Update) == 0);
+        _lateUpdates.SetDue(c, (c.RestingHooks & UpdateHooks.LateUpdate) == 0);
+        _fixedUpdates.SetDue(c, (c.RestingHooks & UpdateHooks.FixedUpdate) == 0);
     }
 
     internal void QueueStart(Component c)
@@ -454,45 +490,97 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Components in registration order with O(1) removal: a removed slot is nulled and the list compacted
     /// at the end of the frame, so iteration never shifts under a running update.
+    ///
+    /// A bit a slot marks the entries that are due: present and not resting (see
+    /// <see cref="Component.SetResting"/>). A pass walks the set bits only, so a board of blocks at rest costs
+    /// a few words a frame, and a component that rests keeps its slot: woken again, it runs where it always ran.
     /// </summary>
-    private sealed class UpdateList(int kind)
+    private sealed class UpdateList(UpdateHooks hook, int kind)
     {
-        private readonly List<Component?> _items = new(256);
-        private bool _holes;
+        private Component?[] _items = new Component?[256];
+        private ulong[] _due = new ulong[256 / 64];
+        private int _count;
+        private int _holes;
+        private int _firstHole = int.MaxValue;
 
-        public int Count => _items.Count;
+        public int Count => _count;
         public Component? this[int i] => _items[i];
 
         public void Add(Component c)
         {
-            c.UpdateSlots[kind] = _items.Count;
-            _items.Add(c);
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _count * 2);
+                Array.Resize(ref _due, _items.Length / 64);
+            }
+            c.UpdateSlots[kind] = _count;
+            _items[_count] = c;
+            if ((c.RestingHooks & hook) == 0) _due[_count >> 6] |= 1UL << _count;
+            _count++;
         }
 
         public void Remove(Component c)
         {
             var slot = c.UpdateSlots[kind];
-            if (slot >= 0 && slot < _items.Count && ReferenceEquals(_items[slot], c))
+            if (slot >= 0 && slot < _count && ReferenceEquals(_items[slot], c))
             {
                 _items[slot] = null;
-                _holes = true;
+                _due[slot >> 6] &= ~(1UL << slot);
+                _holes++;
+                if (slot < _firstHole) _firstHole = slot;
             }
             c.UpdateSlots[kind] = -1;
         }
 
+        public void SetDue(Component c, bool due)
+        {
+            var slot = c.UpdateSlots[kind];
+            if (slot < 0) return;
+            if (due) _due[slot >> 6] |= 1UL << slot;
+            else _due[slot >> 6] &= ~(1UL << slot);
+        }
+
+        /// <summary>The first due slot at or after <paramref name="from"/>, or <paramref name="count"/> when none is before it.</summary>
+        public int NextDue(int from, int count)
+        {
+            if (from >= count) return count;
+            var word = from >> 6;
+            var bits = _due[word] & (ulong.MaxValue << from);
+            while (bits == 0)
+            {
+                if (++word << 6 >= count) return count;
+                bits = _due[word];
+            }
+            var slot = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+            return slot < count ? slot : count;
+        }
+
+        /// <summary>
+        /// Closes the holes left by removals, keeping the order. A pass skips holes as it skips resting entries,
+        /// so the list waits until a quarter of it is holes: pooled objects coming and going every frame would
+        /// otherwise have a board's worth of blocks moved up every frame.
+        /// </summary>
         public void Compact()
         {
-            if (!_holes) return;
-            _holes = false;
-            var write = 0;
-            for (var read = 0; read < _items.Count; read++)
+            if (_holes == 0 || _holes * 4 < _count) return;
+            var write = _firstHole;
+            for (var read = _firstHole; read < _count; read++)
             {
                 var c = _items[read];
                 if (c is null) continue;
                 c.UpdateSlots[kind] = write;
-                _items[write++] = c;
+                _items[write] = c;
+                // Positions at or before the one read are rewritten only once they have been read.
+                var bit = 1UL << write;
+                if ((_due[read >> 6] & (1UL << read)) != 0) _due[write >> 6] |= bit;
+                else _due[write >> 6] &= ~bit;
+                write++;
             }
-            _items.RemoveRange(write, _items.Count - write);
+            Array.Clear(_items, write, _count - write);
+            for (var i = write; i < _count; i++) _due[i >> 6] &= ~(1UL << i);
+            _count = write;
+            _holes = 0;
+            _firstHole = int.MaxValue;
         }
     }
 }

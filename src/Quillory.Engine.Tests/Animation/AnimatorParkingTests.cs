@@ -144,6 +144,7 @@ public class AnimatorParkingTests
         { "a state speed", (_, idle) => idle.SetSpeed(0.3f) },
         { "a transition that holds", (c, idle) => idle.AddTransition(c.FindState("Go")!).When("Ready") },
         { "an event on a resting clip", (_, idle) => idle.Clip?.AddEvent(0.9f, "Beat") },
+        { "an event on a resting one-shot clip", (_, idle) => idle.Clip?.AddEvent(0.9f, "Beat") },
     };
 
     [Theory]
@@ -151,7 +152,8 @@ public class AnimatorParkingTests
     public void Editing_a_controller_or_clip_reaches_a_resting_animator(string edit, Action<AnimatorController, AnimatorState> apply)
     {
         using var f = new EngineFixture();
-        AnimationClip? Clip() => edit.Contains("clip") ? new AnimationClip("Still", 1f, loop: true) : null;
+        AnimationClip? Clip() => edit.Contains("one-shot") ? new AnimationClip("Once", 2f)
+            : edit.Contains("clip") ? new AnimationClip("Still", 1f, loop: true) : null;
         var (awakeController, awakeIdle) = Resting(awake: true, Clip());
         var (parkedController, parkedIdle) = Resting(awake: false, Clip());
         var awake = Make(awakeController);
@@ -164,5 +166,35 @@ public class AnimatorParkingTests
         Assert.Equal(awake.GetCurrentStateName(), parked.GetCurrentStateName());
         Assert.Equal(awake.NormalizedTime, parked.NormalizedTime);
         Assert.Equal(awake.GetComponent<Listener>()!.Calls, parked.GetComponent<Listener>()!.Calls);
+    }
+
+    [Fact]
+    public void A_one_shot_clip_that_writes_nothing_rests_parked_and_the_screen_showing_again_wakes_it()
+    {
+        using var f = new EngineFixture();
+        var presentation = f.Runtime.Service<Presentation>();
+        presentation.Shown = false;
+        var system = f.Runtime.Service<AnimatorSystem>();
+        var clip = new AnimationClip("Fade", 0.5f).AddAlpha(AnimationCurve.Linear(0, 1f, 0.5f, 0f), "Art");
+        var (awakeController, _) = Resting(awake: true, clip);
+        var (parkedController, _) = Resting(awake: false, clip);
+        var awake = Make(awakeController);
+        var parked = Make(parkedController);
+        var arts = new[] { awake, parked }.Select(a =>
+        {
+            a.PoseOnlySeen = true;
+            return new GameObject("Art", a.Transform).AddComponent<SpriteRenderer>();
+        }).ToArray();
+        for (var frame = 0; frame < 10; frame++) f.Frame(FrameTime(frame));
+        Assert.True(system.IsParked(parked));
+        Assert.Equal(awake.NormalizedTime, parked.NormalizedTime);
+        Assert.All(arts, r => Assert.Equal(1f, r.Color.A));
+
+        presentation.Shown = true;
+        f.Frame(FrameTime(10));
+        Assert.False(system.IsParked(parked));
+        Assert.True(arts[1].Color.A < 1f);
+        Assert.Equal(arts[0].Color, arts[1].Color);
+        Assert.Equal(awake.NormalizedTime, parked.NormalizedTime);
     }
 }

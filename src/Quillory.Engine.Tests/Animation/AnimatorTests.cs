@@ -260,6 +260,37 @@ public class AnimatorTests
         Assert.Equal("Fly next frame", listener.Calls[^1]);
     }
 
+    private sealed class PlainCue : Component
+    {
+        public readonly List<string> Calls = [];
+
+        public void Cue() => Calls.Add("plain");
+    }
+
+    [Fact]
+    public void One_clips_events_reach_each_objects_own_receivers_whatever_fired_them_before()
+    {
+        using var f = new EngineFixture();
+        var controller = new AnimatorController("Shared");
+        controller.AddState("Tick", new AnimationClip("Tick", 0.05f, loop: true).AddEvent(0f, "Cue", 7));
+        // First an object with no receiver, then one whose method takes nothing, then one with both kinds.
+        var silent = new GameObject("silent");
+        silent.AddComponent<Animator>().Controller = controller;
+        var plainObject = new GameObject("plain");
+        var plain = plainObject.AddComponent<PlainCue>();
+        plainObject.AddComponent<Animator>().Controller = controller;
+        var (both, _, listener) = Make(controller);
+        var bothPlain = both.AddComponent<PlainCue>();
+
+        f.Frames(8);
+        Assert.NotEmpty(plain.Calls);
+        Assert.All(plain.Calls, c => Assert.Equal("plain", c));
+        Assert.NotEmpty(listener.Calls);
+        Assert.All(listener.Calls, c => Assert.Equal("Cue 7", c));
+        Assert.Equal(listener.Calls.Count, bothPlain.Calls.Count);
+        Assert.Equal(plain.Calls.Count, bothPlain.Calls.Count);
+    }
+
     [Fact]
     public void A_missing_receiver_warns_once_per_clip_and_event()
     {

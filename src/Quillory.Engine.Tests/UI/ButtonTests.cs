@@ -74,6 +74,31 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_group_locked_above_shows_on_the_look_a_frame_later_and_unseen_the_widgets_own_changes_still_do()
+    {
+        var (ui, button, _) = Setup();
+        using var _ = ui;
+        var image = button.GetComponent<Image>()!;
+        var group = button.Transform.Parent!.GameObject.AddComponent<CanvasGroup>();
+        ui.Step();
+        group.Interactable = false;
+        ui.Step();
+        Assert.Equal(button.DisabledColor, image.StateTint);
+        group.Interactable = true;
+
+        // A widget enabled while nothing is shown is not followed every frame, but its own switch sets its look.
+        ui.Runtime.Service<Presentation>().Shown = false;
+        button.Enabled = false;
+        button.Enabled = true;
+        ui.Step();
+        Assert.Equal(button.NormalColor, image.StateTint);
+        button.Interactable = false;
+        Assert.Equal(button.DisabledColor, image.StateTint);
+        button.Interactable = true;
+        Assert.Equal(button.NormalColor, image.StateTint);
+    }
+
+    [Fact]
     public void Pressed_look_tints_and_scales_while_held_over_and_recovers()
     {
         var (ui, button, _) = Setup();

@@ -9,6 +9,7 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> _tracks = [];
     private readonly List<AnimationEvent> _events = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private AnimatorController[] _owners = [];
 
     public AnimationClip(string name, float length, bool loop = false)
     {
@@ -70,6 +71,7 @@ public sealed class AnimationClip
         var index = _events.Count;
         while (index > 0 && _events[index - 1].Time > animationEvent.Time) index--;
         _events.Insert(index, animationEvent);
+        Edited();
         return this;
     }
 
@@ -81,7 +83,22 @@ public sealed class AnimationClip
     private AnimationClip Add(AnimationTrack track)
     {
         _tracks.Add(track);
+        Edited();
         return this;
+    }
+
+    /// <summary>A controller with a state playing this clip: told of its edits, which may end its animators' rest.</summary>
+    internal void AddOwner(AnimatorController controller)
+    {
+        lock (_warned)
+        {
+            if (Array.IndexOf(_owners, controller) < 0) _owners = [.. _owners, controller];
+        }
+    }
+
+    private void Edited()
+    {
+        foreach (var owner in Volatile.Read(ref _owners)) owner.ClipEdited();
     }
 
     /// <summary>True the first time a warning with this key is asked for, so a clip on many objects warns once.</summary>

@@ -51,5 +51,8 @@ public sealed class AnimationEvent
     public float FloatParameter { get; }
     public string StringParameter { get; } = "";
 
+    /// <summary>The calls this event makes, by component type, as <see cref="AnimationEventInvoker"/> found them.</summary>
+    internal AnimationEventInvoker.KnownCall[] Calls = [];
+
     public override string ToString() => $"{FunctionName}@{Time:0.###}";
 }

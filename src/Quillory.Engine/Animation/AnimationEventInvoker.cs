@@ -16,8 +16,20 @@ internal static class AnimationEventInvoker
     private static readonly Type[] Accepted = [typeof(int), typeof(float), typeof(string), typeof(AnimationEvent)];
 
     /// <summary>The call for this event on this component type, or null when the type has no such method.</summary>
-    public static Func<Component, AnimationEvent, object?>? For(Type type, AnimationEvent e) =>
-        Cache.GetOrAdd((type, e.FunctionName, e.Argument), static key => Build(key.Type, key.Name, key.Argument));
+    public static Func<Component, AnimationEvent, object?>? For(Type type, AnimationEvent e)
+    {
+        // An event reaches the same few component types at every firing: it keeps their calls itself, sparing the
+        // shared look-up (which hashes the method's name) on every component at every firing.
+        var known = Volatile.Read(ref e.Calls);
+        for (var i = 0; i < known.Length; i++)
+        {
+            if (ReferenceEquals(known[i].Type, type)) return known[i].Call;
+        }
+        var call = Cache.GetOrAdd((type, e.FunctionName, e.Argument), static key => Build(key.Type, key.Name, key.Argument));
+        // Clips are shared across runtimes: the list is replaced whole (a call lost to a race is looked up again).
+        Volatile.Write(ref e.Calls, [.. known, new KnownCall(type, call)]);
+        return call;
+    }
 
     /// <summary>Calls the event on the component; a returned routine is started on it.</summary>
     public static void Invoke(Func<Component, AnimationEvent, object?> call, Component component, AnimationEvent e)
@@ -25,6 +37,9 @@ internal static class AnimationEventInvoker
         var result = call(component, e);
         if (result is IEnumerator routine && component.IsAlive()) component.StartRoutine(routine);
     }
+
+    /// <summary>The call an event makes on one component type (null: the type has no such method).</summary>
+    internal sealed record KnownCall(Type Type, Func<Component, AnimationEvent, object?>? Call);
 
     private static Func<Component, AnimationEvent, object?>? Build(Type type, string name, AnimationEventArgument argument)
     {

@@ -46,11 +46,16 @@ public sealed class Animator : Component
     private TransitionTable? _quietTable;
     private int _quietParameters;
 
-    private Slot[] _slots = [];
-    private int[][] _trackSlots = [];
-    private StateMachineBehaviour[][] _behaviours = [];
+    // The controller's layout as last bound, and this animator's own objects for its numbered properties (null
+    // where this object has no such child or component).
+    private AnimatorLayout? _layout;
+    private Slot?[] _slots = [];
+    private bool _allBound;
+    // By state, its behaviours, made when the state is first entered (null until then).
+    private StateMachineBehaviour[]?[] _behaviours = [];
     // By state, the behaviours with an update of their own; null when no state has one (the common case).
-    private StateMachineBehaviour[][]? _updating;
+    private StateMachineBehaviour[]?[]? _updating;
+    private Presentation? _presentation;
 
     private bool _inTransition;
     private float _transitionElapsed;
@@ -95,6 +100,27 @@ public sealed class Animator : Component
     }
 
     public bool IsInTransition => _inTransition;
+
+    /// <summary>
+    /// Whether what the clips animate is only ever seen (the size and tint of an effect's pictures, read by nothing
+    /// the game decides): a runtime that shows nothing then writes no pose. The clock, events, transitions and
+    /// behaviours run as ever.
+    /// </summary>
+    public bool PoseOnlySeen
+    {
+        get => _poseOnlySeen;
+        set
+        {
+            if (_poseOnlySeen == value) return;
+            // A parked animator may be resting only because its pose is not written.
+            Wake();
+            _poseOnlySeen = value;
+        }
+    }
+
+    private bool _poseOnlySeen;
+
+    private bool Unseen => _poseOnlySeen && _presentation is { Shown: false };
 
     /// <summary>The state playing (the one being blended into during a transition); null before the first frame.</summary>
     public AnimatorState? CurrentState => _current.State;
@@ -226,7 +252,7 @@ public sealed class Animator : Component
         Enter(state, Math.Max(0f, normalizedTime));
     }
 
-    /// <summary>Finds the animated children again (after children were added or renamed).</summary>
+    /// <summary>Finds the animated children again (after children were added or renamed, or tracks added to a clip).</summary>
     public void Rebind()
     {
         Wake();
@@ -243,7 +269,8 @@ public sealed class Animator : Component
         {
             _registered = true;
             _system = GameObject.Runtime.Service<AnimatorSystem>();
-            _system.Add(this);
+            _presentation ??= GameObject.Runtime.Service<Presentation>();
+            _system.Add(this, _presentation);
         }
     }
 
@@ -317,16 +344,18 @@ public sealed class Animator : Component
         var state = _current.State;
         if (state is null || _inTransition || _needsDefault || _boundVersion != controller.Version) return false;
         var table = controller.Table;
-        if (!Quiet(state, table) || table.Timed[state.Index] || (_updating is not null && _updating[state.Index].Length != 0)) return false;
+        if (!Quiet(state, table) || table.Timed[state.Index] || (_updating is not null && _updating[state.Index] is { Length: > 0 })) return false;
         var clip = state.Clip;
         return clip is null || (clip.EventList.Count == 0 && !Animates(_current));
     }
 
     /// <summary>
     /// Whether the system may park the animator: the next frame would only move the clock, of a state without a
-    /// clip. (A clip could be given an event while parked, and the frames caught up later must not fire it.)
+    /// clip or with a clip played once, whose clock a catch-up can then set as the frames would have (a looping
+    /// clip's pass time runs on its own). A clip given an event or a track while parked wakes its animators (its
+    /// controllers count the edit), and so does the screen starting or stopping to show what is drawn.
     /// </summary>
-    internal bool CanPark => _controller is { } controller && _current.State is { Clip: null } && Resting(controller);
+    internal bool CanPark => _controller is { } controller && _current.State is { } state && state.Clip is not { Loops: true } && Resting(controller);
 
     internal void Parking(int from)
     {
@@ -515,12 +544,8 @@ public sealed class Animator : Component
         p.Cutting = true;
         try
         {
-            if (finalPose && _boundVersion >= 0)
-            {
-                for (var i = 0; i < _slots.Length; i++) _slots[i].ClearSamples();
-                SampleInto(p, toA: false);
-                for (var i = 0; i < _slots.Length; i++) Apply(_slots[i], 1f);
-            }
+            // Cut outside a blend (a blend is ended before its state is).
+            if (finalPose && _boundVersion >= 0) SamplePose(p);
             FireUpTo(p, float.PositiveInfinity);
             ExitBehaviours(p);
         }
@@ -610,21 +635,43 @@ public sealed class Animator : Component
 
     private void EnterBehaviours(Playback p)
     {
-        var list = _behaviours[p.State!.Index];
+        var list = BehavioursOf(p.State!);
         for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 0);
     }
 
     private void UpdateBehaviours(Playback p)
     {
-        if (p.State is null || _updating is null) return;
-        var list = _updating[p.State.Index];
+        if (p.State is null || _updating?[p.State.Index] is not { } list) return;
         for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 1);
     }
 
     private void ExitBehaviours(Playback p)
     {
-        var list = _behaviours[p.State!.Index];
+        var list = BehavioursOf(p.State!);
         for (var i = 0; i < list.Length; i++) RunBehaviour(list[i], p, 2);
+    }
+
+    /// <summary>
+    /// A state's behaviours, made the first time it is entered (a block's animator has a behaviour on each of its
+    /// ten states and plays few of them). Those made already survive a rebind, so their own state does too; a
+    /// behaviour added to the state since is made next to them.
+    /// </summary>
+    private StateMachineBehaviour[] BehavioursOf(AnimatorState state)
+    {
+        var kept = _behaviours[state.Index];
+        var factories = state.BehaviourFactories;
+        if (kept is not null && kept.Length == factories.Count) return kept;
+        kept ??= [];
+        var list = new StateMachineBehaviour[factories.Count];
+        for (var b = 0; b < factories.Count; b++) list[b] = b < kept.Length ? kept[b] : factories[b]();
+        _behaviours[state.Index] = list;
+        if (Array.Exists(list, StateMachineBehaviour.HasUpdate))
+        {
+            _updating ??= new StateMachineBehaviour[]?[_behaviours.Length];
+            _updating[state.Index] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
+        }
+        else if (_updating is not null) _updating[state.Index] = null;
+        return list;
     }
 
     private void RunBehaviour(StateMachineBehaviour b, Playback p, int which)
@@ -693,71 +740,64 @@ public sealed class Animator : Component
         _boundVersion = controller.Version;
         EnsureParameterArrays();
 
-        var slots = new List<Slot>();
-        var states = controller.States;
-        _trackSlots = new int[states.Count][];
-        var behaviours = new StateMachineBehaviour[states.Count][];
-        StateMachineBehaviour[][]? updating = null;
-        for (var s = 0; s < states.Count; s++)
+        var layout = controller.Layout;
+        _layout = layout;
+        var keys = layout.Keys;
+        var slots = new Slot?[keys.Length];
+        var allBound = true;
+        for (var k = 0; k < keys.Length; k++)
         {
-            var state = states[s];
-            var tracks = state.Clip?.Tracks ?? [];
-            var map = new int[tracks.Count];
-            for (var t = 0; t < tracks.Count; t++) map[t] = SlotFor(tracks[t], state.Clip!, slots);
-            _trackSlots[s] = map;
-            // Behaviours already made for a state survive a rebind, so their own state does too.
-            var factories = state.BehaviourFactories;
-            var kept = s < _behaviours.Length ? _behaviours[s] : [];
-            var list = new StateMachineBehaviour[factories.Count];
-            for (var b = 0; b < factories.Count; b++) list[b] = b < kept.Length ? kept[b] : factories[b]();
-            behaviours[s] = list;
-            if (Array.Exists(list, StateMachineBehaviour.HasUpdate))
-            {
-                updating ??= Enumerable.Repeat(Array.Empty<StateMachineBehaviour>(), states.Count).ToArray();
-                updating[s] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
-            }
+            slots[k] = Bind(keys[k].Path, keys[k].Property, keys[k].Clip);
+            allBound &= slots[k] is not null;
         }
-        _slots = [.. slots];
-        _behaviours = behaviours;
-        _updating = updating;
+        _slots = slots;
+        _allBound = allBound;
+
+        var states = controller.States.Count;
+        if (_behaviours.Length != states)
+        {
+            Array.Resize(ref _behaviours, states);
+            if (_updating is not null) Array.Resize(ref _updating, states);
+        }
+        // States already entered get the behaviours added to them since, so a frame at rest knows who updates.
+        for (var s = 0; s < states; s++)
+        {
+            if (_behaviours[s] is not null) BehavioursOf(controller.States[s]);
+        }
     }
 
-    private int SlotFor(AnimationTrack track, AnimationClip clip, List<Slot> slots)
+    /// <summary>This object's target of one of the layout's properties; null (with a warning) when it has none.</summary>
+    private Slot? Bind(string path, TrackProperty property, AnimationClip clip)
     {
-        for (var i = 0; i < slots.Count; i++)
-        {
-            if (slots[i].Path == track.Path && slots[i].Property == track.Property) return i;
-        }
-        var transform = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+        var transform = path.Length == 0 ? Transform : Transform.Find(path);
         if (transform is null)
         {
-            if (_controller!.ShouldWarn("path:" + track.Path)) Log.Warning($"clip '{clip.Name}' animates '{track.Path}', which '{Name}' does not have");
-            return -1;
+            if (_controller!.ShouldWarn("path:" + path)) Log.Warning($"clip '{clip.Name}' animates '{path}', which '{Name}' does not have");
+            return null;
         }
-        var slot = new Slot(track.Path, track.Property, transform);
+        var slot = new Slot(property, transform);
         var go = transform.GameObject;
-        switch (track.Property)
+        switch (property)
         {
             case TrackProperty.Color:
                 slot.Renderer = go.GetComponent<Renderer>();
                 slot.ColorTarget = slot.Renderer is null ? go.GetComponent<IColorTarget>() : null;
                 slot.AlphaTarget = slot.Renderer is null && slot.ColorTarget is null ? go.GetComponent<IAlphaTarget>() : null;
-                if (slot.Renderer is null && slot.ColorTarget is null && slot.AlphaTarget is null) return Missing(clip, track, "a renderer or colour target");
+                if (slot.Renderer is null && slot.ColorTarget is null && slot.AlphaTarget is null) return Missing(clip, path, property, "a renderer or colour target");
                 break;
             case TrackProperty.Sprite:
                 slot.SpriteRenderer = go.GetComponent<SpriteRenderer>();
                 slot.SpriteTarget = slot.SpriteRenderer is null ? go.GetComponent<ISpriteTarget>() : null;
-                if (slot.SpriteRenderer is null && slot.SpriteTarget is null) return Missing(clip, track, "a sprite renderer or sprite target");
+                if (slot.SpriteRenderer is null && slot.SpriteTarget is null) return Missing(clip, path, property, "a sprite renderer or sprite target");
                 break;
         }
-        slots.Add(slot);
-        return slots.Count - 1;
+        return slot;
     }
 
-    private int Missing(AnimationClip clip, AnimationTrack track, string what)
+    private Slot? Missing(AnimationClip clip, string path, TrackProperty property, string what)
     {
-        if (_controller!.ShouldWarn($"target:{track.Path}:{track.Property}")) Log.Warning($"clip '{clip.Name}' animates {track.Property} of '{(track.Path.Length == 0 ? Name : track.Path)}', which has no {what}");
-        return -1;
+        if (_controller!.ShouldWarn($"target:{path}:{property}")) Log.Warning($"clip '{clip.Name}' animates {property} of '{(path.Length == 0 ? Name : path)}', which has no {what}");
+        return null;
     }
 
     private void CaptureBlendStart()
@@ -765,7 +805,7 @@ public sealed class Animator : Component
         for (var i = 0; i < _slots.Length; i++)
         {
             var slot = _slots[i];
-            if (!slot.Transform.IsAlive()) continue;
+            if (slot is null || !slot.Transform.IsAlive()) continue;
             slot.Start = Read(slot);
             slot.StartSprite = ReadSprite(slot);
         }
@@ -773,34 +813,127 @@ public sealed class Animator : Component
 
     private void Sample()
     {
-        // Outside a blend, a state whose clip reaches none of the bound properties writes nothing.
-        if (!_inTransition && !Animates(_current)) return;
-        for (var i = 0; i < _slots.Length; i++) _slots[i].ClearSamples();
-        float weight = 1f;
-        if (_inTransition)
+        if (!_inTransition)
         {
-            SampleInto(_source, toA: true);
-            weight = _transitionDuration <= 0 ? 1f : Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f);
+            SamplePose(_current);
+            return;
         }
+        if (Unseen) return;
+        for (var i = 0; i < _slots.Length; i++) _slots[i]?.ClearSamples();
+        SampleInto(_source, toA: true);
+        var weight = _transitionDuration <= 0 ? 1f : Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f);
         SampleInto(_current, toA: false);
-        for (var i = 0; i < _slots.Length; i++) Apply(_slots[i], weight);
+        for (var i = 0; i < _slots.Length; i++)
+        {
+            if (_slots[i] is { } slot) Apply(slot, weight);
+        }
     }
+
+    /// <summary>
+    /// Writes a play's pose outside a blend: every property its clip drives, with the channels its tracks set (later
+    /// tracks over earlier ones) and the others as they are, straight into the object, in slot order.
+    /// </summary>
+    private void SamplePose(Playback p)
+    {
+        var state = p.State;
+        var clip = state?.Clip;
+        if (clip is null || Unseen) return;
+        var plan = _layout!.Plans[state!.Index]!;
+        var time = clip.Loops ? p.PassTime : Math.Min(p.TotalTime, clip.Length);
+        var slots = _slots;
+        var planned = plan.Slots;
+        for (var i = 0; i < planned.Length; i++)
+        {
+            var target = planned[i];
+            var slot = slots[target.Slot];
+            if (slot is null) continue;
+            if (target.Property == TrackProperty.Sprite)
+            {
+                PoseSprite(slot, target.SpriteTracks, clip, time);
+                continue;
+            }
+            var channels = target.Channels;
+            if (channels.Length == 0 || !slot.Transform.IsAlive()) continue;
+            float x = 0, y = 0, z = 0, w = 0;
+            var mask = 0;
+            for (var c = 0; c < channels.Length; c++)
+            {
+                var v = channels[c].Curve.Evaluate(time);
+                var bits = channels[c].Mask;
+                if ((bits & 1) != 0) x = v;
+                if ((bits & 2) != 0) y = v;
+                if ((bits & 4) != 0) z = v;
+                if ((bits & 8) != 0) w = v;
+                mask |= bits;
+            }
+            Write(slot, mask, x, y, z, w);
+        }
+    }
+
+    private void PoseSprite(Slot slot, SpriteKey[][] tracks, AnimationClip clip, float time)
+    {
+        Sprite? sprite = null;
+        var found = false;
+        for (var t = 0; t < tracks.Length; t++)
+        {
+            var key = SpriteAt(tracks[t], time);
+            if (key is null) continue;
+            var s = key.Value.Sprite ?? LookUp(clip, key.Value.SpriteName);
+            if (s is null && key.Value.SpriteName is not null) continue; // not loaded: keep what is shown
+            sprite = s;
+            found = true;
+        }
+        if (found && slot.Transform.IsAlive()) WriteSprite(slot, sprite);
+    }
+
+    /// <summary>Sets the masked channels of a property, keeping the others as the object has them.</summary>
+    private static void Write(Slot slot, int mask, float x, float y, float z, float w)
+    {
+        var t = slot.Transform;
+        switch (slot.Property)
+        {
+            case TrackProperty.LocalPosition:
+                t.LocalPosition = Masked(t.LocalPosition, mask, x, y, z);
+                break;
+            case TrackProperty.LocalScale:
+                t.LocalScale = Masked(t.LocalScale, mask, x, y, z);
+                break;
+            case TrackProperty.RotationZ:
+                if ((mask & 1) != 0) t.LocalRotationZ = x;
+                break;
+            case TrackProperty.Color:
+                if (slot.Renderer is not null) slot.Renderer.Color = Masked(slot.Renderer.Color, mask, x, y, z, w);
+                else if (slot.ColorTarget is not null) slot.ColorTarget.Color = Masked(slot.ColorTarget.Color, mask, x, y, z, w);
+                else if (slot.AlphaTarget is not null) slot.AlphaTarget.Alpha = (mask & 8) != 0 ? w : slot.AlphaTarget.Alpha;
+                break;
+        }
+    }
+
+    private static Vector3 Masked(Vector3 v, int mask, float x, float y, float z) => new(
+        (mask & 1) != 0 ? x : v.X,
+        (mask & 2) != 0 ? y : v.Y,
+        (mask & 4) != 0 ? z : v.Z);
+
+    private static Color Masked(Color c, int mask, float r, float g, float b, float a) => new(
+        (mask & 1) != 0 ? r : c.R,
+        (mask & 2) != 0 ? g : c.G,
+        (mask & 4) != 0 ? b : c.B,
+        (mask & 8) != 0 ? a : c.A);
 
     private bool Animates(Playback p)
     {
         var state = p.State!;
-        var clip = state.Clip;
-        if (clip is null) return false;
-        var map = _trackSlots[state.Index];
-        // Tracks added to the clip after binding have no slots yet; sampling reports that.
-        if (clip.TrackList.Count != map.Length) return true;
-        for (var t = 0; t < map.Length; t++)
+        if (state.Clip is null || Unseen) return false;
+        var planned = _layout!.Plans[state.Index]!.Slots;
+        if (_allBound) return planned.Length > 0;
+        for (var i = 0; i < planned.Length; i++)
         {
-            if (map[t] >= 0) return true;
+            if (_slots[planned[i].Slot] is not null) return true;
         }
         return false;
     }
 
+    /// <summary>Samples one side of a blend into the slots (A: the state blended out of; B: the state blended into).</summary>
     private void SampleInto(Playback p, bool toA)
     {
         var state = p.State;
@@ -808,17 +941,17 @@ public sealed class Animator : Component
         if (clip is null) return;
         var time = clip.Loops ? p.PassTime : Math.Min(p.TotalTime, clip.Length);
         var tracks = clip.TrackList;
-        var map = _trackSlots[state!.Index];
+        var map = _layout!.TrackSlots[state!.Index];
         var slots = _slots;
-        for (var t = 0; t < tracks.Count; t++)
+        // Tracks given to the clip after binding are bound by the next rebind.
+        for (var t = 0; t < map.Length; t++)
         {
-            var index = map[t];
-            if (index < 0) continue;
-            var slot = slots[index];
+            var slot = slots[map[t]];
+            if (slot is null) continue;
             var track = tracks[t];
             if (track.Property == TrackProperty.Sprite)
             {
-                var key = SpriteAt(track, time);
+                var key = SpriteAt(track.SpriteKeys, time);
                 if (key is null) continue;
                 var sprite = key.Value.Sprite ?? LookUp(clip, key.Value.SpriteName);
                 if (sprite is null && key.Value.SpriteName is not null) continue; // not loaded: keep what is shown
@@ -857,9 +990,8 @@ public sealed class Animator : Component
         }
     }
 
-    private static SpriteKey? SpriteAt(AnimationTrack track, float time)
+    private static SpriteKey? SpriteAt(SpriteKey[] keys, float time)
     {
-        var keys = track.SpriteKeys;
         SpriteKey? found = null;
         for (var i = 0; i < keys.Length; i++)
         {
@@ -878,37 +1010,19 @@ public sealed class Animator : Component
         return sprite;
     }
 
-    private void Apply(Slot slot, float weight)
+    /// <summary>Writes one slot of a blend, its two sides mixed by the blend's weight.</summary>
+    private static void Apply(Slot slot, float weight)
     {
         if (!slot.Transform.IsAlive()) return;
         if (slot.Property == TrackProperty.Sprite)
         {
             // Sprites cannot blend: the state blended into shows its sprite from half way through the blend.
             Sprite? sprite;
-            if (!_inTransition)
-            {
-                if (!slot.HasSpriteB) return;
-                sprite = slot.SpriteB;
-            }
-            else if (slot.HasSpriteB && weight >= 0.5f) sprite = slot.SpriteB;
+            if (slot.HasSpriteB && weight >= 0.5f) sprite = slot.SpriteB;
             else if (slot.HasSpriteA) sprite = slot.SpriteA;
             else if (slot.HasSpriteB) sprite = slot.StartSprite;
             else return;
             WriteSprite(slot, sprite);
-            return;
-        }
-        if (!_inTransition)
-        {
-            // Only the playing state was sampled: its channels are written as they are.
-            var own = slot.MaskB;
-            if (own == 0) return;
-            var pose = Read(slot);
-            var b = slot.B;
-            if ((own & 1) != 0) pose.X = b.X;
-            if ((own & 2) != 0) pose.Y = b.Y;
-            if ((own & 4) != 0) pose.Z = b.Z;
-            if ((own & 8) != 0) pose.W = b.W;
-            Write(slot, pose);
             return;
         }
         var mask = slot.MaskA | slot.MaskB;
@@ -924,11 +1038,11 @@ public sealed class Animator : Component
             var a = Channel(slot.A, c);
             var b = Channel(slot.B, c);
             if (inA && inB) v = a + (b - a) * weight;
-            else if (inB) v = _inTransition ? Channel(slot.Start, c) + (b - Channel(slot.Start, c)) * weight : b;
+            else if (inB) v = Channel(slot.Start, c) + (b - Channel(slot.Start, c)) * weight;
             else v = a;
             value = WithChannel(value, c, v);
         }
-        Write(slot, value);
+        Write(slot, mask, value.X, value.Y, value.Z, value.W);
     }
 
     private static float Channel(Vector4 v, int c) => c switch { 0 => v.X, 1 => v.Y, 2 => v.Z, _ => v.W };
@@ -954,22 +1068,6 @@ public sealed class Animator : Component
                 if (slot.ColorTarget is not null) return slot.ColorTarget.Color.ToVector4();
                 return new Vector4(0, 0, 0, slot.AlphaTarget?.Alpha ?? 1f);
             default: return default;
-        }
-    }
-
-    private static void Write(Slot slot, Vector4 v)
-    {
-        var t = slot.Transform;
-        switch (slot.Property)
-        {
-            case TrackProperty.LocalPosition: t.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-            case TrackProperty.LocalScale: t.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
-            case TrackProperty.RotationZ: t.LocalRotationZ = v.X; break;
-            case TrackProperty.Color:
-                if (slot.Renderer is not null) slot.Renderer.Color = new Color(v.X, v.Y, v.Z, v.W);
-                else if (slot.ColorTarget is not null) slot.ColorTarget.Color = new Color(v.X, v.Y, v.Z, v.W);
-                else if (slot.AlphaTarget is not null) slot.AlphaTarget.Alpha = v.W;
-                break;
         }
     }
 
@@ -1023,9 +1121,8 @@ public sealed class Animator : Component
     }
 
     /// <summary>One animated property of one object, shared by all the clips that animate it.</summary>
-    private sealed class Slot(string path, TrackProperty property, Transform transform)
+    private sealed class Slot(TrackProperty property, Transform transform)
     {
-        public readonly string Path = path;
         public readonly TrackProperty Property = property;
         public readonly Transform Transform = transform;
         public Renderer? Renderer;

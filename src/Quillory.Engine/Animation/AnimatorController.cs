@@ -14,6 +14,7 @@ public sealed class AnimatorController
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _edits;
     private volatile TransitionTable? _table;
+    private volatile AnimatorLayout? _layout;
 
     public AnimatorController(string name = "Controller") => Name = name;
 
@@ -90,8 +91,11 @@ public sealed class AnimatorController
     /// <summary>A transition or its conditions changed: the resolved table is made again when next asked for.</summary>
     internal void TransitionsEdited() => Interlocked.Increment(ref _edits);
 
+    /// <summary>A clip of one of its states was given a track or an event.</summary>
+    internal void ClipEdited() => Interlocked.Increment(ref _edits);
+
     /// <summary>
-    /// Counts every edit. Parked animators (see <see cref="AnimatorSystem"/>) are woken when their controller's count
+    /// Counts every edit (of its clips too). Parked animators (see <see cref="AnimatorSystem"/>) are woken when their controller's count
     /// moves, since an edit may end their rest; controllers are built before they play, so it rarely does.
     /// </summary>
     internal int Edits => Volatile.Read(ref _edits);
@@ -111,6 +115,22 @@ public sealed class AnimatorController
             table = new TransitionTable(this, edits);
             _table = table;
             return table;
+        }
+    }
+
+    /// <summary>
+    /// What its animators bind and sample, made again after an edit of the controller or when a clip of it has been
+    /// given tracks; shared like <see cref="Table"/>.
+    /// </summary>
+    internal AnimatorLayout Layout
+    {
+        get
+        {
+            var layout = _layout;
+            if (layout is not null && layout.Fits(this)) return layout;
+            layout = new AnimatorLayout(this);
+            _layout = layout;
+            return layout;
         }
     }
 

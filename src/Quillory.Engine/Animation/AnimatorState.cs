@@ -15,6 +15,7 @@ public sealed class AnimatorState
         Name = name;
         Clip = clip;
         Index = index;
+        clip?.AddOwner(controller);
     }
 
     public AnimatorController Controller { get; }

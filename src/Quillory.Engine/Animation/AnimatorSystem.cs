@@ -33,11 +33,19 @@ public sealed class AnimatorSystem : IFrameSystem
     // The controllers of the parked animators, with their edit counts when they were parked.
     private readonly List<(AnimatorController Controller, int Edits)> _watched = [];
     private readonly Dictionary<(int From, (int Time, int Speed, int StateSpeed) Clock), float> _alike = [];
+    // Whether the runtime shows what is drawn, as the parked saw it: an animator may rest because it writes no pose.
+    private Presentation? _presentation;
+    private bool _shown = true;
 
     public int Count { get; private set; }
 
-    internal void Add(Animator animator)
+    internal void Add(Animator animator, Presentation presentation)
     {
+        if (_presentation is null)
+        {
+            _presentation = presentation;
+            _shown = presentation.Shown;
+        }
         animator.SystemSlot = _animators.Count;
         _animators.Add(animator);
         var words = (_animators.Count + 63) >> 6;
@@ -63,7 +71,7 @@ public sealed class AnimatorSystem : IFrameSystem
     {
         if (_holes && _ticking == 0) Compact();
         // A nested pass (a frame stepped from inside an animator's event) steps everyone and parks no one.
-        if (_ticking > 0 || Edited()) WakeAll();
+        if (_ticking > 0 || Edited() || ShownChanged()) WakeAll();
         if (_ticking == 0 && _deltas.Count >= LogLength) RestartLog();
         var outerCursor = _cursor;
         _pass++;
@@ -92,7 +100,7 @@ public sealed class AnimatorSystem : IFrameSystem
                 }
                 // An edit of a controller may have ended someone's rest: the parked wake up, to be stepped
                 // from here on (those behind the cursor had their turn in this pass already).
-                if (_parkedCount > 0 && Edited()) WakeAll();
+                if (_parkedCount > 0 && (Edited() || ShownChanged())) WakeAll();
                 if (_ticking == 1 && animator.SystemSlot == i && animator.CanPark) Park(animator);
             }
         }
@@ -162,6 +170,13 @@ public sealed class AnimatorSystem : IFrameSystem
             if (controller.Edits != edits) return true;
         }
         return false;
+    }
+
+    private bool ShownChanged()
+    {
+        if (_presentation is null || _presentation.Shown == _shown) return false;
+        _shown = _presentation.Shown;
+        return true;
     }
 
     private void WakeAll()

@@ -31,6 +31,24 @@ public abstract class Component
 
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
+    /// <summary>The per-frame hooks this component has put to rest; see <see cref="SetResting"/>.</summary>
+    internal UpdateHooks RestingHooks { get; private set; }
+
+    /// <summary>
+    /// Puts per-frame hooks to rest, or wakes them: the frame loop does not call a resting hook, and it costs the
+    /// loop next to nothing. For a component that knows its hook would do nothing until something it is told
+    /// about changes (a block at rest until a fall starts): it rests when it has nothing left to do and is woken
+    /// by whatever gives it work. A woken hook runs in its old place in the frame's order, from the next pass
+    /// that reaches it (in the same pass, when that pass has not reached it yet). Resting outlives disabling.
+    /// </summary>
+    protected void SetResting(UpdateHooks hooks, bool resting)
+    {
+        var now = resting ? RestingHooks | hooks : RestingHooks & ~hooks;
+        if (now == RestingHooks) return;
+        RestingHooks = now;
+        if (Registered) _gameObject!.Runtime.RefreshResting(this);
+    }
+
     public bool Enabled
     {
         get => _enabled;
@@ -147,6 +165,16 @@ public abstract class Component
     private void Guard(Action<Component> hook, string what) => GameObject.Runtime.Guard(hook, this, what);
 
     public override string ToString() => $"{GetType().Name}({_gameObject?.Name})";
+}
+
+/// <summary>The per-frame hooks of a component, for <see cref="Component.SetResting"/>.</summary>
+[Flags]
+public enum UpdateHooks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
 }
 
 /// <summary>Which per-frame hooks a component type overrides, found once per type so idle types cost nothing per frame.</summary>

@@ -108,7 +108,17 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>True: live particles stay where they were born when the object moves.</summary>
     public bool WorldSpace { get; set; } = true;
 
-    public StopAction StopAction { get; set; }
+    public StopAction StopAction
+    {
+        get => _stopAction;
+        set
+        {
+            _stopAction = value;
+            RestWhenUnseen();
+        }
+    }
+
+    private StopAction _stopAction;
 
     public bool IsPlaying { get; private set; }
     public int AliveCount { get; private set; }
@@ -163,7 +173,11 @@ public sealed class ParticleEmitter : Renderer
     protected override void OnEnable()
     {
         if (PlayOnEnable) Play();
+        RestWhenUnseen();
     }
+
+    // The frame loop need not call an emitter whose update would return at once (see Update).
+    private void RestWhenUnseen() => SetResting(UpdateHooks.Update, _stopAction == StopAction.None && _presentation is { Shown: false });
 
     protected override void OnDisable()
     {
@@ -174,7 +188,7 @@ public sealed class ParticleEmitter : Renderer
     protected internal override void Update()
     {
         // Unseen particles with nothing to do at their end are only pictures: they need not move.
-        if (StopAction == StopAction.None && _presentation is { Shown: false }) return;
+        if (_stopAction == StopAction.None && _presentation is { Shown: false }) return;
         Simulate(Time.DeltaTime);
     }
 

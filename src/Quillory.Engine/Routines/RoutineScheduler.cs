@@ -79,8 +79,10 @@ public sealed class RoutineScheduler
 
     private void Compact()
     {
+        // Most frames end no routine: then nothing is written back.
         var write = 0;
-        for (var read = 0; read < _running.Count; read++)
+        while (write < _running.Count && _running[write].IsRunning) write++;
+        for (var read = write; read < _running.Count; read++)
         {
             var r = _running[read];
             if (r.IsRunning) _running[write++] = r;

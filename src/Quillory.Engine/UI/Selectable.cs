@@ -59,9 +59,21 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
-    protected override void Awake() => RectTransform.Of(GameObject);
+    private Presentation? _presentation;
 
-    protected override void OnEnable() => ApplyState();
+    protected override void Awake()
+    {
+        RectTransform.Of(GameObject);
+        _presentation = GameObject.Runtime.Service<Presentation>();
+    }
+
+    protected override void OnEnable()
+    {
+        ApplyState();
+        // With nothing shown and no pointer, the only thing the per-frame follow-up could change is a tint no one
+        // sees: the look is still set whenever the widget itself changes.
+        SetResting(UpdateHooks.LateUpdate, _presentation is { Shown: false });
+    }
 
     protected override void OnDisable()
     {

@@ -19,6 +19,8 @@ public sealed class UiEventSystem : IFrameSystem, IPointerGate
     private readonly List<GameObject> _hovered = new(16);
     private readonly List<GameObject> _nowHovered = new(16);
     private Runtime? _runtime;
+    private UiLayoutNodes? _layoutNodes;
+    private Presentation? _presentation;
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
 
@@ -73,11 +75,18 @@ public sealed class UiEventSystem : IFrameSystem, IPointerGate
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         var runtime = CurrentRuntime;
-        var canvases = runtime.Service<UiCanvases>().Sorted();
-        for (var i = 0; i < canvases.Count; i++) UiLayout.Apply(canvases[i].RectTransform);
+        // The runtime's services, made once and never replaced, are looked up once.
+        _layoutNodes ??= runtime.Service<UiLayoutNodes>();
+        _presentation ??= runtime.Service<Presentation>();
+        // Layout has work only where an awake fitter or group is; without one the canvases need not even be sorted.
+        if (_layoutNodes.Count > 0)
+        {
+            var canvases = runtime.Service<UiCanvases>().Sorted();
+            for (var i = 0; i < canvases.Count; i++) UiLayout.Apply(canvases[i].RectTransform);
+        }
 
         // With nothing shown there is no pointer to follow: the layout above is all the rules may read.
-        if (!runtime.Service<Presentation>().Shown) return;
+        if (!_presentation.Shown) return;
         var input = runtime.Service<InputState>();
         var pointer = input.PointerPosition;
         var delta = _hasLastPointer ? pointer - _lastPointer : Vector2.Zero;

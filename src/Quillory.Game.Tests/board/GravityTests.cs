@@ -196,14 +196,91 @@ public class GravityTests
         Assert.True(f.Cell(4, 7).NormalBlock!.IsDropped, change);
     }
 
+    private static readonly BlockProperty Anchored = new(EDepth.NORMAL,
+        new BlockMoveProperty(Swap: false, Drop: false, AnotherDrop: false, AnotherSwap: false), default);
+
+    // Each change is made to what the bottom cell of column 4 holds, on a still board where it takes nothing.
+    public static TheoryData<string, Action<BoardFixture>, bool, bool> ChangesToAHeldBlock() => new()
+    {
+        { "the block marked to drop", f => f.Cell(4, 8).NormalBlock!.IsDropped = true, true, true },
+        { "the block taken", f => Take(f.Cell(4, 8)), true, false },
+        { "the block cleared while the cell still lists it, then marked", f =>
+            {
+                var b = f.Cell(4, 8).NormalBlock!;
+                b.Clear();
+                b.IsDropped = true;
+            }, true, true },
+        { "the block made one that never falls", f => f.Cell(4, 8).NormalBlock!.SetProperty(Anchored), false, false },
+        {
+            // The neighbour's block is now held by two cells: a change to it reaches both.
+            "a block the cell shares with its neighbour, marked", f =>
+            {
+                Take(f.Cell(4, 8));
+                f.Cell(4, 8).AddBlock(f.Cell(3, 8).NormalBlock!);
+                f.Cell(4, 8).IsDroppedAble();
+                f.Cell(4, 8).IsDropAble(EDirection.NONE);
+                f.Cell(3, 8).NormalBlock!.IsDropped = true;
+            }, true, true },
+        {
+            // Held by three cells, the block names only two of them: every cell reads its blocks again.
+            "a block held by three cells, marked", f =>
+            {
+                var b = f.Cell(2, 8).NormalBlock!;
+                Take(f.Cell(3, 8));
+                Take(f.Cell(4, 8));
+                f.Cell(3, 8).AddBlock(b);
+                f.Cell(4, 8).AddBlock(b);
+                f.Cell(4, 8).IsDroppedAble();
+                f.Cell(4, 8).IsDropAble(EDirection.NONE);
+                b.SetProperty(Anchored);
+            }, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesToAHeldBlock))]
+    public void A_cell_s_kept_gravity_answers_follow_each_change_to_what_it_holds(string change, Action<BoardFixture> make, bool takes, bool letsFall)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var cell = f.Cell(4, 8);
+        // Asked once, both answers are kept.
+        Assert.False(cell.IsDroppedAble());
+        Assert.True(cell.IsDropAble(EDirection.NONE));
+
+        make(f);
+
+        Assert.True(takes == cell.IsDroppedAble(), change);
+        Assert.True(letsFall == cell.IsDropAble(EDirection.NONE), change);
+    }
+
+    [Fact]
+    public void The_end_of_a_drop_step_marks_a_block_whose_cell_no_longer_lists_it()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        // A hole at the bottom of column 4: the block two cells above it may move on, though its cell has
+        // dropped it from its list (as a cell does for a block leaving it) while it still names that cell.
+        Take(f.Cell(4, 8));
+        var b = f.Cell(4, 6).NormalBlock!;
+        f.Cell(4, 6).RemoveBlock(b);
+        Assert.Same(f.Cell(4, 6), b.Tile);
+
+        f.Blocks.EndDrop();
+
+        Assert.True(b.IsDropped);
+        Assert.False(f.Cell(3, 6).NormalBlock!.IsDropped);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(20)]
     [InlineData(40)]
+    [InlineData(60)]
     public void Kept_drop_checks_agree_with_fresh_ones_through_seeded_play(int stage)
     {
         using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
-        // Every answer taken again is checked against a fresh drop check, which throws on a stale one.
+        // Every answer taken again is checked against a fresh drop check, every kept cell answer against a fresh
+        // read, and every cell a sweep leaves out against the test it skips; each throws on a stale one.
         TileManager.GetInstance!.VerifyStillAnswers = true;
         var player = new SeededPlayer(stage, lineShare: 0.4);
         Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);

@@ -23,6 +23,8 @@ public sealed class BoardMask : Component
         _mask.RangeBackOrder = FirstOrder;
         _mask.RangeFrontOrder = EffectKit.Order + 100;
         Follow();
+        // Only drawing reads the mask: a run that shows nothing need not move it after the camera every frame.
+        SetResting(UpdateHooks.LateUpdate, !GameObject.Runtime.Service<Presentation>().Shown);
     }
 
     protected override void LateUpdate() => Follow();

@@ -10,8 +10,60 @@ public sealed partial class GameTile
     internal int FallMemoStamp;
     internal bool FallMemoOpens;
 
-    // The drop check's memo of whether the blocks here let a fall start.
-    private StampedAnswer _letsFall;
+    // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
+    // takes a falling block and whether its blocks let one start to fall. They hold until the cell's list, its
+    // kind, or what it reads of a block it holds (layer, move rules, drop mark) changes; see ContentsChanged.
+    private bool _takesKnown;
+    private bool _takes;
+    private bool _letsFallKnown;
+    private bool _letsFall;
+
+    /// <summary>
+    /// Something the kept gravity answers read has changed: they are read again when next asked, and the board
+    /// looks again at whether this cell takes a block.
+    /// </summary>
+    internal void ContentsChanged()
+    {
+        _takesKnown = false;
+        _letsFallKnown = false;
+        if (Touched || Board is null) return;
+        Touched = true;
+        Board.CellTouched(this);
+    }
+
+    // The board's bookkeeping of the cells that take a block (see TileManager.OpenCells).
+    internal bool Touched;
+    internal bool InOpenList;
+    internal bool InSideDropList;
+    internal int DropOrderIndex;
+
+    // The places of the drop check's walk whose straight or side landing is this cell, and the places in the
+    // drop order whose landing it is: when this cell starts to take a block, those are the ones to look at.
+    internal readonly List<int> StraightFrom = [];
+    internal readonly List<int> SideLeftFrom = [];
+    internal readonly List<int> SideRightFrom = [];
+    internal readonly List<int> DropFrom = [];
+    // The cells whose next cell along their drop direction lands here: the end of a drop step marks their blocks
+    // only when this cell takes one.
+    internal readonly List<GameTile> FeedersOf = [];
+
+    internal void ClearSweepReaders()
+    {
+        StraightFrom.Clear();
+        SideLeftFrom.Clear();
+        SideRightFrom.Clear();
+        DropFrom.Clear();
+        FeedersOf.Clear();
+        InOpenList = false;
+        InSideDropList = false;
+    }
+
+    /// <summary>A fresh read of whether the cell takes a falling block, bypassing the kept answer (for checks).</summary>
+    internal bool ReadsAsTaking() => ReadDroppedAble();
+
+    /// <summary>The drop would move nothing from here: no side slide is marked and the landing cell refuses.</summary>
+    internal bool DropIsIdle() =>
+        !IsSideDrop && (tunnelExitGameTile is not null ? !tunnelExitGameTile.ReadsAsTaking() : LandingRefuses(DropDirection));
 
     // The neighbours along this cell's fall path, mirrored from the board's path index for a cheap read.
     internal GameTile? PathNext;
@@ -32,6 +84,23 @@ public sealed partial class GameTile
     internal GameTile? FallNext;
 
     public bool IsDroppedAble()
+    {
+        if (_takesKnown)
+        {
+            if (Board is { VerifyStillAnswers: true }) VerifyKept(_takes, ReadDroppedAble(), "takes a block");
+            return _takes;
+        }
+        _takes = ReadDroppedAble();
+        _takesKnown = true;
+        return _takes;
+    }
+
+    private void VerifyKept(bool kept, bool fresh, string question)
+    {
+        if (kept != fresh) throw new InvalidOperationException($"cell {Matrix}: the kept answer to \"{question}\" is {kept}, a fresh read gives {fresh}");
+    }
+
+    private bool ReadDroppedAble()
     {
         if (TileKind is ETileKind.VOID or ETileKind.START or ETileKind.LADDER) return false;
         if (blocks.Count == 0) return true;
@@ -61,11 +130,18 @@ public sealed partial class GameTile
         return n is not null && n.IsDroppedAble();
     }
 
-    /// <summary>
-    /// The cell holds a normal block and nothing in it keeps that block from starting a fall. A drop check or
-    /// a match search never changes what a cell holds, so during one the answer is kept per cell.
-    /// </summary>
-    private bool BlocksLetFall() => _letsFall.Get(Board?.BlockReadStamp ?? 0, this, static t => t.ReadBlocksLetFall());
+    /// <summary>The cell holds a normal block and nothing in it keeps that block from starting a fall.</summary>
+    private bool BlocksLetFall()
+    {
+        if (_letsFallKnown)
+        {
+            if (Board is { VerifyStillAnswers: true }) VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
+            return _letsFall;
+        }
+        _letsFall = ReadBlocksLetFall();
+        _letsFallKnown = true;
+        return _letsFall;
+    }
 
     private bool ReadBlocksLetFall()
     {

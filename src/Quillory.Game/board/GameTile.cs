@@ -59,14 +59,31 @@ public sealed partial class GameTile : Component
         {
             if (_isSideDrop == value) return;
             _isSideDrop = value;
-            Board?.GravityChanged();
+            var board = Board;
+            if (board is null) return;
+            board.GravityChanged();
+            if (value && !InSideDropList)
+            {
+                InSideDropList = true;
+                board.SideDropMarked(this);
+            }
         }
     }
     public bool IsDroppedBlock { get; set; }
     public bool IsSwap { get; set; }
     public bool IsSpecialTile { get; set; }
     public int SpecialTileValue { get; set; } = -1;
-    public bool IsRelicTarget { get; set; }
+    public bool IsRelicTarget
+    {
+        get => _isRelicTarget;
+        set
+        {
+            if (_isRelicTarget == value) return;
+            _isRelicTarget = value;
+            Board?.RelicTargetsChanged();
+        }
+    }
+    private bool _isRelicTarget;
     public IReadOnlyList<GameBlock> Blocks => blocks;
     public IReadOnlyList<List<GameTile>> BombPopList => bombPopList;
 
@@ -89,6 +106,7 @@ public sealed partial class GameTile : Component
         _cellKind = _tileKind;
         _cellDropDirection = _dropDirection;
         Board?.GravityChanged();
+        ContentsChanged();
         bomingCount = 0;
         IsDamagedThisTurn = false;
         JoinBlastLists();
@@ -118,12 +136,20 @@ public sealed partial class GameTile : Component
         StopAllRoutines();
         bombPopList.Clear();
         Board?.GravityChanged();
+        foreach (var b in blocks)
+        {
+            b.UnlistedBy(this);
+            if (ReferenceEquals(b.Tile, this)) b.Manager?.UnlistedTenant(b);
+        }
         blocks.Clear();
+        ContentsChanged();
         Array.Clear(connectTiles);
         IsDamagedThisTurn = false;
         tunnelExitGameTile = null;
         tunnelEntranceGameTile = null;
         Board = null;
+        ClearSweepReaders();
+        Touched = false;
         StraightTarget = SideTargetLeft = SideTargetRight = FallNext = null;
         FallTableBoard = null;
         IsSpecialTile = false;
@@ -140,17 +166,25 @@ public sealed partial class GameTile : Component
             var old = blocks[i];
             if (old.Property.depth != newBlock.Property.depth) continue;
             blocks.RemoveAt(i);
+            old.UnlistedBy(this);
             // A block pushed out of its layer while it still belongs here has nowhere to go: back to the pool.
             // A block in a swap tween has only changed places with its partner and is left alone.
             if (ReferenceEquals(old.Tile, this) && !old.IsSwapping) old.Clear();
+            if (ReferenceEquals(old.Tile, this)) old.Manager?.UnlistedTenant(old);
             break;
         }
         blocks.Add(newBlock);
+        newBlock.ListedBy(this);
+        ContentsChanged();
     }
 
     public void RemoveBlock(GameBlock block)
     {
-        if (blocks.Remove(block)) Board?.GravityChanged();
+        if (!blocks.Remove(block)) return;
+        block.UnlistedBy(this);
+        if (ReferenceEquals(block.Tile, this)) block.Manager?.UnlistedTenant(block);
+        Board?.GravityChanged();
+        ContentsChanged();
     }
 
     public GameBlock? GetBlockOrNULL(EDepth depth)

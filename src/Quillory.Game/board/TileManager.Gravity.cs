@@ -58,6 +58,12 @@ public sealed partial class TileManager
 
     internal void GravityChanged() => _gravityChanges++;
 
+    /// <summary>A block held by a cell no one knows has changed: every cell reads what it holds again.</summary>
+    internal void ForgetCellAnswers()
+    {
+        foreach (var t in _tileOrder) t.ContentsChanged();
+    }
+
     /// <summary>When set, an answer taken again is checked against a fresh drop check (a debug aid for tests).</summary>
     internal bool VerifyStillAnswers { get; set; }
 
@@ -124,25 +130,48 @@ public sealed partial class TileManager
 
     public bool CheckDrop()
     {
+        // Only a cell whose landing takes a block can be marked; a mark makes its own cell take one, which the
+        // cells after it may read.
+        RefreshOpenCells();
+        var stamp = BeginSweep();
+        foreach (var c in _openCells) QueueAfter(c.StraightFrom, -1, stamp);
         var marked = false;
-        for (var p = 0; p < endToStartTiles.Count; p++)
+        var last = -1;
+        while (_sweepQueue.TryDequeue(out var k, out _))
         {
-            var path = endToStartTiles[p];
-            for (var i = 1; i < path.Count; i++)
-            {
-                var t = path[i];
-                // Both tests only read the board; the landing cell is the one that rules most cells out, so it
-                // goes first.
-                var target = t.StraightTarget;
-                if (target is null || !target.IsDroppedAble()) continue;
-                if (!t.IsDropAble(t.DropDirection)) continue;
-                var b = t.NormalBlock;
-                if (b is null) continue;
-                b.IsDropped = true;
-                marked = true;
-            }
+            if (VerifyStillAnswers) VerifyLeftOut(last, k, straight: true, left: false);
+            last = k;
+            var t = _sweepCells[k];
+            // Both tests only read the board; the landing cell is the one that rules most cells out, so it
+            // goes first.
+            var target = t.StraightTarget;
+            if (target is null || !target.IsDroppedAble()) continue;
+            if (!t.IsDropAble(t.DropDirection)) continue;
+            var b = t.NormalBlock;
+            if (b is null) continue;
+            b.IsDropped = true;
+            marked = true;
+            QueueNewlyOpen(k, stamp, StraightReaders);
         }
+        if (VerifyStillAnswers) VerifyLeftOut(last, _sweepCells.Count, straight: true, left: false);
         return marked;
+    }
+
+    private static readonly Func<GameTile, List<int>> StraightReaders = static c => c.StraightFrom;
+    private static readonly Func<GameTile, List<int>> SideLeftReaders = static c => c.SideLeftFrom;
+    private static readonly Func<GameTile, List<int>> SideRightReaders = static c => c.SideRightFrom;
+
+    /// <summary>Checks that every place a sweep left out between two it visited has a landing that takes nothing.</summary>
+    private void VerifyLeftOut(int from, int to, bool straight, bool left)
+    {
+        for (var k = from + 1; k < to; k++)
+        {
+            if (straight && _sweepPathHead[k]) continue;
+            var t = _sweepCells[k];
+            var target = straight ? t.StraightTarget : left ? t.SideTargetLeft : t.SideTargetRight;
+            if (target is not null && target.ReadsAsTaking())
+                throw new InvalidOperationException($"drop check: cell {t.Matrix} was left out though {target.Matrix} takes a block");
+        }
     }
 
     public static EDirection SideDirection(EDirection drop, EDirection pass) => (drop, pass) switch
@@ -164,33 +193,40 @@ public sealed partial class TileManager
         var marked = false;
         var bound = _tileOrder.Count + 1;
         var left = pass == EDirection.LEFT;
+        var readers = left ? SideLeftReaders : SideRightReaders;
         _walkStamp = NewStamp();
-        for (var p = 0; p < endToStartTiles.Count; p++)
+        // Only a cell whose side cell takes a block can slide into it; a mark opens its own cell to the cells
+        // after it that look to it.
+        RefreshOpenCells();
+        var stamp = BeginSweep();
+        foreach (var c in _openCells) QueueAfter(readers(c), -1, stamp);
+        var last = -1;
+        while (_sweepQueue.TryDequeue(out var k, out _))
         {
-            var path = endToStartTiles[p];
-            for (var i = 0; i < path.Count; i++)
+            if (VerifyStillAnswers) VerifyLeftOut(last, k, straight: false, left);
+            last = k;
+            var t = _sweepCells[k];
+            // Every test below only reads the board until a cell is marked. A side cell that takes a block
+            // is rare, so it is looked at before the cell's own blocks and the walk down its fall path.
+            var target = left ? t.SideTargetLeft : t.SideTargetRight;
+            if (target is null || !target.IsDroppedAble()) continue;
+            if (!t.IsDropAble(EDirection.NONE)) continue;
+            if (OpensBelow(GetNextTileOrNull(t), bound)) continue;
+            var side = left ? t.SideLeft : t.SideRight;
+            if (!CheckNotBlockState(target, t, pass)) continue;
+            t.SideDropDirection = side;
+            t.IsSideDrop = true;
+            var b = t.NormalBlock;
+            if (b is not null)
             {
-                var t = path[i];
-                // Every test below only reads the board until a cell is marked. A side cell that takes a block
-                // is rare, so it is looked at before the cell's own blocks and the walk down its fall path.
-                var target = left ? t.SideTargetLeft : t.SideTargetRight;
-                if (target is null || !target.IsDroppedAble()) continue;
-                if (!t.IsDropAble(EDirection.NONE)) continue;
-                if (OpensBelow(GetNextTileOrNull(t), bound)) continue;
-                var side = left ? t.SideLeft : t.SideRight;
-                if (!CheckNotBlockState(target, t, pass)) continue;
-                t.SideDropDirection = side;
-                t.IsSideDrop = true;
-                var b = t.NormalBlock;
-                if (b is not null)
-                {
-                    // A block marked to drop makes its cell take blocks: every walk read so far may now open.
-                    if (!b.IsDropped) _walkStamp = NewStamp();
-                    b.IsDropped = true;
-                }
-                marked = true;
+                // A block marked to drop makes its cell take blocks: every walk read so far may now open.
+                if (!b.IsDropped) _walkStamp = NewStamp();
+                b.IsDropped = true;
             }
+            marked = true;
+            QueueNewlyOpen(k, stamp, readers);
         }
+        if (VerifyStillAnswers) VerifyLeftOut(last, _sweepCells.Count, straight: false, left);
         return marked;
     }
 
@@ -214,6 +250,7 @@ public sealed partial class TileManager
             t.FallTableBoard = this;
         }
         LayDropOrder();
+        LayOpenCells();
         _stillAt = -1;
     }
 
@@ -384,7 +421,41 @@ public sealed partial class TileManager
     /// <summary>Moves every block that may fall by one cell, cell by cell in the laid-out drop order.</summary>
     public void Drop()
     {
-        for (var i = 0; i < _dropOrder.Count; i++) _dropOrder[i].Drop();
+        // A cell moves a block only when a side slide is marked on it or its landing takes one; a block that
+        // moves opens its cell to the cells after it that land there.
+        RefreshOpenCells();
+        var stamp = BeginSweep();
+        foreach (var c in _openCells) QueueAfter(c.DropFrom, -1, stamp);
+        foreach (var k in _dropAlways) Queue(k, stamp);
+        foreach (var c in _sideDropCells) Queue(c.DropOrderIndex, stamp);
+        var last = -1;
+        while (_sweepQueue.TryDequeue(out var k, out _))
+        {
+            if (VerifyStillAnswers) VerifyDropLeftOut(last, k);
+            last = k;
+            _dropOrder[k].Drop();
+            QueueNewlyOpen(k, stamp, DropReaders);
+        }
+        if (VerifyStillAnswers) VerifyDropLeftOut(last, _dropOrder.Count);
+        var kept = 0;
+        for (var i = 0; i < _sideDropCells.Count; i++)
+        {
+            var c = _sideDropCells[i];
+            if (c.IsSideDrop) _sideDropCells[kept++] = c;
+            else c.InSideDropList = false;
+        }
+        _sideDropCells.RemoveRange(kept, _sideDropCells.Count - kept);
+    }
+
+    private static readonly Func<GameTile, List<int>> DropReaders = static c => c.DropFrom;
+
+    private void VerifyDropLeftOut(int from, int to)
+    {
+        for (var k = from + 1; k < to; k++)
+        {
+            var t = _dropOrder[k];
+            if (!t.DropIsIdle()) throw new InvalidOperationException($"drop: cell {t.Matrix} was left out though it may move a block");
+        }
     }
 
     public bool IsAbleToCreateBlock()

@@ -7,12 +7,30 @@ public sealed partial class TileManager
 {
     private static bool IsRelic(EID id) => id is EID.DROP_RELIC1 or EID.DROP_RELIC2 or EID.DROP_RELIC3;
 
+    // The relic targets in board order. Both relic checks run every other frame of a cascade and most boards have
+    // none, so they walk this list instead of every cell; it is made again after a cell is marked or unmarked.
+    private readonly List<GameTile> _relicTargets = [];
+    private bool _relicTargetsStale = true;
+
+    internal void RelicTargetsChanged() => _relicTargetsStale = true;
+
+    private List<GameTile> RelicTargets()
+    {
+        if (!_relicTargetsStale) return _relicTargets;
+        _relicTargets.Clear();
+        foreach (var t in _tileOrder)
+        {
+            if (t.IsRelicTarget) _relicTargets.Add(t);
+        }
+        _relicTargetsStale = false;
+        return _relicTargets;
+    }
+
     /// <summary>A relic rests (not falling) on a relic target.</summary>
     public bool CheckRelicDrop()
     {
-        foreach (var t in _tileOrder)
+        foreach (var t in RelicTargets())
         {
-            if (!t.IsRelicTarget) continue;
             var b = t.NormalBlock;
             if (b is not null && IsRelic(b.ID) && !b.IsDropMoving) return true;
         }
@@ -22,9 +40,8 @@ public sealed partial class TileManager
     /// <summary>Collects every relic resting on a relic target: counted for its mission, then back to the pool.</summary>
     public void RelicRemove()
     {
-        foreach (var t in _tileOrder)
+        foreach (var t in RelicTargets())
         {
-            if (!t.IsRelicTarget) continue;
             var b = t.NormalBlock;
             if (b is null || !IsRelic(b.ID) || b.IsDropMoving) continue;
             b.Remove();

@@ -122,6 +122,7 @@ public sealed partial class TileManager : Singleton<TileManager>
                 if (kind == ETileKind.START) startTiles.Add(cell);
             }
         }
+        RelicTargetsChanged();
         ConnectTile();
         SettingBlock();
         ConnectEndToStartTile();
@@ -216,9 +217,11 @@ public sealed partial class TileManager : Singleton<TileManager>
         }
         tileDictionary.Clear();
         _tileOrder.Clear();
+        RelicTargetsChanged();
         foreach (var p in endToStartTiles) p.Clear();
         endToStartTiles.Clear();
         _dropOrder.Clear();
+        ClearOpenCells();
         _stillAt = -1;
         foreach (var cell in _pathIndex.Keys)
         {

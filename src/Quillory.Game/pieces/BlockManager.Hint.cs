@@ -10,7 +10,8 @@ public sealed partial class BlockManager
     private static readonly EItem[] HintItemOrder =
         [EItem.COLOR_BOMB, EItem.RHOMBUS_BOMB, EItem.X_BOMB, EItem.VERTICAL_BOMB, EItem.HORIZONTAL_BOMB, EItem.FISH];
 
-    private readonly List<HintInfo> _hintPlain = [];
+    // The plain moves of one search, kept as parts rather than hints: only the one returned becomes a hint.
+    private readonly List<HintCandidate> _hintPlain = [];
 
     /// <summary>The move to show or play, or null when the board offers none. Reads the board only.</summary>
     public HintInfo? HintCheck()
@@ -46,8 +47,7 @@ public sealed partial class BlockManager
             if (IsCombineCentre(centre.ID)) held = HoldCombination(centre, t0, tm, held);
             foreach (var d in SearchOrder)
             {
-                var candidate = PlainCandidate(centre, t0, d, tm);
-                if (candidate is not null) plain.Add(candidate);
+                if (PlainCandidate(centre, t0, d, tm) is { } candidate) plain.Add(candidate);
             }
         }
 
@@ -56,20 +56,20 @@ public sealed partial class BlockManager
         {
             foreach (var c in plain)
             {
-                if (c.eItem == item) return c;
+                if (c.Kind == item) return c.ToHint();
             }
         }
         if (held is not null) return held;
-        HintInfo? best = null;
+        var best = -1;
         var bestScore = int.MinValue;
-        foreach (var c in plain)
+        for (var i = 0; i < plain.Count; i++)
         {
-            var score = HintScore(c);
+            var score = HintScore(plain[i]);
             if (score <= bestScore) continue;
-            best = c;
+            best = i;
             bestScore = score;
         }
-        return best;
+        return best < 0 ? null : plain[best].ToHint();
     }
 
     /// <summary>The rank a centre and partner pair would fire with; NONE when the pair does not combine.</summary>
@@ -157,7 +157,7 @@ public sealed partial class BlockManager
         _ => (EDirection.RIGHT, EDirection.LEFT),
     };
 
-    private static HintInfo? PlainCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm)
+    private static HintCandidate? PlainCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm)
     {
         var o = d.Reverse();
         var (a, b) = Cross(d);
@@ -199,29 +199,56 @@ public sealed partial class BlockManager
     private static EItem LineItem(EDirection along) =>
         along is EDirection.UP or EDirection.DOWN ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
 
-    /// <summary>The candidate's blocks are the parts in order: the line first, then the blocks that close it.</summary>
-    private static HintInfo Make(EItem item, GameBlock centre, GameBlock mover, EDirection moveDir, EDirection centreDir,
-        HintRun p1, HintRun p2, HintRun p3 = default, HintRun p4 = default)
+    private static HintCandidate Make(EItem item, GameBlock centre, GameBlock mover, EDirection moveDir, EDirection centreDir,
+        HintRun p1, HintRun p2, HintRun p3 = default, HintRun p4 = default) => new(item, centre, mover, moveDir, centreDir, p1, p2, p3, p4);
+
+    /// <summary>
+    /// A plain move as the search found it. Its blocks are the parts in order: the line first, then the blocks
+    /// that close it.
+    /// </summary>
+    private readonly record struct HintCandidate(EItem Kind, GameBlock Centre, GameBlock Mover, EDirection MoveDir, EDirection CentreDir,
+        HintRun P1, HintRun P2, HintRun P3, HintRun P4)
     {
-        var hint = new HintInfo
+        public int Count => P1.Count + P2.Count + P3.Count + P4.Count;
+
+        /// <summary>The <paramref name="i"/>-th block of the move, in the order of its parts.</summary>
+        public GameBlock this[int i]
         {
-            eItem = item,
-            centerBlock = centre,
-            centerBlockDirection = centreDir,
-            moveBlock = mover,
-            moveBlockDirection = moveDir,
-        };
-        p1.AddTo(hint.blocks);
-        p2.AddTo(hint.blocks);
-        p3.AddTo(hint.blocks);
-        p4.AddTo(hint.blocks);
-        return hint;
+            get
+            {
+                if (i < P1.Count) return P1[i];
+                i -= P1.Count;
+                if (i < P2.Count) return P2[i];
+                i -= P2.Count;
+                if (i < P3.Count) return P3[i];
+                return P4[i - P3.Count];
+            }
+        }
+
+        public HintInfo ToHint()
+        {
+            var hint = new HintInfo
+            {
+                eItem = Kind,
+                centerBlock = Centre,
+                centerBlockDirection = CentreDir,
+                moveBlock = Mover,
+                moveBlockDirection = MoveDir,
+            };
+            P1.AddTo(hint.blocks);
+            P2.AddTo(hint.blocks);
+            P3.AddTo(hint.blocks);
+            P4.AddTo(hint.blocks);
+            return hint;
+        }
     }
 
     /// <summary>Up to two blocks met in a row from the centre; the search reads them without a list per look.</summary>
     private readonly record struct HintRun(GameBlock? First, GameBlock? Second, int Count)
     {
         public static HintRun Of(GameBlock block) => new(block, null, 1);
+
+        public GameBlock this[int i] => i == 0 ? First! : Second!;
 
         public void AddTo(List<GameBlock> blocks)
         {
@@ -234,9 +261,25 @@ public sealed partial class BlockManager
     private static GameBlock? WalkStep(GameTile from, EDirection d, TileManager tm, out GameTile? tile)
     {
         tile = from.GetConnectTileOrNull(d);
-        if (tile is null || !tile.IsPopAble() || !tm.IsPreViewTile(tile.Matrix)) return null;
-        var block = tile.NormalBlock;
-        return block is not null && IsHintSettled(block) ? block : null;
+        return tile is null ? null : StepBlock(tile, tm);
+    }
+
+    /// <summary>
+    /// The block a walk finds on <paramref name="tile"/>. It depends on the cell alone, and a search changes
+    /// nothing on the board, so each cell is read once a search however many walks pass it.
+    /// </summary>
+    private static GameBlock? StepBlock(GameTile tile, TileManager tm)
+    {
+        var stamp = tm.BlockReadStamp;
+        if (stamp != 0 && tile.HintStepStamp == stamp) return tile.HintStepBlock;
+        GameBlock? found = null;
+        if (tile.IsPopAble() && tm.IsPreViewTile(tile.Matrix) && tile.NormalBlock is { } block && IsHintSettled(block)) found = block;
+        if (stamp != 0)
+        {
+            tile.HintStepStamp = stamp;
+            tile.HintStepBlock = found;
+        }
+        return found;
     }
 
     /// <summary>Up to two consecutive blocks of <paramref name="colour"/> next to <paramref name="t0"/> along d.</summary>
@@ -257,16 +300,18 @@ public sealed partial class BlockManager
     /// How much a plain move would also clear: specials it fires, side-hit obstacles around the line, breakable
     /// floors under it, and jam it would spread.
     /// </summary>
-    private int HintScore(HintInfo hint)
+    private int HintScore(in HintCandidate hint)
     {
         var score = 0;
         var jam = 0;
-        foreach (var block in hint.blocks)
+        var count = hint.Count;
+        for (var i = 0; i < count; i++)
         {
+            var block = hint[i];
             if (block.ID != EID.NORMAL) score += 5;
             var own = block.Tile;
             if (own is null) continue;
-            var at = ReferenceEquals(block, hint.moveBlock) ? hint.centerBlock?.Tile ?? own : own;
+            var at = ReferenceEquals(block, hint.Mover) ? hint.Centre.Tile ?? own : own;
             foreach (var d in SearchOrder)
             {
                 var n = at.GetConnectTileOrNull(d);
@@ -280,7 +325,7 @@ public sealed partial class BlockManager
             if (floor.Property.popProperty.Break) score += 10;
             if (floor.ID == EID.JAM) jam++;
         }
-        if (jam > 0 && jam < hint.blocks.Count) score += 10 * (hint.blocks.Count - jam);
+        if (jam > 0 && jam < count) score += 10 * (count - jam);
         return score;
     }
 

@@ -18,21 +18,110 @@ public sealed partial class BlockManager
 
     public static readonly EDirection[] SearchOrder = [EDirection.UP, EDirection.LEFT, EDirection.RIGHT, EDirection.DOWN];
 
+    // Every block with a match mark or a pop-condition flag set, so that clearing them touches only those. A
+    // block not in play keeps its flags through a clear, as a sweep over the blocks in play would leave it, and
+    // so stays listed until its flags are gone.
+    private readonly List<GameBlock> _flagged = [];
+
+    // The last search that found no match over a board it found with no marks, by what it read. Until the board
+    // reports a change, the same search finds the same.
+    private bool _noMatchKept;
+    private (TileManager Board, MatchReadVersion Reads, bool FirstSetting) _noMatchAt;
+
+    private static readonly bool VerifyByDefault = Environment.GetEnvironmentVariable("QUILLORY_CHECK_MATCH_MEMO") == "1";
+
+    /// <summary>
+    /// When set, a no-match answer given without a search (kept from the last one, or read off the board's
+    /// lines) is checked against a fresh search, which throws if they differ (a debug aid;
+    /// QUILLORY_CHECK_MATCH_MEMO=1 turns it on for every board).
+    /// </summary>
+    internal bool VerifyKeptMatchAnswers { get; set; } = VerifyByDefault;
+
+    /// <summary>Hands a block whose match flags were set from outside the search to the next clear.</summary>
+    internal void NoteFlagged(GameBlock block) => _flagged.Add(block);
+
     public void ClearPopCondition()
     {
         popList.Clear();
-        foreach (var b in blockList)
+        var kept = 0;
+        for (var i = 0; i < _flagged.Count; i++)
         {
+            var b = _flagged[i];
+            if (!b.IsMatchMark && !b.IsPopConditionClear) continue;
+            if (!b.InBlockList)
+            {
+                _flagged[kept++] = b;
+                continue;
+            }
             b.IsPopConditionClear = false;
             b.IsMatchMark = false;
         }
+        _flagged.RemoveRange(kept, _flagged.Count - kept);
     }
 
     /// <summary>
     /// Queues every group of settled same-coloured blocks holding a straight three. False means the whole
-    /// board (<paramref name="isFirstSetting"/>) or the live window holds no match.
+    /// board (<paramref name="isFirstSetting"/>) or the live window holds no match; the search then leaves no
+    /// mark on the blocks in play, as every caller clears them at once.
     /// </summary>
-    public bool PopCheck(bool isFirstSetting) => MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch);
+    /// <remarks>
+    /// Most frames of a cascade ask while blocks are still in flight and nothing has settled. Two answers need
+    /// no search: the last one, when it found nothing on a board without marks and the board has reported no
+    /// change to what it reads since; and a board where no cell starts a line of three of one colour, which no
+    /// search can find a match on.
+    /// </remarks>
+    public bool PopCheck(bool isFirstSetting)
+    {
+        var tm = TileManager.GetInstance;
+        if (tm is null || _flagged.Count != 0) return Search(isFirstSetting);
+        var at = (tm, tm.MatchReads, isFirstSetting);
+        if (_noMatchKept && _noMatchAt == at)
+        {
+            if (VerifyKeptMatchAnswers) VerifyNoMatch(tm, isFirstSetting, "kept");
+            return false;
+        }
+        _noMatchKept = false;
+        if (!MatchFinder.MayHoldStraightThree(tm, isFirstSetting))
+        {
+            if (VerifyKeptMatchAnswers) VerifyNoMatch(tm, isFirstSetting, "lineless");
+            Keep(at);
+            return false;
+        }
+        var found = Search(isFirstSetting);
+        if (!found && _flagged.Count == 0 && tm.MatchReads == at.MatchReads) Keep(at);
+        return found;
+
+        void Keep((TileManager, MatchReadVersion, bool) reads)
+        {
+            _noMatchKept = true;
+            _noMatchAt = reads;
+        }
+    }
+
+    // A search that finds nothing takes back the marks it set on blocks in play.
+    private bool Search(bool isFirstSetting)
+    {
+        var from = _flagged.Count;
+        var found = MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged);
+        if (found) return true;
+        var kept = from;
+        for (var i = from; i < _flagged.Count; i++)
+        {
+            var b = _flagged[i];
+            if (b.InBlockList) b.IsMatchMark = false;
+            else _flagged[kept++] = b;
+        }
+        _flagged.RemoveRange(kept, _flagged.Count - kept);
+        return false;
+    }
+
+    private void VerifyNoMatch(TileManager tm, bool isFirstSetting, string kind)
+    {
+        var before = tm.MatchReads;
+        var found = Search(isFirstSetting);
+        if (found || _flagged.Count != 0 || tm.MatchReads != before)
+            throw new InvalidOperationException($"match search: the {kind} no-match answer is wrong (a fresh search found {(found ? "a match" : "none")}, left {_flagged.Count} marks, {(tm.MatchReads == before ? "changed nothing" : "changed the board")})");
+    }
 
     public bool NormalPopCheck(List<GameBlock> floodBlocks, bool isFirstSetting) =>
         MatchFinder.NormalPopCheck(floodBlocks, popList, isFirstSetting);

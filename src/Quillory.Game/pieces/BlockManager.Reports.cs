@@ -85,13 +85,13 @@ public sealed partial class BlockManager
         WatchReportsLost = false;
     }
 
-    private void Listed(GameBlock block)
+    private void ListedForReports(GameBlock block)
     {
         ListChanges++;
         block.OnListed(this);
     }
 
-    private void Unlisted(GameBlock block)
+    private void UnlistedForReports(GameBlock block)
     {
         ListChanges++;
         block.OnUnlisted(this);

@@ -79,19 +79,79 @@ public sealed partial class BlockManager
     /// Marks the blocks that will move on: the next cell along their cell's drop direction is no start cell and
     /// can pass a block on. Gravity's side slides count such a cell as about to be free.
     /// </summary>
+    /// <remarks>
+    /// A mark can only be made where the next cell's landing takes a block, and only a mark already made can be
+    /// taken away, so only those blocks are visited, in the order of the block list as every block once was: a
+    /// mark read by a later block is then read as it would have been. A block that names a cell whose list lost
+    /// it is visited too, for no cell's list leads to it.
+    /// </remarks>
     public void EndDrop()
     {
+        var board = TileManager.GetInstance;
+        if (board is null)
+        {
+            foreach (var b in blockList) EndDropOf(b);
+            return;
+        }
+        board.RefreshOpenCells();
+        var stamp = ++_markStamp;
+        _markQueue.Clear();
+        foreach (var b in _markedBlocks) QueueMark(b, stamp, 0);
+        foreach (var b in _unlistedTenants) QueueMark(b, stamp, 0);
+        foreach (var c in board.OpenCells) QueueFeeders(c, stamp, 0);
+        QueueAlwaysFed(board, stamp);
+        if (board.VerifyStillAnswers)
+        {
+            EndDropVerified(board, stamp);
+        }
+        else
+        {
+            while (_markQueue.TryDequeue(out var b, out var place))
+            {
+                if (EndDropOf(b)) QueueNewlyOpen(board, stamp, place);
+            }
+        }
+        DropSettledLists();
+    }
+
+    /// <summary>One block's mark; true when it changed.</summary>
+    private static bool EndDropOf(GameBlock b)
+    {
+        // The mark is cleared while the cell below is read; the board only hears of the mark when it ends up
+        // different, or every step would look like a change to it.
+        var was = b.IsDropped;
+        b.SetDropMarkUnreported(false);
+        var next = b.Tile?.GetConnectTileOrNull(b.Tile.DropDirection);
+        var marked = next is not null && next.TileKind != ETileKind.START && next.IsDropAble(next.DropDirection);
+        b.SetDropMarkUnreported(marked);
+        if (marked == was) return false;
+        b.ReportGravityChange();
+        return true;
+    }
+
+    private void QueueNewlyOpen(TileManager board, int stamp, int place)
+    {
+        _openedScratch.Clear();
+        board.RefreshOpenCells(_openedScratch);
+        foreach (var c in _openedScratch) QueueFeeders(c, stamp, place);
+    }
+
+    /// <summary>Walks every block as the plain loop did, checking that each one left out keeps its mark.</summary>
+    private void EndDropVerified(TileManager board, int stamp)
+    {
+        _markQueue.Clear();
         foreach (var b in blockList)
         {
-            // The mark is cleared while the cell below is read; the board only hears of the mark when it ends up
-            // different, or every step would look like a change to it.
-            var was = b.IsDropped;
-            b.SetDropMarkUnreported(false);
+            if (b.MarkQueuedAt == stamp)
+            {
+                if (EndDropOf(b)) QueueNewlyOpen(board, stamp, b.ListPlace);
+                continue;
+            }
             var next = b.Tile?.GetConnectTileOrNull(b.Tile.DropDirection);
             var marked = next is not null && next.TileKind != ETileKind.START && next.IsDropAble(next.DropDirection);
-            b.SetDropMarkUnreported(marked);
-            if (marked != was) b.ReportGravityChange();
+            if (marked != b.IsDropped) throw new InvalidOperationException($"end of drop: block {b.Name} was left out though its mark turns {marked}");
         }
+        _markQueue.Clear();
     }
 
     public void SetBlockPosition()

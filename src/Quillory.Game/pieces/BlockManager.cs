@@ -103,12 +103,21 @@ public sealed partial class BlockManager : Singleton<BlockManager>
     {
         if (blockList.Contains(block)) return;
         blockList.Add(block);
+        block.InBlockList = true;
+        // The match search seeds from this list, and a mark left on a block before it was listed is cleared with the others.
+        block.ReportMatchReadChange();
+        if (block.IsMatchMark) NoteFlagged(block);
         Listed(block);
+        ListedForReports(block);
     }
 
     public void RemoveBlockFromList(GameBlock block)
     {
-        if (blockList.Remove(block)) Unlisted(block);
+        if (!blockList.Remove(block)) return;
+        block.InBlockList = false;
+        block.ReportMatchReadChange();
+        Unlisted(block);
+        UnlistedForReports(block);
     }
 
     public void InitBlockKind()
@@ -298,7 +307,13 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         session.ReleaseAll(BoardCounter.BonusMissile);
         session.ReleaseAll(BoardCounter.Swap);
         hasJamInCombine = false;
-        foreach (var b in blockList) Unlisted(b);
+        foreach (var b in blockList)
+        {
+            b.InBlockList = false;
+            b.ReportMatchReadChange();
+            Unlisted(b);
+            UnlistedForReports(b);
+        }
         blockList.Clear();
         bigObjList.Clear();
         bigSizeDictionary.Clear();

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using System.Numerics;
 using Quillory.Engine;
 
@@ -7,9 +9,32 @@ namespace Quillory.Game;
 public abstract partial class GameBlock
 {
     protected readonly List<Vector3> destination = new(4);
-    protected bool isMoving;
+    private bool _isMoving;
     protected bool isTunnel;
-    protected bool isDropMoving;
+    private bool _isDropMoving;
+
+    // A block sliding or falling keeps its cell out of a match: the match search is told of every change.
+    protected bool isMoving
+    {
+        get => _isMoving;
+        set
+        {
+            if (_isMoving == value) return;
+            _isMoving = value;
+            ReportMatchReadChange();
+        }
+    }
+
+    protected bool isDropMoving
+    {
+        get => _isDropMoving;
+        set
+        {
+            if (_isDropMoving == value) return;
+            _isDropMoving = value;
+            ReportMatchReadChange();
+        }
+    }
     protected bool isSwapping;
     private BoardHold? _swapHold;
     protected float speed;
@@ -27,12 +52,41 @@ public abstract partial class GameBlock
 
     protected override void FixedUpdate() => StepFall(Time.FixedDeltaTime);
 
+    // Kinds of block whose fixed step does more than the fall (a bomb creator's scrolling glow) keep it running
+    // at rest; for the others a step at rest does nothing, and most of a board is at rest most of the time.
+    private static readonly ConcurrentDictionary<Type, bool> FallIsWholeStep = new();
+    private sbyte _fallIsWholeStep = -1;
+
+    private bool FixedStepIsFallOnly
+    {
+        get
+        {
+            if (_fallIsWholeStep < 0)
+            {
+                var whole = FallIsWholeStep.GetOrAdd(GetType(), static t =>
+                    t.GetMethod(nameof(FixedUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType == typeof(GameBlock));
+                _fallIsWholeStep = whole ? (sbyte)1 : (sbyte)0;
+            }
+            return _fallIsWholeStep == 1;
+        }
+    }
+
+    /// <summary>
+    /// A block with no fall under way leaves the fixed steps until <see cref="AddWaypoint"/> starts one: the only
+    /// way a step at rest would do anything again.
+    /// </summary>
+    private void RestFromFall()
+    {
+        if (FixedStepIsFallOnly) SetResting(UpdateHooks.FixedUpdate, true);
+    }
+
     /// <summary>One physics step of the fall motion; gravity adds waypoints, this follows them.</summary>
     public void StepFall(float dt)
     {
         if (!isDropMoving)
         {
             if (destination.Count > 0) destination.Clear();
+            RestFromFall();
             return;
         }
         var tune = Tune;
@@ -55,6 +109,7 @@ public abstract partial class GameBlock
         BoardSound.Play("BlockDrop");
         isDropMoving = false;
         speed = 0;
+        RestFromFall();
     }
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxDistance)
@@ -97,6 +152,7 @@ public abstract partial class GameBlock
 
     protected void AddWaypoint(Vector3 point)
     {
+        SetResting(UpdateHooks.FixedUpdate, false);
         destination.Add(point);
         if (!isDropMoving)
         {

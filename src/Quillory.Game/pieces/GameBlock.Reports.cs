@@ -6,13 +6,12 @@ namespace Quillory.Game;
 /// </summary>
 public abstract partial class GameBlock
 {
-    private EID _id = EID.NONE;
     private int _hp = 1;
     private bool _isBombed;
     private bool _isMasterBlock;
 
     // The registry that lists this block and keeps its reports; null while it is listed nowhere.
-    private BlockManager? _listedIn;
+    private BlockManager? _reportsTo;
     private bool _watchReported;
 
     /// <summary>The print the cascade watch last took of this block.</summary>
@@ -32,20 +31,10 @@ public abstract partial class GameBlock
     internal bool InBombedList;
     internal bool InMasterList;
 
-    internal BlockManager? ListedIn => _listedIn;
+    internal BlockManager? ListedIn => _reportsTo;
 
-    // The kind, the strength and the master flag keep the names the derived blocks have always read and written.
-    protected EID id
-    {
-        get => _id;
-        set
-        {
-            if (_id == value) return;
-            _id = value;
-            ReportWatchedChange();
-        }
-    }
-
+    // The strength and the master flag keep the names the derived blocks have always read and written (the kind,
+    // which the match search reads too, reports to both in GameBlock).
     protected int hp
     {
         get => _hp;
@@ -63,7 +52,7 @@ public abstract partial class GameBlock
         set
         {
             _isMasterBlock = value;
-            if (value) _listedIn?.BlockMadeMaster(this);
+            if (value) _reportsTo?.BlockMadeMaster(this);
         }
     }
 
@@ -74,13 +63,13 @@ public abstract partial class GameBlock
         set
         {
             _isBombed = value;
-            if (value) _listedIn?.BlockBombed(this);
+            if (value) _reportsTo?.BlockBombed(this);
         }
     }
 
     internal void OnListed(BlockManager registry)
     {
-        _listedIn = registry;
+        _reportsTo = registry;
         // Tweens, falls, animators and the rules all move a block through its transform.
         Transform.LocalPositionChanged ??= ReportWatchedChange;
         // Whatever the block went through while it was listed nowhere, the watch takes it as it is now, and the
@@ -94,14 +83,14 @@ public abstract partial class GameBlock
 
     internal void OnUnlisted(BlockManager registry)
     {
-        if (ReferenceEquals(_listedIn, registry)) _listedIn = null;
+        if (ReferenceEquals(_reportsTo, registry)) _reportsTo = null;
     }
 
     internal void ReportWatchedChange()
     {
-        if (_watchReported || _listedIn is null) return;
+        if (_watchReported || _reportsTo is null) return;
         _watchReported = true;
-        _listedIn.WatchedBlockChanged(this);
+        _reportsTo.WatchedBlockChanged(this);
     }
 
     /// <summary>The watch has read the report; the next change is reported again.</summary>

@@ -16,8 +16,46 @@ public abstract partial class GameBlock : Block
     protected readonly Dictionary<EDirection, int> directionMatchCounts = [];
     protected readonly List<GameBlock> serventBlocks = [];
     protected BlockProperty property = new();
-    protected EColor color = EColor.NONE;
-    protected GameTile? tile;
+    // Colour, kind and cell are read by every match search: each write goes through a property that tells the
+    // board, so that a search asked again over an unchanged board may give its last answer. The properties keep
+    // the fields' names so that the many places that set them read as before.
+    private EColor _blockColor = EColor.NONE;
+    private GameTile? _blockTile;
+    private EID _blockId = EID.NONE;
+
+    protected EColor color
+    {
+        get => _blockColor;
+        set
+        {
+            if (_blockColor == value) return;
+            _blockColor = value;
+            ReportMatchReadChange();
+        }
+    }
+
+    protected GameTile? tile
+    {
+        get => _blockTile;
+        set
+        {
+            if (ReferenceEquals(_blockTile, value)) return;
+            _blockTile = value;
+            ReportMatchReadChange();
+        }
+    }
+
+    protected EID id
+    {
+        get => _blockId;
+        set
+        {
+            if (_blockId == value) return;
+            _blockId = value;
+            ReportMatchReadChange();
+            ReportWatchedChange();
+        }
+    }
     protected int etc;
     protected bool isRainbowActive;
     protected EID masterID = EID.NONE;
@@ -32,8 +70,38 @@ public abstract partial class GameBlock : Block
     public SpriteRenderer? Renderer => blockRenderer;
     public bool IsMasterBlock { get => isMasterBlock; set => isMasterBlock = value; }
     public EID MasterItemKind => masterID;
-    public bool IsMatchMark { get; set; }
-    public bool IsPopConditionClear { get; set; }
+    /// <summary>
+    /// Taken into a group by the current match search. The match cycle clears the marks it set; a mark set here
+    /// from outside is handed to it to clear in the same way.
+    /// </summary>
+    public bool IsMatchMark
+    {
+        get => _isMatchMark;
+        set
+        {
+            if (value && !_isMatchMark && !_isPopConditionClear) BlockManager.GetInstance?.NoteFlagged(this);
+            _isMatchMark = value;
+        }
+    }
+
+    public bool IsPopConditionClear
+    {
+        get => _isPopConditionClear;
+        set
+        {
+            if (value && !_isMatchMark && !_isPopConditionClear) BlockManager.GetInstance?.NoteFlagged(this);
+            _isPopConditionClear = value;
+        }
+    }
+
+    private bool _isMatchMark;
+    private bool _isPopConditionClear;
+
+    /// <summary>Marks the block for the search that runs; the search keeps the list of what it marked.</summary>
+    internal void SetMatchMark() => _isMatchMark = true;
+
+    /// <summary>Listed in the board's registry of blocks in play.</summary>
+    internal bool InBlockList { get; set; }
 
     /// <summary>Marked to fall on this step; a cell whose normal block is marked takes blocks.</summary>
     public bool IsDropped
@@ -49,10 +117,29 @@ public abstract partial class GameBlock : Block
 
     private bool _isDropped;
 
-    /// <summary>Sets the drop mark without telling the board; the caller reports the net change itself.</summary>
-    internal void SetDropMarkUnreported(bool value) => _isDropped = value;
+    /// <summary>
+    /// Sets the drop mark without counting a change on the board; the caller reports the net change itself. The
+    /// cells holding the block forget their kept answers all the same, for they may be read in between.
+    /// </summary>
+    internal void SetDropMarkUnreported(bool value)
+    {
+        if (_isDropped == value) return;
+        _isDropped = value;
+        CellsReadAgain();
+    }
 
-    public bool IsCombine { get; set; }
+    public bool IsCombine
+    {
+        get => _isCombine;
+        set
+        {
+            if (_isCombine == value) return;
+            _isCombine = value;
+            ReportMatchReadChange();
+        }
+    }
+
+    private bool _isCombine;
     public int RainbowLightningCount { get; set; }
     public IReadOnlyList<GameBlock> ServentBlocks => serventBlocks;
 
@@ -82,6 +169,14 @@ public abstract partial class GameBlock : Block
     {
         var board = tile?.Board ?? _board;
         board?.GravityChanged();
+        CellsReadAgain();
+    }
+
+    /// <summary>Tells the board that something a match search reads, beyond the drop check's inputs, has changed.</summary>
+    internal void ReportMatchReadChange()
+    {
+        var board = _blockTile?.Board ?? _board;
+        board?.MatchReadsChanged();
     }
 
     public virtual void Setting(EColor _color, EID _id, int _hp, int _etc)

@@ -10,6 +10,42 @@ namespace Quillory.Game;
 /// </summary>
 public static class EffectScene
 {
+    // The boosters' animations hold nothing of a board: built once, every board of every runtime plays them.
+    private static readonly AnimatorController HammerMoves = EffectClips.Booster("Hammer", 28, clip =>
+    {
+        clip.AddRotationZ(Curve((0, 35f), (0.15f, 50f), (0.3f, -25f), (0.45f, -15f)), "Hammer");
+        clip.AddAlpha(Linear((0, 0f), (0.08f, 1f), (0.5f, 1f), (0.7f, 0f)), "Hammer");
+        clip.AddUniformScale(Curve((0.3f, 0.3f), (0.55f, 1.6f)), "Burst");
+        clip.AddAlpha(Linear((0, 0f), (0.29f, 0f), (0.3f, 1f), (0.6f, 0f)), "Burst");
+    });
+
+    private static readonly AnimatorController CrossMoves = EffectClips.Booster("Cross", 18, clip =>
+    {
+        foreach (var beam in new[] { "BeamH", "BeamV" })
+        {
+            clip.AddScale(Linear((0, 0.1f), (0.3f, 6f), (0.7f, 6.5f)), Linear((0, 1.4f), (0.7f, 0.3f)), null, beam);
+            clip.AddAlpha(Linear((0, 1f), (0.4f, 1f), (0.7f, 0f)), beam);
+        }
+        clip.AddUniformScale(Curve((0, 0.5f), (0.3f, 2f)), "Glow");
+        clip.AddAlpha(Linear((0, 1f), (0.5f, 0f)), "Glow");
+    });
+
+    private static readonly AnimatorController CircleMoves = EffectClips.Booster("Circle", 17, clip =>
+    {
+        clip.AddUniformScale(Curve((0, 0.5f), (0.5f, 3.4f)), "Ring");
+        clip.AddAlpha(Linear((0, 1f), (0.3f, 1f), (0.7f, 0f)), "Ring");
+        clip.AddUniformScale(Curve((0, 0.2f), (0.2f, 1.6f), (0.45f, 2.6f)), "Core");
+        clip.AddAlpha(Linear((0, 1f), (0.2f, 1f), (0.45f, 0f)), "Core");
+    });
+
+    private static readonly AnimatorController RainbowMoves = EffectClips.Booster("Rainbow", 22, clip =>
+    {
+        clip.AddRotationZ(Linear((0, 0f), (0.7f, 540f)), "Bomb");
+        clip.AddUniformScale(Curve((0, 0.6f), (0.25f, 1.5f), (0.7f, 0.2f)), "Bomb");
+        clip.AddUniformScale(Curve((0, 0.5f), (0.3f, 3f)), "Glow");
+        clip.AddAlpha(Linear((0, 0.9f), (0.6f, 0f)), "Glow");
+    });
+
     /// <summary>Call after the pool and the animation manager exist and before the pool fills itself.</summary>
     public static void Install(DynamicObjectPool pool, SpriteRegistry sprites)
     {
@@ -66,7 +102,10 @@ public static class EffectScene
         build(o);
         o.AddComponent<AnimEventListener>();
         o.AddComponent<AnimationListener>();
-        o.AddComponent<Animator>().Controller = controller;
+        // Its pictures' poses are only seen (see the effect templates).
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.PoseOnlySeen = true;
         return o;
     }
 
@@ -76,13 +115,7 @@ public static class EffectScene
         hammer.Transform.LocalPosition = new Vector3(0.35f, 0.45f, 0);
         kit.Picture(o, "Burst", AssetNames.Fx.Burst, 0.8f, 0.8f, new Color(1f, 0.95f, 0.7f, 0f), Order + 3);
         kit.Burst(o, "Stars", AssetNames.Fx.Star, 10, Color.White, new Color(1f, 0.85f, 0.3f, 0f), 1.5f, 3.5f, 0.3f, 0.5f, 0.25f, 0.4f, spin: 300f, at: 0.3f);
-    }, EffectClips.Booster("Hammer", 28, clip =>
-    {
-        clip.AddRotationZ(Curve((0, 35f), (0.15f, 50f), (0.3f, -25f), (0.45f, -15f)), "Hammer");
-        clip.AddAlpha(Linear((0, 0f), (0.08f, 1f), (0.5f, 1f), (0.7f, 0f)), "Hammer");
-        clip.AddUniformScale(Curve((0.3f, 0.3f), (0.55f, 1.6f)), "Burst");
-        clip.AddAlpha(Linear((0, 0f), (0.29f, 0f), (0.3f, 1f), (0.6f, 0f)), "Burst");
-    }));
+    }, HammerMoves);
 
     private static GameObject Cross(EffectKit kit) => Booster("CrossAnim", o =>
     {
@@ -90,29 +123,14 @@ public static class EffectScene
         var v = kit.Picture(o, "BeamV", AssetNames.Fx.Beam(EColor.YELLOW), 2f, 0.5f, Color.White, Order + 3);
         v.Transform.LocalRotationZ = 90f;
         kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(1f, 0.95f, 0.6f), Order + 2);
-    }, EffectClips.Booster("Cross", 18, clip =>
-    {
-        foreach (var beam in new[] { "BeamH", "BeamV" })
-        {
-            clip.AddScale(Linear((0, 0.1f), (0.3f, 6f), (0.7f, 6.5f)), Linear((0, 1.4f), (0.7f, 0.3f)), null, beam);
-            clip.AddAlpha(Linear((0, 1f), (0.4f, 1f), (0.7f, 0f)), beam);
-        }
-        clip.AddUniformScale(Curve((0, 0.5f), (0.3f, 2f)), "Glow");
-        clip.AddAlpha(Linear((0, 1f), (0.5f, 0f)), "Glow");
-    }));
+    }, CrossMoves);
 
     private static GameObject Circle(EffectKit kit) => Booster("CircleAnim", o =>
     {
         kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(1f, 0.8f, 0.4f), Order + 3);
         kit.Picture(o, "Core", AssetNames.Fx.Burst, 1f, 1f, new Color(1f, 0.7f, 0.3f), Order + 4);
         kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 28, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 2f, 4.5f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.2f, at: 0.2f);
-    }, EffectClips.Booster("Circle", 17, clip =>
-    {
-        clip.AddUniformScale(Curve((0, 0.5f), (0.5f, 3.4f)), "Ring");
-        clip.AddAlpha(Linear((0, 1f), (0.3f, 1f), (0.7f, 0f)), "Ring");
-        clip.AddUniformScale(Curve((0, 0.2f), (0.2f, 1.6f), (0.45f, 2.6f)), "Core");
-        clip.AddAlpha(Linear((0, 1f), (0.2f, 1f), (0.45f, 0f)), "Core");
-    }));
+    }, CircleMoves);
 
     private static GameObject Rainbow(EffectKit kit) => Booster("RainbowBoosterAnim", o =>
     {
@@ -123,11 +141,5 @@ public static class EffectScene
         {
             kit.Burst(o, "Stars" + c, AssetNames.Fx.Star, 4, Of(c), Of(c).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.7f, 0.25f, 0.4f, spin: 300f, at: 0.25f);
         }
-    }, EffectClips.Booster("Rainbow", 22, clip =>
-    {
-        clip.AddRotationZ(Linear((0, 0f), (0.7f, 540f)), "Bomb");
-        clip.AddUniformScale(Curve((0, 0.6f), (0.25f, 1.5f), (0.7f, 0.2f)), "Bomb");
-        clip.AddUniformScale(Curve((0, 0.5f), (0.3f, 3f)), "Glow");
-        clip.AddAlpha(Linear((0, 0.9f), (0.6f, 0f)), "Glow");
-    }));
+    }, RainbowMoves);
 }

@@ -16,21 +16,22 @@ public sealed class EffectTemplates
     private static readonly EColor[] Colours = [EColor.RED, EColor.YELLOW, EColor.GREEN, EColor.BLUE, EColor.PURPLE, EColor.ORANGE];
 
     private readonly EffectKit _kit;
-    private readonly AnimatorController _rocket = EffectClips.Rocket();
-    private readonly AnimatorController _bigBomb = EffectClips.BigBomb();
-    private readonly AnimatorController _doubleRainbow = EffectClips.DoubleRainbow();
-    private readonly AnimatorController _ringPop = EffectClips.Pop("RingPop", 0.35f, false,
+    // The effects' controllers hold nothing of a board or a runtime: every board of every runtime shares them.
+    private static readonly AnimatorController _rocket = EffectClips.Rocket();
+    private static readonly AnimatorController _bigBomb = EffectClips.BigBomb();
+    private static readonly AnimatorController _doubleRainbow = EffectClips.DoubleRainbow();
+    private static readonly AnimatorController _ringPop = EffectClips.Pop("RingPop", 0.35f, false,
     [
         new Grow("Ring", 0.4f, 1.4f, 0.9f, 0f, 0f, 0.35f),
         new Grow("Glow", 0.8f, 1.5f, 0.8f, 0f, 0f, 0.25f),
     ]);
-    private readonly AnimatorController _bigRing = EffectClips.Pop("BigRing", 0.7f, false,
+    private static readonly AnimatorController _bigRing = EffectClips.Pop("BigRing", 0.7f, false,
     [
         new Grow("Ring", 0.5f, 4.5f, 1f, 0f, 0f, 0.7f),
         new Grow("Glow", 1f, 3.5f, 1f, 0f, 0f, 0.5f),
     ]);
-    private readonly AnimatorController _hintPulse = HintPulse();
-    private readonly AnimatorController _blast = EffectClips.Pop("Blast", 0.7f, false,
+    private static readonly AnimatorController _hintPulse = HintPulse();
+    private static readonly AnimatorController _blast = EffectClips.Pop("Blast", 0.7f, false,
     [
         new Grow("Ring", 0.5f, 4f, 1f, 0f, 0f, 0.6f),
         new Grow("Glow", 0.8f, 3f, 1f, 0f, 0f, 0.5f),
@@ -75,6 +76,17 @@ public sealed class EffectTemplates
         return controller;
     }
 
+    /// <summary>
+    /// An effect's animator. What it animates are the effect's own pictures, which nothing but the screen reads, so
+    /// a run that shows nothing keeps their poses unwritten; its events still fire on time.
+    /// </summary>
+    private static void Animate(GameObject o, AnimatorController controller)
+    {
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.PoseOnlySeen = true;
+    }
+
     private static ObjectTemplate Pooled(string name, Action<GameObject> build) => new(name, build, activeByDefault: false);
 
     // ---- pool effects ----
@@ -87,7 +99,7 @@ public sealed class EffectTemplates
         _kit.Burst(o, "Shards", AssetNames.Fx.Shard(c), 10, Color.White, Color.White.WithAlpha(0.2f),
             1.8f, 3.8f, 0.45f, 0.8f, 0.3f, 0.45f, gravity: -5f, spin: 540f, endScale: 0.5f);
         _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 8, Color.White, tint.WithAlpha(0f), 0.6f, 1.8f, 0.3f, 0.5f, 0.35f, 0.55f, endScale: 0.1f);
-        o.AddComponent<Animator>().Controller = _ringPop;
+        Animate(o, _ringPop);
         o.AddComponent<PoolReturnTimer>().lifetime = 0.85f;
     }
 
@@ -105,7 +117,7 @@ public sealed class EffectTemplates
             _kit.Trail(half, "Smoke", AssetNames.Fx.Smoke, 18f, tint.WithAlpha(0.5f), Color.White.WithAlpha(0f), 0.5f, 0.5f, 180f, Order - 2);
         }
         o.AddComponent<AnimEventListener>();
-        o.AddComponent<Animator>().Controller = _rocket;
+        Animate(o, _rocket);
     }
 
     private void BigBomb(GameObject o)
@@ -114,7 +126,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(1f, 0.9f, 0.6f));
         _kit.Picture(o, "Core", AssetNames.Fx.Burst, 1f, 1f, Color.White, Order + 2);
         o.AddComponent<AnimEventListener>();
-        o.AddComponent<Animator>().Controller = _bigBomb;
+        Animate(o, _bigBomb);
     }
 
     private void BigBombParticle(GameObject o)
@@ -127,7 +139,7 @@ public sealed class EffectTemplates
         {
             _kit.Burst(o, "Shards" + i, AssetNames.Fx.Shard(Colours[i]), 5, Color.White, Color.White.WithAlpha(0f), 2.5f, 6f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
         }
-        o.AddComponent<Animator>().Controller = _bigRing;
+        Animate(o, _bigRing);
         o.AddComponent<ParticleUnit>().Timer = 1.2f;
     }
 
@@ -141,7 +153,7 @@ public sealed class EffectTemplates
             band.Transform.LocalPosition = new Vector3(0, (i - 2.5f) * 0.16f, 0);
         }
         o.AddComponent<AnimEventListener>();
-        o.AddComponent<Animator>().Controller = _doubleRainbow;
+        Animate(o, _doubleRainbow);
     }
 
     private void DoubleRainbowParticle(GameObject o)
@@ -154,7 +166,7 @@ public sealed class EffectTemplates
             _kit.Burst(o, "Shards" + i, AssetNames.Fx.Shard(c), 12, Color.White, Color.White.WithAlpha(0f), 3f, 8f, 0.6f, 1.2f, 0.3f, 0.45f, gravity: -5f, spin: 600f);
             _kit.Burst(o, "Stars" + i, AssetNames.Fx.Star, 4, Of(c), Of(c).WithAlpha(0f), 1f, 4f, 0.5f, 1f, 0.3f, 0.5f, spin: 200f);
         }
-        o.AddComponent<Animator>().Controller = _bigRing;
+        Animate(o, _bigRing);
         o.AddComponent<ParticleUnit>().Timer = 1.4f;
     }
 
@@ -168,7 +180,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.6f, 1.6f, new Color(1f, 0.95f, 0.7f));
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1.2f, 1.2f, Color.White);
         _kit.Burst(o, "Stars", AssetNames.Fx.Star, 8, Color.White, new Color(1f, 0.9f, 0.4f, 0f), 1f, 2.5f, 0.35f, 0.6f, 0.25f, 0.4f, spin: 300f);
-        o.AddComponent<Animator>().Controller = _ringPop;
+        Animate(o, _ringPop);
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
     }
 
@@ -225,7 +237,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.4f, 1.4f, new Color(0.75f, 0.9f, 1f));
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
         _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 8, Color.White, new Color(0.6f, 0.8f, 1f, 0f), 0.8f, 2f, 0.25f, 0.45f, 0.3f, 0.45f, endScale: 0.1f);
-        o.AddComponent<Animator>().Controller = _ringPop;
+        Animate(o, _ringPop);
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
     });
 
@@ -236,7 +248,7 @@ public sealed class EffectTemplates
         // The picture's bar lies along the top of a cell; the side object sits on the edge itself.
         var bar = _kit.Picture(o, "Bar", AssetNames.Fx.Hint, 1f, 1f, Color.White, Order + 5);
         bar.Transform.LocalPosition = new Vector3(0, -0.33f, 0);
-        o.AddComponent<Animator>().Controller = _hintPulse;
+        Animate(o, _hintPulse);
     });
 
     public ObjectTemplate ScoreStar() => Life("ScoreStarParticle", o =>
@@ -244,7 +256,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1f, 1f, new Color(1f, 0.9f, 0.4f));
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 0.9f, 0.9f, new Color(1f, 0.95f, 0.6f));
         _kit.Burst(o, "Stars", AssetNames.Fx.Star, 10, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.7f, 0.2f, 0f), 1f, 3f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -3f, spin: 300f);
-        o.AddComponent<Animator>().Controller = _ringPop;
+        Animate(o, _ringPop);
         var life = o.AddComponent<AutoDestroy>();
         life.minTime = 0.9f;
         life.maxTime = 1.1f;
@@ -256,7 +268,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(0.6f, 0.85f, 1f));
         _kit.Burst(o, "Chips", AssetNames.Fx.IceChip, 18, Color.White, Color.White.WithAlpha(0f), 2f, 5f, 0.5f, 0.9f, 0.25f, 0.4f, gravity: -6f, spin: 500f);
         _kit.Burst(o, "Frost", AssetNames.Fx.Smoke, 8, new Color(0.85f, 0.95f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f), 0.5f, 1.5f, 0.6f, 1f, 0.7f, 1.1f, endScale: 1.8f, order: Order - 1);
-        o.AddComponent<Animator>().Controller = _bigRing;
+        Animate(o, _bigRing);
         o.AddComponent<ParticleUnit>().Timer = 1.1f;
     });
 
@@ -266,7 +278,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(1f, 0.4f, 0.1f));
         _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 26, new Color(1f, 0.8f, 0.3f), new Color(1f, 0.2f, 0f, 0f), 2f, 5.5f, 0.4f, 0.8f, 0.3f, 0.5f, gravity: -4f, endScale: 0.2f);
         _kit.Burst(o, "Smoke", AssetNames.Fx.Smoke, 10, new Color(0.35f, 0.3f, 0.3f, 0.8f), new Color(0.2f, 0.2f, 0.2f, 0f), 0.5f, 1.6f, 0.7f, 1.1f, 0.7f, 1.2f, endScale: 1.8f, order: Order - 1);
-        o.AddComponent<Animator>().Controller = _bigRing;
+        Animate(o, _bigRing);
         o.AddComponent<ParticleUnit>().Timer = 1.2f;
     });
 
@@ -278,7 +290,7 @@ public sealed class EffectTemplates
         {
             _kit.Burst(o, "Sparks" + i, AssetNames.Fx.Spark, 3, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1f, 2.5f, 0.3f, 0.5f, 0.25f, 0.35f, endScale: 0.2f);
         }
-        o.AddComponent<Animator>().Controller = _ringPop;
+        Animate(o, _ringPop);
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
     });
 
@@ -387,7 +399,7 @@ public sealed class EffectTemplates
         if (breaking)
         {
             _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
-            o.AddComponent<Animator>().Controller = _ringPop;
+            Animate(o, _ringPop);
         }
         o.AddComponent<ParticleUnit>().Timer = ParticleLife;
     });
@@ -400,7 +412,7 @@ public sealed class EffectTemplates
         _kit.Picture(o, "Burst", AssetNames.Fx.Burst, 1f, 1f, tint, Order + 2);
         _kit.Burst(o, "Shards", AssetNames.Fx.Shard(c), 18, Color.White, Color.White.WithAlpha(0f), 2.5f, 5.5f, 0.45f, 0.85f, 0.25f, 0.4f, gravity: -6f, spin: 600f);
         _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 20, Color.White, tint.WithAlpha(0f), 1.5f, 4f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.15f);
-        o.AddComponent<Animator>().Controller = _blast;
+        Animate(o, _blast);
         o.AddComponent<ParticleUnit>().Timer = 1f;
     });
 
@@ -412,7 +424,7 @@ public sealed class EffectTemplates
         {
             _kit.Burst(o, "Stars" + i, AssetNames.Fx.Star, 4, Of(Colours[i]), Of(Colours[i]).WithAlpha(0f), 1.5f, 4f, 0.4f, 0.8f, 0.25f, 0.4f, spin: 300f);
         }
-        o.AddComponent<Animator>().Controller = _bigRing;
+        Animate(o, _bigRing);
         o.AddComponent<ParticleUnit>().Timer = 0.9f;
     });
 
@@ -430,7 +442,7 @@ public sealed class EffectTemplates
         {
             _kit.Burst(o, "Shards" + i, AssetNames.Fx.Shard(Colours[i]), 2, Color.White, Color.White.WithAlpha(0f), 1.5f, 3f, 0.35f, 0.6f, 0.2f, 0.3f, gravity: -6f, spin: 500f);
         }
-        o.AddComponent<Animator>().Controller = _ringPop;
+        Animate(o, _ringPop);
         o.AddComponent<ParticleUnit>().Timer = 0.7f;
     });
 }

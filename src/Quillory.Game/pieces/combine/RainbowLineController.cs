@@ -35,6 +35,7 @@ public sealed class RainbowLineController : Component
         // A pooled line comes back cleared; it runs again from the bomb.
         isClear = false;
         isArrived = false;
+        SetResting(UpdateHooks.FixedUpdate, false);
         if (endObject is not null) endObject.Transform.LocalPosition = Vector3.Zero;
         Show(true);
         DrawLines();
@@ -93,6 +94,8 @@ public sealed class RainbowLineController : Component
     {
         if (isClear) return;
         isClear = true;
+        // A cleared line waits on its bomb until the run hands it back to the pool; only Init starts it again.
+        SetResting(UpdateHooks.FixedUpdate, true);
         if (mainBlock is not null && mainBlock.Life == _mainLife) mainBlock.SetEndLightning();
         Show(false);
     }

@@ -11,16 +11,16 @@ internal static class MatchFinder
     /// <summary>
     /// Seeds every unmarked block of <paramref name="blocks"/> in order; appends accepted groups. Each group is
     /// flooded into <paramref name="scratch"/>, which is reused from seed to seed: only a group that is queued
-    /// gets a list of its own.
+    /// gets a list of its own. Every block the search marks is added to <paramref name="marked"/>.
     /// </summary>
-    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch)
+    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked)
     {
         var tm = TileManager.GetInstance;
         // The search only sets match marks, which no fall walk reads: the walks may share answers throughout.
         var memo = tm?.BeginFallMemo() ?? default;
         try
         {
-            return PopCheck(blocks, popList, isFirstSetting, scratch, tm);
+            return PopCheck(blocks, popList, isFirstSetting, scratch, marked, tm);
         }
         finally
         {
@@ -28,7 +28,7 @@ internal static class MatchFinder
         }
     }
 
-    private static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, TileManager? tm)
+    private static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, TileManager? tm)
     {
         var found = false;
         // The registry does not change during a search; indexing keeps the walk free of enumerator state.
@@ -39,8 +39,9 @@ internal static class MatchFinder
             var group = scratch;
             group.Clear();
             group.Add(seed);
-            seed.IsMatchMark = true;
-            Flood(group, seed.Color, tm, isFirstSetting);
+            seed.SetMatchMark();
+            marked.Add(seed);
+            Flood(group, seed.Color, tm, isFirstSetting, marked);
             if (group.Count < 3 || !HasStraightThree(group, tm, isFirstSetting)) continue;
             popList.Add(new List<GameBlock>(group));
             found = true;
@@ -57,13 +58,15 @@ internal static class MatchFinder
         if (b.IsMatchMark || b.IsCombine || b.ID == EID.COLOR_BOMB) return false;
         // Only the block in a cell's normal layer takes part in matching; a floor or cover block must not
         // start a group that then pulls plain blocks of its (lack of) colour along.
-        if (!ReferenceEquals(t.NormalBlock, b)) return false;
-        if (!InScope(t, tm, isFirstSetting) || !t.IsPopAble()) return false;
+        // The window test comes before: on a board bigger than the window it rules out most blocks, and it
+        // reads the cell's place alone.
+        if (!InScope(t, tm, isFirstSetting)) return false;
+        if (!ReferenceEquals(t.NormalBlock, b) || !t.IsPopAble()) return false;
         if (b.IsDropAbleMaybe()) return false;
         return IsSettled(b);
     }
 
-    private static void Flood(List<GameBlock> group, EColor colour, TileManager? tm, bool isFirstSetting)
+    private static void Flood(List<GameBlock> group, EColor colour, TileManager? tm, bool isFirstSetting, List<GameBlock> marked)
     {
         for (var m = 0; m < group.Count; m++)
         {
@@ -79,7 +82,8 @@ internal static class MatchFinder
                 if (nb.IsDropAbleMaybe()) break;
                 // Only reads from here on: the cheap tests, which rule out most neighbours, go first.
                 if (nb.IsMatchMark || nb.Color != colour || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
-                nb.IsMatchMark = true;
+                nb.SetMatchMark();
+                marked.Add(nb);
                 group.Add(nb);
             }
         }
@@ -104,14 +108,40 @@ internal static class MatchFinder
 
     private static bool HasStraightThree(List<GameBlock> floodBlocks, TileManager? tm, bool isFirstSetting)
     {
+        // A member that may still fall rules the group out whatever else is found, as the first direction's
+        // pass meets every member before any pass ends; and whether a member's cell can start a run does not
+        // depend on the direction. Both are read once a member instead of once a direction.
+        var starts = _starts ??= [];
+        starts.Clear();
+        foreach (var member in floodBlocks)
+        {
+            if (member.IsDropAbleMaybe()) return false;
+            var t = member.Tile;
+            starts.Add(t is null || !InScope(t, tm, isFirstSetting) || !t.IsPopAble() || t.IsDropAble(t.DropDirection) ? null : t);
+        }
+        try
+        {
+            return HasStraightThree(floodBlocks, starts, tm, isFirstSetting);
+        }
+        finally
+        {
+            starts.Clear();
+        }
+    }
+
+    // Per thread: boards played side by side each search on their own thread, one search at a time.
+    [ThreadStatic] private static List<GameTile?>? _starts;
+
+    private static bool HasStraightThree(List<GameBlock> floodBlocks, List<GameTile?> starts, TileManager? tm, bool isFirstSetting)
+    {
         var found = false;
         foreach (var d in Order)
         {
-            foreach (var member in floodBlocks)
+            for (var i = 0; i < floodBlocks.Count; i++)
             {
-                if (member.IsDropAbleMaybe()) return false;
-                var t = member.Tile;
-                if (t is null || !InScope(t, tm, isFirstSetting) || !t.IsPopAble() || t.IsDropAble(t.DropDirection)) continue;
+                var t = starts[i];
+                if (t is null) continue;
+                var member = floodBlocks[i];
                 var n = t.GetConnectTileOrNull(d);
                 if (n is null || !n.IsPopAble() || !InScope(n, tm, isFirstSetting)) continue;
                 var nb = n.NormalBlock;
@@ -138,6 +168,60 @@ internal static class MatchFinder
         }
         return found;
     }
+
+    /// <summary>
+    /// False only when no search can find a match: a match needs a group member whose cell starts a line of
+    /// three cells, each one open to matching and in scope, whose normal blocks have the member's colour.
+    /// </summary>
+    /// <remarks>
+    /// The search takes its members, and sets its marks, only among the normal blocks of cells in scope. A block
+    /// there that is not in play or names another cell (cleared, or half-way through a swap) is out of the usual
+    /// run of things, and such a board is searched.
+    /// </remarks>
+    public static bool MayHoldStraightThree(TileManager tm, bool isFirstSetting)
+    {
+        var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow();
+        var stamp = tm.NewScanStamp();
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var t = cells[i];
+            if (!InScope(t, tm, isFirstSetting)) continue;
+            var member = t.NormalBlock;
+            if (member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t))) return true;
+            var colour = LineColour(member);
+            t.LineScanStamp = stamp;
+            t.LineScanColour = colour;
+            if (colour == Closed) continue;
+            // Colours first: they rule out nearly every line, and the cell tests walk each cell's blocks.
+            for (var d = 0; d < Order.Length; d++)
+            {
+                var n = t.GetConnectTileOrNull(Order[d]);
+                if (n is null || ScanColour(n, stamp) != colour) continue;
+                var far = n.GetConnectTileOrNull(Order[d]);
+                if (far is null || ScanColour(far, stamp) != colour) continue;
+                if (OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static int ScanColour(GameTile t, int stamp)
+    {
+        if (t.LineScanStamp == stamp) return t.LineScanColour;
+        var colour = LineColour(t.NormalBlock);
+        t.LineScanStamp = stamp;
+        t.LineScanColour = colour;
+        return colour;
+    }
+
+    // Read for a cell that can be in no line: it has no normal block, or that block slides or falls, which
+    // closes the cell to matching. No colour has this value.
+    private const int Closed = int.MinValue;
+
+    private static int LineColour(GameBlock? normal) =>
+        normal is null || normal.IsMoving || normal.IsDropMoving ? Closed : (int)normal.Color;
+
+    private static bool OpenInScope(GameTile t, TileManager tm, bool isFirstSetting) => t.IsPopAble() && InScope(t, tm, isFirstSetting);
 
     private static bool InScope(GameTile t, TileManager? tm, bool isFirstSetting) =>
         isFirstSetting || tm is null || tm.IsPreViewTile(t.Matrix);

@@ -68,7 +68,11 @@ public sealed class ObConnection : ObstacleBlock
 
     public void SettingConnection(GameTile? _tile, ConnectionOnMatrix _connectionOnMatrix)
     {
-        if (_tile is not null) tile = _tile;
+        if (_tile is not null)
+        {
+            tile = _tile;
+            NamedCellChecked();
+        }
         connectionOnMatrix = _connectionOnMatrix;
         var flow = _connectionOnMatrix.property.direction;
         if (!OneWayFlow.IsValid((int)flow)) return;

@@ -1,0 +1,97 @@
+namespace Quillory.Game.Tests;
+
+public class KeptMatchAnswerTests
+{
+    private static bool Search(AsciiBoardFixture f)
+    {
+        f.Blocks.ClearPopCondition();
+        return f.Blocks.PopCheck(false);
+    }
+
+    private static void PutRed(AsciiBoardFixture f, int c, int r)
+    {
+        var cell = f.Cell(c, r);
+        var block = f.Blocks.GetGameBlockOrNull(EID.NORMAL)!;
+        block.Setting(EColor.RED, EID.NORMAL, 1, 0);
+        block.SetProperty(null);
+        block.SetTile(cell);
+        cell.AddBlock(block);
+    }
+
+    private static void Nothing(AsciiBoardFixture f)
+    {
+    }
+
+    public static TheoryData<string, string[], Action<AsciiBoardFixture>, Action<AsciiBoardFixture>> OneChangeMakesAMatch() => new()
+    {
+        { "the block beside a pair turns red", ["GBGBG", "YPYPY", "GRRBG", "YPYPY"], Nothing, f => f.BlockAt(3, 2)!.Setting(EColor.RED, EID.NORMAL, 1, 0) },
+        // The line is there to see, so this answer comes from a search, not from the lines alone.
+        { "a combine mark in the middle of a line is lifted", ["GBGBG", "YPYPY", "GRRRG", "YPYPY"], f => f.BlockAt(2, 2)!.IsCombine = true, f => f.BlockAt(2, 2)!.IsCombine = false },
+        { "a red block is put into the gap of a line", ["GBGBG", "YPYPY", "GR_RG", "YPYPY"], Nothing, f => PutRed(f, 2, 2) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneChangeMakesAMatch))]
+    public void A_kept_no_match_sees_the_next_change(string change, string[] rows, Action<AsciiBoardFixture> before, Action<AsciiBoardFixture> make)
+    {
+        using var f = new AsciiBoardFixture(rows, runLoop: false);
+        before(f);
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        // The second search over the unchanged board is answered from the first, and checked against a fresh one.
+        Assert.False(Search(f), change);
+        Assert.False(Search(f), change);
+        Assert.All(f.Blocks.Blocks, b => Assert.False(b.IsMatchMark));
+
+        make(f);
+
+        Assert.True(Search(f), change);
+        Assert.Contains(Assert.Single(f.Blocks.PopGroups), b => b.Tile!.Matrix == new Vector2Int(2, 2));
+    }
+
+    [Fact]
+    public void A_kept_answer_that_a_fresh_search_contradicts_is_reported()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);
+        var middle = f.BlockAt(2, 2)!;
+        var pop = middle.Property.popProperty;
+        middle.Property.popProperty = pop with { AnotherPop = false, ColorPop = false };
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        Assert.False(Search(f));
+
+        // Written past every report: the board still reads as it did for the kept answer.
+        middle.Property.popProperty = pop;
+
+        var e = Assert.Throws<InvalidOperationException>(() => Search(f));
+        Assert.Contains("match search", e.Message);
+    }
+
+    [Fact]
+    public void Marks_left_by_a_search_that_found_a_match_are_not_taken_for_a_clean_board()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        Assert.True(Search(f));
+        // Asked again without clearing: every member is still marked, so nothing is found and nothing is kept.
+        Assert.False(f.Blocks.PopCheck(false));
+        Assert.True(Search(f));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    [InlineData(40)]
+    [InlineData(60)] // the 27 × 27 board, read through its live window
+    public void Kept_and_lineless_no_match_answers_agree_with_fresh_searches_through_seeded_play(int stage)
+    {
+        using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
+        // Every no-match answer given without a search is checked against a fresh one, which throws if they differ.
+        BlockManager.GetInstance!.VerifyKeptMatchAnswers = true;
+        var player = new SeededPlayer(stage, lineShare: 0.4);
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        for (var swap = 0; swap < 25 && !SeededPlayer.IsOver(); swap++)
+        {
+            Assert.True(player.TryMove());
+            Assert.True(SeededPlayer.Settle(f.Runtime, out var problem), $"swap {swap}: {problem}");
+        }
+    }
+}

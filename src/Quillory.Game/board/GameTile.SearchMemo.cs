@@ -1,0 +1,15 @@
+namespace Quillory.Game;
+
+/// <summary>What the line-of-three scan and the hint search remember of a cell while they run.</summary>
+public sealed partial class GameTile
+{
+    // The line-of-three scan's reading of this cell, valid for one stamp: the colour of its normal block, or a
+    // value no colour has when it has none or that block is on the move. Each cell is read once a scan, not
+    // once for every neighbour that looks at it.
+    internal int LineScanStamp;
+    internal int LineScanColour;
+
+    // The hint search's reading of this cell for one stamp: the settled block a walk through the cell finds.
+    internal int HintStepStamp;
+    internal GameBlock? HintStepBlock;
+}

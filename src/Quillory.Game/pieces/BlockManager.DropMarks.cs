@@ -1,0 +1,86 @@
+namespace Quillory.Game;
+
+/// <summary>
+/// What the end of a drop step needs to visit only the blocks whose drop mark may change: each block's place in
+/// the block list (the order the marks are made in), the blocks marked now, and the blocks a cell dropped from
+/// its list while they still name it (found by no cell's list).
+/// </summary>
+public sealed partial class BlockManager
+{
+    private int _listPlaces;
+    private readonly List<GameBlock> _markedBlocks = [];
+    private readonly List<GameBlock> _unlistedTenants = [];
+    private readonly PriorityQueue<GameBlock, int> _markQueue = new();
+    private readonly List<GameTile> _openedScratch = [];
+    private int _markStamp;
+
+    private void Listed(GameBlock block)
+    {
+        block.ListPlace = ++_listPlaces;
+        block.Manager = this;
+        if (block.IsDropped) DropMarked(block);
+        if (block.NamesCellNotHoldingIt()) UnlistedTenant(block);
+    }
+
+    private static void Unlisted(GameBlock block) => block.ListPlace = 0;
+
+    internal void DropMarked(GameBlock block)
+    {
+        if (block.InMarkedList) return;
+        block.InMarkedList = true;
+        _markedBlocks.Add(block);
+    }
+
+    internal void UnlistedTenant(GameBlock block)
+    {
+        if (block.InTenantList) return;
+        block.InTenantList = true;
+        _unlistedTenants.Add(block);
+    }
+
+    private void QueueMark(GameBlock b, int stamp, int after)
+    {
+        if (b.ListPlace <= after || b.MarkQueuedAt == stamp) return;
+        b.MarkQueuedAt = stamp;
+        _markQueue.Enqueue(b, b.ListPlace);
+    }
+
+    /// <summary>Queues the blocks held by the cells whose next cell lands in <paramref name="open"/>.</summary>
+    private void QueueFeeders(GameTile open, int stamp, int after)
+    {
+        foreach (var p in open.FeedersOf)
+        {
+            var held = p.Blocks;
+            for (var i = 0; i < held.Count; i++) QueueMark(held[i], stamp, after);
+        }
+    }
+
+    private void QueueAlwaysFed(TileManager board, int stamp)
+    {
+        foreach (var p in board.AlwaysFed)
+        {
+            var held = p.Blocks;
+            for (var i = 0; i < held.Count; i++) QueueMark(held[i], stamp, -1);
+        }
+    }
+
+    private void DropSettledLists()
+    {
+        var kept = 0;
+        for (var i = 0; i < _markedBlocks.Count; i++)
+        {
+            var b = _markedBlocks[i];
+            if (b.IsDropped) _markedBlocks[kept++] = b;
+            else b.InMarkedList = false;
+        }
+        _markedBlocks.RemoveRange(kept, _markedBlocks.Count - kept);
+        kept = 0;
+        for (var i = 0; i < _unlistedTenants.Count; i++)
+        {
+            var b = _unlistedTenants[i];
+            if (b.ListPlace != 0 && b.NamesCellNotHoldingIt()) _unlistedTenants[kept++] = b;
+            else b.InTenantList = false;
+        }
+        _unlistedTenants.RemoveRange(kept, _unlistedTenants.Count - kept);
+    }
+}
