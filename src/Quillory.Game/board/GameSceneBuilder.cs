@@ -22,6 +22,7 @@ public static class GameSceneBuilder
         AutoPlayLoop.StageStarting(stage);
         BoardSessionScope.Open(SceneName);
         var sprites = Runtime.Current.Service<SpriteRegistry>();
+        var tables = GameSceneTables.OfCurrent();
 
         var cameraObject = new GameObject(Camera.MainCameraName);
         cameraObject.AddComponent<Camera>().OrthographicSize = 5.5f;
@@ -30,7 +31,8 @@ public static class GameSceneBuilder
         if (DataContainer.GetInstance is null) new GameObject("DataContainer").AddComponent<DataContainer>();
 
         var catalogue = new GameObject(BlockManager.SpriteContainerName).AddComponent<SpriteContainer>();
-        SpriteCatalogue.Fill(catalogue, sprites);
+        if (tables is not null) tables.Catalogue(sprites).CopyTo(catalogue);
+        else SpriteCatalogue.Fill(catalogue, sprites);
 
         var pool = new GameObject("DynamicObjectPool").AddComponent<DynamicObjectPool>();
         var poolRoot = new GameObject("Pool").Transform;
@@ -42,13 +44,13 @@ public static class GameSceneBuilder
         var board = new GameObject("TileManager").AddComponent<TileManager>();
         board.GameObject.AddComponent<BoardMask>();
         board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
-        var settings = BoardSettings.Load();
+        var settings = tables?.BoardSettings ?? BoardSettings.Load();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
         blocks.dragRange = settings.dragRange;
         if (settings.debugControls) board.GameObject.AddComponent<BoardDebugKeys>();
         new GameObject("StageManager").AddComponent<StageManager>();
-        SpecialTileItemList.Install();
+        SpecialTileItemList.Install(tables?.SpecialTiles);
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
         EffectScene.Install(pool, sprites);
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());

@@ -1,0 +1,37 @@
+using Quillory.Engine;
+
+namespace Quillory.Game;
+
+/// <summary>
+/// What every game scene reads from the resources and the sprite registry and never writes: the board settings,
+/// the special spawn lists and the block sprite catalogue. A runtime that holds this as a service reads each once
+/// and every later game scene starts from it; an auto-play worker hands one to all of its runtimes, whose plays
+/// would otherwise parse the same files again. Without it (the window) every scene reads them afresh.
+/// </summary>
+public sealed class GameSceneTables
+{
+    private BoardSettings? _board;
+    private List<SpecialItemList>? _specialTiles;
+    private SpriteRegistry? _catalogueSource;
+    private SpriteCatalogue.Table? _catalogue;
+
+    public BoardSettings BoardSettings => _board ??= BoardSettings.Load();
+
+    /// <summary>The special spawn lists; their entries are shared by every scene that installs them, which only read them.</summary>
+    public List<SpecialItemList> SpecialTiles => _specialTiles ??= SpecialTileItemList.Load();
+
+    /// <summary>The catalogue of one registry; a different registry is read again.</summary>
+    public SpriteCatalogue.Table Catalogue(SpriteRegistry sprites)
+    {
+        if (_catalogue is null || !ReferenceEquals(_catalogueSource, sprites) || _catalogue.SpriteCount != sprites.Count)
+        {
+            _catalogue = SpriteCatalogue.Read(sprites);
+            _catalogueSource = sprites;
+        }
+        return _catalogue;
+    }
+
+    /// <summary>The tables of the current runtime, or null when it keeps none.</summary>
+    public static GameSceneTables? OfCurrent() =>
+        Runtime.Current.TryGetService<GameSceneTables>(out var tables) ? tables : null;
+}
