@@ -52,7 +52,7 @@ public static class GameSceneBuilder
         new GameObject("StageManager").AddComponent<StageManager>();
         SpecialTileItemList.Install(tables?.SpecialTiles);
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
-        EffectScene.Install(pool, sprites);
+        EffectScene.Install(pool, sprites, tables?.Effects(sprites));
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
         EffectScene.AddToPool(pool, BonusMissileTemplate.PoolTemplates(sprites));
         MechanismScene.Install(pool, board, blocks, sprites);

@@ -4,7 +4,8 @@ namespace Quillory.Game;
 
 /// <summary>
 /// What every game scene reads from the resources and the sprite registry and never writes: the board settings,
-/// the special spawn lists and the block sprite catalogue. A runtime that holds this as a service reads each once
+/// the special spawn lists, the block sprite catalogue and the effect templates (descriptions only: every scene
+/// makes its own objects from them). A runtime that holds this as a service reads each once
 /// and every later game scene starts from it; an auto-play worker hands one to all of its runtimes, whose plays
 /// would otherwise parse the same files again. Without it (the window) every scene reads them afresh.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class GameSceneTables
     private List<SpecialItemList>? _specialTiles;
     private SpriteRegistry? _catalogueSource;
     private SpriteCatalogue.Table? _catalogue;
+    private EffectScene.Set? _effects;
 
     public BoardSettings BoardSettings => _board ??= BoardSettings.Load();
 
@@ -29,6 +31,13 @@ public sealed class GameSceneTables
             _catalogueSource = sprites;
         }
         return _catalogue;
+    }
+
+    /// <summary>The board's effect templates for one registry; a different registry gets new ones.</summary>
+    public EffectScene.Set Effects(SpriteRegistry sprites)
+    {
+        if (_effects is null || !_effects.IsOf(sprites)) _effects = new EffectScene.Set(sprites);
+        return _effects;
     }
 
     /// <summary>The tables of the current runtime, or null when it keeps none.</summary>
