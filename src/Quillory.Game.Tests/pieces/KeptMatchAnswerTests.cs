@@ -25,6 +25,8 @@ public class KeptMatchAnswerTests
     public static TheoryData<string, string[], Action<AsciiBoardFixture>, Action<AsciiBoardFixture>> OneChangeMakesAMatch() => new()
     {
         { "the block beside a pair turns red", ["GBGBG", "YPYPY", "GRRBG", "YPYPY"], Nothing, f => f.BlockAt(3, 2)!.Setting(EColor.RED, EID.NORMAL, 1, 0) },
+        // No line starts at the changed cell: only the lines through it from either end show the match.
+        { "the block between two reds turns red", ["GBGBG", "YPYPY", "GRBRG", "YPYPY"], Nothing, f => f.BlockAt(2, 2)!.Setting(EColor.RED, EID.NORMAL, 1, 0) },
         // The line is there to see, so this answer comes from a search, not from the lines alone.
         { "a combine mark in the middle of a line is lifted", ["GBGBG", "YPYPY", "GRRRG", "YPYPY"], f => f.BlockAt(2, 2)!.IsCombine = true, f => f.BlockAt(2, 2)!.IsCombine = false },
         { "a red block is put into the gap of a line", ["GBGBG", "YPYPY", "GR_RG", "YPYPY"], Nothing, f => PutRed(f, 2, 2) },

@@ -158,6 +158,7 @@ public sealed partial class GameTile : Component
         Board = null;
         ClearSweepReaders();
         Touched = false;
+        VerifyKeptAnswers = false;
         StraightTarget = SideTargetLeft = SideTargetRight = FallNext = null;
         FallTableBoard = null;
         IsSpecialTile = false;

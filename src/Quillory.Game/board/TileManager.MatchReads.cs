@@ -20,6 +20,53 @@ public sealed partial class TileManager
     /// <summary>A stamp no cell of any board holds yet.</summary>
     internal int NewScanStamp() => NewStamp();
 
+    // The cells changed since the last line scan, and whether that scan found no line in the window it read
+    // (not a whole-board read): then the next one need only read the lines through the changed cells.
+    private readonly List<GameTile> _lineChanges = [];
+    private bool _linelessKnown;
+    private Vector2Int _linelessWindow;
+
+    internal void LineCellChanged(GameTile cell) => _lineChanges.Add(cell);
+
+    internal void ForgetLines() => _linelessKnown = false;
+
+    /// <summary>
+    /// Hands the cells changed since the last line scan over to this one, their marks lifted. True when that
+    /// scan found no line in the same window, so that only lines through these cells can have appeared.
+    /// </summary>
+    internal bool TakeLineChanges(bool isFirstSetting, List<GameTile> changed)
+    {
+        changed.Clear();
+        foreach (var cell in _lineChanges)
+        {
+            cell.LineDirty = false;
+            changed.Add(cell);
+        }
+        _lineChanges.Clear();
+        return !isFirstSetting && _linelessKnown && _linelessWindow == preViewMap_leftTopTile_matrix;
+    }
+
+    /// <summary>Records what a line scan found: no line in the window (a scan of the live window only), or maybe one.</summary>
+    internal void LineScanned(bool isFirstSetting, bool lineless)
+    {
+        _linelessKnown = lineless && !isFirstSetting;
+        _linelessWindow = preViewMap_leftTopTile_matrix;
+    }
+
+    // Whether the cells' lists of the lines through them hold for the links and the window as they are now.
+    private bool _linesIndexed;
+    private Vector2Int _linesIndexedWindow;
+
+    internal bool LinesIndexed => _linesIndexed && _linesIndexedWindow == preViewMap_leftTopTile_matrix;
+
+    internal void ForgetLineIndex() => _linesIndexed = false;
+
+    internal void LinesIndexedNow()
+    {
+        _linesIndexed = true;
+        _linesIndexedWindow = preViewMap_leftTopTile_matrix;
+    }
+
     // The cells of the live window, in board order, for the window's left-top cell they were gathered for.
     private readonly List<GameTile> _windowCells = [];
     private Vector2Int _windowCellsAt;

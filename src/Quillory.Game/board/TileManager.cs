@@ -176,6 +176,8 @@ public sealed partial class TileManager : Singleton<TileManager>
 
     public void ConnectTile()
     {
+        // The line scan's lists of the lines through each cell follow the links.
+        ForgetLineIndex();
         foreach (var cell in _tileOrder)
         {
             for (var d = EDirection.UP; d <= EDirection.DOWN_RIGHT; d++)

@@ -104,9 +104,11 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         if (blockList.Contains(block)) return;
         blockList.Add(block);
         block.InBlockList = true;
-        // The match search seeds from this list, and a mark left on a block before it was listed is cleared with the others.
+        // The match search seeds from this list, and a match or master mark left on a block before it was
+        // listed is cleared with the others.
         block.ReportMatchReadChange();
         if (block.IsMatchMark) NoteFlagged(block);
+        if (block.IsMasterBlock) NoteMaster(block);
         Listed(block);
     }
 

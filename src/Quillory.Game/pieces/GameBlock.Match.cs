@@ -28,7 +28,7 @@ public abstract partial class GameBlock
             EItem.FISH => EID.FISH,
             _ => masterID,
         };
-        isMasterBlock = true;
+        IsMasterBlock = true;
         if (tile is not null) BlockManager.GetInstance?.AddCreateItem(new ItemInfo(this));
     }
 

@@ -70,7 +70,15 @@ public abstract partial class GameBlock : Block
     public int ETC { get => etc; set => etc = value; }
     public BlockProperty Property => property;
     public SpriteRenderer? Renderer => blockRenderer;
-    public bool IsMasterBlock { get => isMasterBlock; set => isMasterBlock = value; }
+    public bool IsMasterBlock
+    {
+        get => isMasterBlock;
+        set
+        {
+            if (value && !isMasterBlock) BlockManager.GetInstance?.NoteMaster(this);
+            isMasterBlock = value;
+        }
+    }
     public EID MasterItemKind => masterID;
     /// <summary>
     /// Taken into a group by the current match search. The match cycle clears the marks it set; a mark set here
@@ -180,6 +188,12 @@ public abstract partial class GameBlock : Block
     {
         var board = _blockTile?.Board ?? _board;
         board?.MatchReadsChanged();
+        // The cells holding the block read it again in the next line scan; a holder no one knows, every cell.
+        _listedIn?.LineReadChanged();
+        _listedInToo?.LineReadChanged();
+        _blockTile?.LineReadChanged();
+        var known = (_listedIn is null ? 0 : 1) + (_listedInToo is null ? 0 : 1);
+        if (known < _listedCount) board?.ForgetLines();
     }
 
     public virtual void Setting(EColor _color, EID _id, int _hp, int _etc)

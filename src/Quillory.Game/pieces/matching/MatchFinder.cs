@@ -178,31 +178,106 @@ internal static class MatchFinder
     /// there that is not in play or names another cell (cleared, or half-way through a swap) is out of the usual
     /// run of things, and such a board is searched.
     /// </remarks>
-    public static bool MayHoldStraightThree(TileManager tm, bool isFirstSetting)
+    public static bool MayHoldStraightThree(TileManager tm, bool isFirstSetting, bool verify = false)
     {
+        var changed = _changed ??= [];
+        var since = tm.TakeLineChanges(isFirstSetting, changed);
         var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow();
-        var stamp = tm.NewScanStamp();
+        // Past half the cells changed, reading every line is as quick as reading the lines through them.
+        var few = changed.Count * 2 <= cells.Count;
+        if (isFirstSetting) tm.ForgetLineIndex();
+        bool maybe;
+        if (since && few && tm.LinesIndexed)
+        {
+            maybe = ChangedLinesMayMatch(changed, tm, tm.NewScanStamp());
+            if (verify && !maybe && ScanAll(cells, tm, false, tm.NewScanStamp()))
+                throw new InvalidOperationException($"match search: the lines through {changed.Count} changed cells show none, a read of every line shows one");
+        }
+        else
+        {
+            if (!isFirstSetting && !tm.LinesIndexed) IndexLines(tm, cells);
+            maybe = ScanAll(cells, tm, isFirstSetting, tm.NewScanStamp());
+        }
+        changed.Clear();
+        tm.LineScanned(isFirstSetting, !maybe);
+        return maybe;
+    }
+
+    [ThreadStatic] private static List<GameTile>? _changed;
+
+    private static bool ScanAll(List<GameTile> cells, TileManager tm, bool isFirstSetting, int stamp)
+    {
         for (var i = 0; i < cells.Count; i++)
         {
             var t = cells[i];
             if (!InScope(t, tm, isFirstSetting)) continue;
-            var member = t.NormalBlock;
-            if (member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t))) return true;
-            var colour = LineColour(member);
-            t.LineScanStamp = stamp;
-            t.LineScanColour = colour;
-            if (colour == Closed) continue;
-            // Colours first: they rule out nearly every line, and the cell tests walk each cell's blocks.
-            for (var d = 0; d < Order.Length; d++)
+            if (StartsLine(t, tm, isFirstSetting, stamp)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Since a read that found no line in the window, a line can only have appeared through a changed cell:
+    /// starting there, or passing through it from a cell that starts one.
+    /// </summary>
+    private static bool ChangedLinesMayMatch(List<GameTile> changed, TileManager tm, int stamp)
+    {
+        foreach (var x in changed)
+        {
+            if (InScope(x, tm, false) && StartsLine(x, tm, false, stamp)) return true;
+            // Most changed cells hold a block still on the move, or none: no line passes through them.
+            if (ScanColour(x, stamp) == Closed) continue;
+            foreach (var (start, d) in x.LinesThrough)
             {
-                var n = t.GetConnectTileOrNull(Order[d]);
-                if (n is null || ScanColour(n, stamp) != colour) continue;
-                var far = n.GetConnectTileOrNull(Order[d]);
-                if (far is null || ScanColour(far, stamp) != colour) continue;
-                if (OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting)) return true;
+                if (InScope(start, tm, false) && LineFrom(start, d, ScanColour(start, stamp), tm, false, stamp)) return true;
             }
         }
         return false;
+    }
+
+    // A cell in scope: its normal block is out of the usual run of things, or it starts a line of one colour.
+    private static bool StartsLine(GameTile t, TileManager tm, bool isFirstSetting, int stamp)
+    {
+        var member = t.NormalBlock;
+        if (member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t))) return true;
+        var colour = LineColour(member);
+        t.LineScanStamp = stamp;
+        t.LineScanColour = colour;
+        if (colour == Closed) return false;
+        for (var d = 0; d < Order.Length; d++)
+        {
+            if (LineFrom(t, Order[d], colour, tm, isFirstSetting, stamp)) return true;
+        }
+        return false;
+    }
+
+    private static bool LineFrom(GameTile t, EDirection d, int colour, TileManager tm, bool isFirstSetting, int stamp)
+    {
+        if (colour == Closed) return false;
+        // Colours first: they rule out nearly every line, and the cell tests walk each cell's blocks.
+        var n = t.GetConnectTileOrNull(d);
+        if (n is null || ScanColour(n, stamp) != colour) return false;
+        var far = n.GetConnectTileOrNull(d);
+        if (far is null || ScanColour(far, stamp) != colour) return false;
+        return OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting);
+    }
+
+    /// <summary>Lists with each cell the lines of three that pass through it from a cell of the window.</summary>
+    private static void IndexLines(TileManager tm, List<GameTile> cells)
+    {
+        foreach (var c in tm.CellsInOrder) c.LinesThrough.Clear();
+        foreach (var t in cells)
+        {
+            if (!InScope(t, tm, false)) continue;
+            foreach (var d in Order)
+            {
+                var n = t.GetConnectTileOrNull(d);
+                if (n is null) continue;
+                n.LinesThrough.Add((t, d));
+                n.GetConnectTileOrNull(d)?.LinesThrough.Add((t, d));
+            }
+        }
+        tm.LinesIndexedNow();
     }
 
     private static int ScanColour(GameTile t, int stamp)
