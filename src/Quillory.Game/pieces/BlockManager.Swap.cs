@@ -164,11 +164,6 @@ public sealed partial class BlockManager
         }
     }
 
-    public void BombEnd()
-    {
-        foreach (var b in blockList) b.IsBombed = false;
-    }
-
     /// <summary>Switches the colliders of every block; a later property change sets them by layer again.</summary>
     public void SetBlockCollider(bool value)
     {
