@@ -25,10 +25,10 @@ public static class StageMapCheck
         if ((map.tiles?.Length ?? 0) < width * height) return $"the tile list holds {map.tiles?.Length ?? 0} cells, the board needs {width * height}";
         for (var i = 0; i < width * height; i++)
         {
+            // Every play checks its map, so a cell is named only when it is wrong.
             var v = map.tiles![i];
-            var cell = $"({i % width}, {i / width})";
-            if (v < 0 || v / 10 > (int)EDirection.DOWN) return $"the cell at {cell} has drop direction {v / 10} (value {v}); directions are 0 to 3";
-            if (v % 10 > (int)ETileKind.LADDER) return $"the cell at {cell} has tile kind {v % 10} (value {v}), which is no kind of cell";
+            if (v < 0 || v / 10 > (int)EDirection.DOWN) return $"the cell at {CellName(i, width)} has drop direction {v / 10} (value {v}); directions are 0 to 3";
+            if (v % 10 > (int)ETileKind.LADDER) return $"the cell at {CellName(i, width)} has tile kind {v % 10} (value {v}), which is no kind of cell";
         }
         var order = map.multimapOrder ?? [];
         if (order.Length == 0) return "the sub-map order is empty";
@@ -138,6 +138,8 @@ public static class StageMapCheck
         }
         return false;
     }
+
+    private static string CellName(int i, int width) => $"({i % width}, {i / width})";
 
     private static bool Inside(Vector2Int m, int width, int height) => m.X >= 0 && m.Y >= 0 && m.X < width && m.Y < height;
 }
