@@ -30,6 +30,22 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void A_component_made_by_the_caller_runs_the_same_life_cycle_and_belongs_to_one_object()
+    {
+        using var f = new EngineFixture();
+        Recorder.Events = [];
+        var go = new GameObject("a");
+        var r = new Recorder { Tag = "a" };
+        Assert.Same(r, go.AddComponent(r));
+        Assert.Same(r, go.GetComponent<Recorder>());
+        f.Frame();
+        // Set up before it was attached, so Awake already sees the tag.
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], Recorder.Events);
+        Assert.Throws<InvalidOperationException>(() => new GameObject("b").AddComponent(r));
+        Assert.Throws<InvalidOperationException>(() => go.AddComponent(r));
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_then_tests_absent()
     {
         using var f = new EngineFixture();

@@ -103,6 +103,8 @@ public abstract class Component
 
     // ---- engine side ----
 
+    internal bool IsBound => _gameObject is not null;
+
     internal void Bind(GameObject owner)
     {
         _gameObject = owner;

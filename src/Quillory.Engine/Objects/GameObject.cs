@@ -87,6 +87,18 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>
+    /// Attaches a component the caller made. A factory that news its exact type skips the reflection that
+    /// <c>new T()</c> costs in code shared by every <c>T</c>.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsBound) throw new InvalidOperationException($"{component} is already attached to an object");
+        Attach(component);
+        return component;
+    }
+
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

@@ -78,8 +78,8 @@ public static class GameSceneBuilder
     private static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites, Sprite?[] borders) =>
     [
         (new ObjectTemplate("GameTile", o => MakeTile(o, borders), activeByDefault: false), 81),
-        (new ObjectTemplate("NormalBlock", o => MakeBlock<NormalBlock>(o), activeByDefault: false), 100),
-        (new ObjectTemplate("ObstacleBlock", o => MakeBlock<ObstacleBlock>(o), activeByDefault: false), 10),
+        (new ObjectTemplate("NormalBlock", o => MakeBlock(o, new NormalBlock()), activeByDefault: false), 100),
+        (new ObjectTemplate("ObstacleBlock", o => MakeBlock(o, new ObstacleBlock()), activeByDefault: false), 10),
         (Marker("SpecialTile", null, sprites, 1f, 0.5f), 0),
         (Marker("Arrow", AssetNames.TargetRelic, sprites), 0),
         (Marker("BarricadeObj", AssetNames.Barricade, sprites, 0.25f, 1f, highlight: EDepth.BARRICADE), 0),
@@ -129,15 +129,20 @@ public static class GameSceneBuilder
         };
     }
 
-    internal static void MakeBlock<T>(GameObject o) where T : GameBlock, new()
+    /// <summary>
+    /// Dresses a pool copy as a block of the kind <paramref name="block"/> is. The caller news the exact kind:
+    /// a fresh runtime fills its pool every play, and a generic <c>new T()</c> would go through reflection.
+    /// </summary>
+    internal static T MakeBlock<T>(GameObject o, T block) where T : GameBlock
     {
         var r = Sprite(o, null, 1f, 1f, (int)EDepth.NORMAL);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(CellSize, CellSize);
-        var block = o.AddComponent<T>();
+        o.AddComponent(block);
         block.blockRenderer = r;
         block.collider = box;
         block.animator = o.AddComponent<Animator>();
         block.animator.Controller = BlockAnimations.Controller;
+        return block;
     }
 }

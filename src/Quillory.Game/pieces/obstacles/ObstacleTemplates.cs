@@ -8,25 +8,23 @@ public static class ObstacleTemplates
 {
     public static List<(ObjectTemplate Template, int Buffer)> PoolTemplates(SpriteRegistry sprites) =>
     [
-        (Block<Clam>("Clam"), 0),
-        (Block<Fizz>("Fizz"), 0),
-        (Block<Actiniaria>("Bush"), 0),
-        (Block<TurnBox>("TurnBox"), 0),
-        (Block<DoubleBlock>("DoubleBlock"), 0),
-        (Block<ObstacleFaction>("Faction"), 0),
-        (Block<ObLavaCreator>("ObLavaCreator"), 0),
+        (Block("Clam", () => new Clam()), 0),
+        (Block("Fizz", () => new Fizz()), 0),
+        (Block("Bush", () => new Actiniaria()), 0),
+        (Block("TurnBox", () => new TurnBox()), 0),
+        (Block("DoubleBlock", () => new DoubleBlock()), 0),
+        (Block("Faction", () => new ObstacleFaction()), 0),
+        (Block("ObLavaCreator", () => new ObLavaCreator()), 0),
         (new ObjectTemplate("ChameleonBlock", o =>
         {
-            GameSceneBuilder.MakeBlock<ChameleonBlock>(o);
-            var block = o.GetComponent<ChameleonBlock>()!;
+            var block = GameSceneBuilder.MakeBlock(o, new ChameleonBlock());
             block.chameleonBaseSprite = sprites.Get(AssetNames.ChameleonBase);
             var overlay = new GameObject("ChangeColor", o.Transform);
             block.ChangeColorSprite = GameSceneBuilder.Sprite(overlay, null, 1f, 1f, (int)EDepth.NORMAL + 1);
         }, activeByDefault: false), 4),
         (new ObjectTemplate("ObBombCreator", o =>
         {
-            GameSceneBuilder.MakeBlock<ObBombCreator>(o);
-            var block = o.GetComponent<ObBombCreator>()!;
+            var block = GameSceneBuilder.MakeBlock(o, new ObBombCreator());
             var glow = new GameObject("Lightning", o.Transform);
             block.lightningGlow = GameSceneBuilder.Sprite(glow, sprites.Get(AssetNames.LightningStrip), 0.9f, 0.9f, (int)EDepth.NORMAL + 1);
             block.lightningGlow.Enabled = false;
@@ -34,6 +32,6 @@ public static class ObstacleTemplates
         }, activeByDefault: false), 0),
     ];
 
-    private static ObjectTemplate Block<T>(string name) where T : GameBlock, new() =>
-        new(name, o => GameSceneBuilder.MakeBlock<T>(o), activeByDefault: false);
+    private static ObjectTemplate Block(string name, Func<GameBlock> make) =>
+        new(name, o => GameSceneBuilder.MakeBlock(o, make()), activeByDefault: false);
 }
