@@ -185,7 +185,8 @@ public sealed class WaitUserInputLogic : LogicState
                 {
                     ObstacleLogic.ObstacleActive = false;
                     stage.Move();
-                    bm.ClearPopCondition();
+                    // The pop step starts by searching the board this search just read: it takes these groups.
+                    bm.KeepFoundMatches();
                     Change(new PopLogic());
                     return;
                 }
