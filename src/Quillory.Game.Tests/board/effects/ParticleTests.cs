@@ -125,6 +125,27 @@ public class ParticleTests
         Assert.Contains(GameObject.FindObjectsByType<ParticleEmitter>().Select(e => e.Transform.Parent?.GameObject.Name), n => n == name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_plain_blocks_pop_is_the_same_whether_its_jewel_pop_is_seen_or_not(bool shown)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Runtime.Service<Presentation>().Shown = shown;
+        var cell = f.Cell(4, 4);
+        var block = cell.NormalBlock!;
+        var name = ParticleManager.JewelName(block.Color);
+        var score = StageManager.GetInstance!.Score;
+        block.Pop(true);
+
+        Assert.Null(cell.NormalBlock);
+        Assert.True(StageManager.GetInstance!.Score > score);
+        var active = GameObject.FindObjectsByType<PoolReturnTimer>().Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name);
+        Assert.Equal(shown, active.Contains(name));
+        Assert.True(f.SettleToWaiting());
+    }
+
     public static TheoryData<EDirection, float, float, float> Sides => new()
     {
         { EDirection.UP, 0f, 0.4f, 0f },

@@ -52,7 +52,8 @@ public sealed class EffectTemplates
         var list = new List<(ObjectTemplate, int)>();
         foreach (var c in Colours)
         {
-            list.Add((Pooled(ParticleManager.JewelName(c), o => Jewel(o, c)), 8));
+            // A plain block's pop burst is only ever seen: no one waits on it or reads it.
+            list.Add((new ObjectTemplate(ParticleManager.JewelName(c), o => Jewel(o, c), activeByDefault: false) { PresentationOnly = true }, 8));
             list.Add((Pooled(AnimationManager.RocketName(c), o => Rocket(o, c)), 0));
         }
         list.Add((Pooled(AnimationManager.BigBombTemplate, BigBomb), 0));
