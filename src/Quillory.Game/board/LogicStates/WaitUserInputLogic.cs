@@ -156,7 +156,8 @@ public sealed class WaitUserInputLogic : LogicState
                 isShuffle = false;
                 if (bm.PopCheck(false))
                 {
-                    bm.ClearPopCondition();
+                    // A shuffle that lined up a match: the pop step takes the groups just found.
+                    bm.KeepFoundMatches();
                     hintInfo = null;
                     Change(new PopLogic());
                     return;
