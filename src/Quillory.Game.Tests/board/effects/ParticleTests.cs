@@ -146,6 +146,20 @@ public class ParticleTests
         Assert.True(f.SettleToWaiting());
     }
 
+    [Theory]
+    [InlineData(EID.NORMAL, EColor.GREEN, 0)]
+    [InlineData(EID.HORIZONTAL, EColor.RED, 0)]
+    [InlineData(EID.RHOMBUS, EColor.BLUE, 0)]
+    [InlineData(EID.COLOR_BOMB, EColor.NONE, 2)]
+    [InlineData(EID.OAK, EColor.NONE, 1)]
+    public void A_hit_particle_is_made_only_where_something_is_shown(EID id, EColor colour, int strength)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.NotNull(Particles.ShowParticle(id, colour, strength, Vector3.Zero));
+        f.Runtime.Service<Presentation>().Shown = false;
+        Assert.Null(Particles.ShowParticle(id, colour, strength, Vector3.Zero));
+    }
+
     public static TheoryData<EDirection, float, float, float> Sides => new()
     {
         { EDirection.UP, 0f, 0.4f, 0f },
