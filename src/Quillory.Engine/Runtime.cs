@@ -489,7 +489,7 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Components in registration order with O(1) removal: a removed slot is nulled and the list compacted
-    /// at the end of the frame, so iteration never shifts under a running update.
+    /// at the end of a frame (see <see cref="Compact"/>), so iteration never shifts under a running update.
     ///
     /// A bit a slot marks the entries that are due: present and not resting (see
     /// <see cref="Component.SetResting"/>). A pass walks the set bits only, so a board of blocks at rest costs

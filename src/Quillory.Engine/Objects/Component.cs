@@ -115,7 +115,7 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
-            Guard(static c => c.Awake(), nameof(Awake));
+            if (Hooks.HasAwake) Guard(static c => c.Awake(), nameof(Awake));
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
         }
         if (_enabled) BecomeEnabled();
@@ -132,14 +132,18 @@ public abstract class Component
     private void BecomeEnabled()
     {
         GameObject.Runtime.Register(this);
-        Guard(static c => c.OnEnable(), nameof(OnEnable));
-        if (!Started) GameObject.Runtime.QueueStart(this);
+        if (Hooks.HasOnEnable) Guard(static c => c.OnEnable(), nameof(OnEnable));
+        if (Started) return;
+        // A kind with no Start of its own is started at once: it is in the update lists already, but no pass
+        // reaches it before the next flush of starts would have, so nothing sees the difference.
+        if (Hooks.HasStart) GameObject.Runtime.QueueStart(this);
+        else Started = true;
     }
 
     private void BecomeDisabled()
     {
         GameObject.Runtime.Unregister(this);
-        Guard(static c => c.OnDisable(), nameof(OnDisable));
+        if (Hooks.HasOnDisable) Guard(static c => c.OnDisable(), nameof(OnDisable));
     }
 
     internal void RunStart()
@@ -155,7 +159,7 @@ public abstract class Component
         if (objectWasActive && _enabled && Awoken) BecomeDisabled();
         else GameObject.Runtime.Unregister(this);
         GameObject.Runtime.Routines.StopAll(this);
-        if (Awoken) Guard(static c => c.OnDestroy(), nameof(OnDestroy));
+        if (Awoken && Hooks.HasOnDestroy) Guard(static c => c.OnDestroy(), nameof(OnDestroy));
         IsDestroyed = true;
     }
 
@@ -177,27 +181,38 @@ public enum UpdateHooks
     FixedUpdate = 4,
 }
 
-/// <summary>Which per-frame hooks a component type overrides, found once per type so idle types cost nothing per frame.</summary>
+/// <summary>
+/// Which hooks a component type overrides, found once per type: idle types cost nothing per frame, and the
+/// life-cycle calls of a kind that leaves a hook empty (most renderers, colliders and effects made by the pools)
+/// are not made at all.
+/// </summary>
 internal sealed class ComponentHooks
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
-    public static readonly ComponentHooks None = new(false, false, false);
+    public static readonly ComponentHooks None = new(typeof(Component));
 
-    private ComponentHooks(bool update, bool late, bool fixedUpdate)
+    private ComponentHooks(Type t)
     {
-        HasUpdate = update;
-        HasLateUpdate = late;
-        HasFixedUpdate = fixedUpdate;
+        HasUpdate = Overrides(t, nameof(Component.Update));
+        HasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
+        HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
+        HasAwake = Overrides(t, "Awake");
+        HasOnEnable = Overrides(t, "OnEnable");
+        HasStart = Overrides(t, "Start");
+        HasOnDisable = Overrides(t, "OnDisable");
+        HasOnDestroy = Overrides(t, "OnDestroy");
     }
 
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
     public bool HasFixedUpdate { get; }
+    public bool HasAwake { get; }
+    public bool HasOnEnable { get; }
+    public bool HasStart { get; }
+    public bool HasOnDisable { get; }
+    public bool HasOnDestroy { get; }
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(
-        Overrides(t, nameof(Component.Update)),
-        Overrides(t, nameof(Component.LateUpdate)),
-        Overrides(t, nameof(Component.FixedUpdate))));
+    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(t));
 
     private static bool Overrides(Type t, string name)
     {

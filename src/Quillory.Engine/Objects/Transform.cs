@@ -17,7 +17,25 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public string Name => GameObject.Name;
 
-    public Vector3 LocalPosition { get; set; }
+    private Vector3 _localPosition;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            var was = _localPosition;
+            _localPosition = value;
+            if (LocalPositionChanged is { } changed && was != value) changed();
+        }
+    }
+
+    /// <summary>
+    /// Called after a write that gave <see cref="LocalPosition"/> another value (a write of the same place again
+    /// is no change). A game that must notice which of many objects moved listens here instead of reading all of
+    /// their places every frame; most objects have no listener.
+    /// </summary>
+    public Action? LocalPositionChanged { get; set; }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
     public float LocalRotationZ { get; set; }

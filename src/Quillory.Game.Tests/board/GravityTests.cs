@@ -254,6 +254,23 @@ public class GravityTests
     }
 
     [Fact]
+    public void A_kept_fall_walk_is_walked_again_after_a_change_to_a_cell_it_reads()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var above = f.Cell(4, 7);
+        Assert.False(f.Board.FallsOnFrom(above));
+        Assert.False(f.Board.FallsOnFrom(f.Cell(4, 1)));
+
+        Take(f.Cell(4, 8));
+        Assert.True(f.Board.FallsOnFrom(above));
+        Assert.False(f.Board.FallsOnFrom(f.Cell(4, 1)));
+
+        above.NormalBlock!.SetProperty(Anchored);
+        Assert.False(f.Board.FallsOnFrom(above));
+    }
+
+    [Fact]
     public void The_end_of_a_drop_step_marks_a_block_whose_cell_no_longer_lists_it()
     {
         using var f = new BoardFixture(Open);

@@ -124,6 +124,39 @@ public sealed class HudTests
         Assert.Equal(new Vector3(2, 5, 0), flight.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_flight_lands_on_the_same_frame_and_slot_when_nothing_is_shown(int type)
+    {
+        int Landing(bool shown, out Vector3 at, out List<Vector3> way)
+        {
+            using var game = new GameFixture();
+            game.Runtime.Service<Presentation>().Shown = shown;
+            var flight = new GameObject("icon").AddComponent<MissionItemRooting>();
+            flight.StartAnim(null, new Vector2(-1, -3), new Vector2(2, 5), 0, type, false, 0.5f);
+            way = [];
+            var frames = 0;
+            while (flight.InFlight && frames < 600)
+            {
+                game.Frames(1);
+                frames++;
+                way.Add(flight.Transform.Position);
+            }
+            at = flight.Transform.Position;
+            return frames;
+        }
+
+        var seen = Landing(true, out var seenAt, out var seenWay);
+        var unseen = Landing(false, out var unseenAt, out _);
+
+        Assert.Equal(seen, unseen);
+        Assert.Equal(new Vector3(2, 5, 0), unseenAt);
+        Assert.Equal(seenAt, unseenAt);
+        // Only the window draws the way there.
+        Assert.True(seenWay.Distinct().Count() > 3);
+    }
+
     [Fact]
     public void Mission_pictures_skip_rows_too_short_for_the_value()
     {

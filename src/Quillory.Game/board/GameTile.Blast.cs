@@ -17,12 +17,78 @@ public sealed partial class GameTile
     private readonly List<(List<GameTile> Cells, bool Jam)> rocketJamTiles = [];
     private readonly List<(List<GameTile> Cells, bool Open)> shieldTileLists = [];
 
+    private bool _isDamagedThisTurn;
+    private bool _isBombActive;
+    private bool _isDoubleRainbow;
+
+    // Whether the cell stands in its board's lists of cells with a blast count, with a mark of this pop step,
+    // and inside a double colour bomb's blast: the board ends those marks and asks for blasts on these cells
+    // alone instead of on all of them (see TileManager.IsBombing).
+    internal bool InBombingList;
+    internal bool InSpentList;
+    internal bool InDoubleRainbowList;
+
+    /// <summary>The cell has taken its hit in this pop step.</summary>
+    public bool IsDamagedThisTurn
+    {
+        get => _isDamagedThisTurn;
+        set
+        {
+            _isDamagedThisTurn = value;
+            if (value) Board?.CellSpent(this);
+        }
+    }
+
+    public bool IsBombActive
+    {
+        get => _isBombActive;
+        set
+        {
+            _isBombActive = value;
+            if (value) Board?.CellSpent(this);
+        }
+    }
+
+    /// <summary>Inside the blast of two colour bombs swapped together.</summary>
+    public bool IsDoubleRainbow
+    {
+        get => _isDoubleRainbow;
+        set
+        {
+            _isDoubleRainbow = value;
+            if (value) Board?.CellInDoubleRainbow(this);
+        }
+    }
+
+    /// <summary>A blast is registered or running here.</summary>
+    public bool IsBombing
+    {
+        get => bomingCount != 0;
+        set
+        {
+            if (value) RaiseBombing();
+            else bomingCount = Math.Max(0, bomingCount - 1);
+        }
+    }
+
+    private void RaiseBombing()
+    {
+        if (bomingCount++ == 0) Board?.CellStartedBombing(this);
+    }
+
+    /// <summary>The cell is laid out on a board, whose lists start from the marks the cell has as it joins.</summary>
+    private void JoinBlastLists()
+    {
+        InBombingList = InSpentList = InDoubleRainbowList = false;
+        if (_isDoubleRainbow) Board?.CellInDoubleRainbow(this);
+    }
+
     /// <summary>Starts the blast of a special that reached zero strength or became a new special here.</summary>
     public void RegisterBombPop(GameBlock block)
     {
         // One blast at a time per cell: a special destroyed on a firing cell fires nothing of its own.
         if (bomingCount != 0) return;
-        bomingCount = 1;
+        RaiseBombing();
         AnimationManager.GetInstance?.ShowBomb(block.ID, block.Color, this);
         RegisterBombStartTile(block.ID);
         StartRoutine(BombCoroutine(block.ID, ECombine.NONE));

@@ -27,7 +27,7 @@ public sealed partial class GameTile
             if (NormalBlock is { } bomb) bm?.RegisterRainbow(color, target, bomb, bm.HasJamInCombine);
             return;
         }
-        bomingCount++;
+        RaiseBombing();
         AnimationManager.GetInstance?.ShowBomb(combine, color, this);
         RegisterBombStartTile(combine);
         StartRoutine(BombCoroutine(EID.NONE, combine));

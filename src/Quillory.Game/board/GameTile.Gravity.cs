@@ -10,6 +10,10 @@ public sealed partial class GameTile
     internal int FallMemoStamp;
     internal bool FallMemoOpens;
 
+    // The same outside a search, valid while the board's contents version stays where it was (-1: none kept).
+    internal int FallKeptAt = -1;
+    internal bool FallKeptOpens;
+
     // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
     // takes a falling block and whether its blocks let one start to fall. They hold until the cell's list, its
     // kind, or what it reads of a block it holds (layer, move rules, drop mark) changes; see ContentsChanged.
@@ -27,34 +31,30 @@ public sealed partial class GameTile
         LineReadChanged();
         _takesKnown = false;
         _letsFallKnown = false;
-        if (Touched || Board is null) return;
+        if (Board is null) return;
+        Board.ContentsVersion++;
+        if (Touched) return;
         Touched = true;
         Board.CellTouched(this);
     }
+
+    // Set with the board's VerifyStillAnswers: each kept answer is checked against a fresh read.
+    internal bool VerifyKeptAnswers;
 
     // The board's bookkeeping of the cells that take a block (see TileManager.OpenCells).
     internal bool Touched;
     internal bool InOpenList;
     internal bool InSideDropList;
-    internal int DropOrderIndex;
+    internal int DropOrderIndex = -1;
 
-    // The places of the drop check's walk whose straight or side landing is this cell, and the places in the
-    // drop order whose landing it is: when this cell starts to take a block, those are the ones to look at.
-    internal readonly List<int> StraightFrom = [];
-    internal readonly List<int> SideLeftFrom = [];
-    internal readonly List<int> SideRightFrom = [];
-    internal readonly List<int> DropFrom = [];
-    // The cells whose next cell along their drop direction lands here: the end of a drop step marks their blocks
-    // only when this cell takes one.
-    internal readonly List<GameTile> FeedersOf = [];
+    // The cell's place in the board's cell order, by which the board's link tables find it (see CellLinks).
+    internal int BoardPlace = -1;
 
     internal void ClearSweepReaders()
     {
-        StraightFrom.Clear();
-        SideLeftFrom.Clear();
-        SideRightFrom.Clear();
-        DropFrom.Clear();
-        FeedersOf.Clear();
+        BoardPlace = -1;
+        DropOrderIndex = -1;
+        FallKeptAt = -1;
         InOpenList = false;
         InSideDropList = false;
     }
@@ -82,13 +82,28 @@ public sealed partial class GameTile
     // cell past any ladders there. Valid only for the board that laid them out.
     internal TileManager? FallTableBoard;
     internal bool FallBarred;
+
+    // The barricades on this cell's sides as the board's barricade test reads them, laid out with the table: up,
+    // down, right, and the one it reads for every other direction (left and the diagonals).
+    private byte _barred;
+
+    internal void LayBarricades(bool up, bool down, bool right, bool other) =>
+        _barred = (byte)((up ? 1 : 0) | (down ? 2 : 0) | (right ? 4 : 0) | (other ? 8 : 0));
+
+    internal bool IsBarredTowards(EDirection direction) => (_barred & direction switch
+    {
+        EDirection.UP => 1,
+        EDirection.DOWN => 2,
+        EDirection.RIGHT => 4,
+        _ => 8,
+    }) != 0;
     internal GameTile? FallNext;
 
     public bool IsDroppedAble()
     {
         if (_takesKnown)
         {
-            if (Board is { VerifyStillAnswers: true }) VerifyKept(_takes, ReadDroppedAble(), "takes a block");
+            if (VerifyKeptAnswers) VerifyKept(_takes, ReadDroppedAble(), "takes a block");
             return _takes;
         }
         _takes = ReadDroppedAble();
@@ -136,7 +151,7 @@ public sealed partial class GameTile
     {
         if (_letsFallKnown)
         {
-            if (Board is { VerifyStillAnswers: true }) VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
+            if (VerifyKeptAnswers) VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
             return _letsFall;
         }
         _letsFall = ReadBlocksLetFall();

@@ -52,7 +52,6 @@ public sealed partial class GameTile : Component
     }
     public GameTile? EntranceTile => tunnelEntranceGameTile;
     public GameTile? ExitTile => tunnelExitGameTile;
-    public bool IsDamagedThisTurn { get; set; }
     public bool IsSideDrop
     {
         get => _isSideDrop;
@@ -71,8 +70,6 @@ public sealed partial class GameTile : Component
         }
     }
     public bool IsDroppedBlock { get; set; }
-    public bool IsBombActive { get; set; }
-    public bool IsDoubleRainbow { get; set; }
     public bool IsSwap { get; set; }
     public bool IsSpecialTile { get; set; }
     public int SpecialTileValue { get; set; } = -1;
@@ -89,12 +86,6 @@ public sealed partial class GameTile : Component
     private bool _isRelicTarget;
     public IReadOnlyList<GameBlock> Blocks => blocks;
     public IReadOnlyList<List<GameTile>> BombPopList => bombPopList;
-
-    public bool IsBombing
-    {
-        get => bomingCount != 0;
-        set => bomingCount = value ? bomingCount + 1 : Math.Max(0, bomingCount - 1);
-    }
 
     public GameBlock? NormalBlock
     {
@@ -118,6 +109,7 @@ public sealed partial class GameTile : Component
         ContentsChanged();
         bomingCount = 0;
         IsDamagedThisTurn = false;
+        JoinBlastLists();
         IsSideDrop = false;
         IsSwap = false;
         ApplyImage();
@@ -158,6 +150,7 @@ public sealed partial class GameTile : Component
         Board = null;
         ClearSweepReaders();
         Touched = false;
+        VerifyKeptAnswers = false;
         StraightTarget = SideTargetLeft = SideTargetRight = FallNext = null;
         FallTableBoard = null;
         IsSpecialTile = false;

@@ -64,8 +64,22 @@ public sealed partial class TileManager
         foreach (var t in _tileOrder) t.ContentsChanged();
     }
 
-    /// <summary>When set, an answer taken again is checked against a fresh drop check (a debug aid for tests).</summary>
-    internal bool VerifyStillAnswers { get; set; }
+    /// <summary>
+    /// When set, an answer taken again is checked against a fresh drop check, and every kept cell answer and
+    /// every cell a sweep leaves out against a fresh read (a debug aid for tests).
+    /// </summary>
+    internal bool VerifyStillAnswers
+    {
+        get => _verifyStillAnswers;
+        set
+        {
+            _verifyStillAnswers = value;
+            // The cells read their own copy: they ask on every kept answer.
+            foreach (var t in _tileOrder) t.VerifyKeptAnswers = value;
+        }
+    }
+
+    private bool _verifyStillAnswers;
 
     /// <summary>
     /// Marks every block that falls on this step and tells whether any does. A check that marked nothing new
@@ -133,11 +147,11 @@ public sealed partial class TileManager
         // Only a cell whose landing takes a block can be marked; a mark makes its own cell take one, which the
         // cells after it may read.
         RefreshOpenCells();
-        var stamp = BeginSweep();
-        foreach (var c in _openCells) QueueAfter(c.StraightFrom, -1, stamp);
+        _sweep.Begin(_sweepCells.Count);
+        foreach (var c in _openCells) QueueAfter(_straightFrom.Of(c), -1);
         var marked = false;
         var last = -1;
-        while (_sweepQueue.TryDequeue(out var k, out _))
+        while (_sweep.TryTake(out var k))
         {
             if (VerifyStillAnswers) VerifyLeftOut(last, k, straight: true, left: false);
             last = k;
@@ -151,15 +165,11 @@ public sealed partial class TileManager
             if (b is null) continue;
             b.IsDropped = true;
             marked = true;
-            QueueNewlyOpen(k, stamp, StraightReaders);
+            QueueNewlyOpen(k, _straightFrom);
         }
         if (VerifyStillAnswers) VerifyLeftOut(last, _sweepCells.Count, straight: true, left: false);
         return marked;
     }
-
-    private static readonly Func<GameTile, List<int>> StraightReaders = static c => c.StraightFrom;
-    private static readonly Func<GameTile, List<int>> SideLeftReaders = static c => c.SideLeftFrom;
-    private static readonly Func<GameTile, List<int>> SideRightReaders = static c => c.SideRightFrom;
 
     /// <summary>Checks that every place a sweep left out between two it visited has a landing that takes nothing.</summary>
     private void VerifyLeftOut(int from, int to, bool straight, bool left)
@@ -193,15 +203,15 @@ public sealed partial class TileManager
         var marked = false;
         var bound = _tileOrder.Count + 1;
         var left = pass == EDirection.LEFT;
-        var readers = left ? SideLeftReaders : SideRightReaders;
+        var readers = left ? _sideLeftFrom : _sideRightFrom;
         _walkStamp = NewStamp();
         // Only a cell whose side cell takes a block can slide into it; a mark opens its own cell to the cells
         // after it that look to it.
         RefreshOpenCells();
-        var stamp = BeginSweep();
-        foreach (var c in _openCells) QueueAfter(readers(c), -1, stamp);
+        _sweep.Begin(_sweepCells.Count);
+        foreach (var c in _openCells) QueueAfter(readers.Of(c), -1);
         var last = -1;
-        while (_sweepQueue.TryDequeue(out var k, out _))
+        while (_sweep.TryTake(out var k))
         {
             if (VerifyStillAnswers) VerifyLeftOut(last, k, straight: false, left);
             last = k;
@@ -224,7 +234,7 @@ public sealed partial class TileManager
                 b.IsDropped = true;
             }
             marked = true;
-            QueueNewlyOpen(k, stamp, readers);
+            QueueNewlyOpen(k, readers);
         }
         if (VerifyStillAnswers) VerifyLeftOut(last, _sweepCells.Count, straight: false, left);
         return marked;
@@ -245,6 +255,8 @@ public sealed partial class TileManager
             t.SideTargetLeft = t.GetConnectTileOrNull(t.SideLeft);
             t.SideTargetRight = t.GetConnectTileOrNull(t.SideRight);
             t.FallBarred = CheckBarricade(t.Matrix, t.DropDirection);
+            t.LayBarricades(CheckBarricade(t.Matrix, EDirection.UP), CheckBarricade(t.Matrix, EDirection.DOWN),
+                CheckBarricade(t.Matrix, EDirection.RIGHT), CheckBarricade(t.Matrix, EDirection.LEFT));
             var next = t.GetConnectTileOrNull(t.DropDirection);
             t.FallNext = next is null ? null : SkipLadders(next, out _);
             t.FallTableBoard = this;
@@ -344,18 +356,7 @@ public sealed partial class TileManager
         var next = GetNextTileOrNull(cur);
         // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
         var guard = TileCount + 1;
-        if (memo == 0)
-        {
-            while (next is not null && guard-- > 0)
-            {
-                var passes = cur.IsDropAble(cur.DropDirection);
-                if (passes && next.IsDroppedAble()) return true;
-                if (!passes) return false;
-                cur = next;
-                next = GetNextTileOrNull(cur);
-            }
-            return false;
-        }
+        if (memo == 0) return FallsOnKept(from, guard);
         _fallChain.Clear();
         var opens = false;
         while (true)
@@ -383,6 +384,68 @@ public sealed partial class TileManager
             c.FallMemoOpens = opens;
         }
         return opens;
+    }
+
+    /// <summary>The cells' contents version, moved on by every change a fall walk could read (see GameTile.ContentsChanged).</summary>
+    internal int ContentsVersion;
+
+    /// <summary>
+    /// A fall walk outside a search: every falling block at rest on its cell asks it each physics step. The walk
+    /// reads only the cells' kept answers and the fixed layout, so its answer holds until the contents version
+    /// moves on, and each cell walked keeps it until then.
+    /// </summary>
+    private bool FallsOnKept(GameTile from, int guard)
+    {
+        var version = ContentsVersion;
+        if (from.FallKeptAt == version)
+        {
+            if (VerifyStillAnswers && from.FallKeptOpens != WalkFallsOn(from, guard)) throw new InvalidOperationException($"fall walk from {from.Matrix}: the kept answer is stale");
+            return from.FallKeptOpens;
+        }
+        _fallChain.Clear();
+        var cur = from;
+        var next = GetNextTileOrNull(cur);
+        var opens = false;
+        while (true)
+        {
+            if (cur.FallKeptAt == version)
+            {
+                opens = cur.FallKeptOpens;
+                break;
+            }
+            _fallChain.Add(cur);
+            if (next is null || guard-- <= 0) break;
+            var passes = cur.IsDropAble(cur.DropDirection);
+            if (passes && next.IsDroppedAble())
+            {
+                opens = true;
+                break;
+            }
+            if (!passes) break;
+            cur = next;
+            next = GetNextTileOrNull(cur);
+        }
+        foreach (var c in _fallChain)
+        {
+            c.FallKeptAt = version;
+            c.FallKeptOpens = opens;
+        }
+        return opens;
+    }
+
+    /// <summary>The fall walk itself, nothing kept.</summary>
+    private bool WalkFallsOn(GameTile cur, int guard)
+    {
+        var next = GetNextTileOrNull(cur);
+        while (next is not null && guard-- > 0)
+        {
+            var passes = cur.IsDropAble(cur.DropDirection);
+            if (passes && next.IsDroppedAble()) return true;
+            if (!passes) return false;
+            cur = next;
+            next = GetNextTileOrNull(cur);
+        }
+        return false;
     }
 
     public bool CheckNotBlockState(GameTile target, GameTile basic, EDirection pass)
@@ -416,7 +479,8 @@ public sealed partial class TileManager
         return !top.Property.moveProperty.AnotherDrop;
     }
 
-    private bool Barr(GameTile t, EDirection d) => CheckBarricade(t.Matrix, d);
+    private bool Barr(GameTile t, EDirection d) =>
+        ReferenceEquals(t.FallTableBoard, this) ? t.IsBarredTowards(d) : CheckBarricade(t.Matrix, d);
 
     /// <summary>Moves every block that may fall by one cell, cell by cell in the laid-out drop order.</summary>
     public void Drop()
@@ -424,17 +488,20 @@ public sealed partial class TileManager
         // A cell moves a block only when a side slide is marked on it or its landing takes one; a block that
         // moves opens its cell to the cells after it that land there.
         RefreshOpenCells();
-        var stamp = BeginSweep();
-        foreach (var c in _openCells) QueueAfter(c.DropFrom, -1, stamp);
-        foreach (var k in _dropAlways) Queue(k, stamp);
-        foreach (var c in _sideDropCells) Queue(c.DropOrderIndex, stamp);
+        _sweep.Begin(_dropOrder.Count);
+        foreach (var c in _openCells) QueueAfter(_dropFrom.Of(c), -1);
+        foreach (var k in _dropAlways) _sweep.Add(k);
+        foreach (var c in _sideDropCells)
+        {
+            if (c.DropOrderIndex >= 0) _sweep.Add(c.DropOrderIndex);
+        }
         var last = -1;
-        while (_sweepQueue.TryDequeue(out var k, out _))
+        while (_sweep.TryTake(out var k))
         {
             if (VerifyStillAnswers) VerifyDropLeftOut(last, k);
             last = k;
             _dropOrder[k].Drop();
-            QueueNewlyOpen(k, stamp, DropReaders);
+            QueueNewlyOpen(k, _dropFrom);
         }
         if (VerifyStillAnswers) VerifyDropLeftOut(last, _dropOrder.Count);
         var kept = 0;
@@ -447,7 +514,6 @@ public sealed partial class TileManager
         _sideDropCells.RemoveRange(kept, _sideDropCells.Count - kept);
     }
 
-    private static readonly Func<GameTile, List<int>> DropReaders = static c => c.DropFrom;
 
     private void VerifyDropLeftOut(int from, int to)
     {

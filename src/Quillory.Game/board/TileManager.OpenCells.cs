@@ -17,75 +17,111 @@ public sealed partial class TileManager
     internal IReadOnlyList<GameTile> OpenCells => _openCells;
 
     // The cells of the fall paths, path after path from each path's end, as the drop check walks them; a cell on
-    // two paths is there twice. Each cell knows which of these places read it (see GameTile.StraightFrom).
+    // two paths is there twice. The link tables below say which of these places read a cell.
     private readonly List<GameTile> _sweepCells = [];
     private readonly List<bool> _sweepPathHead = [];
     // The cells the drop moves that no landing cell alone can rule out (a tunnel's exit aside, a cell of another
     // board's table or one without a drop direction): they are visited every time.
     private readonly List<int> _dropAlways = [];
+    // The cells marked for a side slide, and possibly a few whose mark the drop has since taken away.
     private readonly List<GameTile> _sideDropCells = [];
     // The cells whose next cell no landing cell alone can rule out: the end of a drop step visits their blocks.
     private readonly List<GameTile> _alwaysFed = [];
 
     internal IReadOnlyList<GameTile> AlwaysFed => _alwaysFed;
 
-    private readonly PriorityQueue<int, int> _sweepQueue = new();
-    private int[] _queuedAt = [];
-    private int _sweepStamp;
+    private readonly PlaceSweep _sweep = new();
 
     internal void CellTouched(GameTile cell) => _touchedCells.Add(cell);
 
     internal void SideDropMarked(GameTile cell) => _sideDropCells.Add(cell);
 
+    // Which places read a cell: the drop check's walk (straight landing, side landing to the left and to the
+    // right) and the drop order; and which cells feed it, for the end of a drop step (by their cell place).
+    private readonly CellLinks _straightFrom = new();
+    private readonly CellLinks _sideLeftFrom = new();
+    private readonly CellLinks _sideRightFrom = new();
+    private readonly CellLinks _dropFrom = new();
+    private readonly CellLinks _feedersOf = new();
+    private readonly List<(int Cell, int Item)> _linkScratch = [];
+
+    internal ReadOnlySpan<int> FeedersOf(GameTile cell) => _feedersOf.Of(cell);
+
+    /// <summary>The link tables are laid out for the board's cells as they stand.</summary>
+    internal bool SweepsLaidOut { get; private set; }
+
+    internal GameTile CellAt(int place) => _tileOrder[place];
+
     /// <summary>Numbers the sweeps' places and tells every cell which places read it; the board is laid out.</summary>
     private void LayOpenCells()
     {
-        foreach (var t in _tileOrder) t.ClearSweepReaders();
+        for (var i = 0; i < _tileOrder.Count; i++)
+        {
+            _tileOrder[i].ClearSweepReaders();
+            _tileOrder[i].BoardPlace = i;
+            _tileOrder[i].VerifyKeptAnswers = _verifyStillAnswers;
+        }
         _sweepCells.Clear();
         _sweepPathHead.Clear();
         foreach (var path in endToStartTiles)
         {
             for (var i = 0; i < path.Count; i++)
             {
-                var k = _sweepCells.Count;
-                var t = path[i];
-                _sweepCells.Add(t);
+                _sweepCells.Add(path[i]);
                 _sweepPathHead.Add(i == 0);
-                if (i > 0) t.StraightTarget?.StraightFrom.Add(k);
-                t.SideTargetLeft?.SideLeftFrom.Add(k);
-                t.SideTargetRight?.SideRightFrom.Add(k);
             }
         }
+        Link(_straightFrom, k => _sweepPathHead[k] ? null : _sweepCells[k].StraightTarget, _sweepCells.Count);
+        Link(_sideLeftFrom, k => _sweepCells[k].SideTargetLeft, _sweepCells.Count);
+        Link(_sideRightFrom, k => _sweepCells[k].SideTargetRight, _sweepCells.Count);
         _dropAlways.Clear();
         for (var k = 0; k < _dropOrder.Count; k++)
         {
             var t = _dropOrder[k];
             t.DropOrderIndex = k;
-            if (t.ExitTile is not null) t.ExitTile.DropFrom.Add(k);
-            else if (!t.DropDirection.IsMain() || !ReferenceEquals(t.FallTableBoard, this)) _dropAlways.Add(k);
-            else t.FallNext?.DropFrom.Add(k);
+            if (t.ExitTile is null && (!t.DropDirection.IsMain() || !ReferenceEquals(t.FallTableBoard, this))) _dropAlways.Add(k);
         }
+        Link(_dropFrom, k => _dropOrder[k] is var t && t.ExitTile is not null ? t.ExitTile
+            : t.DropDirection.IsMain() && ReferenceEquals(t.FallTableBoard, this) ? t.FallNext : null, _dropOrder.Count);
         _alwaysFed.Clear();
         foreach (var p in _tileOrder)
         {
             var q = p.GetConnectTileOrNull(p.DropDirection);
-            if (q is null) continue;
-            if (q.ExitTile is not null) q.ExitTile.FeedersOf.Add(p);
-            else if (!q.DropDirection.IsMain() || !ReferenceEquals(q.FallTableBoard, this)) _alwaysFed.Add(p);
-            else q.FallNext?.FeedersOf.Add(p);
+            if (q is not null && q.ExitTile is null && (!q.DropDirection.IsMain() || !ReferenceEquals(q.FallTableBoard, this))) _alwaysFed.Add(p);
         }
-        var places = Math.Max(_sweepCells.Count, _dropOrder.Count);
-        if (_queuedAt.Length < places) _queuedAt = new int[places];
+        Link(_feedersOf, i =>
+        {
+            var p = _tileOrder[i];
+            var q = p.GetConnectTileOrNull(p.DropDirection);
+            if (q is null) return null;
+            if (q.ExitTile is not null) return q.ExitTile;
+            return q.DropDirection.IsMain() && ReferenceEquals(q.FallTableBoard, this) ? q.FallNext : null;
+        }, _tileOrder.Count);
         _sideDropCells.Clear();
         foreach (var t in _tileOrder)
         {
             if (t.IsSideDrop) _sideDropCells.Add(t);
         }
         ForgetCellAnswers();
+        SweepsLaidOut = true;
+    }
+
+    /// <summary>Fills a link table: number k is listed for the cell <paramref name="read"/> gives for it, if any.</summary>
+    private void Link(CellLinks links, Func<int, GameTile?> read, int count)
+    {
+        _linkScratch.Clear();
+        for (var k = 0; k < count; k++)
+        {
+            var cell = read(k);
+            if (cell is not null && cell.BoardPlace >= 0) _linkScratch.Add((cell.BoardPlace, k));
+        }
+        links.Pack(_tileOrder.Count, _linkScratch);
+        _linkScratch.Clear();
     }
 
     private void ClearOpenCells()
     {
+        SweepsLaidOut = false;
         _touchedCells.Clear();
         _openCells.Clear();
         _sweepCells.Clear();
@@ -93,25 +129,17 @@ public sealed partial class TileManager
         _dropAlways.Clear();
         _sideDropCells.Clear();
         _alwaysFed.Clear();
+        _straightFrom.Clear();
+        _sideLeftFrom.Clear();
+        _sideRightFrom.Clear();
+        _dropFrom.Clear();
+        _feedersOf.Clear();
     }
 
     /// <summary>Brings the open list up to date with the cells touched since; each newly open cell goes to <paramref name="opened"/>.</summary>
     internal void RefreshOpenCells(List<GameTile>? opened = null)
     {
-        if (_touchedCells.Count > 0)
-        {
-            for (var i = 0; i < _touchedCells.Count; i++)
-            {
-                var c = _touchedCells[i];
-                c.Touched = false;
-                if (!c.IsDroppedAble()) continue;
-                opened?.Add(c);
-                if (c.InOpenList) continue;
-                c.InOpenList = true;
-                _openCells.Add(c);
-            }
-            _touchedCells.Clear();
-        }
+        TakeTouchedCells(opened);
         var kept = 0;
         for (var i = 0; i < _openCells.Count; i++)
         {
@@ -129,35 +157,44 @@ public sealed partial class TileManager
         }
     }
 
-    private int BeginSweep()
+    /// <summary>
+    /// Looks again at the cells touched since: those that take a block join the open list (and <paramref name="opened"/>).
+    /// Cells that no longer take one are dropped from the list at the next full refresh, at the start of a sweep.
+    /// </summary>
+    internal void TakeTouchedCells(List<GameTile>? opened)
     {
-        _sweepQueue.Clear();
-        return ++_sweepStamp;
-    }
-
-    private void Queue(int place, int stamp)
-    {
-        if (_queuedAt[place] == stamp) return;
-        _queuedAt[place] = stamp;
-        _sweepQueue.Enqueue(place, place);
-    }
-
-    private void QueueAfter(List<int> places, int after, int stamp)
-    {
-        for (var i = 0; i < places.Count; i++)
+        if (_touchedCells.Count > 0)
         {
-            if (places[i] > after) Queue(places[i], stamp);
+            for (var i = 0; i < _touchedCells.Count; i++)
+            {
+                var c = _touchedCells[i];
+                c.Touched = false;
+                if (!c.IsDroppedAble()) continue;
+                opened?.Add(c);
+                if (c.InOpenList) continue;
+                c.InOpenList = true;
+                _openCells.Add(c);
+            }
+            _touchedCells.Clear();
+        }
+    }
+
+    private void QueueAfter(ReadOnlySpan<int> places, int after)
+    {
+        for (var i = 0; i < places.Length; i++)
+        {
+            if (places[i] > after) _sweep.Add(places[i]);
         }
     }
 
     private readonly List<GameTile> _opened = [];
 
     /// <summary>After a change at <paramref name="place"/>: the places after it that read a cell now open are queued.</summary>
-    private void QueueNewlyOpen(int place, int stamp, Func<GameTile, List<int>> readers)
+    private void QueueNewlyOpen(int place, CellLinks readers)
     {
         if (_touchedCells.Count == 0) return;
         _opened.Clear();
-        RefreshOpenCells(_opened);
-        foreach (var c in _opened) QueueAfter(readers(c), place, stamp);
+        TakeTouchedCells(_opened);
+        foreach (var c in _opened) QueueAfter(readers.Of(c), place);
     }
 }

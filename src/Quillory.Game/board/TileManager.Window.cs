@@ -183,29 +183,83 @@ public sealed partial class TileManager
         return false;
     }
 
+    // Cells that had a blast registered, a mark of this pop step or a place in a double colour bomb's blast since
+    // the board last looked; each cell is listed once. The cells report it themselves (see GameTile.Blast), so
+    // that these checks, which run every frame of a cascade, read a few cells instead of every cell.
+    private readonly List<GameTile> _bombingCells = [];
+    private readonly List<GameTile> _spentCells = [];
+    private readonly List<GameTile> _doubleRainbowCells = [];
+
+    /// <summary>When set, every answer and every end of marks is checked against all the cells (a debug aid for tests).</summary>
+    internal bool VerifyCellLists { get; set; }
+
+    internal void CellStartedBombing(GameTile t)
+    {
+        if (t.InBombingList) return;
+        t.InBombingList = true;
+        _bombingCells.Add(t);
+    }
+
+    internal void CellSpent(GameTile t)
+    {
+        if (t.InSpentList) return;
+        t.InSpentList = true;
+        _spentCells.Add(t);
+    }
+
+    internal void CellInDoubleRainbow(GameTile t)
+    {
+        if (t.InDoubleRainbowList) return;
+        t.InDoubleRainbowList = true;
+        _doubleRainbowCells.Add(t);
+    }
+
     /// <summary>True while a blast is registered or running on some cell.</summary>
     public bool IsBombing()
     {
-        foreach (var t in _tileOrder)
+        var answer = false;
+        // Cells whose blasts are over leave the list as they are found; one still busy answers.
+        while (_bombingCells.Count > 0)
         {
-            if (t.IsBombing) return true;
+            var t = _bombingCells[^1];
+            if (t.IsBombing && ReferenceEquals(t.Board, this))
+            {
+                answer = true;
+                break;
+            }
+            t.InBombingList = false;
+            _bombingCells.RemoveAt(_bombingCells.Count - 1);
         }
-        return false;
+        if (VerifyCellLists && answer != _tileOrder.Exists(c => c.IsBombing))
+            throw new InvalidOperationException($"blasts: the listed cells say {answer}, the board's cells say {!answer}");
+        return answer;
     }
 
     /// <summary>Ends the pop step for every cell: each may take a hit again.</summary>
     public void TileBombEnd()
     {
-        foreach (var t in _tileOrder)
+        foreach (var t in _spentCells)
         {
+            t.InSpentList = false;
+            if (!ReferenceEquals(t.Board, this)) continue;
             t.IsDamagedThisTurn = false;
             t.IsBombActive = false;
         }
+        _spentCells.Clear();
+        if (VerifyCellLists && _tileOrder.Find(c => c.IsDamagedThisTurn || c.IsBombActive) is { } missed)
+            throw new InvalidOperationException($"pop step: cell {missed.Matrix} kept its marks");
         BigObjectsBombEnd();
     }
 
     public void ClearBombCondition()
     {
-        foreach (var t in _tileOrder) t.IsDoubleRainbow = false;
+        foreach (var t in _doubleRainbowCells)
+        {
+            t.InDoubleRainbowList = false;
+            if (ReferenceEquals(t.Board, this)) t.IsDoubleRainbow = false;
+        }
+        _doubleRainbowCells.Clear();
+        if (VerifyCellLists && _tileOrder.Find(c => c.IsDoubleRainbow) is { } missed)
+            throw new InvalidOperationException($"pop step: cell {missed.Matrix} stays in a double colour bomb's blast");
     }
 }

@@ -46,20 +46,21 @@ public sealed partial class BlockManager
     }
 
     /// <summary>Queues the blocks held by the cells whose next cell lands in <paramref name="open"/>.</summary>
-    private void QueueFeeders(GameTile open, int stamp, int after)
+    private void QueueFeeders(TileManager board, GameTile open, int stamp, int after)
     {
-        foreach (var p in open.FeedersOf)
+        foreach (var place in board.FeedersOf(open))
         {
-            var held = p.Blocks;
+            var held = board.CellAt(place).Blocks;
             for (var i = 0; i < held.Count; i++) QueueMark(held[i], stamp, after);
         }
     }
 
     private void QueueAlwaysFed(TileManager board, int stamp)
     {
-        foreach (var p in board.AlwaysFed)
+        var fed = board.AlwaysFed;
+        for (var f = 0; f < fed.Count; f++)
         {
-            var held = p.Blocks;
+            var held = fed[f].Blocks;
             for (var i = 0; i < held.Count; i++) QueueMark(held[i], stamp, -1);
         }
     }

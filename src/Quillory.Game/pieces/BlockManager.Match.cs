@@ -265,23 +265,4 @@ public sealed partial class BlockManager
         }
         itemList.Clear();
     }
-
-    // Every block made a master since the last reset, so that the reset at the end of each pop step touches only
-    // those. A master not in play keeps the mark, as a sweep over the blocks in play would leave it.
-    private readonly List<GameBlock> _masters = [];
-
-    internal void NoteMaster(GameBlock block) => _masters.Add(block);
-
-    public void SetNotMasterBlock()
-    {
-        var kept = 0;
-        for (var i = 0; i < _masters.Count; i++)
-        {
-            var b = _masters[i];
-            if (!b.IsMasterBlock) continue;
-            if (b.InBlockList) b.IsMasterBlock = false;
-            else _masters[kept++] = b;
-        }
-        _masters.RemoveRange(kept, _masters.Count - kept);
-    }
 }

@@ -88,7 +88,8 @@ public sealed partial class BlockManager
     public void EndDrop()
     {
         var board = TileManager.GetInstance;
-        if (board is null)
+        // Without a laid-out board there is nothing to limit the walk by.
+        if (board is null || !board.SweepsLaidOut)
         {
             foreach (var b in blockList) EndDropOf(b);
             return;
@@ -98,7 +99,8 @@ public sealed partial class BlockManager
         _markQueue.Clear();
         foreach (var b in _markedBlocks) QueueMark(b, stamp, 0);
         foreach (var b in _unlistedTenants) QueueMark(b, stamp, 0);
-        foreach (var c in board.OpenCells) QueueFeeders(c, stamp, 0);
+        var open = board.OpenCells;
+        for (var i = 0; i < open.Count; i++) QueueFeeders(board, open[i], stamp, 0);
         QueueAlwaysFed(board, stamp);
         if (board.VerifyStillAnswers)
         {
@@ -132,8 +134,8 @@ public sealed partial class BlockManager
     private void QueueNewlyOpen(TileManager board, int stamp, int place)
     {
         _openedScratch.Clear();
-        board.RefreshOpenCells(_openedScratch);
-        foreach (var c in _openedScratch) QueueFeeders(c, stamp, place);
+        board.TakeTouchedCells(_openedScratch);
+        foreach (var c in _openedScratch) QueueFeeders(board, c, stamp, place);
     }
 
     /// <summary>Walks every block as the plain loop did, checking that each one left out keeps its mark.</summary>
@@ -160,11 +162,6 @@ public sealed partial class BlockManager
         {
             if (b.Tile is not null && !b.IsMoving && !b.IsDropMoving && !b.IsTunnel && !b.IsSwapping) b.SetTilePosition();
         }
-    }
-
-    public void BombEnd()
-    {
-        foreach (var b in blockList) b.IsBombed = false;
     }
 
     /// <summary>Switches the colliders of every block; a later property change sets them by layer again.</summary>

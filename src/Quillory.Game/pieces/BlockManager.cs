@@ -104,12 +104,12 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         if (blockList.Contains(block)) return;
         blockList.Add(block);
         block.InBlockList = true;
-        // The match search seeds from this list, and a match or master mark left on a block before it was
-        // listed is cleared with the others.
+        // The match search seeds from this list, and a match mark left on a block before it was listed is
+        // cleared with the others.
         block.ReportMatchReadChange();
         if (block.IsMatchMark) NoteFlagged(block);
-        if (block.IsMasterBlock) NoteMaster(block);
         Listed(block);
+        ListedForReports(block);
     }
 
     public void RemoveBlockFromList(GameBlock block)
@@ -118,6 +118,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         block.InBlockList = false;
         block.ReportMatchReadChange();
         Unlisted(block);
+        UnlistedForReports(block);
     }
 
     public void InitBlockKind()
@@ -312,6 +313,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
             b.InBlockList = false;
             b.ReportMatchReadChange();
             Unlisted(b);
+            UnlistedForReports(b);
         }
         blockList.Clear();
         bigObjList.Clear();

@@ -53,12 +53,10 @@ public abstract partial class GameBlock : Block
             if (_blockId == value) return;
             _blockId = value;
             ReportMatchReadChange();
+            ReportWatchedChange();
         }
     }
-
-    protected int hp = 1;
     protected int etc;
-    protected bool isMasterBlock;
     protected bool isRainbowActive;
     protected EID masterID = EID.NONE;
     protected GameBlock? myMasterBlock;
@@ -70,15 +68,7 @@ public abstract partial class GameBlock : Block
     public int ETC { get => etc; set => etc = value; }
     public BlockProperty Property => property;
     public SpriteRenderer? Renderer => blockRenderer;
-    public bool IsMasterBlock
-    {
-        get => isMasterBlock;
-        set
-        {
-            if (value && !isMasterBlock) BlockManager.GetInstance?.NoteMaster(this);
-            isMasterBlock = value;
-        }
-    }
+    public bool IsMasterBlock { get => isMasterBlock; set => isMasterBlock = value; }
     public EID MasterItemKind => masterID;
     /// <summary>
     /// Taken into a group by the current match search. The match cycle clears the marks it set; a mark set here
@@ -151,7 +141,6 @@ public abstract partial class GameBlock : Block
 
     private bool _isCombine;
     public int RainbowLightningCount { get; set; }
-    public bool IsBombed { get; set; }
     public IReadOnlyList<GameBlock> ServentBlocks => serventBlocks;
 
     /// <summary>
@@ -321,6 +310,7 @@ public abstract partial class GameBlock : Block
         RemoveRainbowDummy();
         ResetLook();
         Life++;
+        ReportWatchedChange();
         BlockManager.GetInstance?.RemoveBlockFromList(this);
         var pool = DynamicObjectPool.GetInstance;
         if (pool is null || !pool.PoolObject(GameObject, true)) GameObject.Destroy(GameObject);

@@ -63,17 +63,25 @@ public sealed class MissionItemRooting : Component
     /// <summary>The opening motion; at its end the flight starts.</summary>
     private IEnumerator Intro(bool oscillate)
     {
+        var shown = IsShown;
         var t = 0f;
         while (t < IntroTime)
         {
             t += Time.DeltaTime;
-            var k = Math.Min(1f, t / IntroTime);
-            var s = oscillate ? 1f + 0.2f * MathF.Sin(k * MathF.PI * 3f) : 0.6f + 0.4f * k;
-            Transform.LocalScale = new Vector3(s, s, 1f);
+            if (shown)
+            {
+                var k = Math.Min(1f, t / IntroTime);
+                var s = oscillate ? 1f + 0.2f * MathF.Sin(k * MathF.PI * 3f) : 0.6f + 0.4f * k;
+                Transform.LocalScale = new Vector3(s, s, 1f);
+            }
             yield return WaitForEndOfFrame.Instance;
         }
         MovingStart();
     }
+
+    // The icon's place and size on the way are only ever seen: a run that shows nothing keeps the flight's
+    // frames and its landing, and leaves out the curves.
+    private bool IsShown => GameObject.Runtime.Service<Presentation>().Shown;
 
     public void MovingStart() => StartRoutine(Flight());
 
@@ -100,13 +108,17 @@ public sealed class MissionItemRooting : Component
         var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
         _ItemRootingPosition_X.Keys = x;
         _ItemRootingPosition_Y.Keys = y;
+        var shown = IsShown;
         var t = 0f;
         while (t < _moveTime)
         {
             t += Time.DeltaTime;
-            Transform.Position = new Vector3(_ItemRootingPosition_X.Evaluate(t), _ItemRootingPosition_Y.Evaluate(t), 0);
-            var s = _ItemRootingScale.Evaluate(t);
-            Transform.LocalScale = new Vector3(s, s, 1f);
+            if (shown)
+            {
+                Transform.Position = new Vector3(_ItemRootingPosition_X.Evaluate(t), _ItemRootingPosition_Y.Evaluate(t), 0);
+                var s = _ItemRootingScale.Evaluate(t);
+                Transform.LocalScale = new Vector3(s, s, 1f);
+            }
             yield return WaitForEndOfFrame.Instance;
         }
         Transform.Position = new Vector3(_EndPosition.X, _EndPosition.Y, 0);
@@ -116,8 +128,11 @@ public sealed class MissionItemRooting : Component
         while (e < EndTime)
         {
             e += Time.DeltaTime;
-            var s = Math.Max(0f, 1f - e / EndTime);
-            Transform.LocalScale = new Vector3(s, s, 1f);
+            if (shown)
+            {
+                var s = Math.Max(0f, 1f - e / EndTime);
+                Transform.LocalScale = new Vector3(s, s, 1f);
+            }
             yield return WaitForEndOfFrame.Instance;
         }
         MovingEnd();
