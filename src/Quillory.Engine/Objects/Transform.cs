@@ -98,6 +98,25 @@ public sealed class Transform
     }
 
     /// <summary>Moves this object under a new parent (or to the scene root). With worldPositionStays the world pose is kept.</summary>
+    // A child that moves away is mostly the newest (a pool copy made under the pool root and handed out at
+    // once) or among the oldest (the pool's first idle copies, handed out first in, first out): the last place
+    // is looked at first, then the list from the front.
+    private void LeaveChildren(List<Transform> children)
+    {
+        var last = children.Count - 1;
+        if (last >= 0 && ReferenceEquals(children[last], this))
+        {
+            children.RemoveAt(last);
+            return;
+        }
+        for (var i = 0; i < last; i++)
+        {
+            if (!ReferenceEquals(children[i], this)) continue;
+            children.RemoveAt(i);
+            return;
+        }
+    }
+
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, _parent)) return;
@@ -111,7 +130,7 @@ public sealed class Transform
         var worldRot = RotationZ;
         var worldScale = LossyScale;
 
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) LeaveChildren(_parent._children);
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         _parent = parent;

@@ -153,4 +153,28 @@ public sealed class DynamicObjectPoolTests : IDisposable
         var handed = _pool.GetObjectForType("GameTile", true)!;
         Assert.NotSame(idle, handed);
     }
+
+    [Fact]
+    public void Templates_added_after_a_lookup_are_found_and_the_first_of_a_name_is_made()
+    {
+        Assert.Null(_pool.GetObjectForType("Spark", false));
+        // A scene adds templates by putting a longer list in place, as the effect and HUD set-ups do.
+        _pool._objectPrefabs =
+        [
+            .. _pool._objectPrefabs,
+            new ObjectTemplate("Spark", o => o.AddComponent<SpriteRenderer>()),
+            new ObjectTemplate("Spark", _ => { }),
+        ];
+        _pool._amountToBuffer = [0, 0, 0, 0];
+        _pool.Init();
+
+        var spark = _pool.GetObjectForType("Spark", false);
+        Assert.NotNull(spark?.GetComponent<SpriteRenderer>());
+        Assert.True(_pool.PoolObject(spark!, true));
+        Assert.Same(spark, _pool._pooledObjects[2].Single());
+
+        _pool._objectPrefabs = [new ObjectTemplate("ScoreText", _ => { })];
+        Assert.Null(_pool.GetObjectForType("Spark", false));
+        Assert.False(_pool.PoolObject(new GameObject("Spark"), true));
+    }
 }

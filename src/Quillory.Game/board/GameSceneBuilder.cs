@@ -22,6 +22,7 @@ public static class GameSceneBuilder
         AutoPlayLoop.StageStarting(stage);
         BoardSessionScope.Open(SceneName);
         var sprites = Runtime.Current.Service<SpriteRegistry>();
+        var tables = GameSceneTables.OfCurrent();
 
         var cameraObject = new GameObject(Camera.MainCameraName);
         cameraObject.AddComponent<Camera>().OrthographicSize = 5.5f;
@@ -30,27 +31,34 @@ public static class GameSceneBuilder
         if (DataContainer.GetInstance is null) new GameObject("DataContainer").AddComponent<DataContainer>();
 
         var catalogue = new GameObject(BlockManager.SpriteContainerName).AddComponent<SpriteContainer>();
-        SpriteCatalogue.Fill(catalogue, sprites);
+        if (tables is not null) tables.Catalogue(sprites).CopyTo(catalogue);
+        else SpriteCatalogue.Fill(catalogue, sprites);
 
         var pool = new GameObject("DynamicObjectPool").AddComponent<DynamicObjectPool>();
         var poolRoot = new GameObject("Pool").Transform;
         var templates = Templates(sprites);
-        pool._objectPrefabs = templates.Select(t => t.Template).ToArray();
-        pool._amountToBuffer = templates.Select(t => t.Buffer).ToArray();
-        pool._objectParents = templates.Select(_ => (Transform?)poolRoot).ToArray();
+        pool._objectPrefabs = new ObjectTemplate[templates.Count];
+        pool._amountToBuffer = new int[templates.Count];
+        pool._objectParents = new Transform?[templates.Count];
+        for (var i = 0; i < templates.Count; i++)
+        {
+            pool._objectPrefabs[i] = templates[i].Template;
+            pool._amountToBuffer[i] = templates[i].Buffer;
+            pool._objectParents[i] = poolRoot;
+        }
 
         var board = new GameObject("TileManager").AddComponent<TileManager>();
         board.GameObject.AddComponent<BoardMask>();
         board.tileSprites = FloorSprites.Select(n => n.Length == 0 ? null : sprites.Get(n)).ToArray();
-        var settings = BoardSettings.Load();
+        var settings = tables?.BoardSettings ?? BoardSettings.Load();
         var blocks = new GameObject("BlockManager").AddComponent<BlockManager>();
         blocks.spriteContainer = catalogue;
         blocks.dragRange = settings.dragRange;
         if (settings.debugControls) board.GameObject.AddComponent<BoardDebugKeys>();
         new GameObject("StageManager").AddComponent<StageManager>();
-        SpecialTileItemList.Install();
+        SpecialTileItemList.Install(tables?.SpecialTiles);
         new GameObject("AnimationManager").AddComponent<AnimationManager>();
-        EffectScene.Install(pool, sprites);
+        EffectScene.Install(pool, sprites, tables?.Effects(sprites));
         EffectScene.AddToPool(pool, RainbowTemplates.PoolTemplates());
         EffectScene.AddToPool(pool, BonusMissileTemplate.PoolTemplates(sprites));
         MechanismScene.Install(pool, board, blocks, sprites);
@@ -59,9 +67,17 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The pool templates of the board with how many idle copies each starts with.</summary>
-    public static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites) =>
+    public static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites)
+    {
+        // The border pictures are looked up once for every cell the template makes.
+        var borders = new Sprite?[SpriteCatalogue.BorderNames.Length];
+        for (var i = 0; i < borders.Length; i++) borders[i] = sprites.Get(AssetNames.Border(SpriteCatalogue.BorderNames[i]));
+        return Templates(sprites, borders);
+    }
+
+    private static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites, Sprite?[] borders) =>
     [
-        (new ObjectTemplate("GameTile", o => MakeTile(o, sprites), activeByDefault: false), 81),
+        (new ObjectTemplate("GameTile", o => MakeTile(o, borders), activeByDefault: false), 81),
         (new ObjectTemplate("NormalBlock", o => MakeBlock<NormalBlock>(o), activeByDefault: false), 100),
         (new ObjectTemplate("ObstacleBlock", o => MakeBlock<ObstacleBlock>(o), activeByDefault: false), 10),
         (Marker("SpecialTile", null, sprites, 1f, 0.5f), 0),
@@ -101,11 +117,10 @@ public static class GameSceneBuilder
         return r;
     }
 
-    private static void MakeTile(GameObject o, SpriteRegistry sprites)
+    private static void MakeTile(GameObject o, Sprite?[] borders)
     {
         var cell = o.AddComponent<GameTile>();
         cell._renderer = Sprite(o, null, 1f, 1f, 0);
-        var borders = SpriteCatalogue.BorderNames.Select(n => sprites.Get(AssetNames.Border(n))).ToArray();
         cell.lineFactory = (t, i) =>
         {
             var line = new GameObject("Line_" + SpriteCatalogue.BorderNames[i], t.Transform);

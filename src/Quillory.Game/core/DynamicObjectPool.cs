@@ -83,13 +83,21 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         return true;
     }
 
+    // Every copy asked for or handed back is looked up by name. The scenes set the template list by replacing
+    // the whole array, so the index is made again whenever a different array is in place.
+    private ObjectTemplate[]? _indexedPrefabs;
+    private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
+
     private int IndexOf(string name)
     {
-        for (var i = 0; i < _objectPrefabs.Length; i++)
+        if (!ReferenceEquals(_indexedPrefabs, _objectPrefabs))
         {
-            if (string.Equals(_objectPrefabs[i].Name, name, StringComparison.Ordinal)) return i;
+            _indexByName.Clear();
+            // The first template of a name is the one the pool makes, as a search from the front would find.
+            for (var i = 0; i < _objectPrefabs.Length; i++) _indexByName.TryAdd(_objectPrefabs[i].Name, i);
+            _indexedPrefabs = _objectPrefabs;
         }
-        return -1;
+        return _indexByName.TryGetValue(name, out var index) ? index : -1;
     }
 
     private GameObject MakeCopy(int i, bool worldPositionStays)

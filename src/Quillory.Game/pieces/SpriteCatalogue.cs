@@ -15,28 +15,50 @@ public static class SpriteCatalogue
 
     private const int MaxStrength = 9;
 
-    public static void Fill(SpriteContainer container, SpriteRegistry sprites)
+    public static void Fill(SpriteContainer container, SpriteRegistry sprites) => Read(sprites).CopyTo(container);
+
+    /// <summary>The catalogue's rows for the sprites of a registry.</summary>
+    public static Table Read(SpriteRegistry sprites)
     {
-        container.list.Clear();
-        container.exceptions.Clear();
-        container.MissionImages.Clear();
+        var table = new Table(sprites.Count);
         // Kinds whose first picture is not the piece as a player knows it: the chameleon's colour overlay, the toppled statue.
-        foreach (var (id, name) in new[] { (EID.CHAMELEON, AssetNames.ChameleonBase), (EID.FACTION, "obstacle/faction/0/1") })
-        {
-            if (sprites.Get(name) is { } icon) container.MissionImages.Add(new MissionImage { eID = id, MissionSprite = icon });
-        }
+        if (sprites.Get(AssetNames.ChameleonBase) is { } chameleon) table.MissionImages.Add(new MissionImage { eID = EID.CHAMELEON, MissionSprite = chameleon });
+        if (sprites.Get("obstacle/faction/0/1") is { } statue) table.MissionImages.Add(new MissionImage { eID = EID.FACTION, MissionSprite = statue });
         foreach (var id in Enum.GetValues<EID>())
         {
             if (id == EID.NONE) continue;
             var colors = RowFor(id, sprites);
-            if (colors.Count > 0) container.list.Add(new BlockSpriteInfo { id = id, colors = colors });
+            if (colors.Count > 0) table.Rows.Add(new BlockSpriteInfo { id = id, colors = colors });
         }
         var floors = new HpColorMatrix { color = EColor.NONE };
         foreach (var name in FloorNames) floors.hp.Add(sprites.Get(AssetNames.Floor(name)));
-        container.exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDTILE, colors = [floors] });
+        table.Exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDTILE, colors = [floors] });
         var gravity = new HpColorMatrix { color = EColor.NONE };
         foreach (var name in BorderNames[..4]) gravity.hp.Add(sprites.Get(AssetNames.Gravity(name)));
-        container.exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDGRAVITY, colors = [gravity] });
+        table.Exceptions.Add(new ExceptionSpriteInfo { Examples = ExceptionList.IDGRAVITY, colors = [gravity] });
+        return table;
+    }
+
+    /// <summary>
+    /// A catalogue read from a registry of <see cref="SpriteCount"/> sprites. Its rows are only read once in a
+    /// container, so containers filled from one table share them.
+    /// </summary>
+    public sealed class Table(int spriteCount)
+    {
+        public int SpriteCount { get; } = spriteCount;
+        public List<BlockSpriteInfo> Rows { get; } = [];
+        public List<ExceptionSpriteInfo> Exceptions { get; } = [];
+        public List<MissionImage> MissionImages { get; } = [];
+
+        public void CopyTo(SpriteContainer container)
+        {
+            container.list.Clear();
+            container.list.AddRange(Rows);
+            container.exceptions.Clear();
+            container.exceptions.AddRange(Exceptions);
+            container.MissionImages.Clear();
+            container.MissionImages.AddRange(MissionImages);
+        }
     }
 
     private static List<HpColorMatrix> RowFor(EID id, SpriteRegistry sprites)

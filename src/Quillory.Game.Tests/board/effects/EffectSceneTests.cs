@@ -76,4 +76,34 @@ public class EffectSceneTests
         }
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void A_set_made_earlier_fills_the_pool_as_new_templates_would_and_only_for_the_registry_it_was_made_from()
+    {
+        var sprites = new SpriteRegistry();
+        var set = new EffectScene.Set(sprites);
+        (string[] Names, int[] Buffers, ObjectTemplate Jewel) Install(EffectScene.Set? made)
+        {
+            using var game = new GameFixture();
+            var pool = new GameObject("DynamicObjectPool").AddComponent<DynamicObjectPool>();
+            // A placeholder the effects replace, and a board template they leave alone.
+            pool._objectPrefabs = [new ObjectTemplate("Particle_JewelMove", _ => { }), new ObjectTemplate("GameTile", _ => { })];
+            pool._amountToBuffer = [1, 81];
+            pool._objectParents = [null, new GameObject("Pool").Transform];
+            EffectScene.Install(pool, sprites, made);
+            Assert.All(pool._objectParents.Skip(2), p => Assert.Same(pool._objectParents[1], p));
+            return ([.. pool._objectPrefabs.Select(p => p.Name)], pool._amountToBuffer, pool._objectPrefabs.Single(p => p.Name == "Particle_Jewel0"));
+        }
+
+        var fresh = Install(null);
+        var shared = Install(set);
+        Assert.Equal(fresh.Names, shared.Names);
+        Assert.Equal(fresh.Buffers, shared.Buffers);
+        Assert.Equal(4, shared.Buffers[0]);
+        Assert.Same(set.PoolTemplates.Single(t => t.Template.Name == "Particle_Jewel0").Template, shared.Jewel);
+        Assert.NotSame(shared.Jewel, fresh.Jewel);
+
+        sprites.Add(new Sprite("fx/star", 4, 4));
+        Assert.NotSame(shared.Jewel, Install(set).Jewel);
+    }
 }

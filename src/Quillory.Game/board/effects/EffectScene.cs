@@ -46,20 +46,57 @@ public static class EffectScene
         clip.AddAlpha(Linear((0, 0.9f), (0.6f, 0f)), "Glow");
     });
 
-    /// <summary>Call after the pool and the animation manager exist and before the pool fills itself.</summary>
-    public static void Install(DynamicObjectPool pool, SpriteRegistry sprites)
+    /// <summary>
+    /// The effect templates of one sprite registry, made once: they hold nothing but their pictures, so every
+    /// scene that installs them may share them.
+    /// </summary>
+    public sealed class Set
     {
-        var templates = new EffectTemplates(sprites);
-        AddToPool(pool, templates.PoolTemplates());
+        public Set(SpriteRegistry sprites)
+        {
+            var templates = new EffectTemplates(sprites);
+            Sprites = sprites;
+            SpriteCount = sprites.Count;
+            PoolTemplates = templates.PoolTemplates();
+            Catalogue = templates.Catalogue();
+            HintSide = templates.HintSide();
+            ScoreStar = templates.ScoreStar();
+            TimeBombIce = templates.TimeBombIce();
+            TimeBombLava = templates.TimeBombLava();
+            RainbowActive = templates.RainbowActive();
+        }
+
+        public SpriteRegistry Sprites { get; }
+        public int SpriteCount { get; }
+        public List<(ObjectTemplate Template, int Buffer)> PoolTemplates { get; }
+        public ParticlePrefab[] Catalogue { get; }
+        public ObjectTemplate HintSide { get; }
+        public ObjectTemplate ScoreStar { get; }
+        public ObjectTemplate TimeBombIce { get; }
+        public ObjectTemplate TimeBombLava { get; }
+        public ObjectTemplate RainbowActive { get; }
+
+        /// <summary>Whether this set was made from the registry as it stands.</summary>
+        public bool IsOf(SpriteRegistry sprites) => ReferenceEquals(Sprites, sprites) && SpriteCount == sprites.Count;
+    }
+
+    /// <summary>
+    /// Call after the pool and the animation manager exist and before the pool fills itself; with a set made
+    /// earlier from the same registry, its templates are used instead of new ones.
+    /// </summary>
+    public static void Install(DynamicObjectPool pool, SpriteRegistry sprites, Set? made = null)
+    {
+        var templates = made is not null && made.IsOf(sprites) ? made : new Set(sprites);
+        AddToPool(pool, templates.PoolTemplates);
 
         var particles = new GameObject("ParticleManager").AddComponent<ParticleManager>();
         particles.particleTransform = new GameObject("Particles").Transform;
-        particles.particles = templates.Catalogue();
-        particles.hintParticle = templates.HintSide();
-        particles.scoreStarParticle = templates.ScoreStar();
-        particles.activeTimeBombIce = templates.TimeBombIce();
-        particles.activeTimeBombLava = templates.TimeBombLava();
-        particles.rainbowActiveParticle = templates.RainbowActive();
+        particles.particles = templates.Catalogue;
+        particles.hintParticle = templates.HintSide;
+        particles.scoreStarParticle = templates.ScoreStar;
+        particles.activeTimeBombIce = templates.TimeBombIce;
+        particles.activeTimeBombLava = templates.TimeBombLava;
+        particles.rainbowActiveParticle = templates.RainbowActive;
 
         var animations = AnimationManager.GetInstance ?? new GameObject("AnimationManager").AddComponent<AnimationManager>();
         animations.notShakingObj = new GameObject("NotShaking").Transform;
@@ -73,13 +110,22 @@ public static class EffectScene
     /// <summary>An effect template replaces a pool template of the same name (a placeholder) and is added otherwise.</summary>
     public static void AddToPool(DynamicObjectPool pool, List<(ObjectTemplate Template, int Buffer)> effects)
     {
-        var prefabs = pool._objectPrefabs.ToList();
-        var buffers = Enumerable.Range(0, prefabs.Count).Select(i => i < pool._amountToBuffer.Length ? pool._amountToBuffer[i] : pool._defaultBufferAmount).ToList();
-        var parents = Enumerable.Range(0, prefabs.Count).Select(i => i < pool._objectParents.Length ? pool._objectParents[i] : null).ToList();
-        var effectParent = parents.FirstOrDefault(p => p is not null);
+        var count = pool._objectPrefabs.Length;
+        var prefabs = new List<ObjectTemplate>(count + effects.Count);
+        var buffers = new List<int>(count + effects.Count);
+        var parents = new List<Transform?>(count + effects.Count);
+        Transform? effectParent = null;
+        for (var i = 0; i < count; i++)
+        {
+            prefabs.Add(pool._objectPrefabs[i]);
+            buffers.Add(i < pool._amountToBuffer.Length ? pool._amountToBuffer[i] : pool._defaultBufferAmount);
+            var parent = i < pool._objectParents.Length ? pool._objectParents[i] : null;
+            parents.Add(parent);
+            effectParent ??= parent;
+        }
         foreach (var (template, buffer) in effects)
         {
-            var at = prefabs.FindIndex(p => p.Name == template.Name);
+            var at = IndexOfName(prefabs, template.Name);
             if (at >= 0)
             {
                 prefabs[at] = template;
@@ -93,6 +139,15 @@ public static class EffectScene
         pool._objectPrefabs = [.. prefabs];
         pool._amountToBuffer = [.. buffers];
         pool._objectParents = [.. parents];
+    }
+
+    private static int IndexOfName(List<ObjectTemplate> prefabs, string name)
+    {
+        for (var i = 0; i < prefabs.Count; i++)
+        {
+            if (prefabs[i].Name == name) return i;
+        }
+        return -1;
     }
 
     private static GameObject Booster(string name, Action<GameObject> build, AnimatorController controller)

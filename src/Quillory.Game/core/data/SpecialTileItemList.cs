@@ -20,18 +20,26 @@ public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>
         return [.. specialItemLists[EtcValue].specialItemStatuses];
     }
 
-    /// <summary>The scene object of the game scene, with its lists from the resource.</summary>
-    public static SpecialTileItemList Install()
+    /// <summary>The scene object of the game scene, with the given lists or, without them, the resource's.</summary>
+    public static SpecialTileItemList Install(List<SpecialItemList>? lists = null)
     {
         var list = new GameObject(nameof(SpecialTileItemList)).AddComponent<SpecialTileItemList>();
+        list.specialItemLists.AddRange(lists ?? Load());
+        return list;
+    }
+
+    /// <summary>The lists of the resource, without entries that name no block or carry a negative share.</summary>
+    public static List<SpecialItemList> Load()
+    {
+        var lists = new List<SpecialItemList>();
         var data = ResourceLoader<SpecialTileItemList.Data>.LoadResource(Resources.Store, ResourcePath, out _);
         foreach (var entry in data?.specialItemLists ?? [])
         {
             if (entry?.specialItemStatuses is null) continue;
             entry.specialItemStatuses.RemoveAll(s => s?.blockInfo is null || s.persent < 0);
-            list.specialItemLists.Add(entry);
+            lists.Add(entry);
         }
-        return list;
+        return lists;
     }
 
     /// <summary>The resource's shape.</summary>

@@ -29,6 +29,11 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     private readonly TextResources _resources = new() { KeepsTexts = true };
     private readonly TermTables _terms = new();
 
+    // Pictures by name (none are drawn here, none are ever added) and the game scene's tables read from them and
+    // from the resources: one of each for every runtime of the worker, so each play does not read them again.
+    private readonly SpriteRegistry _sprites = new();
+    private readonly GameSceneTables _sceneTables = new();
+
     public AutoPlayWorker(AutoPlayOptions options)
     {
         _options = options;
@@ -48,6 +53,8 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         var runtime = new Runtime(new ManualClock(), new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)), _options.Seed);
         runtime.SetService(_resources);
         runtime.SetService(new Localizer(_terms));
+        runtime.SetService(_sprites);
+        runtime.SetService(_sceneTables);
         GameScenes.Register(runtime);
         if (_options.FastPath) runtime.Service<Presentation>().Shown = false;
         var data = KeepManagers();

@@ -34,7 +34,7 @@ public static class PopupLayer
     private static void RegisterOutsideTemplates(PopupList list, PopupManager manager)
     {
         ShopTemplates.Register(list);
-        RewardPopupTemplates.Register(list);
+        RewardPopupTemplates.Register(list, GameSceneTables.OfCurrent()?.Rewards);
         list.GetCoin ??= CoinOverlay.Template();
         manager.LimitedOfferRequest = () => manager.CallLimitedShop();
     }

@@ -37,14 +37,15 @@ public sealed class StageEndSettings
 
     public IReadOnlyList<RewardItem> ClearPrizes => clearPrize.prizes.Select(p => p.ToReward()!).ToArray();
 
-    /// <summary>The settings of the run, read once.</summary>
+    /// <summary>The settings of the run, read once (or taken from the game scene tables a runtime was given).</summary>
     public static StageEndSettings Current => RunScoped.Get<Holder>().Settings;
 
     private sealed class Holder
     {
         private StageEndSettings? _settings;
 
-        public StageEndSettings Settings => _settings ??= Load();
+        public StageEndSettings Settings => _settings ??=
+            Runtime.HasCurrent && Runtime.Current.TryGetService<GameSceneTables>(out var tables) ? tables.StageEnd : Load();
     }
 
     public static StageEndSettings Load()
