@@ -78,6 +78,51 @@ public class KeptMatchAnswerTests
         Assert.True(Search(f));
     }
 
+    [Fact]
+    public void Kept_groups_are_taken_by_the_next_pop_search_over_an_unchanged_board()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        Assert.True(Search(f));
+        var found = f.Blocks.PopGroups[0].ToArray();
+        f.Blocks.KeepFoundMatches();
+
+        Assert.True(f.Blocks.PopCheckAgain(false));
+        Assert.Equal(found, Assert.Single(f.Blocks.PopGroups));
+
+        // Taken without a search: a change past every report is only seen by the check against a fresh one.
+        Assert.True(Search(f));
+        f.Blocks.KeepFoundMatches();
+        var middle = f.BlockAt(2, 2)!;
+        var pop = middle.Property.popProperty;
+        middle.Property.popProperty = pop with { AnotherPop = false, ColorPop = false };
+        var e = Assert.Throws<InvalidOperationException>(() => f.Blocks.PopCheckAgain(false));
+        Assert.Contains("kept groups", e.Message);
+    }
+
+    public static TheoryData<string, Action<AsciiBoardFixture>> WhatEndsKeptGroups() => new()
+    {
+        { "the middle of the line turns blue", f => f.BlockAt(2, 2)!.Setting(EColor.BLUE, EID.NORMAL, 1, 0) },
+        { "a clear in between", f => f.Blocks.ClearPopCondition() },
+        // A search of any other kind starts from a clean board, as the clear it replaced would have left it.
+        { "another search in between", f => Assert.True(f.Blocks.PopCheck(false)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WhatEndsKeptGroups))]
+    public void Kept_groups_give_way_to_a_fresh_search(string between, Action<AsciiBoardFixture> act)
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);
+        Assert.True(Search(f), between);
+        f.Blocks.KeepFoundMatches();
+        act(f);
+
+        var expected = f.BlockAt(2, 2)!.Color == EColor.RED;
+        Assert.Equal(expected, f.Blocks.PopCheckAgain(false));
+        Assert.Equal(expected ? 1 : 0, f.Blocks.PopGroups.Count);
+        if (!expected) Assert.All(f.Blocks.Blocks, b => Assert.False(b.IsMatchMark));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(20)]

@@ -7,12 +7,10 @@ public sealed partial class GameTile
     internal bool DropWalkOpens;
 
     // A read-only search's memo of whether a block here could still fall on, valid for one stamp.
-    internal int FallMemoStamp;
-    internal bool FallMemoOpens;
+    internal FallMemo SearchFall;
 
     // The same outside a search, valid while the board's contents version stays where it was (-1: none kept).
-    internal int FallKeptAt = -1;
-    internal bool FallKeptOpens;
+    internal FallMemo KeptFall = new() { At = -1 };
 
     // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
     // takes a falling block and whether its blocks let one start to fall. They hold until the cell's list, its
@@ -54,7 +52,7 @@ public sealed partial class GameTile
     {
         BoardPlace = -1;
         DropOrderIndex = -1;
-        FallKeptAt = -1;
+        KeptFall.At = -1;
         InOpenList = false;
         InSideDropList = false;
     }

@@ -351,66 +351,40 @@ public sealed partial class TileManager
     {
         var memo = _fallMemoStamp;
         // The common case in a search: this cell was walked already.
-        if (memo != 0 && from.FallMemoStamp == memo) return from.FallMemoOpens;
-        var cur = from;
-        var next = GetNextTileOrNull(cur);
+        if (memo != 0 && from.SearchFall.At == memo) return from.SearchFall.Opens;
         // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
         var guard = TileCount + 1;
-        if (memo == 0) return FallsOnKept(from, guard);
-        _fallChain.Clear();
-        var opens = false;
-        while (true)
+        if (memo != 0) return WalkFallsOn(from, guard, memo, kept: false);
+        var version = ContentsVersion;
+        if (from.KeptFall.At == version)
         {
-            if (cur.FallMemoStamp == memo)
-            {
-                opens = cur.FallMemoOpens;
-                break;
-            }
-            _fallChain.Add(cur);
-            if (next is null || guard-- <= 0) break;
-            var passes = cur.IsDropAble(cur.DropDirection);
-            if (passes && next.IsDroppedAble())
-            {
-                opens = true;
-                break;
-            }
-            if (!passes) break;
-            cur = next;
-            next = GetNextTileOrNull(cur);
+            if (VerifyStillAnswers && from.KeptFall.Opens != WalkFallsOn(from, guard)) throw new InvalidOperationException($"fall walk from {from.Matrix}: the kept answer is stale");
+            return from.KeptFall.Opens;
         }
-        foreach (var c in _fallChain)
-        {
-            c.FallMemoStamp = memo;
-            c.FallMemoOpens = opens;
-        }
-        return opens;
+        return WalkFallsOn(from, guard, version, kept: true);
     }
 
     /// <summary>The cells' contents version, moved on by every change a fall walk could read (see GameTile.ContentsChanged).</summary>
     internal int ContentsVersion;
 
-    /// <summary>
-    /// A fall walk outside a search: every falling block at rest on its cell asks it each physics step. The walk
-    /// reads only the cells' kept answers and the fixed layout, so its answer holds until the contents version
-    /// moves on, and each cell walked keeps it until then.
-    /// </summary>
-    private bool FallsOnKept(GameTile from, int guard)
+    // A fall walk outside a search: every falling block at rest on its cell asks it each physics step. The walk
+    // reads only the cells' kept answers and the fixed layout, so its answer holds until the contents version
+    // moves on, and each cell walked keeps it until then. Inside a search the stamp is the search's own.
+    private static ref FallMemo MemoOf(GameTile cell, bool kept) => ref kept ? ref cell.KeptFall : ref cell.SearchFall;
+
+    /// <summary>The fall walk, every cell it passes keeping the answer under <paramref name="at"/>.</summary>
+    private bool WalkFallsOn(GameTile from, int guard, int at, bool kept)
     {
-        var version = ContentsVersion;
-        if (from.FallKeptAt == version)
-        {
-            if (VerifyStillAnswers && from.FallKeptOpens != WalkFallsOn(from, guard)) throw new InvalidOperationException($"fall walk from {from.Matrix}: the kept answer is stale");
-            return from.FallKeptOpens;
-        }
         _fallChain.Clear();
         var cur = from;
         var next = GetNextTileOrNull(cur);
         var opens = false;
         while (true)
         {
-            if (cur.FallKeptAt == version)
+            ref var memo = ref MemoOf(cur, kept);
+            if (memo.At == at)
             {
-                opens = cur.FallKeptOpens;
+                opens = memo.Opens;
                 break;
             }
             _fallChain.Add(cur);
@@ -425,11 +399,7 @@ public sealed partial class TileManager
             cur = next;
             next = GetNextTileOrNull(cur);
         }
-        foreach (var c in _fallChain)
-        {
-            c.FallKeptAt = version;
-            c.FallKeptOpens = opens;
-        }
+        foreach (var c in _fallChain) MemoOf(c, kept) = new FallMemo { At = at, Opens = opens };
         return opens;
     }
 

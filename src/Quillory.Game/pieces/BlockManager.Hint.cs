@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Game;
 
 /// <summary>
@@ -47,7 +49,7 @@ public sealed partial class BlockManager
             if (IsCombineCentre(centre.ID)) held = HoldCombination(centre, t0, tm, held);
             foreach (var d in SearchOrder)
             {
-                if (PlainCandidate(centre, t0, d, tm) is { } candidate) plain.Add(candidate);
+                AddPlainCandidate(centre, t0, d, tm, plain);
             }
         }
 
@@ -157,16 +159,38 @@ public sealed partial class BlockManager
         _ => (EDirection.RIGHT, EDirection.LEFT),
     };
 
-    private static HintCandidate? PlainCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm)
+    /// <summary>Adds the plain move, if any, that a block coming in beside the centre along d would make.</summary>
+    /// <remarks>
+    /// Most looks end at once: no block of another colour beside the centre, or no block to move in. This part
+    /// holds no move under construction, which only the rarer finds build, so the common look stays cheap.
+    /// </remarks>
+    private static void AddPlainCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm, List<HintCandidate> into)
+    {
+        var first = WalkStep(t0, d, tm, out var beyond);
+        // A colourless block (a colour bomb, an uncoloured obstacle) never lines up into a match.
+        if (first is null || first.Color == centre.Color || first.Color == EColor.NONE) return;
+        var colour = first.Color;
+        var (a, b) = Cross(d);
+        if (beyond is not null && WalkStep(beyond, d, tm, out _) is { } second && second.Color == colour)
+        {
+            if (LineOfTwoCandidate(centre, t0, d, tm, new HintRun(first, second, 2)) is { } candidate) into.Add(candidate);
+            return;
+        }
+        // A mover beside the centre closing a line across it. The same line may be met again from the opposite
+        // direction; the repeat is harmless (ties go to the first), whereas skipping one side misses moves. Only
+        // the first block on the mover's side and on the opposite side count here.
+        var mover = FirstOf(t0, b, colour, tm);
+        if (!Moves(mover, a)) return;
+        var closer = FirstOf(t0, d.Reverse(), colour, tm);
+        if (closer is not null) into.Add(Make(EItem.NONE, centre, mover!, a, b, HintRun.Of(first), HintRun.Of(mover!), HintRun.Of(closer)));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static HintCandidate? LineOfTwoCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm, HintRun line)
     {
         var o = d.Reverse();
         var (a, b) = Cross(d);
-        var first = WalkStep(t0, d, tm, out var beyond);
-        // A colourless block (a colour bomb, an uncoloured obstacle) never lines up into a match.
-        if (first is null || first.Color == centre.Color || first.Color == EColor.NONE) return null;
-        var colour = first.Color;
-        var line = HintRun.Of(first);
-        if (beyond is not null && WalkStep(beyond, d, tm, out _) is { } second && second.Color == colour) line = new HintRun(first, second, 2);
+        var colour = line.First!.Color;
         var opposite = Collect(t0, o, colour, tm);
         var sideB = Collect(t0, b, colour, tm);
         var sideA = Collect(t0, a, colour, tm);
@@ -174,23 +198,16 @@ public sealed partial class BlockManager
         var b1 = sideB.First;
         var a1 = sideA.First;
 
-        if (line.Count == 2)
-        {
-            if (opposite.Count == 2 && Moves(b1, a)) return Make(EItem.COLOR_BOMB, centre, b1!, a, b, line, opposite, HintRun.Of(b1!));
-            if (opposite.Count == 1 && sideB.Count == 2 && Moves(o1, d)) return Make(EItem.RHOMBUS_BOMB, centre, o1!, d, o, line, sideB, HintRun.Of(o1!));
-            if (opposite.Count <= 1 && sideB.Count == 2 && Moves(a1, b)) return Make(EItem.RHOMBUS_BOMB, centre, a1!, b, a, line, sideB, HintRun.Of(a1!));
-            if (opposite.Count == 1 && sideB.Count == 1 && a1 is not null && Moves(o1, d))
-                return Make(EItem.X_BOMB, centre, o1!, d, o, line, HintRun.Of(b1!), HintRun.Of(a1), HintRun.Of(o1!));
-            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(b1, a)) return Make(LineItem(b), centre, b1!, a, b, line, HintRun.Of(o1!), HintRun.Of(b1!));
-            if (opposite.Count == 1 && sideB.Count <= 1 && Moves(a1, b)) return Make(LineItem(a), centre, a1!, b, a, line, HintRun.Of(o1!), HintRun.Of(a1!));
-            if (Moves(b1, a)) return Make(EItem.NONE, centre, b1!, a, b, line, HintRun.Of(b1!));
-            if (Moves(a1, b)) return Make(EItem.NONE, centre, a1!, b, a, line, HintRun.Of(a1!));
-            if (Moves(o1, d)) return Make(EItem.NONE, centre, o1!, d, o, line, HintRun.Of(o1!));
-            return null;
-        }
-        // A mover beside the centre closing a line across it. The same line may be met again from the opposite
-        // direction; the repeat is harmless (ties go to the first), whereas skipping one side misses moves.
-        if (Moves(b1, a) && o1 is not null) return Make(EItem.NONE, centre, b1!, a, b, line, HintRun.Of(b1!), HintRun.Of(o1));
+        if (opposite.Count == 2 && Moves(b1, a)) return Make(EItem.COLOR_BOMB, centre, b1!, a, b, line, opposite, HintRun.Of(b1!));
+        if (opposite.Count == 1 && sideB.Count == 2 && Moves(o1, d)) return Make(EItem.RHOMBUS_BOMB, centre, o1!, d, o, line, sideB, HintRun.Of(o1!));
+        if (opposite.Count <= 1 && sideB.Count == 2 && Moves(a1, b)) return Make(EItem.RHOMBUS_BOMB, centre, a1!, b, a, line, sideB, HintRun.Of(a1!));
+        if (opposite.Count == 1 && sideB.Count == 1 && a1 is not null && Moves(o1, d))
+            return Make(EItem.X_BOMB, centre, o1!, d, o, line, HintRun.Of(b1!), HintRun.Of(a1), HintRun.Of(o1!));
+        if (opposite.Count == 1 && sideB.Count <= 1 && Moves(b1, a)) return Make(LineItem(b), centre, b1!, a, b, line, HintRun.Of(o1!), HintRun.Of(b1!));
+        if (opposite.Count == 1 && sideB.Count <= 1 && Moves(a1, b)) return Make(LineItem(a), centre, a1!, b, a, line, HintRun.Of(o1!), HintRun.Of(a1!));
+        if (Moves(b1, a)) return Make(EItem.NONE, centre, b1!, a, b, line, HintRun.Of(b1!));
+        if (Moves(a1, b)) return Make(EItem.NONE, centre, a1!, b, a, line, HintRun.Of(a1!));
+        if (Moves(o1, d)) return Make(EItem.NONE, centre, o1!, d, o, line, HintRun.Of(o1!));
         return null;
     }
 
@@ -199,6 +216,7 @@ public sealed partial class BlockManager
     private static EItem LineItem(EDirection along) =>
         along is EDirection.UP or EDirection.DOWN ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static HintCandidate Make(EItem item, GameBlock centre, GameBlock mover, EDirection moveDir, EDirection centreDir,
         HintRun p1, HintRun p2, HintRun p3 = default, HintRun p4 = default) => new(item, centre, mover, moveDir, centreDir, p1, p2, p3, p4);
 
@@ -281,6 +299,10 @@ public sealed partial class BlockManager
         }
         return found;
     }
+
+    /// <summary>The block next to <paramref name="t0"/> along d when it is of <paramref name="colour"/>.</summary>
+    private static GameBlock? FirstOf(GameTile t0, EDirection d, EColor colour, TileManager tm) =>
+        WalkStep(t0, d, tm, out _) is { } first && first.Color == colour ? first : null;
 
     /// <summary>Up to two consecutive blocks of <paramref name="colour"/> next to <paramref name="t0"/> along d.</summary>
     private static HintRun Collect(GameTile t0, EDirection d, EColor colour, TileManager tm)

@@ -28,6 +28,12 @@ public sealed partial class BlockManager
     private bool _noMatchKept;
     private (TileManager Board, MatchReadVersion Reads, bool FirstSetting) _noMatchAt;
 
+    // The groups the last search found, left standing for the next search by a caller that goes straight to
+    // popping them, with what that search read. Any other clear or search clears them first, as it would have.
+    private bool _foundKept;
+    private (TileManager Board, MatchReadVersion Reads, bool FirstSetting) _foundAt;
+    private bool _foundAtKnown;
+
     private static readonly bool VerifyByDefault = Environment.GetEnvironmentVariable("QUILLORY_CHECK_MATCH_MEMO") == "1";
 
     /// <summary>
@@ -42,6 +48,7 @@ public sealed partial class BlockManager
 
     public void ClearPopCondition()
     {
+        _foundKept = false;
         popList.Clear();
         var kept = 0;
         for (var i = 0; i < _flagged.Count; i++)
@@ -72,9 +79,12 @@ public sealed partial class BlockManager
     /// </remarks>
     public bool PopCheck(bool isFirstSetting)
     {
+        if (_foundKept) ClearPopCondition();
+        _foundAtKnown = false;
         var tm = TileManager.GetInstance;
-        if (tm is null || _flagged.Count != 0) return Search(isFirstSetting);
+        if (tm is null) return Search(isFirstSetting);
         var at = (tm, tm.MatchReads, isFirstSetting);
+        if (_flagged.Count != 0) return SearchFrom(at);
         if (_noMatchKept && _noMatchAt == at)
         {
             if (VerifyKeptMatchAnswers) VerifyNoMatch(tm, isFirstSetting, "kept");
@@ -87,9 +97,21 @@ public sealed partial class BlockManager
             Keep(at);
             return false;
         }
-        var found = Search(isFirstSetting);
+        var found = SearchFrom(at);
         if (!found && _flagged.Count == 0 && tm.MatchReads == at.MatchReads) Keep(at);
         return found;
+
+        bool SearchFrom((TileManager Board, MatchReadVersion Reads, bool FirstSetting) reads)
+        {
+            var any = Search(reads.FirstSetting);
+            // Groups found over a board the search itself left as it was can be kept for a repeat of it.
+            if (any && reads.Board.MatchReads == reads.Reads)
+            {
+                _foundAtKnown = true;
+                _foundAt = reads;
+            }
+            return any;
+        }
 
         void Keep((TileManager, MatchReadVersion, bool) reads)
         {
@@ -113,6 +135,55 @@ public sealed partial class BlockManager
         }
         _flagged.RemoveRange(kept, _flagged.Count - kept);
         return false;
+    }
+
+    /// <summary>
+    /// Leaves the groups the last <see cref="PopCheck"/> found, and its marks, for <see cref="PopCheckAgain"/> to
+    /// take instead of searching the same board once more; any other clear or search clears them first.
+    /// </summary>
+    internal void KeepFoundMatches()
+    {
+        if (_foundAtKnown && popList.Count != 0) _foundKept = true;
+        else ClearPopCondition();
+    }
+
+    /// <summary>
+    /// Clears the last search's marks and searches afresh, unless its groups were kept and the board has
+    /// reported no change to what the search reads since it found them: the same search finds the same groups.
+    /// </summary>
+    public bool PopCheckAgain(bool isFirstSetting)
+    {
+        var tm = TileManager.GetInstance;
+        if (_foundKept && tm is not null && _foundAt == (tm, tm.MatchReads, isFirstSetting))
+        {
+            _foundKept = false;
+            if (VerifyKeptMatchAnswers) VerifyKeptGroups(isFirstSetting);
+            return true;
+        }
+        ClearPopCondition();
+        return PopCheck(isFirstSetting);
+    }
+
+    private void VerifyKeptGroups(bool isFirstSetting)
+    {
+        var kept = popList.ConvertAll(g => g.ToArray());
+        var marked = MarkedInPlay();
+        ClearPopCondition();
+        var found = PopCheck(isFirstSetting);
+        var same = found && kept.Count == popList.Count && marked.SetEquals(MarkedInPlay());
+        for (var i = 0; same && i < kept.Count; i++) same = kept[i].AsSpan().SequenceEqual(popList[i].ToArray());
+        if (!same)
+            throw new InvalidOperationException($"match search: the kept groups are wrong (kept {kept.Count}, a fresh search found {popList.Count})");
+    }
+
+    private HashSet<GameBlock> MarkedInPlay()
+    {
+        var set = new HashSet<GameBlock>();
+        foreach (var b in _flagged)
+        {
+            if (b.InBlockList && b.IsMatchMark) set.Add(b);
+        }
+        return set;
     }
 
     private void VerifyNoMatch(TileManager tm, bool isFirstSetting, string kind)

@@ -105,6 +105,18 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         // build files hundreds of blocks and must not walk the list for each one.
         if (block.InBlockList && blockList.Contains(block)) return;
         blockList.Add(block);
+        Joined(block);
+    }
+
+    public void RemoveBlockFromList(GameBlock block)
+    {
+        if (blockList.Remove(block)) Left(block);
+    }
+
+    // The match search, the drop marks and the cascade watch each keep lists of the blocks in play; they learn
+    // of a block joining or leaving here, in this order.
+    private void Joined(GameBlock block)
+    {
         block.InBlockList = true;
         // The match search seeds from this list, and a match mark left on a block before it was listed is
         // cleared with the others.
@@ -114,9 +126,8 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         ListedForReports(block);
     }
 
-    public void RemoveBlockFromList(GameBlock block)
+    private void Left(GameBlock block)
     {
-        if (!blockList.Remove(block)) return;
         block.InBlockList = false;
         block.ReportMatchReadChange();
         Unlisted(block);
@@ -310,13 +321,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         session.ReleaseAll(BoardCounter.BonusMissile);
         session.ReleaseAll(BoardCounter.Swap);
         hasJamInCombine = false;
-        foreach (var b in blockList)
-        {
-            b.InBlockList = false;
-            b.ReportMatchReadChange();
-            Unlisted(b);
-            UnlistedForReports(b);
-        }
+        foreach (var b in blockList) Left(b);
         blockList.Clear();
         bigObjList.Clear();
         bigSizeDictionary.Clear();

@@ -125,6 +125,41 @@ public class ParticleTests
         Assert.Contains(GameObject.FindObjectsByType<ParticleEmitter>().Select(e => e.Transform.Parent?.GameObject.Name), n => n == name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_plain_blocks_pop_is_the_same_whether_its_jewel_pop_is_seen_or_not(bool shown)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Runtime.Service<Presentation>().Shown = shown;
+        var cell = f.Cell(4, 4);
+        var block = cell.NormalBlock!;
+        var name = ParticleManager.JewelName(block.Color);
+        var score = StageManager.GetInstance!.Score;
+        block.Pop(true);
+
+        Assert.Null(cell.NormalBlock);
+        Assert.True(StageManager.GetInstance!.Score > score);
+        var active = GameObject.FindObjectsByType<PoolReturnTimer>().Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name);
+        Assert.Equal(shown, active.Contains(name));
+        Assert.True(f.SettleToWaiting());
+    }
+
+    [Theory]
+    [InlineData(EID.NORMAL, EColor.GREEN, 0)]
+    [InlineData(EID.HORIZONTAL, EColor.RED, 0)]
+    [InlineData(EID.RHOMBUS, EColor.BLUE, 0)]
+    [InlineData(EID.COLOR_BOMB, EColor.NONE, 2)]
+    [InlineData(EID.OAK, EColor.NONE, 1)]
+    public void A_hit_particle_is_made_only_where_something_is_shown(EID id, EColor colour, int strength)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.NotNull(Particles.ShowParticle(id, colour, strength, Vector3.Zero));
+        f.Runtime.Service<Presentation>().Shown = false;
+        Assert.Null(Particles.ShowParticle(id, colour, strength, Vector3.Zero));
+    }
+
     public static TheoryData<EDirection, float, float, float> Sides => new()
     {
         { EDirection.UP, 0f, 0.4f, 0f },

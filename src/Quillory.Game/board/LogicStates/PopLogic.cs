@@ -12,8 +12,7 @@ public sealed class PopLogic : LogicState
         StateTime = 0;
         STATE_NAME = "POP";
         var bm = Blocks;
-        bm.ClearPopCondition();
-        if (bm.PopCheck(false))
+        if (bm.PopCheckAgain(false))
         {
             Stage.ComboCount++;
             if (Stage.ComboCount > 2) BoardSound.Play("ComboMatch");

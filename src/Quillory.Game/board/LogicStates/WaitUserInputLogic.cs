@@ -156,7 +156,8 @@ public sealed class WaitUserInputLogic : LogicState
                 isShuffle = false;
                 if (bm.PopCheck(false))
                 {
-                    bm.ClearPopCondition();
+                    // A shuffle that lined up a match: the pop step takes the groups just found.
+                    bm.KeepFoundMatches();
                     hintInfo = null;
                     Change(new PopLogic());
                     return;
@@ -185,7 +186,8 @@ public sealed class WaitUserInputLogic : LogicState
                 {
                     ObstacleLogic.ObstacleActive = false;
                     stage.Move();
-                    bm.ClearPopCondition();
+                    // The pop step starts by searching the board this search just read: it takes these groups.
+                    bm.KeepFoundMatches();
                     Change(new PopLogic());
                     return;
                 }

@@ -52,7 +52,8 @@ public sealed class EffectTemplates
         var list = new List<(ObjectTemplate, int)>();
         foreach (var c in Colours)
         {
-            list.Add((Pooled(ParticleManager.JewelName(c), o => Jewel(o, c)), 8));
+            // A plain block's pop burst is only ever seen: no one waits on it or reads it.
+            list.Add((new ObjectTemplate(ParticleManager.JewelName(c), o => Jewel(o, c), activeByDefault: false) { PresentationOnly = true }, 8));
             list.Add((Pooled(AnimationManager.RocketName(c), o => Rocket(o, c)), 0));
         }
         list.Add((Pooled(AnimationManager.BigBombTemplate, BigBomb), 0));
@@ -296,6 +297,9 @@ public sealed class EffectTemplates
 
     private static ObjectTemplate Life(string name, Action<GameObject> build) => new(name, build);
 
+    // A hit particle of the catalogue is only ever seen: no one waits on it or reads it, and it ends by itself.
+    private static ObjectTemplate Seen(string name, Action<GameObject> build) => new(name, build) { PresentationOnly = true };
+
     // ---- the hit-particle catalogue ----
 
     /// <summary>What a kind is made of, for the bits a hit knocks off it.</summary>
@@ -375,7 +379,7 @@ public sealed class EffectTemplates
     private static ParticleColorMatrix Matrix(EColor c, params ObjectTemplate[] byStrength) =>
         new() { color = c, particleObj = [.. byStrength] };
 
-    private ObjectTemplate Hit(string name, Stuff stuff, EColor colour, bool breaking) => Life(name, o =>
+    private ObjectTemplate Hit(string name, Stuff stuff, EColor colour, bool breaking) => Seen(name, o =>
     {
         var count = breaking ? 12 : 5;
         var tint = Of(colour);
@@ -404,7 +408,7 @@ public sealed class EffectTemplates
         o.AddComponent<ParticleUnit>().Timer = ParticleLife;
     });
 
-    private ObjectTemplate RhombusBlast(EColor c) => Life($"Hit_RHOMBUS_{c}", o =>
+    private ObjectTemplate RhombusBlast(EColor c) => Seen($"Hit_RHOMBUS_{c}", o =>
     {
         var tint = Of(c);
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 2.4f, 2.4f, tint);
@@ -416,7 +420,7 @@ public sealed class EffectTemplates
         o.AddComponent<ParticleUnit>().Timer = 1f;
     });
 
-    private ObjectTemplate ColourBombActive() => Life("Hit_COLOR_BOMB_active", o =>
+    private ObjectTemplate ColourBombActive() => Seen("Hit_COLOR_BOMB_active", o =>
     {
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 2.2f, 2.2f, Color.White);
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1.2f, 1.2f, Color.White);
@@ -428,13 +432,13 @@ public sealed class EffectTemplates
         o.AddComponent<ParticleUnit>().Timer = 0.9f;
     });
 
-    private ObjectTemplate ColourBombHead() => Life("Hit_COLOR_BOMB_head", o =>
+    private ObjectTemplate ColourBombHead() => Seen("Hit_COLOR_BOMB_head", o =>
     {
         _kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 6, Color.White, new Color(0.7f, 0.9f, 1f, 0f), 0.5f, 1.5f, 0.2f, 0.35f, 0.25f, 0.35f, endScale: 0.1f);
         o.AddComponent<ParticleUnit>().Timer = 0.4f;
     });
 
-    private ObjectTemplate ColourBombTarget() => Life("Hit_COLOR_BOMB_target", o =>
+    private ObjectTemplate ColourBombTarget() => Seen("Hit_COLOR_BOMB_target", o =>
     {
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1f, 1f, new Color(0.9f, 0.95f, 1f));
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 0.8f, 0.8f, Color.White);

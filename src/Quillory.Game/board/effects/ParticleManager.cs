@@ -36,7 +36,8 @@ public sealed class ParticleManager : Singleton<ParticleManager>
             return jewel;
         }
         var template = Find(id, color, hp);
-        if (template is null) return null;
+        // A run that shows nothing (the headless harness) makes no copy of what is only ever seen.
+        if (template is null || (template.PresentationOnly && !GameObject.Runtime.Service<Presentation>().Shown)) return null;
         var made = template.Instantiate(particleTransform.IsAlive() ? particleTransform : null);
         made.Transform.Position = position;
         return made;
