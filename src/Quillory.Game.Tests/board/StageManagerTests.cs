@@ -52,6 +52,26 @@ public sealed class StageManagerTests
     }
 
     [Fact]
+    public void The_map_verdict_is_handed_to_the_board_once_and_only_for_the_map_checked()
+    {
+        using var f = StageFixture.Custom(20, [RedPlain5], hud: false);
+        var data = DataContainer.GetInstance!;
+        var map = data.GetMapDataOrNULL(StageManager.StageNumber);
+        // The board's set-up took the verdict already, so a map edited since is checked afresh.
+        Assert.False(f.Stage.TakeMapVerdict(map, out _));
+
+        map.moveCount = 0;
+        f.Stage.GameStart();
+        Assert.True(f.Stage.TakeMapVerdict(map, out var problem));
+        Assert.Contains("move count 0", problem);
+        Assert.False(f.Stage.TakeMapVerdict(map, out _));
+
+        f.Stage.GameStart();
+        Assert.False(f.Stage.TakeMapVerdict(data.GetBaseData(), out _));
+        Assert.False(f.Stage.TakeMapVerdict(map, out _));
+    }
+
+    [Fact]
     public void The_score_stops_at_its_ceiling_instead_of_wrapping()
     {
         using var f = StageFixture.Custom(20, [RedPlain5], hud: false);

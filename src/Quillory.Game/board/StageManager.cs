@@ -130,6 +130,23 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
         if (Tutorial is { } tutorial) tutorial.Init();
     }
 
+    private StageMapData? _checkedMap;
+    private string? _checkedMapProblem;
+
+    /// <summary>
+    /// The verdict <see cref="GameStart"/> reached on <paramref name="map"/>, handed over once: the board is built
+    /// from the same map right after, and need not check it again. False when this map was not the one checked,
+    /// or its verdict was already taken (an editor may change a map between two set-ups).
+    /// </summary>
+    public bool TakeMapVerdict(StageMapData? map, out string? problem)
+    {
+        var same = map is not null && ReferenceEquals(map, _checkedMap);
+        problem = same ? _checkedMapProblem : null;
+        _checkedMap = null;
+        _checkedMapProblem = null;
+        return same;
+    }
+
     /// <summary>Reads the stage's rules from its map (the edit map in editor mode) and shows the display.</summary>
     public void GameStart()
     {
@@ -137,7 +154,9 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
         IsSkipAble = true;
         ComboCount = 0;
         var map = DataContainer.GetInstance?.GetMapDataOrNULL(isEditorMode ? -1 : StageNumber);
-        if (map is not null && StageMapCheck.Check(map) is { } problem)
+        _checkedMap = map;
+        _checkedMapProblem = map is null ? null : StageMapCheck.Check(map);
+        if (_checkedMapProblem is { } problem)
         {
             Log.Warning($"stage {StageNumber}: {problem}; the base map is played instead");
             map = DataContainer.GetInstance?.GetBaseData();

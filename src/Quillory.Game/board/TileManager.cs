@@ -75,7 +75,7 @@ public sealed partial class TileManager : Singleton<TileManager>
         if (data is null) return null;
         var number = StageManager.isEditorMode ? -1 : StageManager.StageNumber;
         var map = data.GetMapDataOrNULL(number);
-        MapError = StageMapCheck.Check(map);
+        MapError = StageManager.GetInstance is { } stage && stage.TakeMapVerdict(map, out var verdict) ? verdict : StageMapCheck.Check(map);
         if (MapError is null) return map;
         Log.Error($"stage {number}: {MapError}; the base map is played instead");
         var fallback = data.GetBaseData();
