@@ -109,7 +109,9 @@ public static class GameSceneBuilder
     /// <summary>A renderer of a board piece: drawn only inside the board's frame (<see cref="BoardMask"/>).</summary>
     internal static SpriteRenderer Sprite(GameObject o, Sprite? sprite, float w, float h, int order)
     {
-        var r = o.AddComponent<SpriteRenderer>();
+        // Made here rather than by AddComponent<T>(): that one goes through reflection when it is not inlined, and
+        // every cell, block and marker of every play's pool is dressed through this method.
+        var r = o.AddComponent(new SpriteRenderer());
         r.Sprite = sprite;
         r.DrawSize = new Vector2(CellSize * w, CellSize * h);
         r.SortingOrder = order;
@@ -119,7 +121,7 @@ public static class GameSceneBuilder
 
     private static void MakeTile(GameObject o, Sprite?[] borders)
     {
-        var cell = o.AddComponent<GameTile>();
+        var cell = o.AddComponent(new GameTile());
         cell._renderer = Sprite(o, null, 1f, 1f, 0);
         cell.lineFactory = (t, i) =>
         {
@@ -130,19 +132,19 @@ public static class GameSceneBuilder
     }
 
     /// <summary>
-    /// Dresses a pool copy as a block of the kind <paramref name="block"/> is. The caller news the exact kind:
-    /// a fresh runtime fills its pool every play, and a generic <c>new T()</c> would go through reflection.
+    /// Dresses a pool copy as a block of the kind <paramref name="block"/> is. The caller news the exact kind, and
+    /// the parts are newed here too: a fresh runtime fills its pool every play, and a generic <c>new T()</c> in
+    /// code shared by every kind goes through reflection.
     /// </summary>
-    internal static T MakeBlock<T>(GameObject o, T block) where T : GameBlock
+    internal static void MakeBlock(GameObject o, GameBlock block)
     {
         var r = Sprite(o, null, 1f, 1f, (int)EDepth.NORMAL);
-        var box = o.AddComponent<BoxCollider2D>();
+        var box = o.AddComponent(new BoxCollider2D());
         box.Size = new Vector2(CellSize, CellSize);
         o.AddComponent(block);
         block.blockRenderer = r;
         block.collider = box;
-        block.animator = o.AddComponent<Animator>();
+        block.animator = o.AddComponent(new Animator());
         block.animator.Controller = BlockAnimations.Controller;
-        return block;
     }
 }

@@ -17,14 +17,16 @@ public static class ObstacleTemplates
         (Block("ObLavaCreator", () => new ObLavaCreator()), 0),
         (new ObjectTemplate("ChameleonBlock", o =>
         {
-            var block = GameSceneBuilder.MakeBlock(o, new ChameleonBlock());
+            var block = new ChameleonBlock();
+            GameSceneBuilder.MakeBlock(o, block);
             block.chameleonBaseSprite = sprites.Get(AssetNames.ChameleonBase);
             var overlay = new GameObject("ChangeColor", o.Transform);
             block.ChangeColorSprite = GameSceneBuilder.Sprite(overlay, null, 1f, 1f, (int)EDepth.NORMAL + 1);
         }, activeByDefault: false), 4),
         (new ObjectTemplate("ObBombCreator", o =>
         {
-            var block = GameSceneBuilder.MakeBlock(o, new ObBombCreator());
+            var block = new ObBombCreator();
+            GameSceneBuilder.MakeBlock(o, block);
             var glow = new GameObject("Lightning", o.Transform);
             block.lightningGlow = GameSceneBuilder.Sprite(glow, sprites.Get(AssetNames.LightningStrip), 0.9f, 0.9f, (int)EDepth.NORMAL + 1);
             block.lightningGlow.Enabled = false;
