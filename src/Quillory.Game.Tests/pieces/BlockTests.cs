@@ -115,11 +115,22 @@ public class BlockTests
         Assert.Equal(EBlockKind.NONE, f.Blocks.GetBlockKind(EID.GOLD));
         Assert.Equal(EBlockKind.BOMB, f.Blocks.GetBlockKind(EID.FISH));
         Assert.Equal(EBlockKind.OBSTACLE, f.Blocks.GetBlockKind(EID.METAL_OAK));
+        // The ends of the id range and numbers no piece uses (28 to 31, past the last) are no kind.
+        Assert.Equal(EBlockKind.NORMAL, f.Blocks.GetBlockKind(EID.NORMAL));
+        Assert.Equal(EBlockKind.OBSTACLE, f.Blocks.GetBlockKind(EID.FACTION));
+        Assert.Equal(EBlockKind.NONE, f.Blocks.GetBlockKind(EID.NONE));
+        Assert.Equal(EBlockKind.NONE, f.Blocks.GetBlockKind((EID)29));
+        Assert.Equal(EBlockKind.NONE, f.Blocks.GetBlockKind((EID)((int)EID.FACTION + 1)));
         Assert.Equal(new Vector2Int(3, 3), f.Blocks.GetBigObjSize(EID.GEAR));
         Assert.Equal(Vector2Int.Zero, f.Blocks.GetBigObjSize(EID.TABLET));
         Assert.False(f.Blocks.IsBigBlock(EID.TABLET));
         Assert.True(BlockManager.IsJamHater(EID.CONNECTION));
         Assert.False(BlockManager.IsJamHater(EID.NORMAL));
+        // A cleared manager knows no kinds until it is set up again.
+        f.Blocks.Clear();
+        Assert.Equal(EBlockKind.NONE, f.Blocks.GetBlockKind(EID.FISH));
+        f.Blocks.InitBlockKind();
+        Assert.Equal(EBlockKind.BOMB, f.Blocks.GetBlockKind(EID.FISH));
     }
 
     [Fact]

@@ -17,7 +17,11 @@ public sealed partial class BlockManager : Singleton<BlockManager>
     private readonly List<GameBlock> blockList = [];
     private readonly List<EID> bigObjList = [];
     private readonly Dictionary<EID, Vector2Int> bigSizeDictionary = [];
-    private readonly List<(EBlockKind Kind, List<EID> Ids)> blockKindList = [];
+    // The kind of every block id, indexed by the id's number. The hint search and the obstacle rules ask it for
+    // each neighbour of each cell, so it is a table read rather than a walk over the kinds' id lists. All NONE
+    // until the kinds are set up, and again after the manager is cleared.
+    private readonly EBlockKind[] blockKindById = new EBlockKind[BlockKindTableSize];
+    private const int BlockKindTableSize = (int)EID.FACTION + 1;
     private readonly List<(GameTile Tile, BlockInfo Info)> giftList = [];
     private readonly List<GameBlock> _scratch = [];
     private readonly HashSet<string> _missingTemplates = [];
@@ -136,25 +140,28 @@ public sealed partial class BlockManager : Singleton<BlockManager>
 
     public void InitBlockKind()
     {
-        blockKindList.Clear();
-        blockKindList.Add((EBlockKind.NORMAL, [EID.NORMAL]));
-        blockKindList.Add((EBlockKind.BOMB, [EID.HORIZONTAL, EID.VERTICAL, EID.X, EID.RHOMBUS, EID.COLOR_BOMB, EID.FISH]));
-        blockKindList.Add((EBlockKind.OBSTACLE,
+        Array.Clear(blockKindById);
+        SetBlockKind(EBlockKind.NORMAL, [EID.NORMAL]);
+        SetBlockKind(EBlockKind.BOMB, [EID.HORIZONTAL, EID.VERTICAL, EID.X, EID.RHOMBUS, EID.COLOR_BOMB, EID.FISH]);
+        SetBlockKind(EBlockKind.OBSTACLE,
         [
             EID.OAK, EID.BOX, EID.BOX_COLOR, EID.GLASS_COLOR, EID.LAVA, EID.ICE, EID.BIG_SIDE, EID.BIG_SIDE_COLOR,
             EID.BIG_SIDE_DIRECTION, EID.JAIL, EID.TIMEBOMB_ICE, EID.TIMEBOMB_LAVA, EID.SHIELD, EID.ACTINIARIA, EID.CLAM,
             EID.BANDAGE, EID.CREATOR_LAVA, EID.CREATOR_BOMB, EID.METAL_OAK, EID.FACTION,
-        ]));
+        ]);
     }
 
-    public EBlockKind GetBlockKind(EID id)
+    // An id listed under two kinds keeps the first, as a search through the kinds in order would find.
+    private void SetBlockKind(EBlockKind kind, ReadOnlySpan<EID> ids)
     {
-        foreach (var (kind, ids) in blockKindList)
+        foreach (var id in ids)
         {
-            if (ids.Contains(id)) return kind;
+            if (blockKindById[(int)id] == EBlockKind.NONE) blockKindById[(int)id] = kind;
         }
-        return EBlockKind.NONE;
     }
+
+    public EBlockKind GetBlockKind(EID id) =>
+        (uint)id < (uint)blockKindById.Length ? blockKindById[(int)id] : EBlockKind.NONE;
 
     public static bool IsJamHater(EID id) => Array.IndexOf(JamHaters, id) >= 0;
 
@@ -312,7 +319,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         ClearPopCondition();
         popList.Clear();
         itemList.Clear();
-        blockKindList.Clear();
+        Array.Clear(blockKindById);
         giftList.Clear();
         rainbowBoxList.Clear();
         foreach (var b in blockList.ToArray()) b.Clear();
