@@ -106,6 +106,14 @@ public sealed class EffectTemplates
 
     private void Rocket(GameObject o, EColor c)
     {
+        // A rocket's flight is only seen, but its clip's events are not: the shake it starts draws the game's random
+        // numbers, and its end hides it. A run that shows nothing keeps the clock and the events, not the pictures.
+        if (!o.Runtime.Service<Presentation>().Shown)
+        {
+            o.AddComponent<AnimEventListener>();
+            Animate(o, _rocket);
+            return;
+        }
         var tint = Of(c);
         _kit.Picture(o, "Beam", AssetNames.Fx.Beam(c), 2f, 0.5f, Color.White, Order - 1);
         _kit.Picture(o, "Flash", AssetNames.Fx.Glow, 1.4f, 1.4f, tint);
