@@ -14,16 +14,14 @@ internal static class ShapeRules
 
     public static List<ItemBlockList> ItemCreateCheck(List<GameBlock> group)
     {
+        // Most groups are a plain three: one candidate without a master, which nothing can turn down.
+        if (group.Count < 3) return [];
+        if (group.Count == 3) return [Candidate(EItem.NONE, null, group)];
         var members = new HashSet<GameBlock>(group);
-        var candidates = group.Count switch
-        {
-            < 3 => [],
-            3 => [Candidate(EItem.NONE, null, group)],
-            4 => FourCandidates(group, members),
-            _ => LargeCandidates(group, members),
-        };
+        var candidates = group.Count == 4 ? FourCandidates(group, members) : LargeCandidates(group, members);
         foreach (var c in candidates) c.masterBlock = AvoidJail(c.masterBlock, group);
-        return Accept(candidates);
+        // A lone candidate shares no block with another and its kind is always one of those accepted.
+        return candidates.Count <= 1 ? candidates : Accept(candidates);
     }
 
     private static List<ItemBlockList> FourCandidates(List<GameBlock> group, HashSet<GameBlock> members)
