@@ -84,6 +84,31 @@ public sealed class HudTests
         Assert.Null(GameObject.FindFirstObjectByType<MissionItemRooting>());
     }
 
+    [Fact]
+    public void A_collected_piece_lowers_its_slot_on_the_same_frame_whether_its_flight_is_shown_or_not()
+    {
+        var seen = FramesToLanding(shown: true);
+        Assert.InRange(seen, 60, 599);
+        Assert.Equal(seen, FramesToLanding(shown: false));
+    }
+
+    private static int FramesToLanding(bool shown)
+    {
+        using var f = StageFixture.Custom(20, [RedPlain5]);
+        f.Runtime.Service<Presentation>().Shown = shown;
+        f.Stage.CollectMission(EID.NORMAL, EColor.RED, null, 0);
+        // Seen, the icon heads for its slot; unseen, where it lands is never looked at.
+        if (shown) Assert.Equal(f.UI.GetMissionWorldPosition(0), GameObject.FindFirstObjectByType<MissionItemRooting>()!._EndPosition);
+        var frames = 0;
+        while (f.Stage.uiMissionCounts[0] == 5 && frames < 600)
+        {
+            f.Frame();
+            frames++;
+        }
+        Assert.Equal(4, f.Stage.uiMissionCounts[0]);
+        return frames;
+    }
+
     [Theory]
     [InlineData(0, 0.66f, 1f, "Normal")]
     [InlineData(1, 0.66f, 0.66f, "Oscillate")]

@@ -345,7 +345,9 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
         var sprite = MissionSprites?.GetSpriteOrNull(id, color == EColor.NONE ? value : (int)color)
             ?? (id == EID.NORMAL ? BlockManager.GetInstance?.GetBlockSprite(id, color, 1) : BlockManager.GetInstance?.GetMissionSprite(id));
         var start = startTransform is null ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(startTransform.Position.X, startTransform.Position.Y);
-        var end = UI?.GetMissionWorldPosition(index) ?? start;
+        // The landing point is only ever drawn (the flight's frames do not depend on it), and finding it walks the
+        // slot's layout through the camera: a run that shows nothing lands the icon where it started.
+        var end = GameObject.Runtime.Service<Presentation>().Shown ? UI?.GetMissionWorldPosition(index) ?? start : start;
         var type = id is EID.DROP_RELIC1 or EID.DROP_RELIC2 or EID.DROP_RELIC3 or EID.TABLET ? 1 : 0;
         flight.StartAnim(sprite, start, end, index, type, true, id == EID.ACTINIARIA ? 1.5f : 0.66f);
     }
