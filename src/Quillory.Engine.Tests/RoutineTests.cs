@@ -164,6 +164,34 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Switching_off_stops_a_routine_started_after_earlier_ones_ended_and_spares_other_owners()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var other = new GameObject("o").AddComponent<Host>();
+        var kept = other.StartRoutine(other.Named());
+        // Rounds of short routines that end and are swept out, some stopped by name, before the one that matters.
+        for (var round = 0; round < 3; round++)
+        {
+            h.StartRoutine(h.Counted("r", null, 1));
+            var named = h.StartRoutine(nameof(Host.Named));
+            f.Frame();
+            h.StopRoutine(nameof(Host.Named));
+            Assert.False(named.IsRunning);
+            f.Frames(2);
+        }
+        var last = h.StartRoutine(h.Named());
+        f.Frame();
+        h.GameObject.SetActive(false);
+        Assert.False(last.IsRunning);
+        Assert.True(kept.IsRunning);
+
+        GameObject.Destroy(other.GameObject);
+        f.Frame();
+        Assert.False(kept.IsRunning);
+    }
+
+    [Fact]
     public void A_routine_can_wait_for_another()
     {
         var (f, h) = Make();

@@ -24,6 +24,13 @@ public abstract class Component
     internal bool Awoken { get; private set; }
     internal bool Started { get; set; }
     internal bool Registered { get; set; }
+
+    /// <summary>
+    /// How many entries of the routine scheduler's list this component owns (finished ones count until the list
+    /// is compacted): stopping the routines of a component that has none, as every switch-off and destroy does,
+    /// then skips the walk over every running routine.
+    /// </summary>
+    internal int ListedRoutines { get; set; }
     internal bool StartQueued { get; set; }
 
     /// <summary>Slots in the runtime's update, late-update and fixed-update lists; -1 when not in one.</summary>

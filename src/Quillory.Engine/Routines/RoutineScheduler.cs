@@ -23,12 +23,14 @@ public sealed class RoutineScheduler
         }
         var r = new Routine(owner, body, name);
         _running.Add(r);
+        owner.ListedRoutines++;
         r.Step(_runtime);
         return r;
     }
 
     internal void StopAll(Component owner)
     {
+        if (owner.ListedRoutines == 0) return;
         foreach (var r in _running)
         {
             if (ReferenceEquals(r.Owner, owner)) r.Stop();
@@ -37,6 +39,7 @@ public sealed class RoutineScheduler
 
     internal void StopByName(Component owner, string name)
     {
+        if (owner.ListedRoutines == 0) return;
         foreach (var r in _running)
         {
             if (ReferenceEquals(r.Owner, owner) && r.Name == name) r.Stop();
@@ -86,13 +89,18 @@ public sealed class RoutineScheduler
         {
             var r = _running[read];
             if (r.IsRunning) _running[write++] = r;
+            else r.Owner!.ListedRoutines--;
         }
         if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }
 
     internal void Clear()
     {
-        foreach (var r in _running) r.Stop();
+        foreach (var r in _running)
+        {
+            r.Stop();
+            r.Owner!.ListedRoutines--;
+        }
         _running.Clear();
         _endOfFrame.Clear();
     }
