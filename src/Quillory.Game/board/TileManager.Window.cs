@@ -193,26 +193,11 @@ public sealed partial class TileManager
     /// <summary>When set, every answer and every end of marks is checked against all the cells (a debug aid for tests).</summary>
     internal bool VerifyCellLists { get; set; }
 
-    internal void CellStartedBombing(GameTile t)
-    {
-        if (t.InBombingList) return;
-        t.InBombingList = true;
-        _bombingCells.Add(t);
-    }
+    internal void CellStartedBombing(GameTile t) => ListedOnce.Add(_bombingCells, ref t.InBombingList, t);
 
-    internal void CellSpent(GameTile t)
-    {
-        if (t.InSpentList) return;
-        t.InSpentList = true;
-        _spentCells.Add(t);
-    }
+    internal void CellSpent(GameTile t) => ListedOnce.Add(_spentCells, ref t.InSpentList, t);
 
-    internal void CellInDoubleRainbow(GameTile t)
-    {
-        if (t.InDoubleRainbowList) return;
-        t.InDoubleRainbowList = true;
-        _doubleRainbowCells.Add(t);
-    }
+    internal void CellInDoubleRainbow(GameTile t) => ListedOnce.Add(_doubleRainbowCells, ref t.InDoubleRainbowList, t);
 
     /// <summary>True while a blast is registered or running on some cell.</summary>
     public bool IsBombing()

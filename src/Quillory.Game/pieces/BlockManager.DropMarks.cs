@@ -24,19 +24,9 @@ public sealed partial class BlockManager
 
     private static void Unlisted(GameBlock block) => block.ListPlace = 0;
 
-    internal void DropMarked(GameBlock block)
-    {
-        if (block.InMarkedList) return;
-        block.InMarkedList = true;
-        _markedBlocks.Add(block);
-    }
+    internal void DropMarked(GameBlock block) => ListedOnce.Add(_markedBlocks, ref block.InMarkedList, block);
 
-    internal void UnlistedTenant(GameBlock block)
-    {
-        if (block.InTenantList) return;
-        block.InTenantList = true;
-        _unlistedTenants.Add(block);
-    }
+    internal void UnlistedTenant(GameBlock block) => ListedOnce.Add(_unlistedTenants, ref block.InTenantList, block);
 
     private void QueueMark(GameBlock b, int stamp, int after)
     {

@@ -16,19 +16,9 @@ public sealed partial class BlockManager
     /// <summary>When set, every end of the pop step's marks is checked against all the blocks (a debug aid for tests).</summary>
     internal bool VerifyMarkLists { get; set; }
 
-    internal void BlockBombed(GameBlock b)
-    {
-        if (b.InBombedList) return;
-        b.InBombedList = true;
-        _bombedBlocks.Add(b);
-    }
+    internal void BlockBombed(GameBlock b) => ListedOnce.Add(_bombedBlocks, ref b.InBombedList, b);
 
-    internal void BlockMadeMaster(GameBlock b)
-    {
-        if (b.InMasterList) return;
-        b.InMasterList = true;
-        _masterBlocks.Add(b);
-    }
+    internal void BlockMadeMaster(GameBlock b) => ListedOnce.Add(_masterBlocks, ref b.InMasterList, b);
 
     /// <summary>Ends the pop step's blast hits: every listed block may be hit again.</summary>
     public void BombEnd()
