@@ -3,8 +3,8 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// Sits on the states of a block's animations: a "Move" set while the block was busy must not replay the moment a
-/// state begins or ends, so the trigger is reset on both sides of every state it sits on.
+/// Clears a block's "Move" trigger as each of its animations starts and ends, so that a "Move" given while the
+/// block was busy does not cut the next animation short.
 /// </summary>
 public sealed class BlockAnimationControll : StateMachineBehaviour
 {

@@ -36,7 +36,7 @@ public static class BlockAnimations
         var item = controller.AddState(Item, Clip("BlockItem", 0.35f, (0, 1.45f), (0.2f, 0.9f), (0.35f, 1f)));
         var timeBomb = controller.AddState(TimeBomb, Clip("BlockTimeBomb", 0.4f, (0, 1f), (0.1f, 1.25f), (0.25f, 0.95f), (0.4f, 1f)));
         var scale = controller.AddState(Scale, Clip("BlockScale", 0.3f, (0, 0.2f), (0.22f, 1.08f), (0.3f, 1f)));
-        // An obstacle's moments: a hit shakes it, a heal or a new colour pops it, and when it breaks it shrinks away.
+        // Obstacles have their own: a hit shakes one, healing or a colour change makes it pop, breaking shrinks it away.
         foreach (var t in new[] { ObstacleTriggers.Damage, ObstacleTriggers.Destroy, ObstacleTriggers.Recovery, ObstacleTriggers.Chameleon, ObstacleTriggers.Active })
             controller.AddTrigger(t);
         var damage = controller.AddState(ObstacleTriggers.Damage, Clip("BlockDamage", 0.2f, (0, 1f), (0.06f, 0.86f), (0.14f, 1.06f), (0.2f, 1f)));

@@ -4,6 +4,6 @@ namespace Quillory.Game;
 public sealed class SpecialItemStatus
 {
     public BlockInfo blockInfo = new();
-    // The spawn-list files store the share under "persent": the field carries that key, or every share reads as 0.
+    // The share in percent, under the key the spawn-list files use; another name would read every share as 0.
     public int persent;
 }

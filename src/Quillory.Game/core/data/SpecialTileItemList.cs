@@ -3,9 +3,9 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// The spawn lists of special spawn cells, one for each number a cell can carry in the stage map, read from the
-/// resource "SpecialTileItems" (docs/obstacles.md lists them). A missing or damaged resource leaves the lists
-/// empty: those cells then spawn stage blocks only.
+/// Which blocks each kind of special spawn cell may make, and how often, read from the resource
+/// "SpecialTileItems" (docs/obstacles.md). Without a readable resource the lists are empty and those cells make
+/// the stage's usual blocks.
 /// </summary>
 public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>
 {
