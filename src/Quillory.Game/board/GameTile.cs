@@ -139,7 +139,7 @@ public sealed partial class GameTile : Component
         foreach (var b in blocks)
         {
             b.UnlistedBy(this);
-            if (ReferenceEquals(b.Tile, this)) b.Manager?.UnlistedTenant(b);
+            if (ReferenceEquals(b.Tile, this)) b.ListedIn?.UnlistedTenant(b);
         }
         blocks.Clear();
         ContentsChanged();
@@ -171,7 +171,7 @@ public sealed partial class GameTile : Component
             // A block pushed out of its layer while it still belongs here has nowhere to go: back to the pool.
             // A block in a swap tween has only changed places with its partner and is left alone.
             if (ReferenceEquals(old.Tile, this) && !old.IsSwapping) old.Clear();
-            if (ReferenceEquals(old.Tile, this)) old.Manager?.UnlistedTenant(old);
+            if (ReferenceEquals(old.Tile, this)) old.ListedIn?.UnlistedTenant(old);
             break;
         }
         blocks.Add(newBlock);
@@ -183,7 +183,7 @@ public sealed partial class GameTile : Component
     {
         if (!blocks.Remove(block)) return;
         block.UnlistedBy(this);
-        if (ReferenceEquals(block.Tile, this)) block.Manager?.UnlistedTenant(block);
+        if (ReferenceEquals(block.Tile, this)) block.ListedIn?.UnlistedTenant(block);
         Board?.GravityChanged();
         ContentsChanged();
     }

@@ -1,9 +1,9 @@
 namespace Quillory.Game;
 
 /// <summary>
-/// What the end of a drop step needs to visit only the blocks whose drop mark may change: each block's place in
-/// the block list (the order the marks are made in), the blocks marked now, and the blocks a cell dropped from
-/// its list while they still name it (found by no cell's list).
+/// Lets the end of a drop step look only at the blocks whose fall mark can change: every block's place in the
+/// block list (marks are made in that order), the blocks marked now, and the blocks that still point at a cell
+/// which no longer holds them (no cell would find those).
 /// </summary>
 public sealed partial class BlockManager
 {
@@ -17,7 +17,6 @@ public sealed partial class BlockManager
     private void Listed(GameBlock block)
     {
         block.ListPlace = ++_listPlaces;
-        block.Manager = this;
         if (block.IsDropped) DropMarked(block);
         if (block.NamesCellNotHoldingIt()) UnlistedTenant(block);
     }

@@ -121,7 +121,6 @@ public sealed partial class BlockManager : Singleton<BlockManager>
     // of a block joining or leaving here, in this order.
     private void Joined(GameBlock block)
     {
-        block.InBlockList = true;
         // The match search seeds from this list, and a match mark left on a block before it was listed is
         // cleared with the others.
         block.ReportMatchReadChange();
@@ -132,7 +131,6 @@ public sealed partial class BlockManager : Singleton<BlockManager>
 
     private void Left(GameBlock block)
     {
-        block.InBlockList = false;
         block.ReportMatchReadChange();
         Unlisted(block);
         UnlistedForReports(block);

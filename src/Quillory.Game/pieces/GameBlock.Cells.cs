@@ -28,7 +28,7 @@ public abstract partial class GameBlock
     /// </summary>
     private void CellsReadAgain()
     {
-        if (_isDropped) Manager?.DropMarked(this);
+        if (_isDropped) ListedIn?.DropMarked(this);
         if (_listedCount == 0) return;
         _listedIn?.ContentsChanged();
         _listedInToo?.ContentsChanged();
@@ -39,7 +39,6 @@ public abstract partial class GameBlock
     // The block manager's bookkeeping for the end of a drop step (see BlockManager.DropMarks): the place in its
     // list (0 when not listed), and whether the block is on its list of marked blocks or of unlisted tenants.
     internal int ListPlace;
-    internal BlockManager? Manager;
     internal bool InMarkedList;
     internal bool InTenantList;
     internal int MarkQueuedAt;
@@ -56,6 +55,6 @@ public abstract partial class GameBlock
     /// <summary>The block may have been given a cell that does not list it: the end of a drop step must still find it.</summary>
     protected void NamedCellChecked()
     {
-        if (NamesCellNotHoldingIt()) Manager?.UnlistedTenant(this);
+        if (NamesCellNotHoldingIt()) ListedIn?.UnlistedTenant(this);
     }
 }

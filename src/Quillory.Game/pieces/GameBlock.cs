@@ -101,7 +101,7 @@ public abstract partial class GameBlock : Block
     internal void SetMatchMark() => _isMatchMark = true;
 
     /// <summary>Listed in the board's registry of blocks in play.</summary>
-    internal bool InBlockList { get; set; }
+    internal bool InBlockList => ListPlace != 0;
 
     /// <summary>Marked to fall on this step; a cell whose normal block is marked takes blocks.</summary>
     public bool IsDropped
