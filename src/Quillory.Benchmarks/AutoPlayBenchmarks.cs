@@ -44,9 +44,9 @@ public static class AutoPlaySpeed
         var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
         var stages = (args.Length > 2 ? args[2] : "1,20,40,60").Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))
             .Where(AutoPlayStages.IsShipped).ToList();
-        // The command line's run plays in a process started with DOTNET_TC_CallCountingDelayMs=0 and, for
-        // several workers, DOTNET_gcServer=1 (it starts one for itself); give this run the same to measure it.
-        Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, call counting delay: {Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? "default"}");
+        // The command line's run plays in a process started with DOTNET_TieredCompilation=0 and, for several
+        // workers, DOTNET_gcServer=1 (it starts one for itself); give this run the same to measure it.
+        Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, tiered JIT: {Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") ?? "default"}");
         // Warm-up: the first plays pay for the JIT.
         AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = 3, Seed = 1, Workers = 1 });
         Console.WriteLine("| stage | plays | moves | frames a move | moves/s on one core |");

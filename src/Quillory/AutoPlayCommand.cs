@@ -14,8 +14,8 @@ public static class AutoPlayCommand
     /// <summary>The variable that starts a .NET process with the server collector.</summary>
     public const string ServerCollectorVariable = "DOTNET_gcServer";
 
-    /// <summary>The variable for how long the JIT waits after start-up before it counts calls to optimise.</summary>
-    public const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
+    /// <summary>The variable that turns the JIT's tiers off: every method is compiled optimised at its first call.</summary>
+    public const string TieredCompilationVariable = "DOTNET_TieredCompilation";
 
     /// <summary>
     /// A process keeps the runtime settings it was started with, and the window's suit a run of plays badly:
@@ -23,9 +23,11 @@ public static class AutoPlayCommand
     /// <item>the workstation collector (one heap, collections short enough for a frame) stops every worker of a
     /// parallel run for each collection any of them needs: a third of a 15-worker run went to those pauses; the
     /// server collector keeps a heap per core and collects in parallel;</item>
-    /// <item>the JIT puts off optimising until start-up has been quiet for a tenth of a second, which a run that
-    /// keeps meeting code paths for the first time never is: a run of 40 plays played a third slower than the
-    /// same plays once optimised.</item>
+    /// <item>the JIT first compiles a method quickly and unoptimised, counts its calls, and optimises it later on a
+    /// thread of its own. A window wants that, to start fast; a run of plays that keeps meeting code paths for
+    /// the first time runs slow code for a long while, and on one core the JIT's thread takes its time from the
+    /// plays: a one-core run of 150 plays of stage 40 played at a quarter of its speed with every method
+    /// optimised at once. The copy compiles every method optimised at its first call.</item>
     /// </list>
     /// The run therefore plays in a copy of this process started with both set. Null when this process plays
     /// the run itself (it is that copy, or the settings were chosen by whoever started it); else the copy's
@@ -33,13 +35,13 @@ public static class AutoPlayCommand
     /// </summary>
     public static int? RunInBatchProcess(IReadOnlyList<string> args, int? workers)
     {
-        if (Environment.GetEnvironmentVariable(CallCountingDelayVariable) is not null || Environment.ProcessPath is not { } exe) return null;
+        if (Environment.GetEnvironmentVariable(TieredCompilationVariable) is not null || Environment.ProcessPath is not { } exe) return null;
         var start = new ProcessStartInfo(exe) { UseShellExecute = false };
         // Started as "dotnet Quillory.dll", the copy is given the assembly too.
         if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
             start.ArgumentList.Add(typeof(AutoPlayCommand).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment[CallCountingDelayVariable] = "0";
+        start.Environment[TieredCompilationVariable] = "0";
         if ((workers ?? Environment.ProcessorCount) > 1 && Environment.GetEnvironmentVariable(ServerCollectorVariable) is null)
             start.Environment[ServerCollectorVariable] = "1";
         // Ctrl+C reaches the copy as well: it stops its run and says so; this process waits for its answer.
