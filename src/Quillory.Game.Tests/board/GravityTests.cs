@@ -253,6 +253,50 @@ public class GravityTests
         Assert.True(letsFall == cell.IsDropAble(EDirection.NONE), change);
     }
 
+    private static readonly BlockProperty OnTop = new(EDepth.TOP,
+        new BlockMoveProperty(Swap: false, Drop: false, AnotherDrop: true, AnotherSwap: false), default);
+
+    // Each change is made to what the bottom cell of column 4 holds, once its normal block has been asked for;
+    // the last item names the cell whose block it should then hold (none: it holds none).
+    public static TheoryData<string, Action<BoardFixture>, (int C, int R)?> ChangesToANormalBlock() => new()
+    {
+        { "the block taken", f => Take(f.Cell(4, 8)), null },
+        { "the block taken and its neighbour's added", f =>
+            {
+                Take(f.Cell(4, 8));
+                f.Cell(4, 8).AddBlock(f.Cell(3, 8).NormalBlock!);
+            }, (3, 8) },
+        { "the block moved to the top layer", f => f.Cell(4, 8).NormalBlock!.SetProperty(OnTop), null },
+        { "a block added in its layer, pushing it out", f => f.Cell(4, 8).AddBlock(f.Cell(5, 8).NormalBlock!), (5, 8) },
+        {
+            // Held by three cells, the block names only two of them: every cell reads its blocks again.
+            "a block held by three cells, moved to the top layer", f =>
+            {
+                var b = f.Cell(2, 8).NormalBlock!;
+                Take(f.Cell(3, 8));
+                Take(f.Cell(4, 8));
+                f.Cell(3, 8).AddBlock(b);
+                f.Cell(4, 8).AddBlock(b);
+                Assert.Same(b, f.Cell(4, 8).NormalBlock);
+                b.SetProperty(OnTop);
+            }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesToANormalBlock))]
+    public void A_cell_s_kept_normal_block_follows_each_change_to_what_it_holds(string change, Action<BoardFixture> make, (int C, int R)? holder)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var expected = holder is { } h ? f.Cell(h.C, h.R).NormalBlock : null;
+        var cell = f.Cell(4, 8);
+        Assert.NotNull(cell.NormalBlock);
+
+        make(f);
+
+        Assert.True(ReferenceEquals(expected, cell.NormalBlock), change);
+    }
+
     [Fact]
     public void A_kept_fall_walk_is_walked_again_after_a_change_to_a_cell_it_reads()
     {

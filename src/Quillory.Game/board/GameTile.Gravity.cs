@@ -15,6 +15,7 @@ public sealed partial class GameTile
     // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
     // takes a falling block and whether its blocks let one start to fall. They hold until the cell's list, its
     // kind, or what it reads of a block it holds (layer, move rules, drop mark) changes; see ContentsChanged.
+    // The cell's normal block (GameTile.NormalBlock) is kept the same way.
     private bool _takesKnown;
     private bool _takes;
     private bool _letsFallKnown;
@@ -27,6 +28,7 @@ public sealed partial class GameTile
     internal void ContentsChanged()
     {
         LineReadChanged();
+        _normalKnown = false;
         _takesKnown = false;
         _letsFallKnown = false;
         if (Board is null) return;

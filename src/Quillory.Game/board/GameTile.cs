@@ -87,16 +87,39 @@ public sealed partial class GameTile : Component
     public IReadOnlyList<GameBlock> Blocks => blocks;
     public IReadOnlyList<List<GameTile>> BombPopList => bombPopList;
 
+    /// <summary>The block in the normal layer, if any: the first one the list holds there.</summary>
+    /// <remarks>
+    /// The match search, the hint search and gravity ask this of every cell they visit, most of them many times a
+    /// frame, and the walk over the list reads each block's layer through two more objects. The answer is kept
+    /// until the list or the layer of a block in it changes: the same reports that make the cell read its other
+    /// kept answers again (see ContentsChanged).
+    /// </remarks>
     public GameBlock? NormalBlock
     {
         get
         {
-            foreach (var b in blocks)
+            if (_normalKnown)
             {
-                if (b.Property.depth == EDepth.NORMAL) return b;
+                if (VerifyKeptAnswers && !ReferenceEquals(_normal, ReadNormalBlock())) throw new InvalidOperationException($"cell {Matrix}: the kept normal block is stale");
+                return _normal;
             }
-            return null;
+            _normal = ReadNormalBlock();
+            _normalKnown = true;
+            return _normal;
         }
+    }
+
+    private GameBlock? _normal;
+    private bool _normalKnown;
+
+    private GameBlock? ReadNormalBlock()
+    {
+        var list = blocks;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Property.depth == EDepth.NORMAL) return list[i];
+        }
+        return null;
     }
 
     public void Setting(Vector2Int _matrix, ETileKind _tileKind, EDirection _dropDirection)
@@ -142,6 +165,7 @@ public sealed partial class GameTile : Component
             if (ReferenceEquals(b.Tile, this)) b.ListedIn?.UnlistedTenant(b);
         }
         blocks.Clear();
+        _normalKnown = false;
         ContentsChanged();
         Array.Clear(connectTiles);
         IsDamagedThisTurn = false;
@@ -167,6 +191,7 @@ public sealed partial class GameTile : Component
             var old = blocks[i];
             if (old.Property.depth != newBlock.Property.depth) continue;
             blocks.RemoveAt(i);
+            _normalKnown = false;
             old.UnlistedBy(this);
             // A block pushed out of its layer while it still belongs here has nowhere to go: back to the pool.
             // A block in a swap tween has only changed places with its partner and is left alone.
@@ -175,6 +200,7 @@ public sealed partial class GameTile : Component
             break;
         }
         blocks.Add(newBlock);
+        _normalKnown = false;
         newBlock.ListedBy(this);
         ContentsChanged();
     }
@@ -182,6 +208,7 @@ public sealed partial class GameTile : Component
     public void RemoveBlock(GameBlock block)
     {
         if (!blocks.Remove(block)) return;
+        _normalKnown = false;
         block.UnlistedBy(this);
         if (ReferenceEquals(block.Tile, this)) block.ListedIn?.UnlistedTenant(block);
         Board?.GravityChanged();
