@@ -134,6 +134,47 @@ public class GravityTests
         Assert.Equal(EID.BOX, f.Cell(4, 3).NormalBlock!.ID);
     }
 
+    private static readonly string[] VoidInColumn4 =
+    [
+        "SSSSSSSSS", ".........", ".........", "....#....", ".........", ".........", ".........", ".........", "EEEEEEEEE",
+    ];
+
+    // Holes that nothing above them can fill, so that only a block sliding in from the side does.
+    public static TheoryData<string, string[], (int C, int R)[]> HolesOnlyASlideFills() => new()
+    {
+        { "under a void cell", VoidInColumn4, [(4, 4), (4, 5), (4, 6)] },
+        { "at the top of the part below a void cell", VoidInColumn4, [(4, 4)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HolesOnlyASlideFills))]
+    public void A_hole_nothing_above_can_fill_is_filled_by_a_slide(string hole, string[] rows, (int C, int R)[] popped)
+    {
+        using var f = new BoardFixture(rows);
+        Assert.True(f.SettleToWaiting());
+        // Every cell a side pass leaves out is checked against the full slide test.
+        f.Board.VerifyStillAnswers = true;
+        Pop(f, popped);
+        Assert.True(f.SettleToWaiting(), hole);
+        Assert.All(popped, c => Assert.NotNull(f.Cell(c.C, c.R).NormalBlock));
+    }
+
+    [Fact]
+    public void A_hole_under_a_falling_column_is_slid_into_once_the_block_above_it_cannot_fall()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Board.VerifyStillAnswers = true;
+        Take(f.Cell(4, 8));
+        Assert.True(f.Board.DropCheck());
+        Assert.False(f.Cell(3, 7).IsSideDrop || f.Cell(5, 7).IsSideDrop);
+
+        f.Cell(4, 7).NormalBlock!.SetProperty(Anchored);
+
+        Assert.True(f.Board.DropCheck());
+        Assert.True(f.Cell(3, 7).IsSideDrop || f.Cell(5, 7).IsSideDrop);
+    }
+
     [Fact]
     public void A_column_that_its_start_can_refill_takes_no_diagonal_block()
     {

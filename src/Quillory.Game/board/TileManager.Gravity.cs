@@ -171,7 +171,10 @@ public sealed partial class TileManager
         return marked;
     }
 
-    /// <summary>Checks that every place a sweep left out between two it visited has a landing that takes nothing.</summary>
+    /// <summary>
+    /// Checks that every place a sweep left out between two it visited has a landing that takes nothing, or, in a
+    /// side pass, a side cell that the slide test refuses.
+    /// </summary>
     private void VerifyLeftOut(int from, int to, bool straight, bool left)
     {
         for (var k = from + 1; k < to; k++)
@@ -179,8 +182,9 @@ public sealed partial class TileManager
             if (straight && _sweepPathHead[k]) continue;
             var t = _sweepCells[k];
             var target = straight ? t.StraightTarget : left ? t.SideTargetLeft : t.SideTargetRight;
-            if (target is not null && target.ReadsAsTaking())
-                throw new InvalidOperationException($"drop check: cell {t.Matrix} was left out though {target.Matrix} takes a block");
+            if (target is null || !target.ReadsAsTaking()) continue;
+            if (!straight && !CheckNotBlockState(target, t, left ? EDirection.LEFT : EDirection.RIGHT)) continue;
+            throw new InvalidOperationException($"drop check: cell {t.Matrix} was left out though {target.Matrix} takes a block");
         }
     }
 
@@ -205,11 +209,15 @@ public sealed partial class TileManager
         var left = pass == EDirection.LEFT;
         var readers = left ? _sideLeftFrom : _sideRightFrom;
         _walkStamp = NewStamp();
-        // Only a cell whose side cell takes a block can slide into it; a mark opens its own cell to the cells
-        // after it that look to it.
+        // Only a cell whose side cell takes a block, and will not be fed from upstream, can slide into it; a mark
+        // opens its own cell to the cells after it that look to it. In a cascade nearly every open cell has a
+        // falling block right above it, so most side passes visit nothing.
         RefreshOpenCells();
         _sweep.Begin(_sweepCells.Count);
-        foreach (var c in _openCells) QueueAfter(readers.Of(c), -1);
+        foreach (var c in _openCells)
+        {
+            if (MayBeSlidInto(c)) QueueAfter(readers.Of(c), -1);
+        }
         var last = -1;
         while (_sweep.TryTake(out var k))
         {
@@ -432,6 +440,50 @@ public sealed partial class TileManager
         if (p.TileKind == ETileKind.VOID) return true;
         if (Barr(basic, basic.DropDirection) && Barr(p, p.DropDirection)) return false;
         if (Barr(basic, basic.DropDirection) && Barr(basic, pass)) return false;
+        return NotFedFrom(p);
+    }
+
+    /// <summary>
+    /// Whether a side pass could slide a block into <paramref name="target"/>: the part of
+    /// <see cref="CheckNotBlockState"/> that reads the target's own path alone. When it says no, that test refuses
+    /// the target for every neighbour and either pass. A mark only makes more cells take a block, and so more
+    /// blocks upstream able to fall, so a no at the start of a pass holds to its end.
+    /// </summary>
+    private bool MayBeSlidInto(GameTile target)
+    {
+        if (target.TileKind == ETileKind.START) return false;
+        var p = GetPreviousTileOrNull(target);
+        if (p is null || p.TileKind == ETileKind.VOID) return true;
+        // What the walk reads changes only with a change the board is told of, and the side passes of one drop
+        // check ask the same open cells again: the answer is kept per cell for as long as nothing changes.
+        if (_slideReadAt != _gravityChanges || _slideReadRun != BlockReadStamp)
+        {
+            _slideReadAt = _gravityChanges;
+            _slideReadRun = BlockReadStamp;
+            _slideReadStamp = NewStamp();
+        }
+        if (target.SlideReadStamp == _slideReadStamp)
+        {
+            if (VerifyStillAnswers && target.SlideReadOpen != NotFedFrom(p)) throw new InvalidOperationException($"drop check: the kept slide answer of cell {target.Matrix} is stale");
+            return target.SlideReadOpen;
+        }
+        var open = NotFedFrom(p);
+        target.SlideReadStamp = _slideReadStamp;
+        target.SlideReadOpen = open;
+        return open;
+    }
+
+    // The stamp under which the cells keep their slide answers, with the change count and drop check it is for.
+    private int _slideReadStamp;
+    private int _slideReadAt = -1;
+    private int _slideReadRun;
+
+    /// <summary>
+    /// Walks up the path from <paramref name="p"/>, the cell before a side pass's target: true when nothing up
+    /// there is about to fall into the target, so a block may slide in from the side.
+    /// </summary>
+    private bool NotFedFrom(GameTile p)
+    {
         var t = p;
         var bound = _tileOrder.Count + 1;
         while (t.TileKind != ETileKind.START)
