@@ -7,7 +7,7 @@ public sealed partial class GameTile
     internal bool DropWalkOpens;
 
     // The side passes' memo of whether a block could slide into this cell from the side (nothing upstream is
-    // about to fall into it), valid for one stamp.
+    // about to fall into it), valid for one drop check.
     internal int SlideReadStamp;
     internal bool SlideReadOpen;
 

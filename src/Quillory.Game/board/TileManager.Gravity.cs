@@ -446,37 +446,29 @@ public sealed partial class TileManager
     /// <summary>
     /// Whether a side pass could slide a block into <paramref name="target"/>: the part of
     /// <see cref="CheckNotBlockState"/> that reads the target's own path alone. When it says no, that test refuses
-    /// the target for every neighbour and either pass. A mark only makes more cells take a block, and so more
-    /// blocks upstream able to fall, so a no at the start of a pass holds to its end.
+    /// the target for every neighbour and either pass. A yes is only a maybe: the full test is made where a
+    /// neighbour looks to the target.
     /// </summary>
     private bool MayBeSlidInto(GameTile target)
     {
         if (target.TileKind == ETileKind.START) return false;
         var p = GetPreviousTileOrNull(target);
         if (p is null || p.TileKind == ETileKind.VOID) return true;
-        // What the walk reads changes only with a change the board is told of, and the side passes of one drop
-        // check ask the same open cells again: the answer is kept per cell for as long as nothing changes.
-        if (_slideReadAt != _gravityChanges || _slideReadRun != BlockReadStamp)
+        // While a drop check runs, the board changes only by its own marks, and a mark only makes more cells take
+        // a block and so more blocks upstream able to fall: a cell once found fed stays fed until the check ends,
+        // and a maybe stays a fair maybe. The passes of one check ask the same open cells again and again, so the
+        // answer is kept per cell for the check.
+        var run = BlockReadStamp;
+        if (run != 0 && target.SlideReadStamp == run)
         {
-            _slideReadAt = _gravityChanges;
-            _slideReadRun = BlockReadStamp;
-            _slideReadStamp = NewStamp();
-        }
-        if (target.SlideReadStamp == _slideReadStamp)
-        {
-            if (VerifyStillAnswers && target.SlideReadOpen != NotFedFrom(p)) throw new InvalidOperationException($"drop check: the kept slide answer of cell {target.Matrix} is stale");
+            if (VerifyStillAnswers && !target.SlideReadOpen && NotFedFrom(p)) throw new InvalidOperationException($"drop check: cell {target.Matrix} was kept as fed from upstream, but is not");
             return target.SlideReadOpen;
         }
         var open = NotFedFrom(p);
-        target.SlideReadStamp = _slideReadStamp;
+        target.SlideReadStamp = run;
         target.SlideReadOpen = open;
         return open;
     }
-
-    // The stamp under which the cells keep their slide answers, with the change count and drop check it is for.
-    private int _slideReadStamp;
-    private int _slideReadAt = -1;
-    private int _slideReadRun;
 
     /// <summary>
     /// Walks up the path from <paramref name="p"/>, the cell before a side pass's target: true when nothing up
