@@ -16,6 +16,9 @@ public sealed partial class TileManager
 
     internal IReadOnlyList<GameTile> OpenCells => _openCells;
 
+    // No cell was touched since the open list was last sifted for cells that no longer take a block.
+    private bool _openCellsSifted;
+
     // The cells of the fall paths, path after path from each path's end, as the drop check walks them; a cell on
     // two paths is there twice. The link tables below say which of these places read a cell.
     private readonly List<GameTile> _sweepCells = [];
@@ -122,6 +125,7 @@ public sealed partial class TileManager
     private void ClearOpenCells()
     {
         SweepsLaidOut = false;
+        _openCellsSifted = false;
         _touchedCells.Clear();
         _openCells.Clear();
         _sweepCells.Clear();
@@ -140,14 +144,31 @@ public sealed partial class TileManager
     internal void RefreshOpenCells(List<GameTile>? opened = null)
     {
         TakeTouchedCells(opened);
-        var kept = 0;
-        for (var i = 0; i < _openCells.Count; i++)
+        // A cell stops taking a block only by a change it reports, which lists it as touched: when none was
+        // taken since the list was last sifted, every cell on it still takes one. The sweeps of one drop check
+        // refresh the list in turn, most of them with nothing marked in between.
+        if (_openCellsSifted)
         {
-            var c = _openCells[i];
-            if (c.IsDroppedAble()) _openCells[kept++] = c;
-            else c.InOpenList = false;
+            if (VerifyStillAnswers)
+            {
+                foreach (var c in _openCells)
+                {
+                    if (!c.ReadsAsTaking()) throw new InvalidOperationException($"cell {c.Matrix} is on the open list but takes no block");
+                }
+            }
         }
-        _openCells.RemoveRange(kept, _openCells.Count - kept);
+        else
+        {
+            var kept = 0;
+            for (var i = 0; i < _openCells.Count; i++)
+            {
+                var c = _openCells[i];
+                if (c.IsDroppedAble()) _openCells[kept++] = c;
+                else c.InOpenList = false;
+            }
+            _openCells.RemoveRange(kept, _openCells.Count - kept);
+            _openCellsSifted = true;
+        }
         if (VerifyStillAnswers)
         {
             foreach (var t in _tileOrder)
@@ -165,6 +186,7 @@ public sealed partial class TileManager
     {
         if (_touchedCells.Count > 0)
         {
+            _openCellsSifted = false;
             for (var i = 0; i < _touchedCells.Count; i++)
             {
                 var c = _touchedCells[i];
