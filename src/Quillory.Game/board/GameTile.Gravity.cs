@@ -6,11 +6,6 @@ public sealed partial class GameTile
     internal int DropWalkStamp;
     internal bool DropWalkOpens;
 
-    // The side passes' memo of whether a block could slide into this cell from the side (nothing upstream is
-    // about to fall into it), valid for one drop check.
-    internal int SlideReadStamp;
-    internal bool SlideReadOpen;
-
     // A read-only search's memo of whether a block here could still fall on, valid for one stamp.
     internal FallMemo SearchFall;
 

@@ -213,11 +213,9 @@ public sealed partial class TileManager
         // opens its own cell to the cells after it that look to it. In a cascade nearly every open cell has a
         // falling block right above it, so most side passes visit nothing.
         RefreshOpenCells();
+        ListSlideTargets();
         _sweep.Begin(_sweepCells.Count);
-        foreach (var c in _openCells)
-        {
-            if (MayBeSlidInto(c)) QueueAfter(readers.Of(c), -1);
-        }
+        foreach (var c in _slideTargets) QueueAfter(readers.Of(c), -1);
         var last = -1;
         while (_sweep.TryTake(out var k))
         {
@@ -443,6 +441,37 @@ public sealed partial class TileManager
         return NotFedFrom(p);
     }
 
+    // The open cells that a block may slide into, for the drop check that runs, and how much of the open list
+    // they were taken from (see ListSlideTargets).
+    private readonly List<GameTile> _slideTargets = [];
+    private int _slideTargetsRun;
+    private int _slideTargetsFrom;
+    private int _slideTargetsSifting;
+
+    /// <summary>
+    /// Brings the list of open cells a side pass may slide a block into up to date for the drop check that runs.
+    /// While a check runs the board changes only by its own marks, and a mark only makes more cells take a block
+    /// and so more blocks upstream able to fall: a cell once found fed from upstream stays fed until the check
+    /// ends, and no open cell closes. So the passes of one check look only at the cells opened since the last
+    /// one; the list is made again for another check, or when a sifting has taken cells off the open list.
+    /// </summary>
+    private void ListSlideTargets()
+    {
+        var run = BlockReadStamp;
+        if (run == 0 || run != _slideTargetsRun || _slideTargetsSifting != _openCellsSiftedOut)
+        {
+            _slideTargets.Clear();
+            _slideTargetsFrom = 0;
+            _slideTargetsRun = run;
+            _slideTargetsSifting = _openCellsSiftedOut;
+        }
+        for (var i = _slideTargetsFrom; i < _openCells.Count; i++)
+        {
+            if (MayBeSlidInto(_openCells[i])) _slideTargets.Add(_openCells[i]);
+        }
+        _slideTargetsFrom = _openCells.Count;
+    }
+
     /// <summary>
     /// Whether a side pass could slide a block into <paramref name="target"/>: the part of
     /// <see cref="CheckNotBlockState"/> that reads the target's own path alone. When it says no, that test refuses
@@ -453,21 +482,7 @@ public sealed partial class TileManager
     {
         if (target.TileKind == ETileKind.START) return false;
         var p = GetPreviousTileOrNull(target);
-        if (p is null || p.TileKind == ETileKind.VOID) return true;
-        // While a drop check runs, the board changes only by its own marks, and a mark only makes more cells take
-        // a block and so more blocks upstream able to fall: a cell once found fed stays fed until the check ends,
-        // and a maybe stays a fair maybe. The passes of one check ask the same open cells again and again, so the
-        // answer is kept per cell for the check.
-        var run = BlockReadStamp;
-        if (run != 0 && target.SlideReadStamp == run)
-        {
-            if (VerifyStillAnswers && !target.SlideReadOpen && NotFedFrom(p)) throw new InvalidOperationException($"drop check: cell {target.Matrix} was kept as fed from upstream, but is not");
-            return target.SlideReadOpen;
-        }
-        var open = NotFedFrom(p);
-        target.SlideReadStamp = run;
-        target.SlideReadOpen = open;
-        return open;
+        return p is null || p.TileKind == ETileKind.VOID || NotFedFrom(p);
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed partial class TileManager
 
     // No cell was touched since the open list was last sifted for cells that no longer take a block.
     private bool _openCellsSifted;
+    // Counts the siftings that took a cell off the open list: the list only grows at its end in between.
+    private int _openCellsSiftedOut;
 
     // The cells of the fall paths, path after path from each path's end, as the drop check walks them; a cell on
     // two paths is there twice. The link tables below say which of these places read a cell.
@@ -126,6 +128,7 @@ public sealed partial class TileManager
     {
         SweepsLaidOut = false;
         _openCellsSifted = false;
+        _openCellsSiftedOut++;
         _touchedCells.Clear();
         _openCells.Clear();
         _sweepCells.Clear();
@@ -166,6 +169,7 @@ public sealed partial class TileManager
                 if (c.IsDroppedAble()) _openCells[kept++] = c;
                 else c.InOpenList = false;
             }
+            if (kept < _openCells.Count) _openCellsSiftedOut++;
             _openCells.RemoveRange(kept, _openCells.Count - kept);
             _openCellsSifted = true;
         }
