@@ -132,19 +132,26 @@ public sealed partial class GameTile
     {
         // Along the drop direction the laid-out landing cell is read before the cell's own blocks: every test
         // here only reads the board, and a landing cell that takes a block is the rare one.
-        if (LandingRefuses(direction)) return false;
+        if (direction == DropDirection && ReadsFallTable())
+            return !FallBarred && FallNext is not null && FallNext.IsDroppedAble() && BlocksLetFall();
         if (!BlocksLetFall()) return false;
         if (tunnelExitGameTile is not null) return tunnelExitGameTile.IsDroppedAble();
         if (direction == EDirection.NONE) return true;
         var tm = Manager;
         if (tm is null) return false;
-        if (direction == DropDirection && ReferenceEquals(tm, FallTableBoard)) return !FallBarred && FallNext is not null && FallNext.IsDroppedAble();
         if (tm.CheckBarricade(Matrix, direction)) return false;
         var n = GetConnectTileOrNull(direction);
         if (n is null) return false;
         n = tm.SkipLadders(n, out _);
         return n is not null && n.IsDroppedAble();
     }
+
+    /// <summary>
+    /// A fall along the drop direction can be told from the laid-out table alone: the cell has a drop direction
+    /// and no tunnel, and the table is its own board's.
+    /// </summary>
+    private bool ReadsFallTable() =>
+        DropDirection != EDirection.NONE && tunnelExitGameTile is null && FallTableBoard is not null && ReferenceEquals(Manager, FallTableBoard);
 
     /// <summary>The cell holds a normal block and nothing in it keeps that block from starting a fall.</summary>
     private bool BlocksLetFall()
@@ -177,9 +184,7 @@ public sealed partial class GameTile
     /// from the table: another direction, none, a tunnel, or a table of another board.
     /// </summary>
     private bool LandingRefuses(EDirection direction) =>
-        direction == DropDirection && direction != EDirection.NONE && tunnelExitGameTile is null
-        && FallTableBoard is not null && ReferenceEquals(Manager, FallTableBoard)
-        && (FallBarred || FallNext is null || !FallNext.IsDroppedAble());
+        direction == DropDirection && ReadsFallTable() && (FallBarred || FallNext is null || !FallNext.IsDroppedAble());
 
     public void Drop()
     {
