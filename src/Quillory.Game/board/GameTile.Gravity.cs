@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Game;
 
 public sealed partial class GameTile
@@ -99,11 +101,15 @@ public sealed partial class GameTile
     }) != 0;
     internal GameTile? FallNext;
 
-    public bool IsDroppedAble()
+    // The kept answers are read inline by the sweeps; reading again or checking a kept answer is left out of line.
+    public bool IsDroppedAble() => _takesKnown && !VerifyKeptAnswers ? _takes : TakesAgain();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool TakesAgain()
     {
         if (_takesKnown)
         {
-            if (VerifyKeptAnswers) VerifyKept(_takes, ReadDroppedAble(), "takes a block");
+            VerifyKept(_takes, ReadDroppedAble(), "takes a block");
             return _takes;
         }
         _takes = ReadDroppedAble();
@@ -154,11 +160,14 @@ public sealed partial class GameTile
         DropDirection != EDirection.NONE && tunnelExitGameTile is null && FallTableBoard is not null && ReferenceEquals(Manager, FallTableBoard);
 
     /// <summary>The cell holds a normal block and nothing in it keeps that block from starting a fall.</summary>
-    private bool BlocksLetFall()
+    private bool BlocksLetFall() => _letsFallKnown && !VerifyKeptAnswers ? _letsFall : LetsFallAgain();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool LetsFallAgain()
     {
         if (_letsFallKnown)
         {
-            if (VerifyKeptAnswers) VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
+            VerifyKept(_letsFall, ReadBlocksLetFall(), "lets a fall start");
             return _letsFall;
         }
         _letsFall = ReadBlocksLetFall();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -94,23 +95,23 @@ public sealed partial class GameTile : Component
     /// until the list or the layer of a block in it changes: the same reports that make the cell read its other
     /// kept answers again (see ContentsChanged).
     /// </remarks>
-    public GameBlock? NormalBlock
-    {
-        get
-        {
-            if (_normalKnown)
-            {
-                if (VerifyKeptAnswers && !ReferenceEquals(_normal, ReadNormalBlock())) throw new InvalidOperationException($"cell {Matrix}: the kept normal block is stale");
-                return _normal;
-            }
-            _normal = ReadNormalBlock();
-            _normalKnown = true;
-            return _normal;
-        }
-    }
+    public GameBlock? NormalBlock => _normalKnown && !VerifyKeptAnswers ? _normal : NormalBlockAgain();
 
     private GameBlock? _normal;
     private bool _normalKnown;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private GameBlock? NormalBlockAgain()
+    {
+        if (_normalKnown)
+        {
+            if (!ReferenceEquals(_normal, ReadNormalBlock())) throw new InvalidOperationException($"cell {Matrix}: the kept normal block is stale");
+            return _normal;
+        }
+        _normal = ReadNormalBlock();
+        _normalKnown = true;
+        return _normal;
+    }
 
     private GameBlock? ReadNormalBlock()
     {
