@@ -133,10 +133,18 @@ public sealed partial class TileManager
     {
         var any = CheckDirectionDrop(EDirection.LEFT);
         if (!any) any = CheckDirectionDrop(EDirection.RIGHT);
+        var before = _gravityChanges;
         var straight = CheckDrop();
         // Neither search marked anything, so the board reads as it did for the first side searches: they would
         // find nothing again. This is the common case while blocks are still sliding into cells already settled.
         if (!any && !straight) return false;
+        // The same when the straight search only found blocks marked already: it changed nothing.
+        if (!any && _gravityChanges == before)
+        {
+            if (VerifyStillAnswers && (CheckDirectionDrop(EDirection.LEFT) || CheckDirectionDrop(EDirection.RIGHT)))
+                throw new InvalidOperationException("drop check: a side search left out after an unchanged straight search marks a block");
+            return true;
+        }
         var side = CheckDirectionDrop(EDirection.LEFT);
         if (!side) side = CheckDirectionDrop(EDirection.RIGHT);
         return any || straight || side;
