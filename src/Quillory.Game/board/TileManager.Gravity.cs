@@ -64,9 +64,12 @@ public sealed partial class TileManager
         foreach (var t in _tileOrder) t.ContentsChanged();
     }
 
+    private static readonly bool VerifyByDefault = Environment.GetEnvironmentVariable("QUILLORY_CHECK_GRAVITY") == "1";
+
     /// <summary>
     /// When set, an answer taken again is checked against a fresh drop check, and every kept cell answer and
-    /// every cell a sweep leaves out against a fresh read (a debug aid for tests).
+    /// every cell a sweep leaves out against a fresh read (a debug aid for tests; QUILLORY_CHECK_GRAVITY=1 turns
+    /// it on for every board).
     /// </summary>
     internal bool VerifyStillAnswers
     {
@@ -79,7 +82,7 @@ public sealed partial class TileManager
         }
     }
 
-    private bool _verifyStillAnswers;
+    private bool _verifyStillAnswers = VerifyByDefault;
 
     /// <summary>
     /// Marks every block that falls on this step and tells whether any does. A check that marked nothing new
