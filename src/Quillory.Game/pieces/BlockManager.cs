@@ -126,6 +126,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         block.ReportMatchReadChange();
         if (block.IsMatchMark) NoteFlagged(block);
         Listed(block);
+        MotionJoined(block);
         ListedForReports(block);
     }
 
@@ -133,6 +134,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
     {
         block.ReportMatchReadChange();
         Unlisted(block);
+        MotionLeft(block);
         UnlistedForReports(block);
     }
 

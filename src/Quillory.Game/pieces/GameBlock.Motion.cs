@@ -10,18 +10,34 @@ public abstract partial class GameBlock
 {
     protected readonly List<Vector3> destination = new(4);
     private bool _isMoving;
-    protected bool isTunnel;
+    private bool _isTunnel;
     private bool _isDropMoving;
 
-    // A block sliding or falling keeps its cell out of a match: the match search is told of every change.
+    // A block sliding or falling keeps its cell out of a match: the match search is told of every change. The
+    // registry that lists the block counts the blocks in a scripted move and in a fall, so the turn loop asks
+    // whether anything moves, every frame, without a walk over every block.
     protected bool isMoving
     {
         get => _isMoving;
         set
         {
             if (_isMoving == value) return;
+            var was = InScriptedMove;
             _isMoving = value;
+            ScriptedMoveChanged(was);
             ReportMatchReadChange();
+        }
+    }
+
+    protected bool isTunnel
+    {
+        get => _isTunnel;
+        set
+        {
+            if (_isTunnel == value) return;
+            var was = InScriptedMove;
+            _isTunnel = value;
+            ScriptedMoveChanged(was);
         }
     }
 
@@ -32,16 +48,25 @@ public abstract partial class GameBlock
         {
             if (_isDropMoving == value) return;
             _isDropMoving = value;
+            ListedIn?.CountFalls(value ? 1 : -1);
             ReportMatchReadChange();
         }
+    }
+
+    /// <summary>A slide, a shuffle move, a rail step, a fly-in or a tunnel pass: what the turn loop waits on.</summary>
+    internal bool InScriptedMove => _isMoving || _isTunnel;
+
+    private void ScriptedMoveChanged(bool was)
+    {
+        if (was != InScriptedMove) ListedIn?.CountScriptedMoves(was ? -1 : 1);
     }
     protected bool isSwapping;
     private BoardHold? _swapHold;
     protected float speed;
 
-    public bool IsMoving => isMoving;
-    public bool IsTunnel => isTunnel;
-    public bool IsDropMoving => isDropMoving;
+    public bool IsMoving => _isMoving;
+    public bool IsTunnel => _isTunnel;
+    public bool IsDropMoving => _isDropMoving;
 
     /// <summary>The block is in a swap tween; the cell it is leaving may already list its partner.</summary>
     public bool IsSwapping => isSwapping;
