@@ -108,24 +108,27 @@ public abstract partial class GameBlock
     /// <summary>One physics step of the fall motion; gravity adds waypoints, this follows them.</summary>
     public void StepFall(float dt)
     {
-        if (!isDropMoving)
+        if (!_isDropMoving)
         {
             if (destination.Count > 0) destination.Clear();
             RestFromFall();
             return;
         }
-        var tune = Tune;
-        if (destination.Count > 0 && !isMoving)
+        // A block that reached its waypoint waits here, step after step, for the cell below to open: only a
+        // step that moves it reads the tuning.
+        if (destination.Count > 0 && !_isMoving)
         {
+            var tune = Tune;
+            var transform = Transform;
             speed = Math.Min(tune.dropMaxSpeed, speed + tune.dropAcc * dt);
             var target = destination[0];
-            var here = Transform.LocalPosition;
+            var here = transform.LocalPosition;
             var flat = new Vector2(here.X, here.Y);
             var next = MoveTowards(flat, new Vector2(target.X, target.Y), speed * dt);
-            Transform.LocalPosition = new Vector3(next, 0);
+            transform.LocalPosition = new Vector3(next, 0);
             if (Vector2.DistanceSquared(next, new Vector2(target.X, target.Y)) < tune.movingRange)
             {
-                Transform.LocalPosition = target;
+                transform.LocalPosition = target;
                 destination.RemoveAt(0);
             }
         }
