@@ -134,14 +134,6 @@ public sealed partial class BlockManager
         _markQueue.Clear();
     }
 
-    public void SetBlockPosition()
-    {
-        foreach (var b in blockList)
-        {
-            if (b.Tile is not null && !b.IsMoving && !b.IsDropMoving && !b.IsTunnel && !b.IsSwapping) b.SetTilePosition();
-        }
-    }
-
     /// <summary>Switches the colliders of every block; a later property change sets them by layer again.</summary>
     public void SetBlockCollider(bool value)
     {

@@ -128,6 +128,7 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         Listed(block);
         MotionJoined(block);
         ListedForReports(block);
+        PlaceJoined(block);
     }
 
     private void Left(GameBlock block)

@@ -53,6 +53,15 @@ public abstract partial class GameBlock
         }
     }
 
+    /// <summary>On its registry's list of blocks whose place may be off their cell's (see BlockManager.Placement).</summary>
+    internal bool InPlaceReports;
+
+    /// <summary>The block moved or changed cell: the next squaring of the board must look at it.</summary>
+    internal void ReportPlaceChange()
+    {
+        if (!InPlaceReports) ListedIn?.PlaceMayBeOff(this);
+    }
+
     /// <summary>A slide, a shuffle move, a rail step, a fly-in or a tunnel pass: what the turn loop waits on.</summary>
     internal bool InScriptedMove => _isMoving || _isTunnel;
 
