@@ -115,7 +115,7 @@ public abstract class Component
     internal void Bind(GameObject owner)
     {
         _gameObject = owner;
-        Hooks = ComponentHooks.For(GetType());
+        Hooks = ComponentHooks.Of(this);
     }
 
     internal void OnObjectActivated()
@@ -198,7 +198,9 @@ public enum UpdateHooks
 /// </summary>
 internal sealed class ComponentHooks
 {
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+    // Keyed by the type's handle, which hashes in line; a Type key's hash is a call into the runtime, and every
+    // component attached (thousands at each play's start) looks its kind up here.
+    private static readonly ConcurrentDictionary<nint, ComponentHooks> Cache = new();
     private static readonly List<ComponentHooks> Known = [];
     private static int _knownCount;
     public static readonly ComponentHooks None = new(typeof(Component), -1);
@@ -234,17 +236,18 @@ internal sealed class ComponentHooks
     /// <summary>How many kinds have been numbered so far.</summary>
     public static int KnownCount => Volatile.Read(ref _knownCount);
 
-    public static ComponentHooks For(Type type) => Cache.TryGetValue(type, out var hooks) ? hooks : Add(type);
+    public static ComponentHooks Of(Component c) => Cache.TryGetValue(Type.GetTypeHandle(c).Value, out var hooks) ? hooks : Add(c.GetType());
+
 
     // Numbered under a lock so that two threads meeting a new kind at once give it one number.
     private static ComponentHooks Add(Type type)
     {
         lock (Known)
         {
-            if (Cache.TryGetValue(type, out var hooks)) return hooks;
+            if (Cache.TryGetValue(type.TypeHandle.Value, out var hooks)) return hooks;
             hooks = new ComponentHooks(type, Known.Count);
             Known.Add(hooks);
-            Cache[type] = hooks;
+            Cache[type.TypeHandle.Value] = hooks;
             Volatile.Write(ref _knownCount, Known.Count);
             return hooks;
         }
