@@ -136,7 +136,9 @@ public sealed class MissionItemRooting : Component
             yield return WaitForEndOfFrame.Instance;
         }
         MovingEnd();
-        GameObject.Destroy(GameObject);
+        // A copy from the board's pool goes back to it for the next icon: every piece of a mission kind popped
+        // flies one, and a fresh object for each was most of what the flights cost.
+        if (DynamicObjectPool.GetInstance?.PoolObject(GameObject, onlyPooled: true) != true) GameObject.Destroy(GameObject);
     }
 
     /// <summary>The icon has landed: the slot's shown count drops and the display is rewritten. Runs once per flight.</summary>
