@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -122,6 +123,10 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         var longest = 0;
         string? stall = null;
         var frames = 0;
+        // Read after every frame: the scene's stage manager is kept until it goes (as its own look-up keeps it),
+        // and the runtime's sessions are its own for its whole life.
+        StageManager? running = null;
+        var sessions = BoardSessions.Of(_runtime);
         while (!_cleared && !_failed && !_ended)
         {
             if (frames >= _options.MaxFramesPerPlay)
@@ -134,13 +139,13 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
             if (StateFrames is { } sf)
             {
                 var nm = LogicManager.GetInstance?.GetStateName() ?? "none";
-                sf[nm] = sf.GetValueOrDefault(nm) + 1;
+                CollectionsMarshal.GetValueRefOrAddDefault(sf, nm, out _)++;
             }
-            var running = StageManager.GetInstance;
+            if (running is null || running.IsDestroyed) running = StageManager.GetInstance;
             if (running is null) continue;
             if (startMoves < 0 && running.PreMoveCount > 0) startMoves = running.PreMoveCount;
             if (running.ComboCount > longest) longest = running.ComboCount;
-            if (OpenTooLong() is { } hold)
+            if (OpenTooLong(sessions) is { } hold)
             {
                 stall = $"{hold} open for more than {BoardSession.Current.HoldTimeout:0.#} s";
                 break;
@@ -199,9 +204,9 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
     private BoardSession? _watched;
     private float _watchedTimeout;
 
-    private BoardHold? OpenTooLong()
+    private BoardHold? OpenTooLong(BoardSessions sessions)
     {
-        var session = BoardSessions.Of(_runtime).Current;
+        var session = sessions.Current;
         var now = _runtime.ScaledTime;
         if (now <= _noStallBefore && ReferenceEquals(session, _watched) && session.HoldTimeout == _watchedTimeout) return null;
         var holds = session.OpenHolds;
