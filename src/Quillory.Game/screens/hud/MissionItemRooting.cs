@@ -105,10 +105,13 @@ public sealed class MissionItemRooting : Component
 
     private IEnumerator Flight()
     {
-        var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
-        _ItemRootingPosition_X.Keys = x;
-        _ItemRootingPosition_Y.Keys = y;
         var shown = IsShown;
+        if (shown)
+        {
+            var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
+            _ItemRootingPosition_X.Keys = x;
+            _ItemRootingPosition_Y.Keys = y;
+        }
         var t = 0f;
         while (t < _moveTime)
         {
