@@ -32,7 +32,7 @@ public static class Program
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
         var autoPlay = new Option<string?>("--autoplay") { Description = "Play these stages by themselves with no window (e.g. 1-20 or 3,7) and write their reports" };
         var plays = new Option<int?>("--plays") { CustomParser = WholeNumber("--plays"), Description = "Plays of each stage in --autoplay (10 when not given)" };
-        var workers = new Option<int?>("--workers") { CustomParser = WholeNumber("--workers"), Description = "Worker processes of --autoplay (one per core when not given; 1 plays in this process)" };
+        var workers = new Option<int?>("--workers") { CustomParser = WholeNumber("--workers"), Description = "Worker processes of --autoplay (one per core when not given; with 1 the run plays on one thread)" };
         // Started by an auto-play run for each of its workers; not for people.
         var serve = new Option<bool>(Quillory.Game.AutoPlayServe.Switch) { Hidden = true };
         var outDir = new Option<string?>("--out") { Description = "Folder for the reports of --autoplay (the working directory when not given)" };
