@@ -82,9 +82,10 @@ public sealed class AutoPlayProcessPool : IDisposable
                             progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
                         }
                     }
-                    catch (AutoPlayWorkerException e)
+                    catch (Exception e)
                     {
-                        if (!cancel.IsCancellationRequested && Interlocked.CompareExchange(ref failure, e, null) is null) stop.Cancel();
+                        var failed = e as AutoPlayWorkerException ?? new AutoPlayWorkerException($"{Name(job)} failed in the run: {e.Message}", job.Stage, job.Play, e);
+                        if (!cancel.IsCancellationRequested && Interlocked.CompareExchange(ref failure, failed, null) is null) stop.Cancel();
                     }
                 }) { IsBackground = true, Name = "auto play process " + slot };
                 threads[s].Start();
