@@ -78,7 +78,7 @@ public sealed class AutoPlayProcessPool : IDisposable
                             var i = Interlocked.Increment(ref next);
                             if (i >= jobs.Count) break;
                             job = AutoPlayJob.Of(options, jobs[i].Stage, jobs[i].Play);
-                            results[i] = Worker(slot, job).Play(job);
+                            results[i] = Worker(slot, job, stop.Token).Play(job);
                             progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
                         }
                     }
@@ -119,7 +119,7 @@ public sealed class AutoPlayProcessPool : IDisposable
         }
     }
 
-    private WorkerProcess Worker(int slot, AutoPlayJob job)
+    private WorkerProcess Worker(int slot, AutoPlayJob job, CancellationToken stopping)
     {
         lock (_gate)
         {
@@ -129,6 +129,8 @@ public sealed class AutoPlayProcessPool : IDisposable
         lock (_gate)
         {
             _workers[slot] = started;
+            // Started while the run was being stopped, after the others were ended: it goes the same way.
+            if (stopping.IsCancellationRequested) started.Kill();
         }
         return started;
     }
