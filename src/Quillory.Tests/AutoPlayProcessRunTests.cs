@@ -27,8 +27,14 @@ public sealed class AutoPlayProcessRunTests
             foreach (var n in new[] { 2, 4 })
             {
                 using var pool = new AutoPlayProcessPool(n, () => AutoPlayServe.StartInfo(Game));
-                var first = pool.Run(options);
+                var shown = new List<(int Done, int Total)>();
+                var first = pool.Run(options, (done, total) =>
+                {
+                    lock (shown) shown.Add((done, total));
+                });
                 Keep($"{n} processes", first);
+                // The progress bar is told of every play once, whichever worker played it.
+                Assert.Equal(Enumerable.Range(1, 6).Select(d => (d, 6)), shown.Order());
                 // The started processes play the next run as fresh ones would.
                 Assert.Equal(first.Results, pool.Run(options).Results);
             }
