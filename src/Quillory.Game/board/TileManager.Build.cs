@@ -5,8 +5,11 @@ namespace Quillory.Game;
 
 public sealed partial class TileManager
 {
-    /// <summary>Downstream and upstream neighbour of every cell on a fall path (the first path holding it).</summary>
-    private readonly Dictionary<GameTile, (GameTile? Next, GameTile? Previous)> _pathIndex = [];
+    // Which cells of the grid are on a fall path; each takes its downstream and upstream neighbour from the first
+    // path that holds it (PathNext, PathPrevious).
+    private bool[] _onPath = [];
+    // The walks that build the paths mark the cells they have seen by walk number, so no walk needs a set of its own.
+    private int[] _walkMarks = [];
 
     private static readonly HashSet<EID> MapColouredKinds =
     [
@@ -21,7 +24,8 @@ public sealed partial class TileManager
         var data = DataContainer.GetInstance;
         var stage = StageManager.GetInstance;
         var pool = DynamicObjectPool.GetInstance;
-        var blank = new HashSet<Vector2Int>();
+        // The cells the fill leaves empty, by their place in the cell grid.
+        var blank = new bool[_cellGrid.Length];
         foreach (var o in map.Objects())
         {
             var cell = GetTileOrNull(o.Cell);
@@ -29,7 +33,7 @@ public sealed partial class TileManager
             switch (o.Kind)
             {
                 case EID.BLANK:
-                    blank.Add(o.Cell);
+                    blank[GridIndex(cell)] = true;
                     break;
                 case EID.SPECIAL_TILE:
                     cell.IsSpecialTile = true;
@@ -66,7 +70,7 @@ public sealed partial class TileManager
                         if (o.ColorHp is >= 600 and <= 699) colour = stage?.DrawSpawnColour() ?? EColor.RED;
                         else settingBlockList.Add(o.Cell);
                     }
-                    if (o.Kind == EID.RELIC_IN_INVISIBLE_BOX) blank.Add(o.Cell);
+                    if (o.Kind == EID.RELIC_IN_INVISIBLE_BOX) blank[GridIndex(cell)] = true;
                     block.Setting(colour, o.Kind, o.Hp, o.Etc);
                     // The layer comes with the property row, so the row is set before the block is filed in its cell.
                     block.SetProperty(data?.GetObstacleDataOrNULL(o.Kind));
@@ -81,7 +85,7 @@ public sealed partial class TileManager
 
         foreach (var cell in _tileOrder)
         {
-            if (cell.NormalBlock is not null || blank.Contains(cell.Matrix) || cell.TileKind is ETileKind.LADDER or ETileKind.VOID) continue;
+            if (cell.NormalBlock is not null || blank[GridIndex(cell)] || cell.TileKind is ETileKind.LADDER or ETileKind.VOID) continue;
             var colour = DrawFillColour(stage);
             var block = bm?.GetGameBlockOrNull(EID.NORMAL);
             if (block is null) continue;
@@ -197,16 +201,29 @@ public sealed partial class TileManager
     /// </summary>
     public void ConnectEndToStartTile()
     {
-        var visited = new HashSet<GameTile>();
+        var cells = _cellGrid.Length;
+        if (_onPath.Length != cells)
+        {
+            _onPath = new bool[cells];
+            _walkMarks = new int[cells];
+        }
+        else
+        {
+            Array.Clear(_onPath);
+            Array.Clear(_walkMarks);
+        }
+        // A walk from a start stops before any cell a walk has visited (its own included, so it meets each cell
+        // once); those cells carry the mark -1.
+        const int visited = -1;
+        var walk = 0;
         foreach (var start in startTiles)
         {
             var path = new List<GameTile>();
-            var seen = new HashSet<GameTile>();
             var cur = start;
             while (true)
             {
-                if (seen.Add(cur)) path.Add(cur);
-                visited.Add(cur);
+                path.Add(cur);
+                if (GridIndex(cur) is var at && at >= 0) _walkMarks[at] = visited;
                 if (cur.TileKind == ETileKind.END) break;
                 GameTile? next;
                 if (cur.ExitTile is not null) next = cur.ExitTile;
@@ -215,7 +232,7 @@ public sealed partial class TileManager
                     next = cur.GetConnectTileOrNull(cur.DropDirection);
                     if (next is not null) next = SkipLadders(next, out _);
                 }
-                if (next is null || next.TileKind == ETileKind.VOID || visited.Contains(next)) break;
+                if (next is null || next.TileKind == ETileKind.VOID || IsVisited(next)) break;
                 cur = next;
             }
             path.Reverse();
@@ -224,11 +241,11 @@ public sealed partial class TileManager
         }
         foreach (var end in endTiles)
         {
-            if (_pathIndex.ContainsKey(end)) continue;
+            if (IsExistEndToStartTile(end)) continue;
             var path = new List<GameTile>();
-            var seen = new HashSet<GameTile>();
+            walk++;
             var cur = end;
-            while (path.Count < 1000 && seen.Add(cur))
+            while (path.Count < 1000 && Mark(cur))
             {
                 path.Add(cur);
                 GameTile? up;
@@ -248,6 +265,18 @@ public sealed partial class TileManager
             IndexPath(path);
         }
         LayFallTargets();
+
+        // A cell of no place on this board (there is none) ends a walk rather than lead it on unmarked.
+        bool IsVisited(GameTile cell) => GridIndex(cell) is var i && (i < 0 || _walkMarks[i] == visited);
+
+        // Marks a cell seen by the current walk; false when it already was.
+        bool Mark(GameTile cell)
+        {
+            var i = GridIndex(cell);
+            if (i < 0 || _walkMarks[i] == walk) return false;
+            _walkMarks[i] = walk;
+            return true;
+        }
     }
 
     private void IndexPath(List<GameTile> path)
@@ -255,11 +284,11 @@ public sealed partial class TileManager
         for (var i = 0; i < path.Count; i++)
         {
             var cell = path[i];
-            if (_pathIndex.ContainsKey(cell)) continue;
-            var entry = (Next: i > 0 ? path[i - 1] : null, Previous: i + 1 < path.Count ? path[i + 1] : null);
-            _pathIndex[cell] = entry;
-            cell.PathNext = entry.Next;
-            cell.PathPrevious = entry.Previous;
+            var at = GridIndex(cell);
+            if (at < 0 || _onPath[at]) continue;
+            _onPath[at] = true;
+            cell.PathNext = i > 0 ? path[i - 1] : null;
+            cell.PathPrevious = i + 1 < path.Count ? path[i + 1] : null;
         }
     }
 
