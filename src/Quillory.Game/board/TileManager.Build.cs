@@ -8,8 +8,32 @@ public sealed partial class TileManager
     // Which cells of the grid are on a fall path; each takes its downstream and upstream neighbour from the first
     // path that holds it (PathNext, PathPrevious).
     private bool[] _onPath = [];
-    // The walks that build the paths mark the cells they have seen by walk number, so no walk needs a set of its own.
-    private int[] _walkMarks = [];
+    // The walks of the build over the cells mark what they have seen by round, by grid place: a walk (or a group
+    // of walks) takes a new round, so none needs a set of cells of its own.
+    private int[] _seenRound = [];
+    private int _round;
+
+    private void NewSeenRound()
+    {
+        if (_seenRound.Length != _cellGrid.Length)
+        {
+            _seenRound = new int[_cellGrid.Length];
+            _round = 0;
+        }
+        _round++;
+    }
+
+    // A cell of no place on this board (there is none) counts as seen, so it ends a walk rather than lead it on.
+    private bool IsSeen(GameTile cell) => GridIndex(cell) is var i && (i < 0 || _seenRound[i] == _round);
+
+    /// <summary>Marks a cell seen in this round; false when it already was.</summary>
+    private bool MarkSeen(GameTile cell)
+    {
+        var i = GridIndex(cell);
+        if (i < 0 || _seenRound[i] == _round) return false;
+        _seenRound[i] = _round;
+        return true;
+    }
 
     private static readonly HashSet<EID> MapColouredKinds =
     [
@@ -201,21 +225,11 @@ public sealed partial class TileManager
     /// </summary>
     public void ConnectEndToStartTile()
     {
-        var cells = _cellGrid.Length;
-        if (_onPath.Length != cells)
-        {
-            _onPath = new bool[cells];
-            _walkMarks = new int[cells];
-        }
-        else
-        {
-            Array.Clear(_onPath);
-            Array.Clear(_walkMarks);
-        }
-        // A walk from a start stops before any cell a walk has visited (its own included, so it meets each cell
-        // once); those cells carry the mark -1.
-        const int visited = -1;
-        var walk = 0;
+        if (_onPath.Length != _cellGrid.Length) _onPath = new bool[_cellGrid.Length];
+        else Array.Clear(_onPath);
+        // The walks from the starts share a round: each stops before any cell one of them has visited (its own
+        // included, so it meets each cell once).
+        NewSeenRound();
         foreach (var start in startTiles)
         {
             var path = new List<GameTile>();
@@ -223,7 +237,7 @@ public sealed partial class TileManager
             while (true)
             {
                 path.Add(cur);
-                if (GridIndex(cur) is var at && at >= 0) _walkMarks[at] = visited;
+                MarkSeen(cur);
                 if (cur.TileKind == ETileKind.END) break;
                 GameTile? next;
                 if (cur.ExitTile is not null) next = cur.ExitTile;
@@ -232,7 +246,7 @@ public sealed partial class TileManager
                     next = cur.GetConnectTileOrNull(cur.DropDirection);
                     if (next is not null) next = SkipLadders(next, out _);
                 }
-                if (next is null || next.TileKind == ETileKind.VOID || IsVisited(next)) break;
+                if (next is null || next.TileKind == ETileKind.VOID || IsSeen(next)) break;
                 cur = next;
             }
             path.Reverse();
@@ -243,9 +257,9 @@ public sealed partial class TileManager
         {
             if (IsExistEndToStartTile(end)) continue;
             var path = new List<GameTile>();
-            walk++;
+            NewSeenRound();
             var cur = end;
-            while (path.Count < 1000 && Mark(cur))
+            while (path.Count < 1000 && MarkSeen(cur))
             {
                 path.Add(cur);
                 GameTile? up;
@@ -265,18 +279,6 @@ public sealed partial class TileManager
             IndexPath(path);
         }
         LayFallTargets();
-
-        // A cell of no place on this board (there is none) ends a walk rather than lead it on unmarked.
-        bool IsVisited(GameTile cell) => GridIndex(cell) is var i && (i < 0 || _walkMarks[i] == visited);
-
-        // Marks a cell seen by the current walk; false when it already was.
-        bool Mark(GameTile cell)
-        {
-            var i = GridIndex(cell);
-            if (i < 0 || _walkMarks[i] == walk) return false;
-            _walkMarks[i] = walk;
-            return true;
-        }
     }
 
     private void IndexPath(List<GameTile> path)
