@@ -134,7 +134,7 @@ public sealed partial class TileManager : Singleton<TileManager>
             for (var r = 0; r < map.Height; r++)
             for (var c = 0; c < width; c++)
             {
-                var obj = pool?.GetObjectForType("GameTile", true);
+                var obj = pool?.GetObjectForType("GameTile", true, Transform);
                 var cell = obj?.GetComponent<GameTile>();
                 if (cell is null) continue;
                 cell.Transform.SetParent(Transform, false);
@@ -214,8 +214,22 @@ public sealed partial class TileManager : Singleton<TileManager>
                 if (n is not null) cell.ConnectTile(n, d);
             }
         }
-        var keepHidden = MapEditorPresence.IsPresent;
+        // The editor keeps the border pieces it hides; that matters only for pieces already made, and a board
+        // just built has none, so the search of every object for an editor is saved then.
+        var keepHidden = AnyBorderMade() && MapEditorPresence.IsPresent;
         foreach (var cell in _tileOrder) cell.LineSetting(keepHidden);
+    }
+
+    private bool AnyBorderMade()
+    {
+        foreach (var cell in _tileOrder)
+        {
+            foreach (var line in cell.lines)
+            {
+                if (line is not null) return true;
+            }
+        }
+        return false;
     }
 
     public GameTile? GetConnectedTileOrNull(Vector2Int matrix, EDirection direction)
