@@ -89,11 +89,12 @@ public static class GameSceneBuilder
         (Marker("TunnelEntrance", AssetNames.TunnelEntrance, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
         (Marker("TunnelExit", AssetNames.TunnelExit, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
         (Marker("RainbowDummy", AssetNames.ColourBomb, sprites), 0),
+        // The arrows that show a stage's drop directions as it opens are only seen.
         (new ObjectTemplate("GravityObj", o =>
         {
             Sprite(o, sprites.Get(AssetNames.Gravity("down")), 1f, 1f, 20);
             o.AddComponent<PoolReturnTimer>();
-        }, activeByDefault: false), 9),
+        }, activeByDefault: false) { PresentationOnly = true }, 9),
         (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false) { PresentationOnly = true }, 4),
         .. ObstacleTemplates.PoolTemplates(sprites),
     ];

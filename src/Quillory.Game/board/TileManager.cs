@@ -214,6 +214,8 @@ public sealed partial class TileManager : Singleton<TileManager>
                 if (n is not null) cell.ConnectTile(n, d);
             }
         }
+        // The border pieces are only ever seen: a run that shows nothing makes none.
+        if (!GameObject.Runtime.Service<Presentation>().Shown) return;
         // The editor keeps the border pieces it hides; that matters only for pieces already made, and a board
         // just built has none, so the search of every object for an editor is saved then.
         var keepHidden = AnyBorderMade() && MapEditorPresence.IsPresent;
