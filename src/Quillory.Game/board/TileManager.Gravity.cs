@@ -272,6 +272,7 @@ public sealed partial class TileManager
     private void LayDropOrder()
     {
         _dropOrder.Clear();
+        _dropOrder.EnsureCapacity(_tileOrder.Count);
         _wave.Clear();
         NewSeenRound();
         foreach (var path in endToStartTiles)

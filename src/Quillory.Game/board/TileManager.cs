@@ -131,6 +131,10 @@ public sealed partial class TileManager : Singleton<TileManager>
             var pool = DynamicObjectPool.GetInstance;
             var width = map.Width;
             LayCellGrid(width, map.Height);
+            // Every cell reports itself touched as it is set; the lists that take them are sized for the board
+            // once rather than grown through every doubling each play.
+            _tileOrder.EnsureCapacity(_tileOrder.Count + width * map.Height);
+            _touchedCells.EnsureCapacity(width * map.Height);
             for (var r = 0; r < map.Height; r++)
             for (var c = 0; c < width; c++)
             {
