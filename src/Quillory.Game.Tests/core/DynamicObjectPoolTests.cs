@@ -126,6 +126,19 @@ public sealed class DynamicObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void Names_are_matched_by_value_whichever_string_asks_in_whatever_order()
+    {
+        _pool.Init();
+        string Built(string s) => new(s.ToCharArray());
+        Assert.Equal("ScoreText", _pool.GetObjectForType(Built("ScoreText"), false)!.Name);
+        Assert.Equal("GameTile", _pool.GetObjectForType("GameTile", false)!.Name);
+        Assert.Equal("GameTile", _pool.GetObjectForType("GameTile", false)!.Name);
+        Assert.Null(_pool.GetObjectForType(Built("Nothing"), false));
+        Assert.Equal("ScoreText", _pool.GetObjectForType("ScoreText", false)!.Name);
+        Assert.True(_pool.PoolObject(_pool.GetObjectForType(Built("GameTile"), false)!, true));
+    }
+
+    [Fact]
     public void Unknown_names_yield_nothing_and_leave_the_object_untouched()
     {
         _pool.Init();

@@ -94,6 +94,11 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
     private ObjectTemplate[]? _indexedPrefabs;
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
 
+    // The last name looked up, by reference: the names are the game's literals and the copies' names are the
+    // templates' own strings, so a run of requests for one kind (a board's fill, a cascade's refills) skips the hash.
+    private string? _lastName;
+    private int _lastIndex;
+
     private int IndexOf(string name)
     {
         if (!ReferenceEquals(_indexedPrefabs, _objectPrefabs))
@@ -102,8 +107,13 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
             // The first template of a name is the one the pool makes, as a search from the front would find.
             for (var i = 0; i < _objectPrefabs.Length; i++) _indexByName.TryAdd(_objectPrefabs[i].Name, i);
             _indexedPrefabs = _objectPrefabs;
+            _lastName = null;
         }
-        return _indexByName.TryGetValue(name, out var index) ? index : -1;
+        if (ReferenceEquals(name, _lastName)) return _lastIndex;
+        var index = _indexByName.TryGetValue(name, out var found) ? found : -1;
+        _lastName = name;
+        _lastIndex = index;
+        return index;
     }
 
     private GameObject MakeCopy(int i, bool worldPositionStays, Transform? under = null)
