@@ -88,6 +88,9 @@ public static class MechanismScene
     {
         var piece = Block(o, new ObConnection());
         piece.connectionRenderer = piece.blockRenderer;
+        // The rope's halves and strength markers are only ever seen (the piece shows and hides them, and reads
+        // nothing back): a run that shows nothing makes a piece without them.
+        if (!o.Runtime.Service<Presentation>().Shown) return;
         GameObject Half(string side, EDirection d)
         {
             var h = new GameObject("Rope_" + side, o.Transform);
