@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine;
 
 /// <summary>What a runtime does with an exception thrown by game code inside the frame loop.</summary>
@@ -69,8 +72,21 @@ public sealed class Runtime : IDisposable
         Templates = new TemplateRegistry();
     }
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("no engine runtime is current on this thread");
+    // The throw sits in a helper of its own, so the getter stays small enough to be inlined where it is asked
+    // for many times a frame (every manager look-up starts here).
+    public static Runtime Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _current ?? NoneCurrent();
+    }
+
     public static bool HasCurrent => _current is not null;
+
+    /// <summary>The runtime current on this thread, or null: one thread-static read where a caller would make two.</summary>
+    public static Runtime? CurrentOrNull => _current;
+
+    [DoesNotReturn]
+    private static Runtime NoneCurrent() => throw new InvalidOperationException("no engine runtime is current on this thread");
 
     public IClock Clock { get; }
     public IWallClock WallClock { get; set; }
@@ -132,9 +148,17 @@ public sealed class Runtime : IDisposable
     public static int NewSlot() => Interlocked.Increment(ref _slotsNumbered) - 1;
 
     /// <summary>This runtime's cache slot of a number from <see cref="NewSlot"/>; null until something is put there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref object? Slot(int slot)
     {
-        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        var slots = _slots;
+        if ((uint)slot < (uint)slots.Length) return ref slots[slot];
+        return ref GrowSlots(slot);
+    }
+
+    private ref object? GrowSlots(int slot)
+    {
+        Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
         return ref _slots[slot];
     }
 
@@ -184,7 +208,9 @@ public sealed class Runtime : IDisposable
     {
         // Asked many times a frame (the tween manager, the input state): a numbered slot a type, not a dictionary.
         var slot = ServiceSlot<T>.Index;
-        if (slot < _serviceSlots.Length && _serviceSlots[slot] is T cached) return cached;
+        var cache = _serviceSlots;
+        // A type's slot only ever holds that type's service (see CacheService's callers): no cast to check.
+        if ((uint)slot < (uint)cache.Length && cache[slot] is { } cached) return Unsafe.As<T>(cached);
         if (_services.TryGetValue(typeof(T), out var s))
         {
             CacheService(slot, s);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -9,17 +10,35 @@ namespace Quillory.Game;
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     // One cache per runtime: runs side by side on other threads keep theirs, and a thread that runs one runtime
-    // after another never meets an earlier runtime's manager.
+    // after another never meets an earlier runtime's manager. The slot holds a T or nothing.
     private static readonly int CacheSlot = Runtime.NewSlot();
+
+    // Marked in a runtime once a T has been made while it was current, as every object of a runtime is made. Some
+    // managers never exist in some scenes (no ads, no popup stack in a bare board) and are asked for every frame:
+    // where none was ever made there is nothing to search for.
+    private static readonly int MadeSlot = Runtime.NewSlot();
+    private static readonly object Made = new();
+    private static volatile bool _madeWithoutRuntime;
+
+    protected Singleton()
+    {
+        if (Runtime.CurrentOrNull is { } runtime) runtime.Slot(MadeSlot) = Made;
+        else _madeWithoutRuntime = true;
+    }
 
     public static T? GetInstance
     {
         get
         {
-            ref var slot = ref Runtime.Current.Slot(CacheSlot);
-            if (slot is T cached && !cached.IsDestroyed) return cached;
+            var runtime = Runtime.Current;
+            if (runtime.Slot(CacheSlot) is { } held)
+            {
+                var cached = Unsafe.As<T>(held);
+                if (!cached.IsDestroyed) return cached;
+            }
+            if (!_madeWithoutRuntime && runtime.Slot(MadeSlot) is null) return null;
             var found = GameObject.FindFirstObjectByType<T>();
-            slot = found;
+            runtime.Slot(CacheSlot) = found;
             return found;
         }
     }
