@@ -138,7 +138,14 @@ public sealed class Runtime : IDisposable
     private static long _orphanOrdinals;
 
     private static int _slotsNumbered;
-    private object?[] _slots = new object?[64];
+    // The slots are held in a struct, not an object?[]: a reference into an array of references would be checked
+    // against the array's element type at every look-up (arrays of references may hold a more derived type).
+    private SlotEntry[] _slots = new SlotEntry[64];
+
+    private struct SlotEntry
+    {
+        public object? Value;
+    }
 
     /// <summary>
     /// Numbers a cache slot that every runtime keeps for itself (see <see cref="Slot"/>): a look-up made many
@@ -152,14 +159,14 @@ public sealed class Runtime : IDisposable
     public ref object? Slot(int slot)
     {
         var slots = _slots;
-        if ((uint)slot < (uint)slots.Length) return ref slots[slot];
+        if ((uint)slot < (uint)slots.Length) return ref slots[slot].Value;
         return ref GrowSlots(slot);
     }
 
     private ref object? GrowSlots(int slot)
     {
         Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
-        return ref _slots[slot];
+        return ref _slots[slot].Value;
     }
 
     /// <summary>
