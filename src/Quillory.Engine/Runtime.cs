@@ -370,23 +370,33 @@ public sealed class Runtime : IDisposable
         // Entries added during the pass wait for the next one; an entry is asked whether it is due when the pass
         // reaches it, so one woken or put to rest by an earlier entry's update is treated as it stands then.
         var count = list.Count;
-        for (var i = list.NextDue(0, count); i < count; i = list.NextDue(i + 1, count))
+        var next = list.NextDue(0, count);
+        // The handler sits outside the loop, which it re-enters after the entry that threw: a handler inside would
+        // keep the loop's values out of registers for every entry.
+        while (next < count)
         {
-            var c = list[i]!;
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            var at = next;
             try
             {
-                switch (phase)
+                for (var i = next; i < count; i = list.NextDue(i + 1, count))
                 {
-                    case UpdatePhase.Update: c.Update(); break;
-                    case UpdatePhase.Late: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
+                    at = i;
+                    var c = list[i]!;
+                    if (!c.Started || !c.IsActiveAndEnabled) continue;
+                    switch (phase)
+                    {
+                        case UpdatePhase.Update: c.Update(); break;
+                        case UpdatePhase.Late: c.LateUpdate(); break;
+                        default: c.FixedUpdate(); break;
+                    }
                 }
+                return;
             }
             catch (Exception e)
             {
-                Report(e, c, phase.ToString());
+                Report(e, list[at], phase.ToString());
             }
+            next = list.NextDue(at + 1, count);
         }
     }
 
@@ -574,6 +584,7 @@ public sealed class Runtime : IDisposable
         }
 
         /// <summary>The first due slot at or after <paramref name="from"/>, or <paramref name="count"/> when none is before it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int NextDue(int from, int count)
         {
             if (from >= count) return count;
