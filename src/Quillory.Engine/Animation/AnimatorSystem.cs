@@ -32,7 +32,6 @@ public sealed class AnimatorSystem : IFrameSystem
     private int _cursor = -1;
     // The controllers of the parked animators, with their edit counts when they were parked.
     private readonly List<(AnimatorController Controller, int Edits)> _watched = [];
-    private readonly Dictionary<(int From, (int Time, int Speed, int StateSpeed) Clock), float> _alike = [];
     // Whether the runtime shows what is drawn, as the parked saw it: an animator may rest because it writes no pose.
     private Presentation? _presentation;
     private bool _shown = true;
@@ -195,20 +194,24 @@ public sealed class AnimatorSystem : IFrameSystem
         if (_parkedCount > 0)
         {
             // Between passes every parked clock runs to the end of the log. Clocks parked at the same pass, at the
-            // same time and speeds (a board of blocks at rest since it was built) make the same sums: once each.
+            // same time and speeds (a board of blocks at rest since it was built, next to each other in the order)
+            // make the same sums: a run of them is summed once.
             var deltas = CollectionsMarshal.AsSpan(_deltas);
-            _alike.Clear();
+            var alikeFrom = -1;
+            var alikeClock = default((int, int, int));
+            var alikeSum = 0f;
             for (var i = 0; i < _animators.Count; i++)
             {
                 if (_animators[i] is not { } animator || !IsParked(i) || animator.ParkedFrom >= _pass) continue;
                 var missed = deltas[(animator.ParkedFrom - _firstPass)..];
-                var key = (animator.ParkedFrom, animator.ParkedClock);
-                if (!_alike.TryGetValue(key, out var sum))
+                var clock = animator.ParkedClock;
+                if (animator.ParkedFrom != alikeFrom || clock != alikeClock)
                 {
-                    sum = animator.ParkedSum(missed);
-                    _alike[key] = sum;
+                    alikeFrom = animator.ParkedFrom;
+                    alikeClock = clock;
+                    alikeSum = animator.ParkedSum(missed);
                 }
-                animator.FinishParked(sum, missed[^1]);
+                animator.FinishParked(alikeSum, missed[^1]);
                 animator.ParkedFrom = _pass;
             }
         }
