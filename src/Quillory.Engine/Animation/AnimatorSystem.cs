@@ -20,7 +20,9 @@ public sealed class AnimatorSystem : IFrameSystem
     private readonly List<Animator?> _animators = new(256);
     private ulong[] _parked = new ulong[4];
     private int _parkedCount;
-    private bool _holes;
+    // Slots left empty by removals; the pass steps over them, and they are closed once they are a quarter of the
+    // list (pooled effects come and go every frame: closing each at once would move the whole board's animators).
+    private int _holes;
     private int _firstHole = int.MaxValue;
     private int _ticking;
 
@@ -59,7 +61,7 @@ public sealed class AnimatorSystem : IFrameSystem
         if (slot >= 0 && slot < _animators.Count && ReferenceEquals(_animators[slot], animator))
         {
             _animators[slot] = null;
-            _holes = true;
+            _holes++;
             _firstHole = Math.Min(_firstHole, slot);
             Count--;
         }
@@ -68,7 +70,7 @@ public sealed class AnimatorSystem : IFrameSystem
 
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
-        if (_holes && _ticking == 0) Compact();
+        if (_ticking == 0 && ManyHoles) Compact();
         // A nested pass (a frame stepped from inside an animator's event) steps everyone and parks no one.
         if (_ticking > 0 || Edited() || ShownChanged()) WakeAll();
         if (_ticking == 0 && _deltas.Count >= LogLength) RestartLog();
@@ -107,7 +109,7 @@ public sealed class AnimatorSystem : IFrameSystem
         {
             _ticking--;
             _cursor = outerCursor;
-            if (_ticking == 0 && _holes) Compact();
+            if (_ticking == 0 && ManyHoles) Compact();
         }
     }
 
@@ -232,9 +234,11 @@ public sealed class AnimatorSystem : IFrameSystem
         return Math.Min((word << 6) + BitOperations.TrailingZeroCount(awake), count);
     }
 
+    private bool ManyHoles => _holes > 0 && _holes * 4 >= _animators.Count;
+
     private void Compact()
     {
-        _holes = false;
+        _holes = 0;
         // The animators before the first hole keep their slots. Slots only move down, so a slot's parked bit is
         // read before any later one is written over it.
         var write = _firstHole;
