@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillory.Engine;
@@ -163,20 +164,33 @@ public sealed class AnimatorSystem : IFrameSystem
         _watched.Add((controller, controller.Edits));
     }
 
-    /// <summary>Whether a controller of a parked animator has been edited since it was parked.</summary>
-    private bool Edited()
+    /// <summary>
+    /// Whether a controller of a parked animator has been edited since it was parked. Asked after every animator's
+    /// frame, and most times no controller anywhere has been edited since the last ask.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Edited() => AnimatorController.AllEdits != _allEditsSeen && WatchedEdited();
+
+    private bool WatchedEdited()
     {
+        var all = AnimatorController.AllEdits;
         foreach (var (controller, edits) in _watched)
         {
             if (controller.Edits != edits) return true;
         }
+        _allEditsSeen = all;
         return false;
     }
 
-    private bool ShownChanged()
+    // The count of every controller's edits when no watched controller had been edited.
+    private int _allEditsSeen = -1;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool ShownChanged() => _presentation is { } presentation && presentation.Shown != _shown && NoteShown(presentation);
+
+    private bool NoteShown(Presentation presentation)
     {
-        if (_presentation is null || _presentation.Shown == _shown) return false;
-        _shown = _presentation.Shown;
+        _shown = presentation.Shown;
         return true;
     }
 
