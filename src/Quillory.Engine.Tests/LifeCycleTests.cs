@@ -100,6 +100,25 @@ public class LifeCycleTests
         Assert.Same(c.Transform, root.Transform.Find("B/C"));
     }
 
+    [Theory]
+    [InlineData("B/C", "C")]
+    [InlineData("/B//C/", "C")]
+    [InlineData("", "Canvas")]
+    [InlineData("BB", "BB")]
+    [InlineData("B", "B")]
+    [InlineData("Bb", null)]
+    [InlineData("B/X", null)]
+    [InlineData("B/C/D", null)]
+    public void A_path_names_one_child_at_each_level_and_empty_parts_are_skipped(string path, string? found)
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("Canvas");
+        var b = new GameObject("B", root.Transform);
+        new GameObject("C", b.Transform).SetActive(false);
+        new GameObject("BB", root.Transform);
+        Assert.Equal(found, root.Transform.Find(path)?.Name);
+    }
+
     private sealed class Ticker : Component
     {
         public List<string>? Seen;
