@@ -19,10 +19,11 @@ public sealed class AnimatorSystem : IFrameSystem
     private const int LogLength = 1024;
 
     private readonly List<Animator?> _animators = new(256);
+    // A bit a slot, set for a parked animator and for an empty slot: the pass skips both.
     private ulong[] _parked = new ulong[4];
     private int _parkedCount;
-    // Slots left empty by removals; the pass steps over them, and they are closed once they are a quarter of the
-    // list (pooled effects come and go every frame: closing each at once would move the whole board's animators).
+    // Slots left empty by removals; the pass skips them, and they are closed once they are a quarter of the list
+    // (pooled effects come and go every frame: closing each at once would move the whole board's animators).
     private int _holes;
     private int _firstHole = int.MaxValue;
     private int _ticking;
@@ -62,6 +63,7 @@ public sealed class AnimatorSystem : IFrameSystem
         if (slot >= 0 && slot < _animators.Count && ReferenceEquals(_animators[slot], animator))
         {
             _animators[slot] = null;
+            _parked[slot >> 6] |= 1UL << slot;
             _holes++;
             _firstHole = Math.Min(_firstHole, slot);
             Count--;
@@ -84,7 +86,7 @@ public sealed class AnimatorSystem : IFrameSystem
             var count = _animators.Count;
             for (var i = 0; i < count; i++)
             {
-                if (_parkedCount > 0)
+                if (_parkedCount > 0 || _holes > 0)
                 {
                     i = NextAwake(i, count);
                     if (i >= count) break;
