@@ -2,7 +2,7 @@ namespace Quillory.Engine.Tests;
 
 public class SceneTests
 {
-    public sealed class Marker : Component;
+    private sealed class Marker : Component;
 
     private static EngineFixture WithScenes()
     {
@@ -95,70 +95,5 @@ public class SceneTests
         inA!.GameObject.SetActive(false);
         Assert.Same(persistent.GetComponent<Marker>(), GameObject.FindFirstObjectByType<Marker>());
         Assert.Same(inA, GameObject.FindFirstObjectByType<Marker>(includeInactive: true));
-    }
-
-    /// <summary>Arrangements of markers in scene "A" (its own "InA" among them), each giving the list of every marker made.</summary>
-    public static TheoryData<string, Func<EngineFixture, List<Marker>>> Arrangements() => new()
-    {
-        { "the scene's own", _ => [GameObject.Find("InA")!.GetComponent<Marker>()!] },
-        { "disabled, which the search still finds", _ =>
-            {
-                var m = GameObject.Find("InA")!.GetComponent<Marker>()!;
-                m.Enabled = false;
-                return [m];
-            } },
-        { "under an inactive parent", _ =>
-            {
-                var parent = new GameObject("Off");
-                parent.SetActive(false);
-                var own = GameObject.Find("InA")!.GetComponent<Marker>()!;
-                own.GameObject.SetActive(false);
-                return [own, new GameObject("Child", parent.Transform).AddComponent<Marker>()];
-            } },
-        { "one kept across loads, after the scene's own was switched off", _ =>
-            {
-                var own = GameObject.Find("InA")!.GetComponent<Marker>()!;
-                own.GameObject.SetActive(false);
-                var kept = new GameObject("Kept");
-                GameObject.DontDestroyOnLoad(kept);
-                return [own, kept.AddComponent<Marker>()];
-            } },
-        { "destroyed, and a component taken off", f =>
-            {
-                var own = GameObject.Find("InA")!.GetComponent<Marker>()!;
-                GameObject.Destroy(own.GameObject);
-                var other = new GameObject("Other").AddComponent<Marker>();
-                GameObject.Destroy(other);
-                f.Frame();
-                return [own, other];
-            } },
-        { "two that can be found: scene order decides", _ =>
-            {
-                var kept = new GameObject("Kept");
-                GameObject.DontDestroyOnLoad(kept);
-                var early = kept.AddComponent<Marker>();
-                return [early, GameObject.Find("InA")!.GetComponent<Marker>()!, new GameObject("Later").AddComponent<Marker>()];
-            } },
-        { "one made in another runtime", _ =>
-            {
-                var current = Runtime.Current;
-                var own = GameObject.Find("InA")!.GetComponent<Marker>()!;
-                own.GameObject.SetActive(false);
-                // Left running (not disposed), so its marker stays alive in its own scene.
-                var other = new Runtime(new ManualClock());
-                var there = new GameObject("There").AddComponent<Marker>();
-                Assert.Same(other, there.GameObject.Runtime);
-                current.MakeCurrent();
-                return [own, there];
-            } },
-    };
-
-    [Theory]
-    [MemberData(nameof(Arrangements))]
-    public void Find_first_among_every_one_made_finds_what_the_whole_search_finds(string arrangement, Func<EngineFixture, List<Marker>> arrange)
-    {
-        using var f = WithScenes();
-        var made = arrange(f);
-        Assert.True(ReferenceEquals(GameObject.FindFirstObjectByType<Marker>(), GameObject.FindFirstObjectByType(made)), arrangement);
     }
 }

@@ -83,9 +83,6 @@ public sealed class Runtime : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
-    /// <summary>The runtime current on this thread, or null: one thread-static read where a caller would make two.</summary>
-    public static Runtime? CurrentOrNull => _current;
-
     [DoesNotReturn]
     private static Runtime NoneCurrent() => throw new InvalidOperationException("no engine runtime is current on this thread");
 

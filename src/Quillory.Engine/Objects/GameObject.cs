@@ -284,46 +284,6 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>
-    /// What <see cref="FindFirstObjectByType{T}"/> finds, for a kind that keeps the list of every one of it made
-    /// (a superset of those there are): only the candidates are looked at, not every object of every scene. When
-    /// more than one could be found, the order of scenes and hierarchies decides, and the whole search runs.
-    /// </summary>
-    public static T? FindFirstObjectByType<T>(IReadOnlyList<T> candidates) where T : Component
-    {
-        T? only = null;
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            if (!Findable(c)) continue;
-            if (only is not null) return FindFirstObjectByType<T>();
-            only = c;
-        }
-        return only;
-    }
-
-    /// <summary>Whether the search of the current runtime's loaded scenes, inactive objects left out, reaches the component.</summary>
-    private static bool Findable(Component c)
-    {
-        if (!c.IsBound || c.IsDestroyed) return false;
-        // The search goes down from the roots through active objects only.
-        var t = c.GameObject.Transform;
-        while (true)
-        {
-            if (!t.GameObject.ActiveInHierarchy) return false;
-            if (t.Parent is not { } parent) break;
-            t = parent;
-        }
-        var root = t.GameObject;
-        if (root.Scene is not { } scene || !scene.Roots.Contains(root)) return false;
-        var scenes = Runtime.Current.Scenes.LoadedScenesWithPersistent;
-        for (var i = 0; i < scenes.Count; i++)
-        {
-            if (ReferenceEquals(scenes[i], scene)) return true;
-        }
-        return false;
-    }
-
     public static List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -101,39 +101,4 @@ public class SingletonTests
         other.Scenes.LoadSceneImmediate("Empty");
         Assert.Null(ProbeManager.GetInstance);
     }
-
-    [Fact]
-    public void Looking_among_the_managers_made_finds_what_searching_every_object_finds()
-    {
-        // The check throws on the first look-up that differs from the whole search.
-        Singleton<ProbeManager>.VerifyLookUps = true;
-        try
-        {
-            using var rt = NewRuntime();
-            rt.Scenes.Register("Boot", _ =>
-            {
-                var kept = new GameObject("Kept");
-                kept.AddComponent<ProbeManager>();
-                kept.AddComponent<DontDestroy>();
-                kept.SetActive(false);
-            });
-            rt.Scenes.LoadSceneImmediate("Boot");
-            rt.Step(1f / 60);
-            Assert.Null(ProbeManager.GetInstance);
-            rt.Scenes.LoadScene("WithManager");
-            rt.Step(1f / 60);
-            var inScene = ProbeManager.GetInstance;
-            Assert.NotNull(inScene);
-            GameObject.Destroy(inScene!.GameObject);
-            rt.Step(1f / 60);
-            Assert.Null(ProbeManager.GetInstance);
-            rt.Scenes.LoadScene("WithManager");
-            rt.Step(1f / 60);
-            Assert.NotNull(ProbeManager.GetInstance);
-        }
-        finally
-        {
-            Singleton<ProbeManager>.VerifyLookUps = false;
-        }
-    }
 }
