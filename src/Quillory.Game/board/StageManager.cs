@@ -155,7 +155,7 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
         ComboCount = 0;
         var map = DataContainer.GetInstance?.GetMapDataOrNULL(isEditorMode ? -1 : StageNumber);
         _checkedMap = map;
-        _checkedMapProblem = map is null ? null : StageMapCheck.Check(map);
+        _checkedMapProblem = map is null ? null : StageMapCheck.CheckKept(map);
         if (_checkedMapProblem is { } problem)
         {
             Log.Warning($"stage {StageNumber}: {problem}; the base map is played instead");
