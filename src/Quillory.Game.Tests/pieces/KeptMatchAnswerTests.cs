@@ -68,6 +68,23 @@ public class KeptMatchAnswerTests
     }
 
     [Fact]
+    public void A_kept_line_read_that_a_fresh_read_contradicts_is_reported()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRBRG", "YPYPY"], runLoop: false);
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        // Reads every cell and keeps what it read.
+        Assert.False(Search(f));
+
+        // Written past every report: the red block left of the gap leaves the cell's normal layer unseen.
+        f.BlockAt(1, 2)!.Property.depth = EDepth.FLOOR;
+        // A reported change beside it: the next scan reads the lines through the gap, its left cell from what it kept.
+        f.BlockAt(2, 2)!.Setting(EColor.RED, EID.NORMAL, 1, 0);
+
+        var e = Assert.Throws<InvalidOperationException>(() => Search(f));
+        Assert.Contains("kept line read", e.Message);
+    }
+
+    [Fact]
     public void Marks_left_by_a_search_that_found_a_match_are_not_taken_for_a_clean_board()
     {
         using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);

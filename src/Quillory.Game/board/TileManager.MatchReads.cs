@@ -28,7 +28,17 @@ public sealed partial class TileManager
 
     internal void LineCellChanged(GameTile cell) => _lineChanges.Add(cell);
 
-    internal void ForgetLines() => _linelessKnown = false;
+    /// <summary>A change to what the line scan reads that no cell was told of: every cell is read afresh.</summary>
+    internal void ForgetLines()
+    {
+        _linelessKnown = false;
+        _lineReadEpoch = 0;
+    }
+
+    private int _lineReadEpoch;
+
+    /// <summary>The stamp under which the cells of this board keep their line reads (see GameTile.LineReadAt).</summary>
+    internal int LineReadEpoch => _lineReadEpoch != 0 ? _lineReadEpoch : _lineReadEpoch = NewStamp();
 
     /// <summary>
     /// Hands the cells changed since the last line scan over to this one, their marks lifted. True when that

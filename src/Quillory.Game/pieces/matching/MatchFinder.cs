@@ -186,17 +186,18 @@ internal static class MatchFinder
         // Past half the cells changed, reading every line is as quick as reading the lines through them.
         var few = changed.Count * 2 <= cells.Count;
         if (isFirstSetting) tm.ForgetLineIndex();
+        var reads = new LineReads(tm, tm.LineReadEpoch, verify);
         bool maybe;
         if (since && few && tm.LinesIndexed)
         {
-            maybe = ChangedLinesMayMatch(changed, tm, tm.NewScanStamp());
-            if (verify && !maybe && ScanAll(cells, tm, false, tm.NewScanStamp()))
+            maybe = ChangedLinesMayMatch(changed, reads);
+            if (verify && !maybe && ScanAll(cells, reads, false))
                 throw new InvalidOperationException($"match search: the lines through {changed.Count} changed cells show none, a read of every line shows one");
         }
         else
         {
             if (!isFirstSetting && !tm.LinesIndexed) IndexLines(tm, cells);
-            maybe = ScanAll(cells, tm, isFirstSetting, tm.NewScanStamp());
+            maybe = ScanAll(cells, reads, isFirstSetting);
         }
         changed.Clear();
         tm.LineScanned(isFirstSetting, !maybe);
@@ -205,13 +206,17 @@ internal static class MatchFinder
 
     [ThreadStatic] private static List<GameTile>? _changed;
 
-    private static bool ScanAll(List<GameTile> cells, TileManager tm, bool isFirstSetting, int stamp)
+    // What one line scan reads the cells with: the board, the epoch of the reads its cells keep, and whether each
+    // kept read is checked against a fresh one.
+    private readonly record struct LineReads(TileManager Board, int Epoch, bool Verify);
+
+    private static bool ScanAll(List<GameTile> cells, LineReads reads, bool isFirstSetting)
     {
         for (var i = 0; i < cells.Count; i++)
         {
             var t = cells[i];
-            if (!InScope(t, tm, isFirstSetting)) continue;
-            if (StartsLine(t, tm, isFirstSetting, stamp)) return true;
+            if (!InScope(t, reads.Board, isFirstSetting)) continue;
+            if (StartsLine(t, reads, isFirstSetting)) return true;
         }
         return false;
     }
@@ -220,46 +225,84 @@ internal static class MatchFinder
     /// Since a read that found no line in the window, a line can only have appeared through a changed cell:
     /// starting there, or passing through it from a cell that starts one.
     /// </summary>
-    private static bool ChangedLinesMayMatch(List<GameTile> changed, TileManager tm, int stamp)
+    private static bool ChangedLinesMayMatch(List<GameTile> changed, LineReads reads)
     {
+        var tm = reads.Board;
         foreach (var x in changed)
         {
-            if (InScope(x, tm, false) && StartsLine(x, tm, false, stamp)) return true;
+            if (InScope(x, tm, false) && StartsLine(x, reads, false)) return true;
             // Most changed cells hold a block still on the move, or none: no line passes through them.
-            if (ScanColour(x, stamp) == Closed) continue;
+            if (LineColourOf(x, reads) == Closed) continue;
             foreach (var (start, d) in x.LinesThrough)
             {
-                if (InScope(start, tm, false) && LineFrom(start, d, ScanColour(start, stamp), tm, false, stamp)) return true;
+                if (InScope(start, tm, false) && LineFrom(start, d, LineColourOf(start, reads), reads, false)) return true;
             }
         }
         return false;
     }
 
     // A cell in scope: its normal block is out of the usual run of things, or it starts a line of one colour.
-    private static bool StartsLine(GameTile t, TileManager tm, bool isFirstSetting, int stamp)
+    private static bool StartsLine(GameTile t, LineReads reads, bool isFirstSetting)
     {
-        var member = t.NormalBlock;
-        if (member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t))) return true;
-        var colour = LineColour(member);
-        t.LineScanStamp = stamp;
-        t.LineScanColour = colour;
+        var colour = LineRead(t, reads, out var odd);
+        if (odd) return true;
         if (colour == Closed) return false;
         for (var d = 0; d < Order.Length; d++)
         {
-            if (LineFrom(t, Order[d], colour, tm, isFirstSetting, stamp)) return true;
+            if (LineFrom(t, Order[d], colour, reads, isFirstSetting)) return true;
         }
         return false;
     }
 
-    private static bool LineFrom(GameTile t, EDirection d, int colour, TileManager tm, bool isFirstSetting, int stamp)
+    private static bool LineFrom(GameTile t, EDirection d, int colour, LineReads reads, bool isFirstSetting)
     {
         if (colour == Closed) return false;
         // Colours first: they rule out nearly every line, and the cell tests walk each cell's blocks.
         var n = t.GetConnectTileOrNull(d);
-        if (n is null || ScanColour(n, stamp) != colour) return false;
+        if (n is null || LineColourOf(n, reads) != colour) return false;
         var far = n.GetConnectTileOrNull(d);
-        if (far is null || ScanColour(far, stamp) != colour) return false;
+        if (far is null || LineColourOf(far, reads) != colour) return false;
+        var tm = reads.Board;
         return OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting);
+    }
+
+    private static int LineColourOf(GameTile t, LineReads reads) => LineRead(t, reads, out _);
+
+    /// <summary>
+    /// The cell's line colour, and whether its normal block is not in play or names another cell. Most cells
+    /// keep still from one scan to the next, so the read is kept with the cell until it reports a change.
+    /// </summary>
+    private static int LineRead(GameTile t, LineReads reads, out bool odd)
+    {
+        if (t.LineReadAt == reads.Epoch)
+        {
+            if (reads.Verify) VerifyLineRead(t);
+            odd = t.LineReadOdd;
+            return t.LineReadColour;
+        }
+        var colour = ReadLine(t, out odd);
+        // Only this board's cells tell it of their changes.
+        if (ReferenceEquals(t.Board, reads.Board))
+        {
+            t.LineReadColour = colour;
+            t.LineReadOdd = odd;
+            t.LineReadAt = reads.Epoch;
+        }
+        return colour;
+    }
+
+    private static int ReadLine(GameTile t, out bool odd)
+    {
+        var member = t.NormalBlock;
+        odd = member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t));
+        return LineColour(member);
+    }
+
+    private static void VerifyLineRead(GameTile t)
+    {
+        var colour = ReadLine(t, out var odd);
+        if (colour != t.LineReadColour || odd != t.LineReadOdd)
+            throw new InvalidOperationException($"match search: the kept line read of cell {t.Matrix} is stale");
     }
 
     /// <summary>Lists with each cell the lines of three that pass through it from a cell of the window.</summary>
@@ -278,15 +321,6 @@ internal static class MatchFinder
             }
         }
         tm.LinesIndexedNow();
-    }
-
-    private static int ScanColour(GameTile t, int stamp)
-    {
-        if (t.LineScanStamp == stamp) return t.LineScanColour;
-        var colour = LineColour(t.NormalBlock);
-        t.LineScanStamp = stamp;
-        t.LineScanColour = colour;
-        return colour;
     }
 
     // Read for a cell that can be in no line: it has no normal block, or that block slides or falls, which
