@@ -85,6 +85,24 @@ public class KeptMatchAnswerTests
     }
 
     [Fact]
+    public void Kept_window_cells_that_a_cell_has_left_are_reported()
+    {
+        using var f = StageFixture.Shipped(60, seed: 60, hud: false);
+        var board = TileManager.GetInstance!;
+        BlockManager.GetInstance!.VerifyKeptMatchAnswers = true;
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        Assert.False(BlockManager.GetInstance.PopCheck(false));
+
+        // A cell of the window is given a place outside it without the board being linked anew.
+        var inside = board.CellsInOrder.First(c => board.IsPreViewTile(c.Matrix));
+        var outside = board.CellsInOrder.First(c => !board.IsPreViewTile(c.Matrix)).Matrix;
+        inside.Setting(outside, inside.TileKind, inside.DropDirection);
+
+        var e = Assert.Throws<InvalidOperationException>(() => BlockManager.GetInstance.PopCheck(false));
+        Assert.Contains("kept cells of the window", e.Message);
+    }
+
+    [Fact]
     public void Marks_left_by_a_search_that_found_a_match_are_not_taken_for_a_clean_board()
     {
         using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);

@@ -15,8 +15,9 @@ public sealed partial class GameTile
     internal bool LineDirty;
 
     // The lines of three through this cell that start elsewhere: each one's first cell and direction, as the
-    // links stood when the board last read every line.
+    // links stood when the board last read every line. They hold for the index made under LinesThroughAt only.
     internal readonly List<(GameTile Start, EDirection Direction)> LinesThrough = [];
+    internal int LinesThroughAt;
 
     /// <summary>Something the line scan reads of this cell has changed: its blocks, or their colour, moves or flags.</summary>
     internal void LineReadChanged()

@@ -182,7 +182,10 @@ internal static class MatchFinder
     {
         var changed = _changed ??= [];
         var since = tm.TakeLineChanges(isFirstSetting, changed);
-        var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow();
+        var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow(verify);
+        // A line lies wholly in the window, so a changed cell outside it is on none: on a board bigger than the
+        // window most changes are out there, and only those inside count towards reading every line instead.
+        if (!isFirstSetting && cells.Count != tm.CellsInOrder.Count) KeepInWindow(changed, tm);
         // Past half the cells changed, reading every line is as quick as reading the lines through them.
         var few = changed.Count * 2 <= cells.Count;
         if (isFirstSetting) tm.ForgetLineIndex();
@@ -205,6 +208,16 @@ internal static class MatchFinder
     }
 
     [ThreadStatic] private static List<GameTile>? _changed;
+
+    private static void KeepInWindow(List<GameTile> changed, TileManager tm)
+    {
+        var kept = 0;
+        for (var i = 0; i < changed.Count; i++)
+        {
+            if (InScope(changed[i], tm, false)) changed[kept++] = changed[i];
+        }
+        changed.RemoveRange(kept, changed.Count - kept);
+    }
 
     // What one line scan reads the cells with: the board, the epoch of the reads its cells keep, and whether each
     // kept read is checked against a fresh one.
@@ -232,7 +245,7 @@ internal static class MatchFinder
         {
             if (InScope(x, tm, false) && StartsLine(x, reads, false)) return true;
             // Most changed cells hold a block still on the move, or none: no line passes through them.
-            if (LineColourOf(x, reads) == Closed) continue;
+            if (LineColourOf(x, reads) == Closed || x.LinesThroughAt != tm.LinesIndexStamp) continue;
             foreach (var (start, d) in x.LinesThrough)
             {
                 if (InScope(start, tm, false) && LineFrom(start, d, LineColourOf(start, reads), reads, false)) return true;
@@ -306,9 +319,13 @@ internal static class MatchFinder
     }
 
     /// <summary>Lists with each cell the lines of three that pass through it from a cell of the window.</summary>
+    /// <remarks>
+    /// Only the cells within reach of the window are given lists: those of any other cell belong to an older
+    /// index, told by their stamp, and are not read.
+    /// </remarks>
     private static void IndexLines(TileManager tm, List<GameTile> cells)
     {
-        foreach (var c in tm.CellsInOrder) c.LinesThrough.Clear();
+        var stamp = tm.NewScanStamp();
         foreach (var t in cells)
         {
             if (!InScope(t, tm, false)) continue;
@@ -316,11 +333,21 @@ internal static class MatchFinder
             {
                 var n = t.GetConnectTileOrNull(d);
                 if (n is null) continue;
-                n.LinesThrough.Add((t, d));
-                n.GetConnectTileOrNull(d)?.LinesThrough.Add((t, d));
+                LinesThrough(n, stamp).Add((t, d));
+                if (n.GetConnectTileOrNull(d) is { } far) LinesThrough(far, stamp).Add((t, d));
             }
         }
-        tm.LinesIndexedNow();
+        tm.LinesIndexedNow(stamp);
+    }
+
+    private static List<(GameTile Start, EDirection Direction)> LinesThrough(GameTile cell, int stamp)
+    {
+        if (cell.LinesThroughAt != stamp)
+        {
+            cell.LinesThrough.Clear();
+            cell.LinesThroughAt = stamp;
+        }
+        return cell.LinesThrough;
     }
 
     // Read for a cell that can be in no line: it has no normal block, or that block slides or falls, which
