@@ -75,13 +75,20 @@ internal static class MatchFinder
             foreach (var d in Order)
             {
                 var n = tile.GetConnectTileOrNull(d);
-                if (n is null || !n.IsPopAble() || !InScope(n, tm, isFirstSetting)) continue;
+                // Every test here only reads the board, so they may come in any order that gives the same
+                // outcome. Whether the cell is open to matching is asked last: a neighbour that cannot fall and
+                // has another colour, or was taken already, is passed over whatever the answer.
+                if (n is null || !InScope(n, tm, isFirstSetting)) continue;
                 var nb = n.NormalBlock;
                 if (nb is null || nb.IsCombine) continue;
-                // A neighbour still on its way down ends this member's look; others may still reach past it.
-                if (nb.IsDropAbleMaybe()) break;
-                // Only reads from here on: the cheap tests, which rule out most neighbours, go first.
-                if (nb.IsMatchMark || nb.Color != colour || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
+                // A neighbour still on its way down, in a cell open to matching, ends this member's look; others
+                // may still reach past it.
+                if (nb.IsDropAbleMaybe())
+                {
+                    if (n.IsPopAble()) break;
+                    continue;
+                }
+                if (nb.IsMatchMark || nb.Color != colour || !n.IsPopAble() || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
                 nb.SetMatchMark();
                 marked.Add(nb);
                 group.Add(nb);
@@ -143,12 +150,17 @@ internal static class MatchFinder
                 if (t is null) continue;
                 var member = floodBlocks[i];
                 var n = t.GetConnectTileOrNull(d);
-                if (n is null || !n.IsPopAble() || !InScope(n, tm, isFirstSetting)) continue;
+                // As in the flood, whether the cell is open to matching is asked only where the outcome turns on it.
+                if (n is null || !InScope(n, tm, isFirstSetting)) continue;
                 var nb = n.NormalBlock;
                 if (nb is null) continue;
-                if (nb.IsDropAbleMaybe()) return false;
+                if (nb.IsDropAbleMaybe())
+                {
+                    if (n.IsPopAble()) return false;
+                    continue;
+                }
                 // A neighbour of another colour starts no run, settled or not, so its fall is not read.
-                if (nb.Color != member.Color || !IsSettled(nb)) continue;
+                if (nb.Color != member.Color || !n.IsPopAble() || !IsSettled(nb)) continue;
                 var run = 1;
                 var cur = n;
                 var block = nb;
