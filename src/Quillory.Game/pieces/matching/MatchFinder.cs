@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Game;
 
 /// <summary>
@@ -269,8 +271,17 @@ internal static class MatchFinder
     // A cell in scope: its normal block is out of the usual run of things, or it starts a line of one colour.
     private static bool StartsLine(GameTile t, LineReads reads, bool isFirstSetting)
     {
-        var colour = LineRead(t, reads, out var odd);
-        if (odd) return true;
+        int colour;
+        if (t.LineReadAt == reads.Epoch && !reads.Verify)
+        {
+            if (t.LineReadOdd) return true;
+            colour = t.LineReadColour;
+        }
+        else
+        {
+            colour = LineRead(t, reads, out var odd);
+            if (odd) return true;
+        }
         if (colour == Closed) return false;
         for (var d = 0; d < Order.Length; d++)
         {
@@ -291,7 +302,11 @@ internal static class MatchFinder
         return OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting);
     }
 
-    private static int LineColourOf(GameTile t, LineReads reads) => LineRead(t, reads, out _);
+    // Every cell a scan looks at is read for its colour, nearly always from what the cell kept: that read is
+    // made where it is asked.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int LineColourOf(GameTile t, LineReads reads) =>
+        t.LineReadAt == reads.Epoch && !reads.Verify ? t.LineReadColour : LineRead(t, reads, out _);
 
     /// <summary>
     /// The cell's line colour, and whether its normal block is not in play or names another cell. Most cells
