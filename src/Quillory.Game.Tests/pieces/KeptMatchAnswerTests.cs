@@ -103,6 +103,25 @@ public class KeptMatchAnswerTests
     }
 
     [Fact]
+    public void Window_seeds_out_of_the_registry_order_are_reported()
+    {
+        using var f = StageFixture.Shipped(60, seed: 60, hud: false);
+        var board = TileManager.GetInstance!;
+        var blocks = BlockManager.GetInstance!;
+        blocks.VerifyKeptMatchAnswers = true;
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        Assert.False(blocks.PopCheck(false));
+
+        // Two blocks of the window trade their places in the registry without moving in it.
+        var pair = blocks.Blocks.Where(b => b.Tile is { } t && board.IsPreViewTile(t.Matrix) && ReferenceEquals(t.NormalBlock, b)).Take(2).ToArray();
+        (pair[0].ListPlace, pair[1].ListPlace) = (pair[1].ListPlace, pair[0].ListPlace);
+
+        // The kept no-match answer is checked by a fresh search, which seeds from the window in place order.
+        var e = Assert.Throws<InvalidOperationException>(() => blocks.PopCheck(false));
+        Assert.Contains("seeds", e.Message);
+    }
+
+    [Fact]
     public void Marks_left_by_a_search_that_found_a_match_are_not_taken_for_a_clean_board()
     {
         using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);

@@ -15,13 +15,19 @@ internal static class MatchFinder
     /// flooded into <paramref name="scratch"/>, which is reused from seed to seed: only a group that is queued
     /// gets a list of its own. Every block the search marks is added to <paramref name="marked"/>.
     /// </summary>
-    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked)
+    /// <remarks>
+    /// The blocks are the board's registry, in the order they were listed. A search of the live window on a
+    /// board bigger than it seeds only from the blocks in the window's cells, in the same order.
+    /// </remarks>
+    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, bool verify = false)
     {
         var tm = TileManager.GetInstance;
         // The search only sets match marks, which no fall walk reads: the walks may share answers throughout.
         var memo = tm?.BeginFallMemo() ?? default;
         try
         {
+            if (!isFirstSetting && tm is not null && tm.CellsInWindow(verify) is var cells && cells.Count < tm.CellsInOrder.Count)
+                return PopCheckWindow(blocks, cells, popList, scratch, marked, tm, verify);
             return PopCheck(blocks, popList, isFirstSetting, scratch, marked, tm);
         }
         finally
@@ -36,20 +42,76 @@ internal static class MatchFinder
         // The registry does not change during a search; indexing keeps the walk free of enumerator state.
         for (var i = 0; i < blocks.Count; i++)
         {
-            var seed = blocks[i];
-            if (!IsSeed(seed, tm, isFirstSetting)) continue;
-            var group = scratch;
-            group.Clear();
-            group.Add(seed);
-            seed.SetMatchMark();
-            marked.Add(seed);
-            Flood(group, seed.Color, tm, isFirstSetting, marked);
-            if (group.Count < 3 || !HasStraightThree(group, tm, isFirstSetting)) continue;
-            popList.Add(new List<GameBlock>(group));
-            found = true;
+            if (SeedGroup(blocks[i], popList, isFirstSetting, scratch, marked, tm)) found = true;
         }
         scratch.Clear();
         return found;
+    }
+
+    private static bool PopCheckWindow(IReadOnlyList<GameBlock> registry, List<GameTile> cells, List<List<GameBlock>> popList, List<GameBlock> scratch, List<GameBlock> marked, TileManager tm, bool verify)
+    {
+        var found = false;
+        // Nothing a search does changes what a cell holds, so each seed is read off its cell again.
+        foreach (var key in WindowSeedOrder(registry, cells, tm, verify))
+        {
+            if (SeedGroup(cells[(int)(uint)key].NormalBlock, popList, false, scratch, marked, tm)) found = true;
+        }
+        scratch.Clear();
+        return found;
+    }
+
+    /// <summary>Floods the group of an unmarked seed; true when it holds a straight three and is queued.</summary>
+    private static bool SeedGroup(GameBlock? seed, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, TileManager? tm)
+    {
+        if (!IsSeed(seed, tm, isFirstSetting)) return false;
+        var group = scratch;
+        group.Clear();
+        group.Add(seed!);
+        seed!.SetMatchMark();
+        marked.Add(seed);
+        Flood(group, seed.Color, tm, isFirstSetting, marked);
+        if (group.Count < 3 || !HasStraightThree(group, tm, isFirstSetting)) return false;
+        popList.Add(new List<GameBlock>(group));
+        return true;
+    }
+
+    /// <summary>
+    /// The window cells whose blocks may seed a search of the window, in registry order: a seed is a listed
+    /// block in the normal layer of the cell it names, and that cell is in the window. The registry is in the
+    /// order of the blocks' places in it, so sorting by place gives its order. Each key is the block's place
+    /// above the cell's index in <paramref name="cells"/>.
+    /// </summary>
+    private static ReadOnlySpan<long> WindowSeedOrder(IReadOnlyList<GameBlock> registry, List<GameTile> cells, TileManager tm, bool verify)
+    {
+        var keys = _seedKeys;
+        if (keys is null || keys.Length < cells.Count) keys = _seedKeys = new long[cells.Count];
+        var n = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var c = cells[i];
+            var b = c.NormalBlock;
+            if (b is null || !b.InBlockList || !ReferenceEquals(b.Tile, c)) continue;
+            keys[n++] = ((long)b.ListPlace << 32) | (uint)i;
+        }
+        var order = keys.AsSpan(0, n);
+        order.Sort();
+        if (verify) VerifyWindowSeeds(registry, order, cells, tm);
+        return order;
+    }
+
+    [ThreadStatic] private static long[]? _seedKeys;
+
+    private static void VerifyWindowSeeds(IReadOnlyList<GameBlock> registry, ReadOnlySpan<long> order, List<GameTile> cells, TileManager tm)
+    {
+        var expected = new List<GameBlock>();
+        foreach (var b in registry)
+        {
+            if (b.Tile is { } t && tm.IsPreViewTile(t.Matrix) && ReferenceEquals(t.NormalBlock, b)) expected.Add(b);
+        }
+        var seeds = new List<GameBlock?>();
+        foreach (var key in order) seeds.Add(cells[(int)(uint)key].NormalBlock);
+        if (!expected.SequenceEqual(seeds))
+            throw new InvalidOperationException($"match search: the window's {seeds.Count} seeds are not the registry's {expected.Count} blocks in the window");
     }
 
     private static bool IsSeed(GameBlock? b, TileManager? tm, bool isFirstSetting)
