@@ -347,6 +347,9 @@ internal static class MatchFinder
         if (colour == Closed) return false;
         for (var d = 0; d < Order.Length; d++)
         {
+            // The neighbour's colour rules out nearly every line: it is read here before the rest of the line.
+            var n = t.GetConnectTileOrNull(Order[d]);
+            if (n is null || LineColourOf(n, reads) != colour) continue;
             if (LineFrom(t, Order[d], colour, reads, isFirstSetting)) return true;
         }
         return false;
