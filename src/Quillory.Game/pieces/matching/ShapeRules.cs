@@ -25,11 +25,20 @@ internal static class ShapeRules
 
         public static Members Of(List<GameBlock> group)
         {
+            var members = None();
+            foreach (var b in group) members.Add(b);
+            return members;
+        }
+
+        /// <summary>A new set with no block in it; a block is in one set at a time.</summary>
+        public static Members None()
+        {
             var stamp = ++_reads;
             if (stamp == 0) stamp = ++_reads;
-            foreach (var b in group) b.ShapeReadAt = stamp;
             return new Members(stamp);
         }
+
+        public void Add(GameBlock b) => b.ShapeReadAt = _stamp;
 
         public bool Contains(GameBlock b) => b.ShapeReadAt == _stamp;
     }
@@ -165,7 +174,8 @@ internal static class ShapeRules
     private static List<ItemBlockList> Accept(List<ItemBlockList> candidates)
     {
         var accepted = new List<ItemBlockList>();
-        var used = new HashSet<GameBlock>();
+        // The group's members are not asked for any more: the blocks taken by accepted shapes are told the same way.
+        var used = Members.None();
         foreach (var kind in AcceptOrder)
         {
             var i = 0;
@@ -178,7 +188,7 @@ internal static class ShapeRules
                     continue;
                 }
                 accepted.Add(c);
-                used.UnionWith(c.removeBlocks);
+                foreach (var b in c.removeBlocks) used.Add(b);
                 candidates.RemoveAt(i);
                 i = 0;
             }
@@ -186,7 +196,7 @@ internal static class ShapeRules
         return accepted;
     }
 
-    private static bool SharesAny(List<GameBlock> blocks, HashSet<GameBlock> used)
+    private static bool SharesAny(List<GameBlock> blocks, Members used)
     {
         foreach (var b in blocks)
         {
