@@ -333,7 +333,7 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
     /// <summary>Flies a mission icon from the piece to its slot; the slot's count drops when it lands.</summary>
     public void ShowCollectBlockAnim(EID id, EColor color, int value, int index, Transform? startTransform)
     {
-        var made = DynamicObjectPool.GetInstance?.GetObjectForType(MissionItemRooting.TemplateName, false);
+        var made = DynamicObjectPool.GetInstance?.GetObjectForType(MissionItemRooting.TemplateName, true);
         var flight = made?.GetComponent<MissionItemRooting>();
         if (flight is null)
         {
