@@ -113,6 +113,9 @@ public sealed partial class GameTile : Component
         return _normal;
     }
 
+    /// <summary>A fresh read of the cell's normal block, bypassing the kept one (for checks).</summary>
+    internal GameBlock? ReadsAsNormalBlock() => ReadNormalBlock();
+
     private GameBlock? ReadNormalBlock()
     {
         var list = blocks;

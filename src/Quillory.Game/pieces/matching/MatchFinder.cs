@@ -396,16 +396,18 @@ internal static class MatchFinder
         return colour;
     }
 
-    private static int ReadLine(GameTile t, out bool odd)
+    private static int ReadLine(GameTile t, out bool odd) => LineOf(t, t.NormalBlock, out odd);
+
+    private static int LineOf(GameTile t, GameBlock? member, out bool odd)
     {
-        var member = t.NormalBlock;
         odd = member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t));
         return LineColour(member);
     }
 
     private static void VerifyLineRead(GameTile t)
     {
-        var colour = ReadLine(t, out var odd);
+        // The cell's normal block is itself a kept answer: the check reads the cell's blocks afresh.
+        var colour = LineOf(t, t.ReadsAsNormalBlock(), out var odd);
         if (colour != t.LineReadColour || odd != t.LineReadOdd)
             throw new InvalidOperationException($"match search: the kept line read of cell {t.Matrix} is stale");
     }
