@@ -66,6 +66,26 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void Disposing_the_runtime_switches_off_and_destroys_every_live_component_children_first()
+    {
+        var f = new EngineFixture();
+        Recorder.Events = [];
+        var parent = new GameObject("p");
+        parent.AddComponent<Recorder>().Tag = "p";
+        var child = new GameObject("c", parent.Transform);
+        child.AddComponent<Recorder>().Tag = "c";
+        var off = new GameObject("off");
+        off.AddComponent<Recorder>().Tag = "off";
+        f.Frame();
+        off.SetActive(false);
+        Recorder.Events.Clear();
+        f.Dispose();
+        Assert.Equal(["off:OnDestroy", "c:OnDisable", "c:OnDestroy", "p:OnDisable", "p:OnDestroy"], Recorder.Events);
+        Assert.False(parent.IsAlive());
+        Assert.False(child.IsAlive());
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_awake()
     {
         using var f = new EngineFixture();

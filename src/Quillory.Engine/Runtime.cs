@@ -56,6 +56,7 @@ public sealed class Runtime : IDisposable
     private double _lastClock;
     private double _fixedAccumulator;
     private bool _disposed;
+    private bool _disposing;
 
     public Runtime(IClock? clock = null, IWallClock? wallClock = null, int? seed = null)
     {
@@ -370,6 +371,9 @@ public sealed class Runtime : IDisposable
     {
         if (!c.Registered) return;
         c.Registered = false;
+        // A runtime being disposed runs no more frames: its lists go with it, and the thousands of components
+        // it destroys need not be taken out of them one by one.
+        if (_disposing) return;
         _updates.Remove(c);
         _lateUpdates.Remove(c);
         _fixedUpdates.Remove(c);
@@ -466,6 +470,7 @@ public sealed class Runtime : IDisposable
         if (_disposed) return;
         var wasCurrent = ReferenceEquals(_current, this);
         _current = this;
+        _disposing = true;
         try
         {
             Scenes.DestroyEverything();
