@@ -126,10 +126,20 @@ public sealed partial class GameTile
         var jam = IsFreeJam();
         foreach (var r in rays)
         {
-            if (!jamTiles.Exists(e => e.Ray == r)) jamTiles.Add((r, jam));
-            if (!shieldDirectionTiles.Exists(e => e.Ray == r)) shieldDirectionTiles.Add((r, true));
+            if (!HasRay(jamTiles, r)) jamTiles.Add((r, jam));
+            if (!HasRay(shieldDirectionTiles, r)) shieldDirectionTiles.Add((r, true));
         }
         RegisterBombTile(rays);
+    }
+
+    // A plain walk: a search by a lambda would make a closure for every ray of every blast.
+    private static bool HasRay(List<(DirectionTile<GameTile> Ray, bool Flag)> entries, DirectionTile<GameTile> ray)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Ray == ray) return true;
+        }
+        return false;
     }
 
     /// <summary>Cell lists of every ray and the rings of the blast: ring k holds the cells k − 1 steps along (ring 1 one step).</summary>
