@@ -26,6 +26,9 @@ public sealed class RainbowLineController : Component
 
     private int _mainLife;
     private int _targetLife;
+    private bool _shown = true;
+
+    protected override void Awake() => _shown = GameObject.Runtime.Service<Presentation>().Shown;
 
     public void Init(GameBlock mainblock, EID id)
     {
@@ -102,14 +105,18 @@ public sealed class RainbowLineController : Component
 
     private Vector3 HeadPosition => endObject?.Transform.Position ?? Transform.Position;
 
+    // The bolts are the screen's alone: where nothing is shown they are neither switched nor drawn, while the head
+    // still travels, since its arrival is what turns the target.
     private void Show(bool on)
     {
+        if (!_shown) return;
         if (whiteLightningBolt is not null) whiteLightningBolt.Enabled = on;
         if (colorLightningBolt is not null) colorLightningBolt.Enabled = on;
     }
 
     private void DrawLines()
     {
+        if (!_shown) return;
         var from = Transform.Position;
         var to = HeadPosition;
         foreach (var line in (ReadOnlySpan<LineRenderer?>)[whiteLightningBolt, colorLightningBolt])
