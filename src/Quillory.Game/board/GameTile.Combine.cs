@@ -35,7 +35,8 @@ public sealed partial class GameTile
 
     public void RegisterBombStartTile(ECombine combine)
     {
-        var rays = new List<DirectionTile<GameTile>>();
+        var rays = _rays;
+        rays.Clear();
         var far = DirectionTile<GameTile>.ToEdge;
         switch (combine)
         {
