@@ -11,18 +11,35 @@ public sealed partial class GameTile
 {
     public const float RingSeconds = 0.065f;
 
-    private readonly List<List<GameTile>> bombPopList = [];
-    private readonly List<(DirectionTile<GameTile> Ray, bool Jam)> jamTiles = [];
-    private readonly List<(DirectionTile<GameTile> Ray, bool Open)> shieldDirectionTiles = [];
-    private readonly List<(List<GameTile> Cells, bool Jam)> rocketJamTiles = [];
-    private readonly List<(List<GameTile> Cells, bool Open)> shieldTileLists = [];
+    /// <summary>
+    /// A cell's blast bookkeeping: the rings to fire, the rays with their jam and shield marks and their cells,
+    /// and what a registration works with. Most cells of a large board never start a blast, so a cell makes its
+    /// lists with its first one. Cells fire by the dozen in a cascade: the rays, rings, cell lists and walk
+    /// cursors are kept for the cell's next blast, its rings and cell lists coming back once the blast has fired.
+    /// </summary>
+    private sealed class BlastLists
+    {
+        public readonly List<List<GameTile>> Rings = [];
+        public readonly List<(DirectionTile<GameTile> Ray, bool Jam)> JamRays = [];
+        public readonly List<(DirectionTile<GameTile> Ray, bool Open)> ShieldRays = [];
+        public readonly List<(List<GameTile> Cells, bool Jam)> JamCells = [];
+        public readonly List<(List<GameTile> Cells, bool Open)> ShieldCells = [];
+        public readonly List<DirectionTile<GameTile>> Rays = [];
+        public readonly List<List<GameTile>> SpareCellLists = [];
+        public List<(EDirection D, GameTile Cell, int Left)> Cursors = [];
+        public List<(EDirection D, GameTile Cell, int Left)> NextCursors = [];
+    }
 
-    // Cells fire by the dozen in a cascade: the rays, rings, cell lists and walk cursors of a blast are taken from
-    // lists this cell keeps for them, and its rings and cell lists come back to them once the blast has fired.
-    private readonly List<DirectionTile<GameTile>> _rays = [];
-    private readonly List<List<GameTile>> _spareCellLists = [];
-    private List<(EDirection D, GameTile Cell, int Left)> _cursors = [];
-    private List<(EDirection D, GameTile Cell, int Left)> _nextCursors = [];
+    private BlastLists? _blastLists;
+    private BlastLists Blast => _blastLists ??= new();
+
+    // The lists keep the names the blast code has always used for them.
+    private List<List<GameTile>> bombPopList => Blast.Rings;
+    private List<(DirectionTile<GameTile> Ray, bool Jam)> jamTiles => Blast.JamRays;
+    private List<(DirectionTile<GameTile> Ray, bool Open)> shieldDirectionTiles => Blast.ShieldRays;
+    private List<(List<GameTile> Cells, bool Jam)> rocketJamTiles => Blast.JamCells;
+    private List<(List<GameTile> Cells, bool Open)> shieldTileLists => Blast.ShieldCells;
+
     private static readonly WaitForSeconds RingWait = new(RingSeconds);
 
     private bool _isDamagedThisTurn;
@@ -104,7 +121,7 @@ public sealed partial class GameTile
 
     public void RegisterBombStartTile(EID id)
     {
-        var rays = _rays;
+        var rays = Blast.Rays;
         rays.Clear();
         var far = DirectionTile<GameTile>.ToEdge;
         switch (id)
@@ -161,8 +178,9 @@ public sealed partial class GameTile
         {
             if (ray.direction != EDirection.NONE) shieldTileLists.Add((CellList(ray), open));
         }
+        var lists = Blast;
         var ring = TakeCellList();
-        var cursors = _cursors;
+        var cursors = lists.Cursors;
         cursors.Clear();
         foreach (var ray in dTiles)
         {
@@ -174,7 +192,7 @@ public sealed partial class GameTile
         while (true)
         {
             ring = TakeCellList();
-            var next = _nextCursors;
+            var next = lists.NextCursors;
             next.Clear();
             foreach (var (d, cell, left) in cursors)
             {
@@ -183,7 +201,7 @@ public sealed partial class GameTile
             }
             bombPopList.Add(ring);
             if (next.Count == 0) break;
-            (_cursors, _nextCursors) = (next, cursors);
+            (lists.Cursors, lists.NextCursors) = (next, cursors);
             cursors = next;
         }
         cursors.Clear();
@@ -191,16 +209,17 @@ public sealed partial class GameTile
 
     private List<GameTile> TakeCellList()
     {
-        if (_spareCellLists.Count == 0) return [];
-        var list = _spareCellLists[^1];
-        _spareCellLists.RemoveAt(_spareCellLists.Count - 1);
+        var spare = Blast.SpareCellLists;
+        if (spare.Count == 0) return [];
+        var list = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
         return list;
     }
 
     private void GiveBack(List<GameTile> list)
     {
         list.Clear();
-        _spareCellLists.Add(list);
+        Blast.SpareCellLists.Add(list);
     }
 
     /// <summary>Fires the rings once the counted animations are over; the arguments are for the record only.</summary>
