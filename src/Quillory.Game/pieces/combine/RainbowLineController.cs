@@ -69,19 +69,20 @@ public sealed class RainbowLineController : Component
             Clear();
             return;
         }
+        // The target hangs from nothing the head moves: its position is read once a step.
+        var target = targetObject.Transform.Position;
         if (endObject is not null)
         {
             var head = endObject.Transform.Position;
-            endObject.Transform.Position = head + (targetObject.Transform.Position - head) * endObjectSpeed * dt;
+            endObject.Transform.Position = head + (target - head) * endObjectSpeed * dt;
         }
         DrawLines();
-        if (!IsArrive()) return;
+        if (!Reaches(target)) return;
         targetBlock.SetIDWhenActiveRainbow(changeID);
         if (mainBlock?.Tile is { } from && targetBlock.Tile is { } to && !ReferenceEquals(from, to)) targetBlock.SetAnimTrigger("TimeBomb");
         var particles = ParticleManager.GetInstance;
         if (particles is not null)
         {
-            var target = targetObject.Transform.Position;
             particles.ShowParticle(EID.COLOR_BOMB, EColor.NONE, 1, HeadPosition);
             particles.CreateRainbowActivePartice(target);
             particles.ShowParticle(EID.COLOR_BOMB, EColor.NONE, 2, target);
@@ -90,8 +91,9 @@ public sealed class RainbowLineController : Component
     }
 
     /// <summary>The head is within about 0.7 units of the target.</summary>
-    public bool IsArrive() =>
-        targetObject is not null && Vector3.DistanceSquared(HeadPosition, targetObject.Transform.Position) < lineRange;
+    public bool IsArrive() => targetObject is not null && Reaches(targetObject.Transform.Position);
+
+    private bool Reaches(Vector3 target) => Vector3.DistanceSquared(HeadPosition, target) < lineRange;
 
     public void Clear()
     {
