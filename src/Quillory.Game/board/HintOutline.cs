@@ -52,6 +52,8 @@ public static class HintOutline
 
     public static void Remove(List<GameObject> particles)
     {
+        // Every end of the waiting state comes here, and the outline is drawn only when a hint has shown.
+        if (particles.Count == 0) return;
         var manager = ParticleManager.GetInstance;
         foreach (var p in particles)
         {

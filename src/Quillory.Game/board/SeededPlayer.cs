@@ -19,10 +19,11 @@ public sealed class SeededPlayer(int seed, double lineShare = 0)
     /// <summary>The board waits for the player and takes a swap now.</summary>
     public static bool IsReady()
     {
+        // Asked every frame by the stage watch: the state, then a swap under way, end it most of the time.
         var logic = LogicManager.GetInstance;
+        if (logic is null || logic.GetStateName() != LogicStates.WaitUserInputLogic.Name) return false;
         var bm = BlockManager.GetInstance;
-        return logic is not null && bm is not null && logic.GetStateName() == LogicStates.WaitUserInputLogic.Name
-            && bm.SwapOkay() && bm.FirstBlock is null && bm.SwapCount == 0 && !bm.IsDropMoving() && !CameraWork.IsMoving;
+        return bm is not null && bm.FirstBlock is null && bm.SwapCount == 0 && bm.SwapOkay() && !bm.IsDropMoving() && !CameraWork.IsMoving;
     }
 
     /// <summary>The stage has been won or lost: its result or its failure path is open.</summary>

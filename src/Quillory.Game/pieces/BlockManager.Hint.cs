@@ -42,8 +42,9 @@ public sealed partial class BlockManager
             var centre = blockList[i];
             var t0 = centre.Tile;
             // Only the block in the cell's normal layer is displaced by a swap; a floor or cover block on the
-            // same cell is not a centre.
-            if (t0 is null || !ReferenceEquals(t0.NormalBlock, centre) || !t0.IsSwapAble(EDirection.NONE) || !tm.IsPreViewTile(t0.Matrix)) continue;
+            // same cell is not a centre. The live window is asked first: it is the cheapest question, and on a
+            // board of several sub-maps most blocks lie outside it.
+            if (t0 is null || !tm.IsPreViewTile(t0.Matrix) || !ReferenceEquals(t0.NormalBlock, centre) || !t0.IsSwapAble(EDirection.NONE)) continue;
             if (!IsHintSettled(centre)) continue;
             // Looking again from the same centre never finds a stronger pair, so once per centre is enough.
             if (IsCombineCentre(centre.ID)) held = HoldCombination(centre, t0, tm, held);
@@ -291,7 +292,7 @@ public sealed partial class BlockManager
         var stamp = tm.BlockReadStamp;
         if (stamp != 0 && tile.HintStepStamp == stamp) return tile.HintStepBlock;
         GameBlock? found = null;
-        if (tile.IsPopAble() && tm.IsPreViewTile(tile.Matrix) && tile.NormalBlock is { } block && IsHintSettled(block)) found = block;
+        if (tm.IsPreViewTile(tile.Matrix) && tile.IsPopAble() && tile.NormalBlock is { } block && IsHintSettled(block)) found = block;
         if (stamp != 0)
         {
             tile.HintStepStamp = stamp;

@@ -54,28 +54,6 @@ public sealed partial class BlockManager
     }
 
     /// <summary>
-    /// No registered block is in a scripted move (shuffle, rail step, fly-in to a master, tunnel pass). Falls
-    /// are not counted: a fall only goes on in the drop state, so a state that waited for it would wait for ever.
-    /// </summary>
-    public bool IsMovingEnd()
-    {
-        foreach (var b in blockList)
-        {
-            if (b.IsMoving || b.IsTunnel) return false;
-        }
-        return true;
-    }
-
-    public bool IsDropMoving()
-    {
-        foreach (var b in blockList)
-        {
-            if (b.IsDropMoving) return true;
-        }
-        return false;
-    }
-
-    /// <summary>
     /// Marks the blocks that will move on: the next cell along their cell's drop direction is no start cell and
     /// can pass a block on. Gravity's side slides count such a cell as about to be free.
     /// </summary>
@@ -154,14 +132,6 @@ public sealed partial class BlockManager
             if (marked != b.IsDropped) throw new InvalidOperationException($"end of drop: block {b.Name} was left out though its mark turns {marked}");
         }
         _markQueue.Clear();
-    }
-
-    public void SetBlockPosition()
-    {
-        foreach (var b in blockList)
-        {
-            if (b.Tile is not null && !b.IsMoving && !b.IsDropMoving && !b.IsTunnel && !b.IsSwapping) b.SetTilePosition();
-        }
     }
 
     /// <summary>Switches the colliders of every block; a later property change sets them by layer again.</summary>

@@ -153,13 +153,16 @@ public sealed partial class BlockManager : Singleton<BlockManager>
         block.ReportMatchReadChange();
         if (block.IsMatchMark) NoteFlagged(block);
         Listed(block);
+        MotionJoined(block);
         ListedForReports(block);
+        PlaceJoined(block);
     }
 
     private void Left(GameBlock block)
     {
         block.ReportMatchReadChange();
         Unlisted(block);
+        MotionLeft(block);
         UnlistedForReports(block);
     }
 

@@ -10,18 +10,34 @@ public abstract partial class GameBlock
 {
     protected readonly List<Vector3> destination = new(4);
     private bool _isMoving;
-    protected bool isTunnel;
+    private bool _isTunnel;
     private bool _isDropMoving;
 
-    // A block sliding or falling keeps its cell out of a match: the match search is told of every change.
+    // A block sliding or falling keeps its cell out of a match: the match search is told of every change. The
+    // registry that lists the block counts the blocks in a scripted move and in a fall, so the turn loop asks
+    // whether anything moves, every frame, without a walk over every block.
     protected bool isMoving
     {
         get => _isMoving;
         set
         {
             if (_isMoving == value) return;
+            var was = InScriptedMove;
             _isMoving = value;
+            ScriptedMoveChanged(was);
             ReportMatchReadChange();
+        }
+    }
+
+    protected bool isTunnel
+    {
+        get => _isTunnel;
+        set
+        {
+            if (_isTunnel == value) return;
+            var was = InScriptedMove;
+            _isTunnel = value;
+            ScriptedMoveChanged(was);
         }
     }
 
@@ -32,16 +48,34 @@ public abstract partial class GameBlock
         {
             if (_isDropMoving == value) return;
             _isDropMoving = value;
+            ListedIn?.CountFalls(value ? 1 : -1);
             ReportMatchReadChange();
         }
+    }
+
+    /// <summary>On its registry's list of blocks whose place may be off their cell's (see BlockManager.Placement).</summary>
+    internal bool InPlaceReports;
+
+    /// <summary>The block moved or changed cell: the next squaring of the board must look at it.</summary>
+    internal void ReportPlaceChange()
+    {
+        if (!InPlaceReports) ListedIn?.PlaceMayBeOff(this);
+    }
+
+    /// <summary>A slide, a shuffle move, a rail step, a fly-in or a tunnel pass: what the turn loop waits on.</summary>
+    internal bool InScriptedMove => _isMoving || _isTunnel;
+
+    private void ScriptedMoveChanged(bool was)
+    {
+        if (was != InScriptedMove) ListedIn?.CountScriptedMoves(was ? -1 : 1);
     }
     protected bool isSwapping;
     private BoardHold? _swapHold;
     protected float speed;
 
-    public bool IsMoving => isMoving;
-    public bool IsTunnel => isTunnel;
-    public bool IsDropMoving => isDropMoving;
+    public bool IsMoving => _isMoving;
+    public bool IsTunnel => _isTunnel;
+    public bool IsDropMoving => _isDropMoving;
 
     /// <summary>The block is in a swap tween; the cell it is leaving may already list its partner.</summary>
     public bool IsSwapping => isSwapping;
@@ -83,24 +117,27 @@ public abstract partial class GameBlock
     /// <summary>One physics step of the fall motion; gravity adds waypoints, this follows them.</summary>
     public void StepFall(float dt)
     {
-        if (!isDropMoving)
+        if (!_isDropMoving)
         {
             if (destination.Count > 0) destination.Clear();
             RestFromFall();
             return;
         }
-        var tune = Tune;
-        if (destination.Count > 0 && !isMoving)
+        // A block that reached its waypoint waits here, step after step, for the cell below to open: only a
+        // step that moves it reads the tuning.
+        if (destination.Count > 0 && !_isMoving)
         {
+            var tune = Tune;
+            var transform = Transform;
             speed = Math.Min(tune.dropMaxSpeed, speed + tune.dropAcc * dt);
             var target = destination[0];
-            var here = Transform.LocalPosition;
+            var here = transform.LocalPosition;
             var flat = new Vector2(here.X, here.Y);
             var next = MoveTowards(flat, new Vector2(target.X, target.Y), speed * dt);
-            Transform.LocalPosition = new Vector3(next, 0);
+            transform.LocalPosition = new Vector3(next, 0);
             if (Vector2.DistanceSquared(next, new Vector2(target.X, target.Y)) < tune.movingRange)
             {
-                Transform.LocalPosition = target;
+                transform.LocalPosition = target;
                 destination.RemoveAt(0);
             }
         }

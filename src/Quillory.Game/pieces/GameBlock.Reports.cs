@@ -71,7 +71,7 @@ public abstract partial class GameBlock
     {
         _reportsTo = registry;
         // Tweens, falls, animators and the rules all move a block through its transform.
-        Transform.LocalPositionChanged ??= ReportWatchedChange;
+        Transform.LocalPositionChanged ??= PositionChanged;
         // Whatever the block went through while it was listed nowhere, the watch takes it as it is now, and the
         // registry's lists take the marks it has.
         _watchReported = true;
@@ -84,6 +84,12 @@ public abstract partial class GameBlock
     internal void OnUnlisted(BlockManager registry)
     {
         if (ReferenceEquals(_reportsTo, registry)) _reportsTo = null;
+    }
+
+    private void PositionChanged()
+    {
+        ReportWatchedChange();
+        ReportPlaceChange();
     }
 
     internal void ReportWatchedChange()

@@ -42,6 +42,7 @@ public abstract partial class GameBlock : Block
             if (ReferenceEquals(_blockTile, value)) return;
             _blockTile = value;
             ReportMatchReadChange();
+            ReportPlaceChange();
         }
     }
 

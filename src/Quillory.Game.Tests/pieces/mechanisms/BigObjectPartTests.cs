@@ -84,6 +84,44 @@ public sealed class BigObjectPartTests
         Assert.True(f.Board.CheckEndBigAnim());
     }
 
+    public static TheoryData<string, Action<BoardFixture, SideBigObject>> PartsTakenOff => new()
+    {
+        { "each part hidden", (f, box) => box.subParts.ForEach(p => p.Hide()) },
+        { "each part's object switched off", (f, box) => box.subParts.ForEach(p => p.GameObject.SetActive(false)) },
+        { "each part hidden while the box is off, then the box back on", (f, box) =>
+            {
+                box.GameObject.SetActive(false);
+                box.subParts.ForEach(p => p.Hide());
+                f.Frames(3);
+                box.GameObject.SetActive(true);
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartsTakenOff))]
+    public void A_box_left_alone_for_a_while_still_leaves_in_the_frame_after_its_last_part_goes(string how, Action<BoardFixture, SideBigObject> takeOff)
+    {
+        using var f = MechanismMaps.Board([MechanismMaps.Big(EID.BIG_SIDE, 3, 4, hp: 2)], [MechanismMaps.Mission(1, EID.BIG_SIDE), MechanismMaps.Mission(5, EID.NORMAL, EColor.RED)]);
+        f.Logic.Enabled = false;
+        var box = (SideBigObject)Only(f);
+        // A hit part keeps the cascade waiting until it has come off, however long the box was still before.
+        f.Frames(20);
+        f.Cell(3, 4).BombPop();
+        f.Frame();
+        Assert.False(f.Board.CheckEndBigAnim());
+        f.Frames((int)(SideBigObject.PartRemovalTime * 60) + 2);
+        Assert.True(f.Board.CheckEndBigAnim(), how);
+        Assert.Single(f.Board.BigObjects);
+        f.Frames(20);
+
+        takeOff(f, box);
+        f.Frame();
+
+        Assert.True(box.IsRemove, how);
+        Assert.Empty(f.Board.BigObjects);
+        Assert.Equal(0, f.StageRun.RemainingMission(EID.BIG_SIDE));
+    }
+
     [Fact]
     public void A_mixed_colour_box_gives_up_the_part_of_the_matching_colour_once_a_step()
     {

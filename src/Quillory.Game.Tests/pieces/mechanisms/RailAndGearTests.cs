@@ -56,6 +56,29 @@ public sealed class RailAndGearTests
     }
 
     [Fact]
+    public void A_loop_with_a_piece_off_the_board_is_walked_once_round_at_every_step()
+    {
+        using var f = MechanismMaps.Board(
+        [
+            MechanismMaps.Rail(3, 3, EOneWay.DOWN_TO_RIGHT), MechanismMaps.Rail(4, 3, EOneWay.LEFT_TO_DOWN),
+            MechanismMaps.Rail(4, 4, EOneWay.UP_TO_LEFT), MechanismMaps.Rail(3, 4, EOneWay.RIGHT_TO_UP),
+        ]);
+        f.Logic.Enabled = false;
+        var line = Assert.Single(f.Board.RailUnions);
+        var order = line.CarryOrder().Select(c => c.Matrix).ToArray();
+        Assert.Equal(4, order.Length);
+        // The piece keeps its links but loses its cell: the walk can no longer stop at one cell a piece.
+        var off = line.Rails[1];
+        var (next, pre) = (off.NextRail, off.PreRail);
+        off.Setting(null, off.RailProperty);
+        off.SetNextRail(next);
+        off.SetPreRail(pre);
+
+        var expected = order.Where(m => m != off.Matrix).ToArray();
+        for (var walk = 0; walk < 3; walk++) Assert.Equal(expected, line.CarryOrder().Select(c => c.Matrix));
+    }
+
+    [Fact]
     public void A_cover_on_a_rail_travels_with_its_own_move_beside_the_block_under_it()
     {
         using var f = MechanismMaps.Board(

@@ -79,6 +79,11 @@ public abstract class BigObject : Component
     {
     }
 
+    /// <summary>One of the parts came, went, or was hit or healed.</summary>
+    internal virtual void PartChanged()
+    {
+    }
+
     /// <summary>The pop step is over: the object may take a hit again.</summary>
     public void EndBomb() => isDamagedOnce = false;
 

@@ -18,9 +18,30 @@ public sealed class BigObjectSub : Component
     public SpriteRenderer? Renderer => subRenderer;
 
     /// <summary>The part has been hit and plays its removal.</summary>
-    public bool Damaged { get; set; }
+    public bool Damaged
+    {
+        get => _damaged;
+        set
+        {
+            if (_damaged == value) return;
+            _damaged = value;
+            Owner?.PartChanged();
+        }
+    }
+
+    private bool _damaged;
 
     public bool IsPresent => GameObject.ActiveSelf && !GameObject.IsDestroyPending;
+
+    // The object the part belongs to, the parent it was made under; it hears of every change to the part.
+    private BigObject? _owner;
+
+    private BigObject? Owner => _owner ??= Transform.Parent?.GameObject.GetComponent<BigObject>();
+
+    // A part switched on or off, by Show and Hide or by anyone else, comes or goes.
+    protected override void OnEnable() => Owner?.PartChanged();
+
+    protected override void OnDisable() => Owner?.PartChanged();
 
     public void Show()
     {

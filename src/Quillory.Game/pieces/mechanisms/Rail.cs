@@ -46,6 +46,18 @@ public sealed class Rail : Component
 
     public void SetNextRail(Rail? rail) => nextRail = rail;
 
+    private RailUnion? _walkedBy;
+    private int _walk;
+
+    /// <summary>Marks the piece as met in a line's walk; false when that walk has met it already.</summary>
+    internal bool MeetInWalk(RailUnion line, int walk)
+    {
+        if (_walk == walk && ReferenceEquals(_walkedBy, line)) return false;
+        _walkedBy = line;
+        _walk = walk;
+        return true;
+    }
+
     public void SetPreRail(Rail? rail) => preRail = rail;
 
     public void SetHighlight(bool value)

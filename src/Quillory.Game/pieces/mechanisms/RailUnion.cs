@@ -56,13 +56,17 @@ public sealed class RailUnion
         if (rails.Count > 0) power = rails[0].RailProperty.property.power;
     }
 
+    // Counts the walks of CarryOrder; a piece met in a walk is marked with the walk and the line.
+    private int _walks;
+
     /// <summary>The line's cells in carrying order, starting at its head; at most one visit per piece.</summary>
     public List<GameTile> CarryOrder()
     {
         var cells = new List<GameTile>(rails.Count);
         if (rails.Count == 0) return cells;
-        var seen = new HashSet<Rail>();
-        for (var r = rails[0]; r is not null && cells.Count < rails.Count && seen.Add(r); r = r.NextRail)
+        // Every step of the line walks it: the pieces are marked as met instead of gathered in a set.
+        var walk = ++_walks;
+        for (var r = rails[0]; r is not null && cells.Count < rails.Count && r.MeetInWalk(this, walk); r = r.NextRail)
         {
             if (r.Tile is not null) cells.Add(r.Tile);
         }

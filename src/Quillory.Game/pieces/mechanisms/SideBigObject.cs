@@ -33,6 +33,7 @@ public sealed class SideBigObject : BigObject
         base.Setting(color, matrix, new Vector2Int(2, 2));
         ID = EID.BIG_SIDE;
         isRemove = false;
+        SetResting(UpdateHooks.Update, false);
         var shown = Layers >= 1 && Layers <= subParts.Count ? Layers : subParts.Count;
         for (var i = 0; i < subParts.Count; i++)
         {
@@ -42,6 +43,10 @@ public sealed class SideBigObject : BigObject
         RememberOrders(renderers, correctionValue);
         ApplyLayers();
     }
+
+    internal override void PartChanged() => SetResting(UpdateHooks.Update, false);
+
+    protected override void OnEnable() => SetResting(UpdateHooks.Update, false);
 
     public override void SidePop(EColor color, EDirection direction, Vector2Int matrix) => Hit();
 
@@ -83,8 +88,14 @@ public sealed class SideBigObject : BigObject
         ApplyLayers();
     }
 
+    /// <remarks>
+    /// What a frame's look decides depends on the parts alone (which are on, which are hit) and on whether the
+    /// box has gone: the same look again does the same, so the box rests after each look, and a part that
+    /// comes, goes, or is hit or healed wakes it for the next one, as does the box's own set-up and switch-on.
+    /// </remarks>
     protected override void Update()
     {
+        SetResting(UpdateHooks.Update, true);
         if (isRemove) return;
         var present = 0;
         var animating = false;

@@ -79,15 +79,27 @@ public sealed partial class BlockManager
     /// <summary>The first frame of the phase: every obstacle's once-per-move action.</summary>
     public void RunObstacleTurn()
     {
-        var lava = BlocksOf(EID.LAVA);
-        var bandage = BlocksOf(EID.BANDAGE);
-        var chameleons = BlocksOf(EID.CHAMELEON);
-        var turnBoxes = BlocksOf(EID.TURN_BOX);
-        var doubles = BlocksOf(EID.DOUBLE);
-        var factions = BlocksOf(EID.FACTION);
-        var iceBombs = BlocksOf(EID.TIMEBOMB_ICE);
-        var lavaBombs = BlocksOf(EID.TIMEBOMB_LAVA);
-        var creators = BlocksOf(EID.CREATOR_LAVA);
+        // The pieces of each kind that acts, in registry order, sorted out in one walk over the blocks.
+        List<GameBlock> lava = [], bandage = [], chameleons = [], turnBoxes = [], doubles = [], factions = [], iceBombs = [],
+            lavaBombs = [], creators = [];
+        foreach (var b in blockList)
+        {
+            if (b.Tile is null) continue;
+            var kind = b.ID switch
+            {
+                EID.LAVA => lava,
+                EID.BANDAGE => bandage,
+                EID.CHAMELEON => chameleons,
+                EID.TURN_BOX => turnBoxes,
+                EID.DOUBLE => doubles,
+                EID.FACTION => factions,
+                EID.TIMEBOMB_ICE => iceBombs,
+                EID.TIMEBOMB_LAVA => lavaBombs,
+                EID.CREATOR_LAVA => creators,
+                _ => null,
+            };
+            kind?.Add(b);
+        }
         var lavaSum = lava.Sum(b => b.HP);
 
         if (lava.Count == 0 && creators.Count > 0) RunLavaCreators(creators);
