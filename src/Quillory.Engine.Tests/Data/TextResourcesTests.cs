@@ -60,6 +60,26 @@ public sealed class TextResourcesTests : IDisposable
         Assert.Null(store.LoadText("../secret"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_that_keeps_texts_keeps_what_was_parsed_of_them_by_path_and_kind(bool keeps)
+    {
+        var store = new TextResources(_dir.File("Resources")) { KeepsTexts = keeps };
+        var parses = 0;
+        string[] Words(string? text)
+        {
+            parses++;
+            return text?.Split(' ') ?? [];
+        }
+        Assert.Equal(["from", "txt"], store.LoadParsed("MapData/0002", Words));
+        _dir.Write("Resources/MapData/0002.txt", "changed");
+        Assert.Equal(keeps ? ["from", "txt"] : ["changed"], store.LoadParsed("MapData/0002", Words));
+        Assert.Empty(store.LoadParsed("MapData/0009", Words));
+        Assert.Equal(keeps ? "from txt" : "changed", store.LoadParsed("MapData/0002", text => text ?? ""));
+        Assert.Equal(keeps ? 2 : 3, parses);
+    }
+
     [Fact]
     public void Listing_gives_loadable_names_once_each_in_ordinal_order()
     {

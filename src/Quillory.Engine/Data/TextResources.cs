@@ -61,6 +61,23 @@ public sealed class TextResources
         return text;
     }
 
+    /// <summary>
+    /// What <paramref name="parse"/> makes of a resource's text (null when there is none). A store that keeps its
+    /// texts keeps this answer too, for every later call with the same path and kind: <paramref name="parse"/>
+    /// must then give something no reader writes to (the caller hands out copies of what a reader may change).
+    /// </summary>
+    public T LoadParsed<T>(string path, Func<string?, T> parse) where T : class
+    {
+        if (!KeepsTexts) return parse(LoadText(path));
+        var key = (path, typeof(T));
+        if (_parsed.TryGetValue(key, out var kept)) return (T)kept;
+        var made = parse(LoadText(path));
+        _parsed[key] = made;
+        return made;
+    }
+
+    private readonly Dictionary<(string, Type), object> _parsed = [];
+
     private string? Read(string path)
     {
         foreach (var ext in Extensions)

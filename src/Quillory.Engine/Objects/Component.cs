@@ -14,7 +14,8 @@ public abstract class Component
     private bool _enabled = true;
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    // The throw sits in a helper so that the getter, read everywhere many times a frame, is inlined.
+    public GameObject GameObject => _gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
 
@@ -69,7 +70,9 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { ActiveInHierarchy: true };
+
+    private static GameObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -115,7 +118,7 @@ public abstract class Component
     internal void Bind(GameObject owner)
     {
         _gameObject = owner;
-        Hooks = ComponentHooks.For(GetType());
+        Hooks = ComponentHooks.Of(this);
     }
 
     internal void OnObjectActivated()
@@ -170,6 +173,7 @@ public abstract class Component
         GameObject.Runtime.Routines.StopAll(this);
         if (Awoken && Hooks.HasOnDestroy) Guard(static c => c.OnDestroy(), nameof(OnDestroy));
         IsDestroyed = true;
+        GameObject.Runtime.Scenes.Census.Remove(this);
     }
 
     internal void Guard(Action hook, string what) => GameObject.Runtime.Guard(hook, this, what);
@@ -197,11 +201,17 @@ public enum UpdateHooks
 /// </summary>
 internal sealed class ComponentHooks
 {
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
-    public static readonly ComponentHooks None = new(typeof(Component));
+    // Keyed by the type's handle, which hashes in line; a Type key's hash is a call into the runtime, and every
+    // component attached (thousands at each play's start) looks its kind up here.
+    private static readonly ConcurrentDictionary<nint, ComponentHooks> Cache = new();
+    private static readonly List<ComponentHooks> Known = [];
+    private static int _knownCount;
+    public static readonly ComponentHooks None = new(typeof(Component), -1);
 
-    private ComponentHooks(Type t)
+    private ComponentHooks(Type t, int id)
     {
+        Type = t;
+        Id = id;
         HasUpdate = Overrides(t, nameof(Component.Update));
         HasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
         HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
@@ -212,6 +222,11 @@ internal sealed class ComponentHooks
         HasOnDestroy = Overrides(t, "OnDestroy");
     }
 
+    public Type Type { get; }
+
+    /// <summary>The kind's number, from 0 in the order kinds were first attached in this process (see <see cref="ComponentCensus"/>).</summary>
+    public int Id { get; }
+
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
     public bool HasFixedUpdate { get; }
@@ -221,7 +236,39 @@ internal sealed class ComponentHooks
     public bool HasOnDisable { get; }
     public bool HasOnDestroy { get; }
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(t));
+    /// <summary>How many kinds have been numbered so far.</summary>
+    public static int KnownCount => Volatile.Read(ref _knownCount);
+
+    public static ComponentHooks Of(Component c) => Cache.TryGetValue(Type.GetTypeHandle(c).Value, out var hooks) ? hooks : Add(c.GetType());
+
+
+    // Numbered under a lock so that two threads meeting a new kind at once give it one number.
+    private static ComponentHooks Add(Type type)
+    {
+        lock (Known)
+        {
+            if (Cache.TryGetValue(type.TypeHandle.Value, out var hooks)) return hooks;
+            hooks = new ComponentHooks(type, Known.Count);
+            Known.Add(hooks);
+            Cache[type.TypeHandle.Value] = hooks;
+            Volatile.Write(ref _knownCount, Known.Count);
+            return hooks;
+        }
+    }
+
+    /// <summary>The numbers of every kind known so far that is a <paramref name="wanted"/>, and how many kinds were known.</summary>
+    public static (int Known, int[] Ids) KindsOf(Type wanted)
+    {
+        lock (Known)
+        {
+            var ids = new List<int>();
+            foreach (var hooks in Known)
+            {
+                if (wanted.IsAssignableFrom(hooks.Type)) ids.Add(hooks.Id);
+            }
+            return (Known.Count, ids.ToArray());
+        }
+    }
 
     private static bool Overrides(Type t, string name)
     {

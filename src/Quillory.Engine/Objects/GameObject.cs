@@ -113,6 +113,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
         c.Bind(this);
         _components.Add(c);
+        Runtime.Scenes.Census.Add(c);
         if (ActiveInHierarchy) c.OnObjectActivated();
     }
 
@@ -257,7 +258,22 @@ public sealed class GameObject
     /// <summary>The first component of a type on an active object in the loaded scenes, in scene and hierarchy order.</summary>
     public static T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Runtime.Current.Scenes.LoadedScenesWithPersistent)
+        // The game's managers are looked up by type, each once a scene (or at every call while a scene has none):
+        // when none or only one component of the kind is alive, the walk over every object has nothing to choose.
+        var scenes = Runtime.Current.Scenes;
+        var count = scenes.Census.CountOf<T>(out var only);
+        if (count == ComponentCensus.Many || scenes.VerifyCensus)
+        {
+            var walked = WalkForFirst<T>(scenes, includeInactive);
+            if (count != ComponentCensus.Many) CheckCensus(scenes, count, only, includeInactive, walked is null ? [] : [(Component)(object)walked]);
+            return walked;
+        }
+        return count == 1 && scenes.Reaches(only!, includeInactive) ? (T)(object)only! : null;
+    }
+
+    private static T? WalkForFirst<T>(SceneManager scenes, bool includeInactive) where T : class
+    {
+        foreach (var scene in scenes.LoadedScenesWithPersistent)
         {
             foreach (var root in scene.Roots)
             {
@@ -271,11 +287,30 @@ public sealed class GameObject
     public static List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Runtime.Current.Scenes.LoadedScenesWithPersistent)
+        var scenes = Runtime.Current.Scenes;
+        var count = scenes.Census.CountOf<T>(out var only);
+        if (count == ComponentCensus.Many || scenes.VerifyCensus)
         {
-            foreach (var root in scene.Roots) root.CollectInChildren(list, includeInactive);
+            foreach (var scene in scenes.LoadedScenesWithPersistent)
+            {
+                foreach (var root in scene.Roots) root.CollectInChildren(list, includeInactive);
+            }
+            if (count != ComponentCensus.Many) CheckCensus(scenes, count, only, includeInactive, list.ConvertAll(static t => (Component)(object)t));
+            return list;
         }
+        if (count == 1 && scenes.Reaches(only!, includeInactive)) list.Add((T)(object)only!);
         return list;
+    }
+
+    private static void CheckCensus(SceneManager scenes, int count, Component? only, bool includeInactive, List<Component> walked)
+    {
+        var answer = count == 1 && scenes.Reaches(only!, includeInactive) ? only : null;
+        var same = answer is null ? walked.Count == 0 : walked.Count == 1 && ReferenceEquals(walked[0], answer);
+        if (!same)
+        {
+            throw new InvalidOperationException(
+                $"component census: counted {count} ({answer?.ToString() ?? "none reached"}), the walk found {walked.Count} ({(walked.Count > 0 ? walked[0] : "none")})");
+        }
     }
 
     internal void MoveToScene(Scene? scene)

@@ -14,11 +14,16 @@ public sealed class DeviceInfo
     /// <summary>"Linux", "Windows" or "macOS".</summary>
     public string Platform { get; set; } = HostOsInfo.Name(HostOsInfo.Current);
 
-    public string DeviceModel { get; set; } = DetectModel();
+    public string DeviceModel { get; set; } = HostModel.Value;
 
     public string OperatingSystem { get; set; } = RuntimeInformation.OSDescription;
 
-    public string AppVersion { get; set; } = VersionOf(Assembly.GetEntryAssembly());
+    public string AppVersion { get; set; } = EntryVersion.Value;
+
+    // The machine and the program do not change while the process runs: read once for every runtime's device
+    // (the headless auto-play makes a runtime for every play).
+    private static readonly Lazy<string> HostModel = new(DetectModel);
+    private static readonly Lazy<string> EntryVersion = new(() => VersionOf(Assembly.GetEntryAssembly()));
 
     /// <summary>No outside service is reachable from this desktop build, so this stays false unless set.</summary>
     public bool IsNetworkReachable { get; set; }

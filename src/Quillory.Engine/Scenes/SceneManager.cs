@@ -23,6 +23,17 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>How many components of each kind are alive in this runtime, for the look-ups by type.</summary>
+    internal ComponentCensus Census { get; } = new();
+
+    /// <summary>
+    /// When set, a look-up by type that the census answers walks the scenes anyway and throws if the walk finds
+    /// another answer: for tests of the census (QUILLORY_CHECK_CENSUS=1 turns it on for every runtime).
+    /// </summary>
+    public bool VerifyCensus { get; set; } = VerifyByDefault;
+
+    private static readonly bool VerifyByDefault = Environment.GetEnvironmentVariable("QUILLORY_CHECK_CENSUS") == "1";
+
     /// <summary>The scene that holds objects marked to survive scene loads.</summary>
     public Scene DontDestroyScene { get; }
 
@@ -127,6 +138,18 @@ public sealed class SceneManager
         var s = new Scene(name, _nextHandle++) { IsLoaded = true };
         _loaded.Add(s);
         return s;
+    }
+
+    /// <summary>
+    /// Whether a walk over the loaded scenes (roots in order, then their children; inactive ones only with
+    /// <paramref name="includeInactive"/>) reaches <paramref name="c"/>, a component alive in this runtime.
+    /// </summary>
+    internal bool Reaches(Component c, bool includeInactive)
+    {
+        var obj = c.GameObject;
+        if (!includeInactive && !obj.ActiveInHierarchy) return false;
+        var scene = obj.Transform.Root.GameObject.Scene;
+        return scene is { IsLoaded: true } && _loadedWithPersistent.Contains(scene);
     }
 
     private void RebuildLists()

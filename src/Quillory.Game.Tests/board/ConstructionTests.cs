@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillory.Engine;
 
 namespace Quillory.Game.Tests;
 
@@ -60,6 +61,28 @@ public class ConstructionTests
         Assert.True(corner.IsLineShown(EDirection.UP_LEFT));
         Assert.False(corner.IsLineShown(EDirection.DOWN_LEFT));
         Assert.False(f.Cell(4, 4).IsLineShown(EDirection.UP));
+    }
+
+    [Fact]
+    public void A_board_that_shows_nothing_makes_no_borders_or_gravity_arrows_and_deals_the_same_blocks()
+    {
+        // Blocks fall upwards, so the stage shows its drop directions with arrows as it opens.
+        string[] rows = ["EEEEEEEEE", "^^^^^^^^^", "^^^^^^^^^", "^^^^^^^^^", "^^^^^^^^^", "^^^^^^^^^", "^^^^^^^^^", "^^^^^^^^^", "SSSSSSSSS"];
+        var up = new Dictionary<char, EDirection> { ['S'] = EDirection.UP, ['E'] = EDirection.UP, ['^'] = EDirection.UP };
+        (bool Border, int Arrows, string[] Colours) Open(bool shown)
+        {
+            using var f = new BoardFixture(rows, directions: up, start: false);
+            f.Runtime.Service<Presentation>().Shown = shown;
+            f.Frames(20);
+            return (f.Cell(0, 0).IsLineShown(EDirection.LEFT), GameObject.FindObjectsByType<PoolReturnTimer>(includeInactive: true).Count, f.Colours());
+        }
+        var shown = Open(true);
+        var unseen = Open(false);
+        Assert.True(shown.Border);
+        Assert.True(shown.Arrows > 0);
+        Assert.False(unseen.Border);
+        Assert.Equal(0, unseen.Arrows);
+        Assert.Equal(shown.Colours, unseen.Colours);
     }
 
     [Fact]

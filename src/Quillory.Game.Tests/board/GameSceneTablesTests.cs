@@ -37,6 +37,34 @@ public class GameSceneTablesTests
         return (Json.Serialize(SpecialTileItemList.GetInstance!.specialItemLists), BlockManager.GetInstance!.dragRange);
     }
 
+    // Each change to a checked map, in place or by a new list, that makes the check refuse it for its own reason.
+    public static TheoryData<string, Action<StageMapData>> MapChanges => new()
+    {
+        { "no moves", m => m.moveCount = 0 },
+        { "a cell of no kind", m => m.tiles[40] = 9 },
+        { "two colours", m => m.basicBlocks = [200000, 200001] },
+        { "a sub-map off the board", m => m.multimapOrder[0] = 10 },
+        { "an object off the board", m => (m.object_XY, m.object_EtcID, m.object_ColorHp) = ([1200], [1], [100]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MapChanges))]
+    public void A_kept_map_verdict_holds_while_the_map_reads_the_same_and_a_changed_map_is_checked_again(string change, Action<StageMapData> edit)
+    {
+        var tables = new GameSceneTables { VerifyMapVerdicts = true };
+        var map = BoardFixture.MakeMap(Open, null, null, 20, 11, null, null);
+        Assert.Null(tables.MapVerdict(map));
+        Assert.Null(tables.MapVerdict(map));
+
+        edit(map);
+        var refused = StageMapCheck.Check(map);
+        Assert.True(refused is not null, change);
+        Assert.Equal(refused, tables.MapVerdict(map));
+        Assert.Equal(refused, tables.MapVerdict(map));
+        // Another record of the first map's content is checked on its own.
+        Assert.Null(tables.MapVerdict(BoardFixture.MakeMap(Open, null, null, 20, 11, null, null)));
+    }
+
     [Fact]
     public void Scenes_built_from_shared_tables_read_what_a_scene_reading_the_resources_reads()
     {

@@ -224,6 +224,7 @@ public class DataContainerTests
         Assert.True(a.GetObstacleDataOrNULL(EID.OAK)!.popProperty.SidePop);
         Assert.Equal("Swap!", Assert.Single(a.GetTutorialDataListOrNull(3)!.pracTutoDatas).explanation);
         a.LoadMapData(12345);
+        Assert.Equal(45, a.GetMapDataOrNULL(12345).moveCount);
         a.GetMapDataOrNULL(-1).moveCount = 99;
         a.GetMissionID()[6] = 0;
 

@@ -80,6 +80,26 @@ public sealed class DynamicObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_asked_for_a_parent_is_made_there_and_an_idle_one_comes_as_it_is()
+    {
+        _pool._amountToBuffer = [1, 0];
+        _pool.Init();
+        var board = new GameObject("Board").Transform;
+        board.LocalPosition = new Vector3(-2, 5, 0);
+        var idle = _pool.GetObjectForType("GameTile", true, board)!;
+        Assert.Same(_parent, idle.Transform.Parent);
+
+        var made = _pool.GetObjectForType("GameTile", true, board)!;
+        Assert.Same(board, made.Transform.Parent);
+        Assert.Equal(Vector3.Zero, made.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, made.Transform.LocalScale);
+        Assert.True(made.ActiveInHierarchy);
+        // Handed back, it idles under the parent it was made under and is the next one out.
+        Assert.True(_pool.PoolObject(made, true));
+        Assert.Same(made, _pool.GetObjectForType("GameTile", true));
+    }
+
+    [Fact]
     public void Returned_copy_comes_back_at_local_zero_under_the_parent_it_had_when_returned()
     {
         _pool.Init();
@@ -103,6 +123,19 @@ public sealed class DynamicObjectPoolTests : IDisposable
         _pool.PoolObject(obj, true);
         _pool.PoolObject(obj, true);
         Assert.Single(_pool._pooledObjects[0], o => ReferenceEquals(o, obj));
+    }
+
+    [Fact]
+    public void Names_are_matched_by_value_whichever_string_asks_in_whatever_order()
+    {
+        _pool.Init();
+        string Built(string s) => new(s.ToCharArray());
+        Assert.Equal("ScoreText", _pool.GetObjectForType(Built("ScoreText"), false)!.Name);
+        Assert.Equal("GameTile", _pool.GetObjectForType("GameTile", false)!.Name);
+        Assert.Equal("GameTile", _pool.GetObjectForType("GameTile", false)!.Name);
+        Assert.Null(_pool.GetObjectForType(Built("Nothing"), false));
+        Assert.Equal("ScoreText", _pool.GetObjectForType("ScoreText", false)!.Name);
+        Assert.True(_pool.PoolObject(_pool.GetObjectForType(Built("GameTile"), false)!, true));
     }
 
     [Fact]

@@ -85,6 +85,25 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_landed_icon_goes_back_to_the_pool_and_flies_the_next_piece_as_a_fresh_one_would()
+    {
+        using var f = StageFixture.Custom(20, [RedPlain5]);
+        f.Stage.CollectMission(EID.NORMAL, EColor.RED, null, 0);
+        var first = GameObject.FindFirstObjectByType<MissionItemRooting>()!;
+        Assert.True(f.Seconds(3f, () => StageManager.CollectAnimCount == 0));
+        Assert.True(first.IsAlive());
+        Assert.False(first.GameObject.ActiveSelf);
+
+        f.Stage.CollectMission(EID.NORMAL, EColor.RED, null, 0);
+        Assert.Same(first, GameObject.FindFirstObjectByType<MissionItemRooting>());
+        Assert.True(first.InFlight);
+        Assert.Equal(1, StageManager.CollectAnimCount);
+        Assert.True(f.Seconds(3f, () => StageManager.CollectAnimCount == 0));
+        Assert.Equal(3, f.Stage.uiMissionCounts[0]);
+        Assert.Equal("3", f.UI.missionCounts[0]!.Value);
+    }
+
+    [Fact]
     public void A_collected_piece_lowers_its_slot_on_the_same_frame_whether_its_flight_is_shown_or_not()
     {
         var seen = FramesToLanding(shown: true);

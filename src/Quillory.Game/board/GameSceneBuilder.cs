@@ -76,6 +76,9 @@ public static class GameSceneBuilder
     }
 
     private static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites, Sprite?[] borders) =>
+        Templates(sprites, BorderFactory(borders));
+
+    private static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites, Func<GameTile, int, GameObject?> borders) =>
     [
         (new ObjectTemplate("GameTile", o => MakeTile(o, borders), activeByDefault: false), 81),
         (new ObjectTemplate("NormalBlock", o => MakeBlock(o, new NormalBlock()), activeByDefault: false), 100),
@@ -86,11 +89,12 @@ public static class GameSceneBuilder
         (Marker("TunnelEntrance", AssetNames.TunnelEntrance, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
         (Marker("TunnelExit", AssetNames.TunnelExit, sprites, 1f, 0.43f, highlight: EDepth.NORMAL), 0),
         (Marker("RainbowDummy", AssetNames.ColourBomb, sprites), 0),
+        // The arrows that show a stage's drop directions as it opens are only seen.
         (new ObjectTemplate("GravityObj", o =>
         {
             Sprite(o, sprites.Get(AssetNames.Gravity("down")), 1f, 1f, 20);
             o.AddComponent<PoolReturnTimer>();
-        }, activeByDefault: false), 9),
+        }, activeByDefault: false) { PresentationOnly = true }, 9),
         (new ObjectTemplate("Particle_JewelMove", _ => { }, activeByDefault: false) { PresentationOnly = true }, 4),
         .. ObstacleTemplates.PoolTemplates(sprites),
     ];
@@ -119,16 +123,19 @@ public static class GameSceneBuilder
         return r;
     }
 
-    private static void MakeTile(GameObject o, Sprite?[] borders)
+    /// <summary>Makes a cell's border piece of side <c>i</c>; one for all the cells of a scene.</summary>
+    private static Func<GameTile, int, GameObject?> BorderFactory(Sprite?[] borders) => (t, i) =>
+    {
+        var line = new GameObject("Line_" + SpriteCatalogue.BorderNames[i], t.Transform);
+        Sprite(line, borders[i], 1f, 1f, 1);
+        return line;
+    };
+
+    private static void MakeTile(GameObject o, Func<GameTile, int, GameObject?> borders)
     {
         var cell = o.AddComponent(new GameTile());
         cell._renderer = Sprite(o, null, 1f, 1f, 0);
-        cell.lineFactory = (t, i) =>
-        {
-            var line = new GameObject("Line_" + SpriteCatalogue.BorderNames[i], t.Transform);
-            Sprite(line, borders[i], 1f, 1f, 1);
-            return line;
-        };
+        cell.lineFactory = borders;
     }
 
     /// <summary>

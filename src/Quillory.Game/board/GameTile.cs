@@ -389,7 +389,7 @@ public sealed partial class GameTile : Component
     {
         for (var i = 0; i < lines.Length; i++) lines[i]?.SetActive(false);
         if (TileKind is ETileKind.VOID or ETileKind.LADDER) return;
-        var shown = new bool[8];
+        Span<bool> shown = stackalloc bool[8];
         foreach (var d in BlockManager.SearchOrder)
         {
             var n = GetConnectTileOrNull(d);

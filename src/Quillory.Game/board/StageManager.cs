@@ -155,7 +155,7 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
         ComboCount = 0;
         var map = DataContainer.GetInstance?.GetMapDataOrNULL(isEditorMode ? -1 : StageNumber);
         _checkedMap = map;
-        _checkedMapProblem = map is null ? null : StageMapCheck.Check(map);
+        _checkedMapProblem = map is null ? null : StageMapCheck.CheckKept(map);
         if (_checkedMapProblem is { } problem)
         {
             Log.Warning($"stage {StageNumber}: {problem}; the base map is played instead");
@@ -333,7 +333,7 @@ public sealed class StageManager : Singleton<StageManager>, IGuidedTutorial
     /// <summary>Flies a mission icon from the piece to its slot; the slot's count drops when it lands.</summary>
     public void ShowCollectBlockAnim(EID id, EColor color, int value, int index, Transform? startTransform)
     {
-        var made = DynamicObjectPool.GetInstance?.GetObjectForType(MissionItemRooting.TemplateName, false);
+        var made = DynamicObjectPool.GetInstance?.GetObjectForType(MissionItemRooting.TemplateName, true);
         var flight = made?.GetComponent<MissionItemRooting>();
         if (flight is null)
         {

@@ -12,6 +12,13 @@ public static class StageMapCheck
     /// <summary>Plain colours a spawn mix needs when the board has room for a line.</summary>
     public const int MinColours = 3;
 
+    /// <summary>
+    /// <see cref="Check"/>, answered from the runtime's shared tables when they hold the verdict of this map as it
+    /// reads now: a worker's plays of a stage check the same map again and again.
+    /// </summary>
+    public static string? CheckKept(StageMapData? map) =>
+        map is not null && GameSceneTables.OfCurrent() is { } tables ? tables.MapVerdict(map) : Check(map);
+
     /// <summary>Null when the map can be played, else a message naming what is wrong.</summary>
     public static string? Check(StageMapData? map)
     {

@@ -5,8 +5,35 @@ namespace Quillory.Game;
 
 public sealed partial class TileManager
 {
-    /// <summary>Downstream and upstream neighbour of every cell on a fall path (the first path holding it).</summary>
-    private readonly Dictionary<GameTile, (GameTile? Next, GameTile? Previous)> _pathIndex = [];
+    // Which cells of the grid are on a fall path; each takes its downstream and upstream neighbour from the first
+    // path that holds it (PathNext, PathPrevious).
+    private bool[] _onPath = [];
+    // The walks of the build over the cells mark what they have seen by round, by grid place: a walk (or a group
+    // of walks) takes a new round, so none needs a set of cells of its own.
+    private int[] _seenRound = [];
+    private int _round;
+
+    private void NewSeenRound()
+    {
+        if (_seenRound.Length != _cellGrid.Length)
+        {
+            _seenRound = new int[_cellGrid.Length];
+            _round = 0;
+        }
+        _round++;
+    }
+
+    // A cell of no place on this board (there is none) counts as seen, so it ends a walk rather than lead it on.
+    private bool IsSeen(GameTile cell) => GridIndex(cell) is var i && (i < 0 || _seenRound[i] == _round);
+
+    /// <summary>Marks a cell seen in this round; false when it already was.</summary>
+    private bool MarkSeen(GameTile cell)
+    {
+        var i = GridIndex(cell);
+        if (i < 0 || _seenRound[i] == _round) return false;
+        _seenRound[i] = _round;
+        return true;
+    }
 
     private static readonly HashSet<EID> MapColouredKinds =
     [
@@ -21,7 +48,8 @@ public sealed partial class TileManager
         var data = DataContainer.GetInstance;
         var stage = StageManager.GetInstance;
         var pool = DynamicObjectPool.GetInstance;
-        var blank = new HashSet<Vector2Int>();
+        // The cells the fill leaves empty, by their place in the cell grid.
+        var blank = new bool[_cellGrid.Length];
         foreach (var o in map.Objects())
         {
             var cell = GetTileOrNull(o.Cell);
@@ -29,7 +57,7 @@ public sealed partial class TileManager
             switch (o.Kind)
             {
                 case EID.BLANK:
-                    blank.Add(o.Cell);
+                    blank[GridIndex(cell)] = true;
                     break;
                 case EID.SPECIAL_TILE:
                     cell.IsSpecialTile = true;
@@ -66,7 +94,7 @@ public sealed partial class TileManager
                         if (o.ColorHp is >= 600 and <= 699) colour = stage?.DrawSpawnColour() ?? EColor.RED;
                         else settingBlockList.Add(o.Cell);
                     }
-                    if (o.Kind == EID.RELIC_IN_INVISIBLE_BOX) blank.Add(o.Cell);
+                    if (o.Kind == EID.RELIC_IN_INVISIBLE_BOX) blank[GridIndex(cell)] = true;
                     block.Setting(colour, o.Kind, o.Hp, o.Etc);
                     // The layer comes with the property row, so the row is set before the block is filed in its cell.
                     block.SetProperty(data?.GetObstacleDataOrNULL(o.Kind));
@@ -81,7 +109,7 @@ public sealed partial class TileManager
 
         foreach (var cell in _tileOrder)
         {
-            if (cell.NormalBlock is not null || blank.Contains(cell.Matrix) || cell.TileKind is ETileKind.LADDER or ETileKind.VOID) continue;
+            if (cell.NormalBlock is not null || blank[GridIndex(cell)] || cell.TileKind is ETileKind.LADDER or ETileKind.VOID) continue;
             var colour = DrawFillColour(stage);
             var block = bm?.GetGameBlockOrNull(EID.NORMAL);
             if (block is null) continue;
@@ -197,16 +225,19 @@ public sealed partial class TileManager
     /// </summary>
     public void ConnectEndToStartTile()
     {
-        var visited = new HashSet<GameTile>();
+        if (_onPath.Length != _cellGrid.Length) _onPath = new bool[_cellGrid.Length];
+        else Array.Clear(_onPath);
+        // The walks from the starts share a round: each stops before any cell one of them has visited (its own
+        // included, so it meets each cell once).
+        NewSeenRound();
         foreach (var start in startTiles)
         {
             var path = new List<GameTile>();
-            var seen = new HashSet<GameTile>();
             var cur = start;
             while (true)
             {
-                if (seen.Add(cur)) path.Add(cur);
-                visited.Add(cur);
+                path.Add(cur);
+                MarkSeen(cur);
                 if (cur.TileKind == ETileKind.END) break;
                 GameTile? next;
                 if (cur.ExitTile is not null) next = cur.ExitTile;
@@ -215,7 +246,7 @@ public sealed partial class TileManager
                     next = cur.GetConnectTileOrNull(cur.DropDirection);
                     if (next is not null) next = SkipLadders(next, out _);
                 }
-                if (next is null || next.TileKind == ETileKind.VOID || visited.Contains(next)) break;
+                if (next is null || next.TileKind == ETileKind.VOID || IsSeen(next)) break;
                 cur = next;
             }
             path.Reverse();
@@ -224,11 +255,11 @@ public sealed partial class TileManager
         }
         foreach (var end in endTiles)
         {
-            if (_pathIndex.ContainsKey(end)) continue;
+            if (IsExistEndToStartTile(end)) continue;
             var path = new List<GameTile>();
-            var seen = new HashSet<GameTile>();
+            NewSeenRound();
             var cur = end;
-            while (path.Count < 1000 && seen.Add(cur))
+            while (path.Count < 1000 && MarkSeen(cur))
             {
                 path.Add(cur);
                 GameTile? up;
@@ -255,11 +286,11 @@ public sealed partial class TileManager
         for (var i = 0; i < path.Count; i++)
         {
             var cell = path[i];
-            if (_pathIndex.ContainsKey(cell)) continue;
-            var entry = (Next: i > 0 ? path[i - 1] : null, Previous: i + 1 < path.Count ? path[i + 1] : null);
-            _pathIndex[cell] = entry;
-            cell.PathNext = entry.Next;
-            cell.PathPrevious = entry.Previous;
+            var at = GridIndex(cell);
+            if (at < 0 || _onPath[at]) continue;
+            _onPath[at] = true;
+            cell.PathNext = i > 0 ? path[i - 1] : null;
+            cell.PathPrevious = i + 1 < path.Count ? path[i + 1] : null;
         }
     }
 

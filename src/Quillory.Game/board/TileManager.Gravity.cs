@@ -7,7 +7,6 @@ public sealed partial class TileManager
 {
     private readonly List<GameTile> _wave = [];
     private readonly List<GameTile> _nextWave = [];
-    private readonly HashSet<GameTile> _waveSeen = [];
     private readonly List<GameTile> _dropOrder = [];
     private readonly List<GameTile> _relicStarts = [];
     private readonly List<GameTile> _walkChain = [];
@@ -273,11 +272,12 @@ public sealed partial class TileManager
     private void LayDropOrder()
     {
         _dropOrder.Clear();
+        _dropOrder.EnsureCapacity(_tileOrder.Count);
         _wave.Clear();
-        _waveSeen.Clear();
+        NewSeenRound();
         foreach (var path in endToStartTiles)
         {
-            if (path.Count > 0 && _waveSeen.Add(path[0])) _wave.Add(path[0]);
+            if (path.Count > 0 && MarkSeen(path[0])) _wave.Add(path[0]);
         }
         while (_wave.Count > 0)
         {
@@ -286,12 +286,11 @@ public sealed partial class TileManager
             {
                 _dropOrder.Add(t);
                 var up = GetPreviousTileOrNull(t);
-                if (up is not null && _waveSeen.Add(up)) _nextWave.Add(up);
+                if (up is not null && MarkSeen(up)) _nextWave.Add(up);
             }
             _wave.Clear();
             _wave.AddRange(_nextWave);
         }
-        _waveSeen.Clear();
     }
 
     /// <summary>

@@ -63,6 +63,11 @@ public sealed partial class TileManager
         }
         _sweepCells.Clear();
         _sweepPathHead.Clear();
+        var places = 0;
+        foreach (var path in endToStartTiles) places += path.Count;
+        _sweepCells.EnsureCapacity(places);
+        _sweepPathHead.EnsureCapacity(places);
+        _linkScratch.EnsureCapacity(Math.Max(places, _tileOrder.Count));
         foreach (var path in endToStartTiles)
         {
             for (var i = 0; i < path.Count; i++)

@@ -15,7 +15,11 @@ public sealed partial class TileManager : Singleton<TileManager>
     private readonly List<GameTile> startTiles = [];
     private readonly List<GameTile> endTiles = [];
     private readonly List<GameObject> etcObjects = [];
-    private readonly Dictionary<Vector2Int, GameTile> tileDictionary = [];
+    // The cells by place, row after row: every neighbour and cell look-up of the build and of the turn loop is
+    // an index instead of a hash of the place. Null where no cell was made and outside the board.
+    private GameTile?[] _cellGrid = [];
+    private int _gridWidth;
+    private int _gridHeight;
     private readonly List<GameTile> _tileOrder = [];
     private readonly Dictionary<Vector2Int, GameObject> barricadesHorizontalObjs = [];
     private readonly Dictionary<Vector2Int, GameObject> barricadesVerticalObjs = [];
@@ -58,7 +62,30 @@ public sealed partial class TileManager : Singleton<TileManager>
         preMapNumber = 0;
     }
 
-    public GameTile? GetTileOrNull(Vector2Int matrix) => tileDictionary.GetValueOrDefault(matrix);
+    public GameTile? GetTileOrNull(Vector2Int matrix) =>
+        (uint)matrix.X < (uint)_gridWidth && (uint)matrix.Y < (uint)_gridHeight ? _cellGrid[matrix.Y * _gridWidth + matrix.X] : null;
+
+    /// <summary>The place of a cell of this board in the cell grid, or -1 for a cell of no place here.</summary>
+    private int GridIndex(GameTile cell)
+    {
+        var m = cell.Matrix;
+        if ((uint)m.X >= (uint)_gridWidth || (uint)m.Y >= (uint)_gridHeight) return -1;
+        var i = m.Y * _gridWidth + m.X;
+        return ReferenceEquals(_cellGrid[i], cell) ? i : -1;
+    }
+
+    private void LayCellGrid(int width, int height)
+    {
+        if (width > _gridWidth || height > _gridHeight)
+        {
+            // A grid laid out by an earlier build without a clear keeps the cells it holds, as the place table did.
+            var grown = new GameTile?[width * height];
+            for (var r = 0; r < _gridHeight; r++) Array.Copy(_cellGrid, r * _gridWidth, grown, r * width, _gridWidth);
+            _cellGrid = grown;
+            _gridWidth = width;
+            _gridHeight = height;
+        }
+    }
 
     public Sprite? GetTileSpriteOrNull(ETileKind key)
     {
@@ -103,10 +130,15 @@ public sealed partial class TileManager : Singleton<TileManager>
             map99Matrix = new Vector2Int(map.MapsAcross, map.MapsDown);
             var pool = DynamicObjectPool.GetInstance;
             var width = map.Width;
+            LayCellGrid(width, map.Height);
+            // Every cell reports itself touched as it is set; the lists that take them are sized for the board
+            // once rather than grown through every doubling each play.
+            _tileOrder.EnsureCapacity(_tileOrder.Count + width * map.Height);
+            _touchedCells.EnsureCapacity(width * map.Height);
             for (var r = 0; r < map.Height; r++)
             for (var c = 0; c < width; c++)
             {
-                var obj = pool?.GetObjectForType("GameTile", true);
+                var obj = pool?.GetObjectForType("GameTile", true, Transform);
                 var cell = obj?.GetComponent<GameTile>();
                 if (cell is null) continue;
                 cell.Transform.SetParent(Transform, false);
@@ -115,7 +147,7 @@ public sealed partial class TileManager : Singleton<TileManager>
                 var m = new Vector2Int(c, r);
                 cell.Board = this;
                 cell.Setting(m, kind, direction);
-                tileDictionary[m] = cell;
+                _cellGrid[r * _gridWidth + c] = cell;
                 _tileOrder.Add(cell);
                 if (direction != EDirection.DOWN) isAnotherDirection = true;
                 if (kind == ETileKind.END) endTiles.Add(cell);
@@ -186,20 +218,36 @@ public sealed partial class TileManager : Singleton<TileManager>
                 if (n is not null) cell.ConnectTile(n, d);
             }
         }
-        var keepHidden = MapEditorPresence.IsPresent;
+        // The border pieces are only ever seen: a run that shows nothing makes none.
+        if (!GameObject.Runtime.Service<Presentation>().Shown) return;
+        // The editor keeps the border pieces it hides; that matters only for pieces already made, and a board
+        // just built has none, so the search of every object for an editor is saved then.
+        var keepHidden = AnyBorderMade() && MapEditorPresence.IsPresent;
         foreach (var cell in _tileOrder) cell.LineSetting(keepHidden);
+    }
+
+    private bool AnyBorderMade()
+    {
+        foreach (var cell in _tileOrder)
+        {
+            foreach (var line in cell.lines)
+            {
+                if (line is not null) return true;
+            }
+        }
+        return false;
     }
 
     public GameTile? GetConnectedTileOrNull(Vector2Int matrix, EDirection direction)
     {
-        if (!tileDictionary.ContainsKey(matrix)) return null;
-        var offset = (int)direction > 7 ? Vector2Int.Zero : direction.ToOffset();
-        return tileDictionary.GetValueOrDefault(matrix + offset);
+        if (GetTileOrNull(matrix) is not { } cell) return null;
+        if ((int)direction > 7) return cell;
+        return GetTileOrNull(matrix + direction.ToOffset());
     }
 
-    public Vector3 GetTilePosition(Vector2Int matrix) => tileDictionary.TryGetValue(matrix, out var t) ? t.GetPosition() : Vector3.Zero;
+    public Vector3 GetTilePosition(Vector2Int matrix) => GetTileOrNull(matrix) is { } t ? t.GetPosition() : Vector3.Zero;
 
-    public bool IsExistEndToStartTile(GameTile t) => _pathIndex.ContainsKey(t);
+    public bool IsExistEndToStartTile(GameTile t) => GridIndex(t) is var i && i >= 0 && i < _onPath.Length && _onPath[i];
 
     public void Clear()
     {
@@ -215,9 +263,11 @@ public sealed partial class TileManager : Singleton<TileManager>
         foreach (var cell in _tileOrder)
         {
             cell.Clear();
+            cell.PathNext = null;
+            cell.PathPrevious = null;
             GameObject.Destroy(cell.GameObject);
         }
-        tileDictionary.Clear();
+        Array.Clear(_cellGrid);
         _tileOrder.Clear();
         RelicTargetsChanged();
         foreach (var p in endToStartTiles) p.Clear();
@@ -225,12 +275,7 @@ public sealed partial class TileManager : Singleton<TileManager>
         _dropOrder.Clear();
         ClearOpenCells();
         _stillAt = -1;
-        foreach (var cell in _pathIndex.Keys)
-        {
-            cell.PathNext = null;
-            cell.PathPrevious = null;
-        }
-        _pathIndex.Clear();
+        Array.Clear(_onPath);
         foreach (var o in barricadesVerticalObjs.Values) GameObject.Destroy(o);
         foreach (var o in barricadesHorizontalObjs.Values) GameObject.Destroy(o);
         barricadesVerticalObjs.Clear();

@@ -32,7 +32,13 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         }
     }
 
-    public GameObject? GetObjectForType(string objectType, bool onlyPooled)
+    public GameObject? GetObjectForType(string objectType, bool onlyPooled) => GetObjectForType(objectType, onlyPooled, null);
+
+    /// <summary>
+    /// A copy the caller puts under <paramref name="parent"/> at once: one made new is made there, rather than
+    /// under the pool's parent first and moved (the board's hundreds of cells each saved a move).
+    /// </summary>
+    public GameObject? GetObjectForType(string objectType, bool onlyPooled, Transform? parent)
     {
         var i = IndexOf(objectType);
         if (i < 0 || Unseen(i)) return null;
@@ -48,10 +54,10 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
             }
             // A pooled copy destroyed behind the pool's back (its parent went with a scene, or someone destroyed it
             // while it sat idle) is dropped, not handed out.
-            return GetObjectForType(objectType, onlyPooled);
+            return GetObjectForType(objectType, onlyPooled, parent);
         }
 
-        var made = MakeCopy(i, worldPositionStays: false);
+        var made = MakeCopy(i, worldPositionStays: false, parent);
         made.SetActive(true);
         return made;
     }
@@ -88,6 +94,11 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
     private ObjectTemplate[]? _indexedPrefabs;
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
 
+    // The last name looked up, by reference: the names are the game's literals and the copies' names are the
+    // templates' own strings, so a run of requests for one kind (a board's fill, a cascade's refills) skips the hash.
+    private string? _lastName;
+    private int _lastIndex;
+
     private int IndexOf(string name)
     {
         if (!ReferenceEquals(_indexedPrefabs, _objectPrefabs))
@@ -96,16 +107,21 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
             // The first template of a name is the one the pool makes, as a search from the front would find.
             for (var i = 0; i < _objectPrefabs.Length; i++) _indexByName.TryAdd(_objectPrefabs[i].Name, i);
             _indexedPrefabs = _objectPrefabs;
+            _lastName = null;
         }
-        return _indexByName.TryGetValue(name, out var index) ? index : -1;
+        if (ReferenceEquals(name, _lastName)) return _lastIndex;
+        var index = _indexByName.TryGetValue(name, out var found) ? found : -1;
+        _lastName = name;
+        _lastIndex = index;
+        return index;
     }
 
-    private GameObject MakeCopy(int i, bool worldPositionStays)
+    private GameObject MakeCopy(int i, bool worldPositionStays, Transform? under = null)
     {
         var template = _objectPrefabs[i];
         var copy = template.Instantiate(null);
         copy.Name = template.Name;
-        var parent = i < _objectParents.Length ? _objectParents[i] : null;
+        var parent = under.IsAlive() ? under : i < _objectParents.Length ? _objectParents[i] : null;
         if (parent.IsAlive()) copy.Transform.SetParent(parent, worldPositionStays);
         copy.Transform.LocalScale = Vector3.One;
         return copy;

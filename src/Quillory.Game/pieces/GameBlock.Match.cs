@@ -13,6 +13,9 @@ public abstract partial class GameBlock
 
     public GameBlock? MyMasterBlock => myMasterBlock;
 
+    // A member of the group whose shape is being read, for the read with this stamp (see ShapeRules).
+    internal int ShapeReadAt;
+
     /// <summary>The shapes of the group this block heads, accepted in priority order. Reads the board only.</summary>
     public List<ItemBlockList> ItemCreateCheck(List<GameBlock> PopList) => ShapeRules.ItemCreateCheck(PopList);
 

@@ -71,6 +71,41 @@ public sealed class AutoPlayRunnerTests
     }
 
     [Fact]
+    public void A_hold_left_open_stops_the_play_on_the_first_frame_it_has_been_open_too_long()
+    {
+        // The first hold is released before its time; the second, taken later, never is.
+        using var worker = new AutoPlayWorker(new AutoPlayOptions { Stages = [1], Seed = 5 });
+        LateHolds? holds = null;
+        worker.Runtime.Scenes.SceneLoaded += _ => holds = new GameObject("LateHolds").AddComponent<LateHolds>();
+
+        var result = worker.Play(1, 0);
+
+        Assert.NotNull(holds);
+        var stuck = holds.Second!;
+        var timeout = BoardSession.DefaultHoldTimeout;
+        Assert.Equal($"{stuck} open for more than {timeout:0.#} s", result.Stall);
+        Assert.False(holds.First!.IsOpen);
+        Assert.True(holds.Times[^1] - stuck.TakenAt > timeout);
+        Assert.True(holds.Times[^2] - stuck.TakenAt <= timeout);
+    }
+
+    private sealed class LateHolds : Component
+    {
+        public BoardHold? First;
+        public BoardHold? Second;
+        public readonly List<double> Times = [];
+
+        protected override void Update()
+        {
+            var now = GameObject.Runtime.ScaledTime;
+            Times.Add(now);
+            if (now >= 1 && First is null) First = BoardSession.Current.Take(BoardCounter.Anim, "first");
+            if (now >= 2) First?.Release();
+            if (now >= 3 && Second is null) Second = BoardSession.Current.Take(BoardCounter.Anim, "second");
+        }
+    }
+
+    [Fact]
     public void A_board_left_without_any_arrangement_is_tallied_in_full_mode_and_ends_the_play()
     {
         using var f = StageFixture.Shipped(3, hud: true);

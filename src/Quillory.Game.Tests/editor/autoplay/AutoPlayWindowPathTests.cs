@@ -47,4 +47,20 @@ public sealed class AutoPlayWindowPathTests
 
         Assert.True(LoadingTip.Load().Count >= PopupManager.TipDraw);
     }
+
+    [Fact]
+    public void Runtimes_sharing_a_store_that_keeps_texts_each_get_their_own_tips()
+    {
+        var store = new TextResources { KeepsTexts = true };
+        using var first = new GameFixture();
+        first.Runtime.SetService(store);
+        var tips = LoadingTip.Load();
+        tips[0].term = "changed by an earlier play";
+        using var second = new GameFixture();
+        second.Runtime.SetService(store);
+        var again = LoadingTip.Load();
+        Assert.Equal(tips.Count, again.Count);
+        Assert.NotEqual("changed by an earlier play", again[0].term);
+        Assert.Equal(tips.Skip(1).Select(t => (t.picture, t.term)), again.Skip(1).Select(t => (t.picture, t.term)));
+    }
 }

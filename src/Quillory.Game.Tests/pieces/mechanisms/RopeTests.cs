@@ -1,3 +1,5 @@
+using Quillory.Engine;
+
 namespace Quillory.Game.Tests;
 
 /// <summary>Ropes: how their pieces link, how hits wear them and how the break runs along them.</summary>
@@ -33,6 +35,27 @@ public sealed class RopeTests
         Assert.True(a.rightRope!.ActiveSelf);
         Assert.False(a.upRope!.ActiveSelf);
         Assert.False(c.rightRope!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rope_made_where_nothing_is_shown_has_no_halves_or_markers_and_links_and_breaks_the_same(bool shown)
+    {
+        using var f = MechanismMaps.Board(Straight(3), [MechanismMaps.Mission(3, EID.CONNECTION)], start: false);
+        f.Runtime.Service<Presentation>().Shown = shown;
+        f.Frame();
+        f.Logic.Enabled = false;
+        var (a, b) = (Piece(f, 1, 4), Piece(f, 2, 4));
+        Assert.Same(b, a.NextConnection);
+        Assert.Same(a, b.PreConnection);
+        Assert.Equal(shown, a.rightRope is not null);
+        Assert.Equal(shown, a.connectionHpSettings[0] is not null);
+
+        a.BombPop();
+        f.Frames(60);
+        Assert.All(Enumerable.Range(1, 3), c => Assert.Null(f.Cell(c, 4).GetTopBlockOrNull()));
+        Assert.Equal(0, f.StageRun.RemainingMission(EID.CONNECTION));
     }
 
     [Fact]

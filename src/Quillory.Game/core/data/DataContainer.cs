@@ -33,6 +33,11 @@ public sealed class DataContainer : Singleton<DataContainer>
     private HashSet<string>? _mapNames;
     private StaticDataSnapshot? _startFrom;
 
+    // Started from a snapshot, the tables are the snapshot's own until this container first adds to one (see
+    // OwnTables): a play only reads them, and copying the 3,000 map slots at every play's start cost more than
+    // all of its look-ups.
+    private bool _tablesShared;
+
     /// <summary>Where the editor's stage map files are written; the working directory when null.</summary>
     public string? MapOutputDirectory { get; set; }
 
@@ -93,13 +98,24 @@ public sealed class DataContainer : Singleton<DataContainer>
         _baseMapdata = snapshot.BaseMap;
         // The edit map is the one record the container hands out for writing (the editor's test map): its own copy.
         _editMapdata = snapshot.EditMap.Clone();
-        // The container's tables are its own, so what it adds later stays out of the snapshot.
-        _mapData = new(snapshot.Maps);
-        _obstacleData = new(snapshot.Obstacles);
-        _tutoData = new(snapshot.Tutorials);
-        _pracTutoData = new(snapshot.TutorialScripts);
+        _mapData = snapshot.Maps;
+        _obstacleData = snapshot.Obstacles;
+        _tutoData = snapshot.Tutorials;
+        _pracTutoData = snapshot.TutorialScripts;
+        _tablesShared = true;
         missionID = (int[])snapshot.MissionIds.Clone();
         LoadMapData(StageSlots.StageNumber);
+    }
+
+    /// <summary>Before the first addition to a table shared with a snapshot: the container's own copies, so what it adds stays out of the snapshot.</summary>
+    private void OwnTables()
+    {
+        if (!_tablesShared) return;
+        _tablesShared = false;
+        _mapData = new(_mapData);
+        _obstacleData = new(_obstacleData);
+        _tutoData = new(_tutoData);
+        _pracTutoData = new(_pracTutoData);
     }
 
     /// <summary>Reads the base map twice, so the base map and the edit map each have their own copy.</summary>
@@ -130,6 +146,7 @@ public sealed class DataContainer : Singleton<DataContainer>
                 : $"static data: the block property table \"{BlockDataPath}\" is not valid; the game cannot start";
             return false;
         }
+        OwnTables();
         for (var i = 0; i < table.obstacleDatas.Count; i++)
         {
             var row = table.obstacleDatas[i];
@@ -153,6 +170,7 @@ public sealed class DataContainer : Singleton<DataContainer>
     public void LoadMapData(int stageNumber)
     {
         if (_mapData.ContainsKey(stageNumber)) return;
+        OwnTables();
         var path = MapPacking.MapResourcePath(stageNumber);
         // During InitData one folder listing answers "is there a file?" for all 3000 slots at once.
         if (_mapNames is not null && !_mapNames.Contains(path[(MapFolder.Length + 1)..]))
@@ -167,6 +185,7 @@ public sealed class DataContainer : Singleton<DataContainer>
 
     public void LoadTutoData()
     {
+        OwnTables();
         var list = ResourceLoader<TutoDataList>.LoadResource(Source, TutorialListPath, out _);
         if (list is not null)
         {

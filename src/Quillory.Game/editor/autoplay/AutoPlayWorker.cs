@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -109,6 +110,8 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         _runtime.MakeCurrent();
         _cleared = _failed = _ended = _afterShuffle = false;
         _movesLeft = 0;
+        _noStallBefore = double.NegativeInfinity;
+        _watched = null;
         EditorAutoModeControll.NowCount = play;
         StageManager.StageNumber = stage;
         // The stage is entered as the window enters it: behind the overlay's tip, and built at the end of a frame
@@ -120,6 +123,10 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         var longest = 0;
         string? stall = null;
         var frames = 0;
+        // Read after every frame: the scene's stage manager is kept until it goes (as its own look-up keeps it),
+        // and the runtime's sessions are its own for its whole life.
+        StageManager? running = null;
+        var sessions = BoardSessions.Of(_runtime);
         while (!_cleared && !_failed && !_ended)
         {
             if (frames >= _options.MaxFramesPerPlay)
@@ -132,13 +139,13 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
             if (StateFrames is { } sf)
             {
                 var nm = LogicManager.GetInstance?.GetStateName() ?? "none";
-                sf[nm] = sf.GetValueOrDefault(nm) + 1;
+                CollectionsMarshal.GetValueRefOrAddDefault(sf, nm, out _)++;
             }
-            var running = StageManager.GetInstance;
+            if (running is null || running.IsDestroyed) running = StageManager.GetInstance;
             if (running is null) continue;
             if (startMoves < 0 && running.PreMoveCount > 0) startMoves = running.PreMoveCount;
             if (running.ComboCount > longest) longest = running.ComboCount;
-            if (OpenTooLong() is { } hold)
+            if (OpenTooLong(sessions) is { } hold)
             {
                 stall = $"{hold} open for more than {BoardSession.Current.HoldTimeout:0.#} s";
                 break;
@@ -188,14 +195,31 @@ public sealed class AutoPlayWorker : IAutoPlayHost, IDisposable
         return unchecked((long)h);
     }
 
-    private BoardHold? OpenTooLong()
+    // No hold can have been open too long before this game time: the holds open at the last look all reach their
+    // time later, and one taken since then was taken at that look's time or after. Asked after every frame, the
+    // look over the open holds is made only when this time has passed (or the session or its time-out changed).
+    // It is set a little early, so that rounding never lets the look come after the frame where one ran out.
+    private const double LookEarly = 1e-6;
+    private double _noStallBefore = double.NegativeInfinity;
+    private BoardSession? _watched;
+    private float _watchedTimeout;
+
+    private BoardHold? OpenTooLong(BoardSessions sessions)
     {
-        var session = BoardSession.Current;
+        var session = sessions.Current;
+        var now = _runtime.ScaledTime;
+        if (now <= _noStallBefore && ReferenceEquals(session, _watched) && session.HoldTimeout == _watchedTimeout) return null;
         var holds = session.OpenHolds;
+        var timeout = session.HoldTimeout;
+        var before = now + timeout - LookEarly;
         for (var i = 0; i < holds.Count; i++)
         {
-            if (_runtime.ScaledTime - holds[i].TakenAt > session.HoldTimeout) return holds[i];
+            if (now - holds[i].TakenAt > timeout) return holds[i];
+            before = Math.Min(before, holds[i].TakenAt + timeout - LookEarly);
         }
+        _noStallBefore = before;
+        _watched = session;
+        _watchedTimeout = timeout;
         return null;
     }
 

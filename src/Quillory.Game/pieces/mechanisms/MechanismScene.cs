@@ -50,8 +50,8 @@ public static class MechanismScene
 
     public static List<(ObjectTemplate Template, int Buffer)> Templates(SpriteRegistry sprites) =>
     [
-        (new ObjectTemplate("BigCellBlock", o => Block<BigCellBlock>(o), activeByDefault: false), 0),
-        (new ObjectTemplate("GearCore", o => Block<GearCore>(o), activeByDefault: false), 0),
+        (new ObjectTemplate("BigCellBlock", o => Block(o, new BigCellBlock()), activeByDefault: false), 0),
+        (new ObjectTemplate("GearCore", o => Block(o, new GearCore()), activeByDefault: false), 0),
         (new ObjectTemplate("ObConnection", o => Rope(o, sprites), activeByDefault: false), 0),
         (new ObjectTemplate("Rail", o => RailPiece(o, sprites), activeByDefault: false), 0),
         (new ObjectTemplate("BigSideObj", o => BigSide(o, sprites), activeByDefault: false), 0),
@@ -61,9 +61,11 @@ public static class MechanismScene
         (new ObjectTemplate("Tablet22", o => TabletObject(o), activeByDefault: false), 0),
     ];
 
+    // The parts are newed here rather than by AddComponent<T>(), whose new T() in code shared by every kind goes
+    // through reflection: a fresh runtime makes every piece of a stage's mechanisms each play.
     private static SpriteRenderer Renderer(GameObject o, Sprite? sprite, float w, float h, int order)
     {
-        var r = o.AddComponent<SpriteRenderer>();
+        var r = o.AddComponent(new SpriteRenderer());
         r.Sprite = sprite;
         r.DrawSize = new Vector2(Cell * w, Cell * h);
         r.SortingOrder = order;
@@ -71,12 +73,12 @@ public static class MechanismScene
         return r;
     }
 
-    private static T Block<T>(GameObject o) where T : GameBlock, new()
+    private static T Block<T>(GameObject o, T block) where T : GameBlock
     {
         var r = Renderer(o, null, 1f, 1f, (int)EDepth.NORMAL);
-        var box = o.AddComponent<BoxCollider2D>();
+        var box = o.AddComponent(new BoxCollider2D());
         box.Size = new Vector2(Cell, Cell);
-        var block = o.AddComponent<T>();
+        o.AddComponent(block);
         block.blockRenderer = r;
         block.collider = box;
         return block;
@@ -84,8 +86,11 @@ public static class MechanismScene
 
     private static void Rope(GameObject o, SpriteRegistry sprites)
     {
-        var piece = Block<ObConnection>(o);
+        var piece = Block(o, new ObConnection());
         piece.connectionRenderer = piece.blockRenderer;
+        // The rope's halves and strength markers are only ever seen (the piece shows and hides them, and reads
+        // nothing back): a run that shows nothing makes a piece without them.
+        if (!o.Runtime.Service<Presentation>().Shown) return;
         GameObject Half(string side, EDirection d)
         {
             var h = new GameObject("Rope_" + side, o.Transform);
@@ -107,7 +112,7 @@ public static class MechanismScene
 
     private static void RailPiece(GameObject o, SpriteRegistry sprites)
     {
-        var rail = o.AddComponent<Rail>();
+        var rail = o.AddComponent(new Rail());
         rail.railRenderer = Renderer(o, null, 1f, 1f, 3);
         rail.railSprites = Enumerable.Range(0, 13).Select(k => k == 0 ? null : sprites.Get(AssetNames.Mechanisms.Rail(k))).ToArray();
     }
@@ -116,7 +121,7 @@ public static class MechanismScene
     {
         var p = new GameObject(name, parent.Transform);
         p.Transform.LocalPosition = at;
-        return p.AddComponent<BigObjectSub>();
+        return p.AddComponent(new BigObjectSub());
     }
 
     /// <summary>The centre of a cell of a 2 × 2 object, from the object's centre.</summary>
@@ -124,7 +129,7 @@ public static class MechanismScene
 
     private static void BigSide(GameObject o, SpriteRegistry sprites)
     {
-        var big = o.AddComponent<SideBigObject>();
+        var big = o.AddComponent(new SideBigObject());
         big.bigObjSprite = Renderer(o, null, 2f, 2f, BigOrder);
         big.renderers.Add(big.bigObjSprite);
         big.layerSprite = n => sprites.Get(AssetNames.Mechanisms.BigSide(Math.Min(n, AssetNames.Mechanisms.BigSideLayers)));
@@ -133,7 +138,7 @@ public static class MechanismScene
 
     private static void BigSideColour(GameObject o, SpriteRegistry sprites)
     {
-        var big = o.AddComponent<SideColorBigObject>();
+        var big = o.AddComponent(new SideColorBigObject());
         big.bigObjSprite = Renderer(o, sprites.Get(AssetNames.Mechanisms.BigSideColourFrame), 2f, 2f, BigOrder);
         big.renderers.Add(big.bigObjSprite);
         Vector3[] spots = [CellCentre(0, 0), CellCentre(1, 0), CellCentre(0, 1), CellCentre(1, 1), Vector3.Zero];
@@ -149,7 +154,7 @@ public static class MechanismScene
     /// <summary>Each cell of the rainbow box carries a plank on each of its two outer sides.</summary>
     private static void BigSideDirection(GameObject o, SpriteRegistry sprites)
     {
-        var big = o.AddComponent<SideDirectionBigObject>();
+        var big = o.AddComponent(new SideDirectionBigObject());
         big.bigObjSprite = Renderer(o, sprites.Get(AssetNames.Mechanisms.BigSideDirectionFrame), 2f, 2f, BigOrder);
         (int C, int R, string Side)[] planks =
         [
@@ -169,7 +174,7 @@ public static class MechanismScene
 
     private static void GearObject(GameObject o, SpriteRegistry sprites)
     {
-        var gear = o.AddComponent<Gear>();
+        var gear = o.AddComponent(new Gear());
         gear.gearSprite = Renderer(o, sprites.Get(AssetNames.Mechanisms.Gear), 3f, 3f, 2);
         gear.bigObjSprite = gear.gearSprite;
         gear.clockwise = sprites.Get(AssetNames.Mechanisms.GearClockwise);
@@ -178,7 +183,7 @@ public static class MechanismScene
 
     private static void TabletObject(GameObject o)
     {
-        var tablet = o.AddComponent<Tablet>();
+        var tablet = o.AddComponent(new Tablet());
         tablet.bigObjSprite = Renderer(o, null, 1f, 1f, 1);
     }
 }

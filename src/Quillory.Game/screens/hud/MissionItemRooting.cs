@@ -105,10 +105,13 @@ public sealed class MissionItemRooting : Component
 
     private IEnumerator Flight()
     {
-        var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
-        _ItemRootingPosition_X.Keys = x;
-        _ItemRootingPosition_Y.Keys = y;
         var shown = IsShown;
+        if (shown)
+        {
+            var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
+            _ItemRootingPosition_X.Keys = x;
+            _ItemRootingPosition_Y.Keys = y;
+        }
         var t = 0f;
         while (t < _moveTime)
         {
@@ -136,7 +139,9 @@ public sealed class MissionItemRooting : Component
             yield return WaitForEndOfFrame.Instance;
         }
         MovingEnd();
-        GameObject.Destroy(GameObject);
+        // A copy from the board's pool goes back to it for the next icon: every piece of a mission kind popped
+        // flies one, and a fresh object for each was most of what the flights cost.
+        if (DynamicObjectPool.GetInstance?.PoolObject(GameObject, onlyPooled: true) != true) GameObject.Destroy(GameObject);
     }
 
     /// <summary>The icon has landed: the slot's shown count drops and the display is rewritten. Runs once per flight.</summary>

@@ -13,7 +13,14 @@ public sealed class LoadingTip
     /// <summary>The tips of the game's data file; none when the file is missing or unreadable (every change then fades to black).</summary>
     public static List<LoadingTip> Load()
     {
-        var text = Runtime.Current.Service<TextResources>().LoadText(ResourcePath);
+        // Every scene change builds its overlay, which reads the tips: a store that keeps its texts parses them
+        // once, and each overlay gets its own copies.
+        var tips = Runtime.Current.Service<TextResources>().LoadParsed(ResourcePath, Parse);
+        return tips.Select(t => new LoadingTip { picture = t.picture, term = t.term }).ToList();
+    }
+
+    private static LoadingTip[] Parse(string? text)
+    {
         if (text is null)
         {
             Log.Warning($"loading tips: no '{ResourcePath}' resource; scene changes fade to black");
@@ -24,6 +31,6 @@ public sealed class LoadingTip
             Log.Warning($"loading tips: '{ResourcePath}' cannot be read ({error}); scene changes fade to black");
             return [];
         }
-        return tips.Where(t => t.term.Length > 0).ToList();
+        return tips.Where(t => t.term.Length > 0).ToArray();
     }
 }
