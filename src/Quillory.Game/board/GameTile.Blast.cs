@@ -158,6 +158,7 @@ public sealed partial class GameTile
         RegisterBombTile(rays);
     }
 
+    // A plain walk: a search by a lambda would make a closure for every ray of every blast.
     private static bool HasRay(List<(DirectionTile<GameTile> Ray, bool Flag)> entries, DirectionTile<GameTile> ray)
     {
         foreach (var e in entries)
