@@ -86,7 +86,7 @@ public sealed partial class GameTile : Component
     }
     private bool _isRelicTarget;
     public IReadOnlyList<GameBlock> Blocks => blocks;
-    public IReadOnlyList<List<GameTile>> BombPopList => bombPopList;
+    public IReadOnlyList<List<GameTile>> BombPopList => _blastLists?.Rings ?? [];
 
     /// <summary>The block in the normal layer, if any: the first one the list holds there.</summary>
     /// <remarks>
@@ -161,7 +161,7 @@ public sealed partial class GameTile : Component
     public void Clear()
     {
         StopAllRoutines();
-        bombPopList.Clear();
+        _blastLists?.Rings.Clear();
         Board?.GravityChanged();
         foreach (var b in blocks)
         {

@@ -199,6 +199,9 @@ public abstract partial class GameBlock : Block
         if (blockRenderer is not null) blockRenderer.Color = Engine.Color.White;
     }
 
+    // Every refill deals plain blocks: their rules are read from one copy, never written.
+    private static readonly BlockProperty PlainRules = BlockProperty.PlainBlock();
+
     public virtual void SetProperty(BlockProperty? blockProperty)
     {
         if (blockProperty is not null)
@@ -209,10 +212,9 @@ public abstract partial class GameBlock : Block
         }
         else
         {
-            var plain = BlockProperty.PlainBlock();
-            property.depth = plain.depth;
-            property.moveProperty = plain.moveProperty;
-            property.popProperty = plain.popProperty;
+            property.depth = PlainRules.depth;
+            property.moveProperty = PlainRules.moveProperty;
+            property.popProperty = PlainRules.popProperty;
         }
         SetColliderEnable(property.depth is EDepth.NORMAL or EDepth.TOP);
         ReportGravityChange();
