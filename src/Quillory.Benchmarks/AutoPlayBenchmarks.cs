@@ -34,8 +34,10 @@ public class AutoPlayBenchmarks
 
 /// <summary>
 /// The figures the README keeps: moves per second of whole runs on one core per stage, and the same run spread
-/// over 1, 2, 4, ... workers up to the machine's cores. Run with
-/// <c>dotnet run -c Release --project src/Quillory.Benchmarks -- --autoplay-speed [plays] [stages]</c>.
+/// over 1, 2, 4, ... workers up to the machine's cores, as threads of this process and as worker processes (as
+/// the command line plays a run of several workers). Run with
+/// <c>dotnet run -c Release --project src/Quillory.Benchmarks -- --autoplay-speed [plays] [stages] [threads|processes]</c>;
+/// without the last argument both tables are printed.
 /// </summary>
 public static class AutoPlaySpeed
 {
@@ -44,9 +46,17 @@ public static class AutoPlaySpeed
         var plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
         var stages = (args.Length > 2 ? args[2] : "1,20,40,60").Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))
             .Where(AutoPlayStages.IsShipped).ToList();
-        // The command line's run plays in a process started with DOTNET_TieredCompilation=0 and, for several
-        // workers, DOTNET_gcServer=1 (it starts one for itself); give this run the same to measure it.
+        var only = args.Length > 3 ? args[3] : null;
+        if (only is not (null or "threads" or "processes")) throw new ArgumentException($"--autoplay-speed measures threads or processes, not '{only}'");
+        // The command line's run of one worker plays in a process started with DOTNET_TieredCompilation=0;
+        // give this run the same (and DOTNET_gcServer=1 for the threads) to measure it.
         Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, tiered JIT: {Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") ?? "default"}");
+        if (only != "processes") Threads(plays, stages);
+        if (only != "threads") Processes(plays, stages);
+    }
+
+    private static void Threads(int plays, List<int> stages)
+    {
         // Warm-up: the first plays pay for the JIT.
         AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = 3, Seed = 1, Workers = 1 });
         Console.WriteLine("| stage | plays | moves | frames a move | moves/s on one core |");
@@ -62,24 +72,60 @@ public static class AutoPlaySpeed
         // On a machine shared with other work the wall-clock speed-up also measures what the others leave free;
         // the processor time a move (all threads, the collector's included) and the collector's pauses show
         // whether the workers themselves get in each other's way.
-        Console.WriteLine("| workers | moves/s | speed-up | CPU ms a move | cores busy | GC pauses |");
+        Console.WriteLine("| threads | moves/s | speed-up | CPU ms a move | cores busy | GC pauses |");
         Console.WriteLine("|---|---|---|---|---|---|");
         double? single = null;
         var process = System.Diagnostics.Process.GetCurrentProcess();
-        for (var w = 1; ; w *= 2)
+        foreach (var workers in Counts())
         {
-            var workers = Math.Min(w, Environment.ProcessorCount);
             process.Refresh();
             var cpu = process.TotalProcessorTime;
             var paused = GC.GetTotalPauseDuration();
-            var run = AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = Math.Max(plays, workers * 4), Seed = 7, Workers = workers });
+            var run = AutoPlayRunner.Run(Options(plays, stages, workers));
             process.Refresh();
             var used = process.TotalProcessorTime - cpu;
             var pauses = GC.GetTotalPauseDuration() - paused;
             single ??= run.MovesPerSecond;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {workers} | {run.MovesPerSecond:0} | {run.MovesPerSecond / single.Value:0.0}× | {used.TotalMilliseconds / Math.Max(1, run.Moves):0.00} | {used / run.Elapsed:0.0} | {pauses / run.Elapsed * 100:0.0} % |"));
-            if (workers == Environment.ProcessorCount) break;
+        }
+        Console.WriteLine();
+    }
+
+    /// <summary>
+    /// The same runs in worker processes (each a copy of this program serving plays): first as the command line
+    /// plays them, the processes' start and their JIT included, then once more on the processes already started.
+    /// </summary>
+    private static void Processes(int plays, List<int> stages)
+    {
+        Console.WriteLine("| processes | moves/s, start included | moves/s, started | speed-up | CPU ms a move | cores busy |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        double? single = null;
+        foreach (var workers in Counts())
+        {
+            using var pool = new AutoPlayProcessPool(workers, AutoPlayServe.CopyOfThisProcess);
+            var options = Options(plays, stages, workers);
+            var cold = pool.Run(options);
+            var cpu = pool.ProcessorTime;
+            var run = pool.Run(options);
+            var used = pool.ProcessorTime - cpu;
+            single ??= run.MovesPerSecond;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {workers} | {cold.MovesPerSecond:0} | {run.MovesPerSecond:0} | {run.MovesPerSecond / single.Value:0.0}× | {used.TotalMilliseconds / Math.Max(1, run.Moves):0.00} | {used / run.Elapsed:0.0} |"));
+        }
+    }
+
+    private static AutoPlayOptions Options(int plays, List<int> stages, int workers) =>
+        new() { Stages = stages, Plays = Math.Max(plays, workers * 4), Seed = 7, Workers = workers };
+
+    /// <summary>1, 2, 4, ... and the machine's cores last.</summary>
+    private static IEnumerable<int> Counts()
+    {
+        for (var w = 1; ; w *= 2)
+        {
+            var workers = Math.Min(w, Environment.ProcessorCount);
+            yield return workers;
+            if (workers == Environment.ProcessorCount) yield break;
         }
     }
 }
@@ -130,7 +176,8 @@ public static class AutoPlayProbe
 /// <summary>
 /// One line per play (result, moves, frames, score, board digest): two builds that print the same lines play the
 /// same game for every seed, so a change made for speed is checked to leave every result as it was. Run with
-/// <c>--autoplay-digest [plays] [stages] [fast|full]</c> and compare the output of the two builds.
+/// <c>--autoplay-digest [plays] [stages] [fast|full] [processes]</c> and compare the output of the two builds;
+/// with "processes" the plays are played by worker processes instead of threads.
 /// </summary>
 public static class AutoPlayDigest
 {
@@ -140,7 +187,17 @@ public static class AutoPlayDigest
         var stages = args.Length > 2 ? AutoPlayStages.Parse(args[2], out var problem) ?? throw new ArgumentException(problem) : Enumerable.Range(1, 60).ToList();
         var fast = args.Length <= 3 || args[3] != "full";
         stages = stages.Where(AutoPlayStages.IsShipped).ToList();
-        var run = AutoPlayRunner.Run(new AutoPlayOptions { Stages = stages, Plays = plays, Seed = 7, FastPath = fast });
+        var options = new AutoPlayOptions { Stages = stages, Plays = plays, Seed = 7, FastPath = fast };
+        AutoPlayRun run;
+        if (args.Length > 4 && args[4] == "processes")
+        {
+            using var pool = new AutoPlayProcessPool(options.WorkerCount, AutoPlayServe.CopyOfThisProcess);
+            run = pool.Run(options);
+        }
+        else
+        {
+            run = AutoPlayRunner.Run(options);
+        }
         foreach (var r in run.Results.OrderBy(r => r.Stage).ThenBy(r => r.Play))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

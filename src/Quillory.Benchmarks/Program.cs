@@ -12,7 +12,10 @@ switch (args.FirstOrDefault())
     case "--autoplay-digest":
         AutoPlayDigest.Run(args);
         break;
+    case Quillory.Game.AutoPlayServe.Switch:
+        return Quillory.Game.AutoPlayServe.RunOnConsole();
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         break;
 }
+return 0;

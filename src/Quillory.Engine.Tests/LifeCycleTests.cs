@@ -119,4 +119,60 @@ public class LifeCycleTests
         Assert.Null(GameObject.Find("C"));
         Assert.Same(c.Transform, root.Transform.Find("B/C"));
     }
+
+    [Theory]
+    [InlineData("B/C", "C")]
+    [InlineData("/B//C/", "C")]
+    [InlineData("", "Canvas")]
+    [InlineData("BB", "BB")]
+    [InlineData("B", "B")]
+    [InlineData("Bb", null)]
+    [InlineData("B/X", null)]
+    [InlineData("B/C/D", null)]
+    public void A_path_names_one_child_at_each_level_and_empty_parts_are_skipped(string path, string? found)
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("Canvas");
+        var b = new GameObject("B", root.Transform);
+        new GameObject("C", b.Transform).SetActive(false);
+        new GameObject("BB", root.Transform);
+        Assert.Equal(found, root.Transform.Find(path)?.Name);
+    }
+
+    private sealed class Ticker : Component
+    {
+        public List<string>? Seen;
+        public bool Throws;
+
+        protected internal override void Update()
+        {
+            Seen!.Add(Name);
+            if (Throws) throw new InvalidOperationException($"{Name} broke");
+        }
+    }
+
+    [Fact]
+    public void An_update_that_throws_is_logged_and_the_pass_goes_on_with_the_next_in_order()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.ExceptionPolicy = ExceptionPolicy.Log;
+        var seen = new List<string>();
+        // Two that throw side by side, one at each end: every one of them still runs every frame, in order.
+        string[] names = ["first", "second", "third", "fourth", "last"];
+        foreach (var name in names)
+        {
+            var t = new GameObject(name).AddComponent<Ticker>();
+            t.Seen = seen;
+            t.Throws = name is "first" or "second" or "third" or "last";
+        }
+        var log = new MemoryLogSink();
+        using (Log.Capture(log))
+        {
+            f.Frame();
+            f.Frame();
+        }
+        Assert.Equal([.. names, .. names], seen);
+        Assert.True(log.Contains("second broke", LogLevel.Error));
+        Assert.True(log.Contains("last broke", LogLevel.Error));
+    }
 }

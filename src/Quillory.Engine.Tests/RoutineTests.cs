@@ -37,6 +37,30 @@ public class RoutineTests
             Log.Add($"outer-after@{Time.FrameCount}");
         }
 
+        /// <summary>Three deep, with a nested routine that ends without waiting at each level.</summary>
+        public IEnumerator Deep()
+        {
+            Log.Add($"deep@{Time.FrameCount}");
+            yield return Empty();
+            yield return Middle();
+            Log.Add($"deep-after@{Time.FrameCount}");
+        }
+
+        private IEnumerator Middle()
+        {
+            yield return Empty();
+            Log.Add($"middle@{Time.FrameCount}");
+            yield return Counted("in", null, 1);
+            yield return Empty();
+            Log.Add($"middle-after@{Time.FrameCount}");
+            yield return null;
+        }
+
+        private static IEnumerator Empty()
+        {
+            yield break;
+        }
+
         public IEnumerator Named()
         {
             while (true)
@@ -132,6 +156,17 @@ public class RoutineTests
         h.StartRoutine(h.Outer());
         f.Frames(3);
         Assert.Equal(["outer@0", "in0@0", "in1@1", "inend@2", "outer-after@2"], h.Log);
+    }
+
+    [Fact]
+    public void Routines_nested_three_deep_return_to_each_level_in_turn()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var r = h.StartRoutine(h.Deep());
+        f.Frames(4);
+        Assert.Equal(["deep@0", "middle@0", "in0@0", "inend@1", "middle-after@1", "deep-after@2"], h.Log);
+        Assert.False(r.IsRunning);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine;
 
 /// <summary>What a runtime does with an exception thrown by game code inside the frame loop.</summary>
@@ -70,8 +73,18 @@ public sealed class Runtime : IDisposable
         Templates = new TemplateRegistry();
     }
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("no engine runtime is current on this thread");
+    // The throw sits in a helper of its own, so the getter stays small enough to be inlined where it is asked
+    // for many times a frame (every manager look-up starts here).
+    public static Runtime Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _current ?? NoneCurrent();
+    }
+
     public static bool HasCurrent => _current is not null;
+
+    [DoesNotReturn]
+    private static Runtime NoneCurrent() => throw new InvalidOperationException("no engine runtime is current on this thread");
 
     public IClock Clock { get; }
     public IWallClock WallClock { get; set; }
@@ -123,7 +136,14 @@ public sealed class Runtime : IDisposable
     private static long _orphanOrdinals;
 
     private static int _slotsNumbered;
-    private object?[] _slots = new object?[64];
+    // The slots are held in a struct, not an object?[]: a reference into an array of references would be checked
+    // against the array's element type at every look-up (arrays of references may hold a more derived type).
+    private SlotEntry[] _slots = new SlotEntry[64];
+
+    private struct SlotEntry
+    {
+        public object? Value;
+    }
 
     /// <summary>
     /// Numbers a cache slot that every runtime keeps for itself (see <see cref="Slot"/>): a look-up made many
@@ -133,10 +153,18 @@ public sealed class Runtime : IDisposable
     public static int NewSlot() => Interlocked.Increment(ref _slotsNumbered) - 1;
 
     /// <summary>This runtime's cache slot of a number from <see cref="NewSlot"/>; null until something is put there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref object? Slot(int slot)
     {
-        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
-        return ref _slots[slot];
+        var slots = _slots;
+        if ((uint)slot < (uint)slots.Length) return ref slots[slot].Value;
+        return ref GrowSlots(slot);
+    }
+
+    private ref object? GrowSlots(int slot)
+    {
+        Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        return ref _slots[slot].Value;
     }
 
     /// <summary>
@@ -185,7 +213,9 @@ public sealed class Runtime : IDisposable
     {
         // Asked many times a frame (the tween manager, the input state): a numbered slot a type, not a dictionary.
         var slot = ServiceSlot<T>.Index;
-        if (slot < _serviceSlots.Length && _serviceSlots[slot] is T cached) return cached;
+        var cache = _serviceSlots;
+        // A type's slot only ever holds that type's service (see CacheService's callers): no cast to check.
+        if ((uint)slot < (uint)cache.Length && cache[slot] is { } cached) return Unsafe.As<T>(cached);
         if (_services.TryGetValue(typeof(T), out var s))
         {
             CacheService(slot, s);
@@ -338,23 +368,33 @@ public sealed class Runtime : IDisposable
         // Entries added during the pass wait for the next one; an entry is asked whether it is due when the pass
         // reaches it, so one woken or put to rest by an earlier entry's update is treated as it stands then.
         var count = list.Count;
-        for (var i = list.NextDue(0, count); i < count; i = list.NextDue(i + 1, count))
+        var next = list.NextDue(0, count);
+        // The handler sits outside the loop, which it re-enters after the entry that threw: a handler inside would
+        // keep the loop's values out of registers for every entry.
+        while (next < count)
         {
-            var c = list[i]!;
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            var at = next;
             try
             {
-                switch (phase)
+                for (var i = next; i < count; i = list.NextDue(i + 1, count))
                 {
-                    case UpdatePhase.Update: c.Update(); break;
-                    case UpdatePhase.Late: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
+                    at = i;
+                    var c = list[i]!;
+                    if (!c.Started || !c.IsActiveAndEnabled) continue;
+                    switch (phase)
+                    {
+                        case UpdatePhase.Update: c.Update(); break;
+                        case UpdatePhase.Late: c.LateUpdate(); break;
+                        default: c.FixedUpdate(); break;
+                    }
                 }
+                return;
             }
             catch (Exception e)
             {
-                Report(e, c, phase.ToString());
+                Report(e, list[at], phase.ToString());
             }
+            next = list.NextDue(at + 1, count);
         }
     }
 
@@ -546,6 +586,7 @@ public sealed class Runtime : IDisposable
         }
 
         /// <summary>The first due slot at or after <paramref name="from"/>, or <paramref name="count"/> when none is before it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int NextDue(int from, int count)
         {
             if (from >= count) return count;

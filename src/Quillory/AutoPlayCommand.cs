@@ -11,29 +11,31 @@ namespace Quillory;
 /// </summary>
 public static class AutoPlayCommand
 {
-    /// <summary>The variable that starts a .NET process with the server collector.</summary>
-    public const string ServerCollectorVariable = "DOTNET_gcServer";
-
     /// <summary>The variable that turns the JIT's tiers off: every method is compiled optimised at its first call.</summary>
     public const string TieredCompilationVariable = "DOTNET_TieredCompilation";
 
+    /// <summary>Exit code of a run that a worker failed (it threw, its process ended, or it answered with something else).</summary>
+    public const int WorkerFailed = 6;
+
     /// <summary>
-    /// A process keeps the runtime settings it was started with, and the window's suit a run of plays badly:
-    /// <list type="bullet">
-    /// <item>the workstation collector (one heap, collections short enough for a frame) stops every worker of a
-    /// parallel run for each collection any of them needs: a third of a 15-worker run went to those pauses; the
-    /// server collector keeps a heap per core and collects in parallel;</item>
-    /// <item>the JIT first compiles a method quickly and unoptimised, counts its calls, and optimises it later on a
-    /// thread of its own. A window wants that, to start fast; a run of plays that keeps meeting code paths for
-    /// the first time runs slow code for a long while, and on one core the JIT's thread takes its time from the
-    /// plays: a one-core run of 150 plays of stage 40 played at a quarter of its speed with every method
-    /// optimised at once. The copy compiles every method optimised at its first call.</item>
-    /// </list>
-    /// The run therefore plays in a copy of this process started with both set. Null when this process plays
-    /// the run itself (it is that copy, or the settings were chosen by whoever started it); else the copy's
-    /// exit code.
+    /// Whether the run plays in worker processes: every run of more than one worker does. Threads of one process
+    /// share its heap, and each collection one of them needs stops them all (a fifth of a 15-worker run went to
+    /// those pauses even with the server collector); a process per worker pauses only itself.
     /// </summary>
-    public static int? RunInBatchProcess(IReadOnlyList<string> args, int? workers)
+    public static bool PlaysInProcesses(int? workers) => (workers ?? Environment.ProcessorCount) > 1;
+
+    /// <summary>
+    /// A run of one worker plays in this process, but a process keeps the runtime settings it was started with,
+    /// and the window's suit a run of plays badly: the JIT first compiles a method quickly and unoptimised, counts
+    /// its calls, and optimises it later on a thread of its own. A window wants that, to start fast; a run of
+    /// plays that keeps meeting code paths for the first time runs slow code for a long while, and on one core
+    /// the JIT's thread takes its time from the plays: a one-core run of 150 plays of stage 40 played at a quarter
+    /// of its speed with every method optimised at once. The run therefore plays in a copy of this process that
+    /// compiles every method optimised at its first call (worker processes are started so too). Null when this
+    /// process plays the run itself (it is that copy, or the setting was chosen by whoever started it); else the
+    /// copy's exit code.
+    /// </summary>
+    public static int? RunInBatchProcess(IReadOnlyList<string> args)
     {
         if (Environment.GetEnvironmentVariable(TieredCompilationVariable) is not null || Environment.ProcessPath is not { } exe) return null;
         var start = new ProcessStartInfo(exe) { UseShellExecute = false };
@@ -42,14 +44,31 @@ public static class AutoPlayCommand
             start.ArgumentList.Add(typeof(AutoPlayCommand).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[TieredCompilationVariable] = "0";
-        if ((workers ?? Environment.ProcessorCount) > 1 && Environment.GetEnvironmentVariable(ServerCollectorVariable) is null)
-            start.Environment[ServerCollectorVariable] = "1";
         // Ctrl+C reaches the copy as well: it stops its run and says so; this process waits for its answer.
         Console.CancelKeyPress += (_, e) => e.Cancel = true;
         using var copy = Process.Start(start);
         if (copy is null) return null;
         copy.WaitForExit();
         return copy.ExitCode;
+    }
+
+    /// <summary>
+    /// A worker process of a run: its output carries the results, so what it logs (warnings only) goes to its
+    /// error stream, which the run copies into its own log.
+    /// </summary>
+    public static int Serve()
+    {
+        var sink = new ConsoleLogSink();
+        Log.MinimumLevel = LogLevel.Warning;
+        Log.AddSink(sink);
+        try
+        {
+            return AutoPlayServe.RunOnConsole();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
     }
 
     public static int Run(GameOptions options)
@@ -84,15 +103,30 @@ public static class AutoPlayCommand
             cancel.Cancel();
         };
         AutoPlayRun result;
+        var processes = PlaysInProcesses(options.Workers);
         try
         {
-            result = AutoPlayRunner.Run(run, bar is null ? null : bar.Show, cancel.Token);
+            if (processes)
+            {
+                using var pool = new AutoPlayProcessPool(run.WorkerCount, AutoPlayServe.CopyOfThisProcess);
+                result = pool.Run(run, bar is null ? null : bar.Show, cancel.Token);
+            }
+            else
+            {
+                result = AutoPlayRunner.Run(run, bar is null ? null : bar.Show, cancel.Token);
+            }
         }
         catch (OperationCanceledException)
         {
             bar?.Done();
             Console.Error.WriteLine("auto play stopped; no report written");
             return 130;
+        }
+        catch (AutoPlayWorkerException e)
+        {
+            bar?.Done();
+            Console.Error.WriteLine($"auto play failed, no report written: {e.Message}");
+            return WorkerFailed;
         }
         bar?.Done();
         try
@@ -106,7 +140,7 @@ public static class AutoPlayCommand
         }
         Console.Out.Write(SummaryTable.Markdown(result.Stages));
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{result.Results.Count} plays, {result.Moves} moves in {result.Elapsed.TotalSeconds:0.0} s ({result.MovesPerSecond:0} moves/s on {run.WorkerCount} workers); reports in {folder}"));
+            $"{result.Results.Count} plays, {result.Moves} moves in {result.Elapsed.TotalSeconds:0.0} s ({result.MovesPerSecond:0} moves/s on {(processes ? $"{run.WorkerCount} worker processes" : "one worker")}); reports in {folder}"));
         return 0;
     }
 

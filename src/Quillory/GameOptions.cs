@@ -70,4 +70,7 @@ public sealed record GameOptions
 
     /// <summary>The folder an auto-play run writes its reports to; the working directory when not given.</summary>
     public string? AutoPlayOut { get; init; }
+
+    /// <summary>Serve as a worker process of an auto-play run: plays read from the input, results on the output.</summary>
+    public bool AutoPlayServe { get; init; }
 }

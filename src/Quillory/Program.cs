@@ -32,7 +32,9 @@ public static class Program
         var benchDraw = new Option<bool>("--bench-draw") { Description = "Measure frame times of the engine's drawing against a bare Raylib loop" };
         var autoPlay = new Option<string?>("--autoplay") { Description = "Play these stages by themselves with no window (e.g. 1-20 or 3,7) and write their reports" };
         var plays = new Option<int?>("--plays") { CustomParser = WholeNumber("--plays"), Description = "Plays of each stage in --autoplay (10 when not given)" };
-        var workers = new Option<int?>("--workers") { CustomParser = WholeNumber("--workers"), Description = "Threads of --autoplay (one per core when not given)" };
+        var workers = new Option<int?>("--workers") { CustomParser = WholeNumber("--workers"), Description = "Worker processes of --autoplay (one per core when not given; with 1 the run plays on one thread)" };
+        // Started by an auto-play run for each of its workers; not for people.
+        var serve = new Option<bool>(Quillory.Game.AutoPlayServe.Switch) { Hidden = true };
         var outDir = new Option<string?>("--out") { Description = "Folder for the reports of --autoplay (the working directory when not given)" };
         var editor = new Option<int?>("--editor")
         {
@@ -56,6 +58,7 @@ public static class Program
         root.Options.Add(plays);
         root.Options.Add(workers);
         root.Options.Add(outDir);
+        root.Options.Add(serve);
         root.SetAction(parse => RunChecked(args, new GameOptions
         {
             Stage = parse.GetValue(stage),
@@ -82,6 +85,7 @@ public static class Program
             Plays = parse.GetValue(plays),
             Workers = parse.GetValue(workers),
             AutoPlayOut = parse.GetValue(outDir),
+            AutoPlayServe = parse.GetValue(serve),
         }));
         return root.Parse(args).Invoke();
     }
@@ -137,6 +141,8 @@ public static class Program
         if (o.AutoPlay is null && (o.Plays is not null || o.Workers is not null || o.AutoPlayOut is not null)) return "--plays, --workers and --out belong to --autoplay";
         if (o.Plays is < 1) return $"--plays must be at least 1, not {o.Plays}";
         if (o.Workers is < 1) return $"--workers must be at least 1, not {o.Workers}";
+        if (o.AutoPlayServe && (o.AutoPlay is not null || o.Stage is not null || o.Scene is not null || o.Headless || o.Frames is not null || o.BenchDraw || o.Editor is not null))
+            return $"{Quillory.Game.AutoPlayServe.Switch} serves the plays of an auto-play run and takes no other mode";
         if (o.AutoPlay is not null && (o.Stage is not null || o.Scene is not null || o.Frames is not null || o.ScreenshotPath is not null || o.BenchDraw))
             return "--autoplay runs on its own; it cannot be used with --stage, --scene, --frames, --screenshot or --bench-draw";
         if (o.Editor is < 0) return $"--editor takes a stage number of 1 or more, not {o.Editor}";
@@ -156,12 +162,13 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 2;
         }
-        if (options.AutoPlay is not null && AutoPlayCommand.RunInBatchProcess(args, options.Workers) is { } code) return code;
+        if (options.AutoPlay is not null && !AutoPlayCommand.PlaysInProcesses(options.Workers) && AutoPlayCommand.RunInBatchProcess(args) is { } code) return code;
         return Run(options);
     }
 
     public static int Run(GameOptions options)
     {
+        if (options.AutoPlayServe) return AutoPlayCommand.Serve();
         var paths = AppPaths.Resolve(options.DataDirectory);
         // Thousands of plays would bury the terminal and slow the run: only warnings go to the log file.
         using var logging = options.AutoPlay is null ? Logging.Setup(paths) : Logging.Setup(paths, LogLevel.Warning, console: false);

@@ -111,6 +111,28 @@ public class AnimatorParkingTests
     }
 
     [Fact]
+    public void Parked_clocks_keep_their_time_when_switched_off_neighbours_make_the_order_close_up()
+    {
+        using var f = new EngineFixture();
+        var system = f.Runtime.Service<AnimatorSystem>();
+        // Enough of them leave at once for the order to close its holes, moving the twins down.
+        var leaving = Enumerable.Range(0, 6).Select(_ => Make(Resting(awake: false).Controller)).ToList();
+        var awake = Make(Resting(awake: true).Controller, 0.6f);
+        var parked = Make(Resting(awake: false).Controller, 0.6f);
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            f.Frame(FrameTime(frame));
+            if (frame == 25) leaving.ForEach(a => a.Enabled = false);
+            if (frame is 24 or 26 or 500 or 1199)
+            {
+                Assert.True(system.IsParked(parked));
+                Assert.Equal(awake.NormalizedTime, parked.NormalizedTime);
+            }
+        }
+        Assert.Equal(2, system.Count);
+    }
+
+    [Fact]
     public void One_woken_during_the_pass_moves_this_frame_only_if_its_turn_is_still_to_come()
     {
         using var f = new EngineFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quillory.Engine;
 
@@ -378,9 +379,18 @@ public sealed class Animator : Component
     /// <summary>The clock after all but the last of these frames.</summary>
     internal float ParkedSum(ReadOnlySpan<float> deltaTimes)
     {
-        // Without a clip a frame only adds to the clock (and notes where it was, which the last frame does).
+        // Without a clip a frame only adds to the clock (and notes where it was, which the last frame does). Frame
+        // times come in long runs of one value (a fixed frame time): each run is added in one go, to the same float.
         var total = _current.TotalTime;
-        for (var i = 0; i < deltaTimes.Length - 1; i++) total += deltaTimes[i] * _parkedSpeed * _parkedStateSpeed;
+        var frames = deltaTimes[..^1];
+        var bits = MemoryMarshal.Cast<float, int>(frames);
+        for (var i = 0; i < frames.Length;)
+        {
+            var run = bits[i..].IndexOfAnyExcept(bits[i]);
+            if (run < 0) run = frames.Length - i;
+            total = ClockSteps.AddRepeated(total, frames[i] * _parkedSpeed * _parkedStateSpeed, run);
+            i += run;
+        }
         return total;
     }
 

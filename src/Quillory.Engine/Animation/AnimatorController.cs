@@ -89,10 +89,25 @@ public sealed class AnimatorController
     }
 
     /// <summary>A transition or its conditions changed: the resolved table is made again when next asked for.</summary>
-    internal void TransitionsEdited() => Interlocked.Increment(ref _edits);
+    internal void TransitionsEdited() => Edited();
 
     /// <summary>A clip of one of its states was given a track or an event.</summary>
-    internal void ClipEdited() => Interlocked.Increment(ref _edits);
+    internal void ClipEdited() => Edited();
+
+    private void Edited()
+    {
+        Interlocked.Increment(ref _edits);
+        // After the controller's own count, so whoever sees the total move sees the controller's too.
+        Interlocked.Increment(ref _allEdits);
+    }
+
+    private static int _allEdits;
+
+    /// <summary>
+    /// Counts the edits of every controller: a frame's check of whether a parked animator's controller was edited
+    /// looks at each controller only when this has moved (controllers are built before they play, so it rarely does).
+    /// </summary>
+    internal static int AllEdits => Volatile.Read(ref _allEdits);
 
     /// <summary>
     /// Counts every edit (of its clips too). Parked animators (see <see cref="AnimatorSystem"/>) are woken when their controller's count

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillory.Engine;
@@ -18,9 +19,12 @@ public sealed class AnimatorSystem : IFrameSystem
     private const int LogLength = 1024;
 
     private readonly List<Animator?> _animators = new(256);
+    // A bit a slot, set for a parked animator and for an empty slot: the pass skips both.
     private ulong[] _parked = new ulong[4];
     private int _parkedCount;
-    private bool _holes;
+    // Slots left empty by removals; the pass skips them, and they are closed once they are a quarter of the list
+    // (pooled effects come and go every frame: closing each at once would move the whole board's animators).
+    private int _holes;
     private int _firstHole = int.MaxValue;
     private int _ticking;
 
@@ -32,7 +36,6 @@ public sealed class AnimatorSystem : IFrameSystem
     private int _cursor = -1;
     // The controllers of the parked animators, with their edit counts when they were parked.
     private readonly List<(AnimatorController Controller, int Edits)> _watched = [];
-    private readonly Dictionary<(int From, (int Time, int Speed, int StateSpeed) Clock), float> _alike = [];
     // Whether the runtime shows what is drawn, as the parked saw it: an animator may rest because it writes no pose.
     private Presentation? _presentation;
     private bool _shown = true;
@@ -60,7 +63,8 @@ public sealed class AnimatorSystem : IFrameSystem
         if (slot >= 0 && slot < _animators.Count && ReferenceEquals(_animators[slot], animator))
         {
             _animators[slot] = null;
-            _holes = true;
+            _parked[slot >> 6] |= 1UL << slot;
+            _holes++;
             _firstHole = Math.Min(_firstHole, slot);
             Count--;
         }
@@ -69,7 +73,7 @@ public sealed class AnimatorSystem : IFrameSystem
 
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
-        if (_holes && _ticking == 0) Compact();
+        if (_ticking == 0 && ManyHoles) Compact();
         // A nested pass (a frame stepped from inside an animator's event) steps everyone and parks no one.
         if (_ticking > 0 || Edited() || ShownChanged()) WakeAll();
         if (_ticking == 0 && _deltas.Count >= LogLength) RestartLog();
@@ -82,7 +86,7 @@ public sealed class AnimatorSystem : IFrameSystem
             var count = _animators.Count;
             for (var i = 0; i < count; i++)
             {
-                if (_parkedCount > 0)
+                if (_parkedCount > 0 || _holes > 0)
                 {
                     i = NextAwake(i, count);
                     if (i >= count) break;
@@ -108,7 +112,7 @@ public sealed class AnimatorSystem : IFrameSystem
         {
             _ticking--;
             _cursor = outerCursor;
-            if (_ticking == 0 && _holes) Compact();
+            if (_ticking == 0 && ManyHoles) Compact();
         }
     }
 
@@ -162,20 +166,33 @@ public sealed class AnimatorSystem : IFrameSystem
         _watched.Add((controller, controller.Edits));
     }
 
-    /// <summary>Whether a controller of a parked animator has been edited since it was parked.</summary>
-    private bool Edited()
+    /// <summary>
+    /// Whether a controller of a parked animator has been edited since it was parked. Asked after every animator's
+    /// frame, and most times no controller anywhere has been edited since the last ask.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Edited() => AnimatorController.AllEdits != _allEditsSeen && WatchedEdited();
+
+    private bool WatchedEdited()
     {
+        var all = AnimatorController.AllEdits;
         foreach (var (controller, edits) in _watched)
         {
             if (controller.Edits != edits) return true;
         }
+        _allEditsSeen = all;
         return false;
     }
 
-    private bool ShownChanged()
+    // The count of every controller's edits when no watched controller had been edited.
+    private int _allEditsSeen = -1;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool ShownChanged() => _presentation is { } presentation && presentation.Shown != _shown && NoteShown(presentation);
+
+    private bool NoteShown(Presentation presentation)
     {
-        if (_presentation is null || _presentation.Shown == _shown) return false;
-        _shown = _presentation.Shown;
+        _shown = presentation.Shown;
         return true;
     }
 
@@ -195,20 +212,24 @@ public sealed class AnimatorSystem : IFrameSystem
         if (_parkedCount > 0)
         {
             // Between passes every parked clock runs to the end of the log. Clocks parked at the same pass, at the
-            // same time and speeds (a board of blocks at rest since it was built) make the same sums: once each.
+            // same time and speeds (a board of blocks at rest since it was built, next to each other in the order)
+            // make the same sums: a run of them is summed once.
             var deltas = CollectionsMarshal.AsSpan(_deltas);
-            _alike.Clear();
+            var alikeFrom = -1;
+            var alikeClock = default((int, int, int));
+            var alikeSum = 0f;
             for (var i = 0; i < _animators.Count; i++)
             {
                 if (_animators[i] is not { } animator || !IsParked(i) || animator.ParkedFrom >= _pass) continue;
                 var missed = deltas[(animator.ParkedFrom - _firstPass)..];
-                var key = (animator.ParkedFrom, animator.ParkedClock);
-                if (!_alike.TryGetValue(key, out var sum))
+                var clock = animator.ParkedClock;
+                if (animator.ParkedFrom != alikeFrom || clock != alikeClock)
                 {
-                    sum = animator.ParkedSum(missed);
-                    _alike[key] = sum;
+                    alikeFrom = animator.ParkedFrom;
+                    alikeClock = clock;
+                    alikeSum = animator.ParkedSum(missed);
                 }
-                animator.FinishParked(sum, missed[^1]);
+                animator.FinishParked(alikeSum, missed[^1]);
                 animator.ParkedFrom = _pass;
             }
         }
@@ -229,9 +250,11 @@ public sealed class AnimatorSystem : IFrameSystem
         return Math.Min((word << 6) + BitOperations.TrailingZeroCount(awake), count);
     }
 
+    private bool ManyHoles => _holes > 0 && _holes * 4 >= _animators.Count;
+
     private void Compact()
     {
-        _holes = false;
+        _holes = 0;
         // The animators before the first hole keep their slots. Slots only move down, so a slot's parked bit is
         // read before any later one is written over it.
         var write = _firstHole;

@@ -126,9 +126,10 @@ public sealed class Transform
         }
 
         var wasActive = GameObject.ActiveInHierarchy;
-        var worldPos = Position;
-        var worldRot = RotationZ;
-        var worldScale = LossyScale;
+        // The world pose is read only when it is to be kept (each read walks up the old parents).
+        var worldPos = worldPositionStays ? Position : default;
+        var worldRot = worldPositionStays ? RotationZ : 0f;
+        var worldScale = worldPositionStays ? LossyScale : default;
 
         if (_parent is not null) LeaveChildren(_parent._children);
         else GameObject.Scene?.RemoveRoot(GameObject);
@@ -186,12 +187,15 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked a name at a time without splitting the path: every animator looks up its animated children so.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var c in t._children)
             {
-                if (c.GameObject.Name == part && !c.GameObject.IsDestroyed)
+                if (part.SequenceEqual(c.GameObject.Name) && !c.GameObject.IsDestroyed)
                 {
                     next = c;
                     break;

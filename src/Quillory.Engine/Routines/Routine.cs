@@ -12,13 +12,15 @@ public sealed class Routine
     /// <summary>A handle that was never started (inactive owner, unknown name): already over.</summary>
     public static readonly Routine Finished = new(null, null, null) { IsRunning = false };
 
-    private readonly Stack<IEnumerator> _stack = new(4);
+    // The iterator running now, and those it was nested from (made only for a routine that nests: most never do).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Component? owner, IEnumerator? body, string? name)
     {
         Owner = owner;
         Name = name;
-        if (body is not null) _stack.Push(body);
+        _top = body;
         IsRunning = body is not null;
     }
 
@@ -48,7 +50,7 @@ public sealed class Routine
         {
             while (IsRunning)
             {
-                var top = _stack.Peek();
+                var top = _top!;
                 bool more;
                 try
                 {
@@ -63,12 +65,13 @@ public sealed class Routine
                 if (!IsRunning) return;
                 if (!more)
                 {
-                    _stack.Pop();
-                    if (_stack.Count == 0)
+                    if (_outer is not { Count: > 0 })
                     {
+                        _top = null;
                         IsRunning = false;
                         return;
                     }
+                    _top = _outer.Pop();
                     continue;
                 }
                 if (Classify(top.Current, runtime)) return;
@@ -92,7 +95,8 @@ public sealed class Routine
                 Wait = WaitKind.NextFrame;
                 return true;
             case IEnumerator nested:
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>(2)).Push(_top!);
+                _top = nested;
                 return false;
             case Routine other:
                 if (!other.IsRunning)

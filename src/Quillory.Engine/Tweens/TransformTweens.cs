@@ -8,24 +8,36 @@ public static class TransformTweens
     private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
 
+    // Shared by every tween of a property: a tween of a transform makes no closure over it.
+    private static readonly Func<object, Vector3> GetPosition = static t => ((Transform)t).Position;
+    private static readonly Action<object, Vector3> SetPosition = static (t, v) => ((Transform)t).Position = v;
+    private static readonly Func<object, Vector3> GetLocalPosition = static t => ((Transform)t).LocalPosition;
+    private static readonly Action<object, Vector3> SetLocalPosition = static (t, v) => ((Transform)t).LocalPosition = v;
+    private static readonly Func<object, Vector3> GetLocalScale = static t => ((Transform)t).LocalScale;
+    private static readonly Action<object, Vector3> SetLocalScale = static (t, v) => ((Transform)t).LocalScale = v;
+    private static readonly Func<object, float> GetRotationZ = static t => ((Transform)t).RotationZ;
+    private static readonly Action<object, float> SetRotationZ = static (t, v) => ((Transform)t).RotationZ = v;
+    private static readonly Func<object, float> GetLocalRotationZ = static t => ((Transform)t).LocalRotationZ;
+    private static readonly Action<object, float> SetLocalRotationZ = static (t, v) => ((Transform)t).LocalRotationZ = v;
+
     public static ValueTween<Vector3> DoMove(this Transform transform, Vector3 endValue, float duration) =>
-        Make(transform, () => transform.Position, v => transform.Position = v, endValue, duration, LerpVector);
+        Make(transform, GetPosition, SetPosition, endValue, duration, LerpVector);
 
     public static ValueTween<Vector3> DoLocalMove(this Transform transform, Vector3 endValue, float duration) =>
-        Make(transform, () => transform.LocalPosition, v => transform.LocalPosition = v, endValue, duration, LerpVector);
+        Make(transform, GetLocalPosition, SetLocalPosition, endValue, duration, LerpVector);
 
     public static ValueTween<Vector3> DoScale(this Transform transform, Vector3 endValue, float duration) =>
-        Make(transform, () => transform.LocalScale, v => transform.LocalScale = v, endValue, duration, LerpVector);
+        Make(transform, GetLocalScale, SetLocalScale, endValue, duration, LerpVector);
 
     /// <summary>Scales all three axes to the same value.</summary>
     public static ValueTween<Vector3> DoScale(this Transform transform, float endValue, float duration) =>
         transform.DoScale(new Vector3(endValue), duration);
 
     public static ValueTween<float> DoRotateZ(this Transform transform, float endDegrees, float duration) =>
-        Make(transform, () => transform.RotationZ, v => transform.RotationZ = v, endDegrees, duration, LerpFloat);
+        Make(transform, GetRotationZ, SetRotationZ, endDegrees, duration, LerpFloat);
 
     public static ValueTween<float> DoLocalRotateZ(this Transform transform, float endDegrees, float duration) =>
-        Make(transform, () => transform.LocalRotationZ, v => transform.LocalRotationZ = v, endDegrees, duration, LerpFloat);
+        Make(transform, GetLocalRotationZ, SetLocalRotationZ, endDegrees, duration, LerpFloat);
 
     /// <summary>Kills the tweens whose target is this transform.</summary>
     public static int DoKill(this Transform transform, bool complete = false) =>
@@ -39,10 +51,10 @@ public static class TransformTweens
     public static int DoKill(this GameObject gameObject, bool complete = false) =>
         Tweening.ManagerOf(gameObject).Kill(gameObject, complete);
 
-    private static ValueTween<T> Make<T>(Transform transform, Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    private static ValueTween<T> Make<T>(Transform transform, Func<object, T> getOf, Action<object, T> setOf, T end, float duration, Func<T, T, float, T> lerp)
         where T : struct
     {
-        var tween = Tweening.Create(Tweening.ManagerOf(transform.GameObject), getter, setter, end, duration, lerp);
+        var tween = Tweening.ManagerOf(transform.GameObject).Add(new ValueTween<T>(transform, getOf, setOf, end, duration, lerp));
         tween.SetTargetInternal(transform);
         return tween;
     }

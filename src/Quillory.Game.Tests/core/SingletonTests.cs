@@ -82,4 +82,23 @@ public class SingletonTests
         b.MakeCurrent();
         Assert.Same(second, ProbeManager.GetInstance);
     }
+
+    [Fact]
+    public void A_manager_made_on_an_inactive_object_is_found_once_the_object_is_active()
+    {
+        using var rt = NewRuntime();
+        rt.Scenes.LoadSceneImmediate("Empty");
+        Assert.Null(ProbeManager.GetInstance);
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        var made = holder.AddComponent<ProbeManager>();
+        Assert.Null(ProbeManager.GetInstance);
+        holder.SetActive(true);
+        Assert.Same(made, ProbeManager.GetInstance);
+
+        // Another runtime on the thread, where none was made, finds none.
+        using var other = NewRuntime();
+        other.Scenes.LoadSceneImmediate("Empty");
+        Assert.Null(ProbeManager.GetInstance);
+    }
 }

@@ -68,6 +68,60 @@ public class KeptMatchAnswerTests
     }
 
     [Fact]
+    public void A_kept_line_read_that_a_fresh_read_contradicts_is_reported()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRBRG", "YPYPY"], runLoop: false);
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        // Reads every cell and keeps what it read.
+        Assert.False(Search(f));
+
+        // Written past every report: the red block left of the gap leaves the cell's normal layer unseen.
+        f.BlockAt(1, 2)!.Property.depth = EDepth.FLOOR;
+        // A reported change beside it: the next scan reads the lines through the gap, its left cell from what it kept.
+        f.BlockAt(2, 2)!.Setting(EColor.RED, EID.NORMAL, 1, 0);
+
+        var e = Assert.Throws<InvalidOperationException>(() => Search(f));
+        Assert.Contains("kept line read", e.Message);
+    }
+
+    [Fact]
+    public void Kept_window_cells_that_a_cell_has_left_are_reported()
+    {
+        using var f = StageFixture.Shipped(60, seed: 60, hud: false);
+        var board = TileManager.GetInstance!;
+        BlockManager.GetInstance!.VerifyKeptMatchAnswers = true;
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        Assert.False(BlockManager.GetInstance.PopCheck(false));
+
+        // A cell of the window is given a place outside it without the board being linked anew.
+        var inside = board.CellsInOrder.First(c => board.IsPreViewTile(c.Matrix));
+        var outside = board.CellsInOrder.First(c => !board.IsPreViewTile(c.Matrix)).Matrix;
+        inside.Setting(outside, inside.TileKind, inside.DropDirection);
+
+        var e = Assert.Throws<InvalidOperationException>(() => BlockManager.GetInstance.PopCheck(false));
+        Assert.Contains("kept cells of the window", e.Message);
+    }
+
+    [Fact]
+    public void Window_seeds_out_of_the_registry_order_are_reported()
+    {
+        using var f = StageFixture.Shipped(60, seed: 60, hud: false);
+        var board = TileManager.GetInstance!;
+        var blocks = BlockManager.GetInstance!;
+        blocks.VerifyKeptMatchAnswers = true;
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        Assert.False(blocks.PopCheck(false));
+
+        // Two blocks of the window trade their places in the registry without moving in it.
+        var pair = blocks.Blocks.Where(b => b.Tile is { } t && board.IsPreViewTile(t.Matrix) && ReferenceEquals(t.NormalBlock, b)).Take(2).ToArray();
+        (pair[0].ListPlace, pair[1].ListPlace) = (pair[1].ListPlace, pair[0].ListPlace);
+
+        // The kept no-match answer is checked by a fresh search, which seeds from the window in place order.
+        var e = Assert.Throws<InvalidOperationException>(() => blocks.PopCheck(false));
+        Assert.Contains("seeds", e.Message);
+    }
+
+    [Fact]
     public void Marks_left_by_a_search_that_found_a_match_are_not_taken_for_a_clean_board()
     {
         using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);

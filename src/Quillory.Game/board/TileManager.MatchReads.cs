@@ -28,7 +28,17 @@ public sealed partial class TileManager
 
     internal void LineCellChanged(GameTile cell) => _lineChanges.Add(cell);
 
-    internal void ForgetLines() => _linelessKnown = false;
+    /// <summary>A change to what the line scan reads that no cell was told of: every cell is read afresh.</summary>
+    internal void ForgetLines()
+    {
+        _linelessKnown = false;
+        _lineReadEpoch = 0;
+    }
+
+    private int _lineReadEpoch;
+
+    /// <summary>The stamp under which the cells of this board keep their line reads (see GameTile.LineReadAt).</summary>
+    internal int LineReadEpoch => _lineReadEpoch != 0 ? _lineReadEpoch : _lineReadEpoch = NewStamp();
 
     /// <summary>
     /// Hands the cells changed since the last line scan over to this one, their marks lifted. True when that
@@ -53,40 +63,59 @@ public sealed partial class TileManager
         _linelessWindow = preViewMap_leftTopTile_matrix;
     }
 
-    // Whether the cells' lists of the lines through them hold for the links and the window as they are now.
+    // Whether the cells' lists of the lines through them hold for the links and the window as they are now. A
+    // cell's list belongs to the index made under its stamp; a cell with a list of another stamp has none.
     private bool _linesIndexed;
     private Vector2Int _linesIndexedWindow;
 
     internal bool LinesIndexed => _linesIndexed && _linesIndexedWindow == preViewMap_leftTopTile_matrix;
 
-    internal void ForgetLineIndex() => _linesIndexed = false;
+    internal int LinesIndexStamp { get; private set; }
 
-    internal void LinesIndexedNow()
+    /// <summary>The links or the cells have been laid out anew: the line index and the window's cells are gathered again.</summary>
+    internal void ForgetLineIndex()
+    {
+        _linesIndexed = false;
+        _windowCellsKnown = false;
+    }
+
+    internal void LinesIndexedNow(int stamp)
     {
         _linesIndexed = true;
         _linesIndexedWindow = preViewMap_leftTopTile_matrix;
+        LinesIndexStamp = stamp;
     }
 
-    // The cells of the live window, in board order, for the window's left-top cell they were gathered for.
+    // The cells of the live window, in board order, for the window's left-top cell they were gathered for, as
+    // the board was laid out then (a new layout links its cells anew, which forgets them).
     private readonly List<GameTile> _windowCells = [];
     private Vector2Int _windowCellsAt;
+    private bool _windowCellsKnown;
 
     /// <summary>
     /// The cells a search of the live window looks at: every cell on a board no bigger than the window, else
-    /// the window's own, gathered again whenever the window moves or the board was laid out anew.
+    /// the window's own, gathered again whenever the window moves or the board was laid out anew. With
+    /// <paramref name="verify"/> the kept cells are checked to be the board's and in the window still.
     /// </summary>
-    internal List<GameTile> CellsInWindow()
+    internal List<GameTile> CellsInWindow(bool verify = false)
     {
         const int full = MapPacking.SubMapSize * MapPacking.SubMapSize;
         if (_tileOrder.Count <= full) return _tileOrder;
         var lt = preViewMap_leftTopTile_matrix;
-        if (_windowCellsAt == lt && _windowCells.Count == full && StillInWindow()) return _windowCells;
-        _windowCells.Clear();
-        foreach (var cell in _tileOrder)
+        if (!_windowCellsKnown || _windowCellsAt != lt)
         {
-            if (IsPreViewTile(cell.Matrix)) _windowCells.Add(cell);
+            _windowCells.Clear();
+            foreach (var cell in _tileOrder)
+            {
+                if (IsPreViewTile(cell.Matrix)) _windowCells.Add(cell);
+            }
+            _windowCellsAt = lt;
+            _windowCellsKnown = true;
         }
-        _windowCellsAt = lt;
+        else if (verify && !StillInWindow())
+        {
+            throw new InvalidOperationException($"match search: the kept cells of the window at {lt} are not the window's");
+        }
         // A window with fewer cells than it has room for cannot be told from one missing a cell: the whole
         // board is read then.
         return _windowCells.Count == full ? _windowCells : _tileOrder;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -9,17 +10,21 @@ namespace Quillory.Game;
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     // One cache per runtime: runs side by side on other threads keep theirs, and a thread that runs one runtime
-    // after another never meets an earlier runtime's manager.
+    // after another never meets an earlier runtime's manager. The slot holds a T or nothing.
     private static readonly int CacheSlot = Runtime.NewSlot();
 
     public static T? GetInstance
     {
         get
         {
-            ref var slot = ref Runtime.Current.Slot(CacheSlot);
-            if (slot is T cached && !cached.IsDestroyed) return cached;
+            var runtime = Runtime.Current;
+            if (runtime.Slot(CacheSlot) is { } held)
+            {
+                var cached = Unsafe.As<T>(held);
+                if (!cached.IsDestroyed) return cached;
+            }
             var found = GameObject.FindFirstObjectByType<T>();
-            slot = found;
+            runtime.Slot(CacheSlot) = found;
             return found;
         }
     }

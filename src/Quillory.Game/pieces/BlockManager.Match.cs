@@ -124,7 +124,7 @@ public sealed partial class BlockManager
     private bool Search(bool isFirstSetting)
     {
         var from = _flagged.Count;
-        var found = MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged);
+        var found = MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged, VerifyKeptMatchAnswers);
         if (found) return true;
         var kept = from;
         for (var i = from; i < _flagged.Count; i++)

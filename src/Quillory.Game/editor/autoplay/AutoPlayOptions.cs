@@ -9,7 +9,7 @@ public sealed record AutoPlayOptions
 
     public int Seed { get; init; }
 
-    /// <summary>Threads playing side by side, each with its own runtime; 0 means one per core.</summary>
+    /// <summary>Workers playing side by side, each with its own runtime (threads of the runner, or at most this many processes of a pool); 0 means one per core.</summary>
     public int Workers { get; init; }
 
     /// <summary>Simulated frames after which a play that has not ended is reported as stalled (15 minutes of play).</summary>

@@ -26,6 +26,13 @@ public sealed record AutoPlayRun(IReadOnlyList<AutoPlayResult> Results, IReadOnl
 /// </summary>
 public static class AutoPlayRunner
 {
+    /// <summary>The stack of a thread that plays: the board's walks go deep on the largest boards.</summary>
+    public const int WorkerStackSize = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Plays the run on <see cref="AutoPlayOptions.WorkerCount"/> threads. A play that throws fails the run with
+    /// an <see cref="AutoPlayWorkerException"/> naming its stage and play, once the other workers have stopped.
+    /// </summary>
     public static AutoPlayRun Run(AutoPlayOptions options, Action<int, int>? progress = null, CancellationToken cancel = default)
     {
         if (options.Plays < 1) throw new ArgumentOutOfRangeException(nameof(options), "a run needs at least one play a stage");
@@ -36,34 +43,39 @@ public static class AutoPlayRunner
         var moves = 0L;
         var clock = Stopwatch.StartNew();
         var workers = Math.Max(1, Math.Min(options.WorkerCount, jobs.Count));
-        var errors = new List<Exception>();
+        AutoPlayWorkerException? failure = null;
         var threads = new Thread[workers];
         for (var w = 0; w < workers; w++)
         {
             threads[w] = new Thread(() =>
             {
+                var job = (Stage: 0, Play: 0);
                 try
                 {
                     using var worker = new AutoPlayWorker(options);
-                    while (!cancel.IsCancellationRequested)
+                    while (!cancel.IsCancellationRequested && failure is null)
                     {
                         var i = Interlocked.Increment(ref next);
                         if (i >= jobs.Count) break;
-                        results[i] = worker.Play(jobs[i].Stage, jobs[i].Play);
+                        job = jobs[i];
+                        results[i] = worker.Play(job.Stage, job.Play);
                         progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
                     }
                     Interlocked.Add(ref moves, worker.MovesPlayed);
                 }
                 catch (Exception e)
                 {
-                    lock (errors) errors.Add(e);
+                    var what = job.Stage == 0
+                        ? "an auto-play worker could not start"
+                        : $"stage {job.Stage}, play {job.Play} (seed {AutoPlayLoop.PlaySeed(options.Seed, job.Stage, job.Play)}) failed";
+                    Interlocked.CompareExchange(ref failure, new AutoPlayWorkerException($"{what}: {e.Message}", job.Stage, job.Play, e), null);
                 }
-            }, 16 * 1024 * 1024) { IsBackground = true, Name = "auto play " + w };
+            }, WorkerStackSize) { IsBackground = true, Name = "auto play " + w };
             threads[w].Start();
         }
         foreach (var t in threads) t.Join();
         clock.Stop();
-        if (errors.Count > 0) throw new AggregateException("an auto-play worker failed", errors);
+        if (failure is not null) throw failure;
         cancel.ThrowIfCancellationRequested();
         var played = results.Select(r => r!).ToList();
         var stages = jobs.Select(j => j.Stage).Distinct().Select(s => StageSummary.Of(s, played)).ToList();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Game;
 
 /// <summary>
@@ -13,13 +15,19 @@ internal static class MatchFinder
     /// flooded into <paramref name="scratch"/>, which is reused from seed to seed: only a group that is queued
     /// gets a list of its own. Every block the search marks is added to <paramref name="marked"/>.
     /// </summary>
-    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked)
+    /// <remarks>
+    /// The blocks are the board's registry, in the order they were listed. A search of the live window on a
+    /// board bigger than it seeds only from the blocks in the window's cells, in the same order.
+    /// </remarks>
+    public static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, bool verify = false)
     {
         var tm = TileManager.GetInstance;
         // The search only sets match marks, which no fall walk reads: the walks may share answers throughout.
         var memo = tm?.BeginFallMemo() ?? default;
         try
         {
+            if (!isFirstSetting && tm is not null && tm.CellsInWindow(verify) is var cells && cells.Count < tm.CellsInOrder.Count)
+                return PopCheckWindow(blocks, cells, popList, scratch, marked, tm, verify);
             return PopCheck(blocks, popList, isFirstSetting, scratch, marked, tm);
         }
         finally
@@ -34,20 +42,76 @@ internal static class MatchFinder
         // The registry does not change during a search; indexing keeps the walk free of enumerator state.
         for (var i = 0; i < blocks.Count; i++)
         {
-            var seed = blocks[i];
-            if (!IsSeed(seed, tm, isFirstSetting)) continue;
-            var group = scratch;
-            group.Clear();
-            group.Add(seed);
-            seed.SetMatchMark();
-            marked.Add(seed);
-            Flood(group, seed.Color, tm, isFirstSetting, marked);
-            if (group.Count < 3 || !HasStraightThree(group, tm, isFirstSetting)) continue;
-            popList.Add(new List<GameBlock>(group));
-            found = true;
+            if (SeedGroup(blocks[i], popList, isFirstSetting, scratch, marked, tm)) found = true;
         }
         scratch.Clear();
         return found;
+    }
+
+    private static bool PopCheckWindow(IReadOnlyList<GameBlock> registry, List<GameTile> cells, List<List<GameBlock>> popList, List<GameBlock> scratch, List<GameBlock> marked, TileManager tm, bool verify)
+    {
+        var found = false;
+        // Nothing a search does changes what a cell holds, so each seed is read off its cell again.
+        foreach (var key in WindowSeedOrder(registry, cells, tm, verify))
+        {
+            if (SeedGroup(cells[(int)(uint)key].NormalBlock, popList, false, scratch, marked, tm)) found = true;
+        }
+        scratch.Clear();
+        return found;
+    }
+
+    /// <summary>Floods the group of an unmarked seed; true when it holds a straight three and is queued.</summary>
+    private static bool SeedGroup(GameBlock? seed, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, TileManager? tm)
+    {
+        if (!IsSeed(seed, tm, isFirstSetting)) return false;
+        var group = scratch;
+        group.Clear();
+        group.Add(seed!);
+        seed!.SetMatchMark();
+        marked.Add(seed);
+        Flood(group, seed.Color, tm, isFirstSetting, marked);
+        if (group.Count < 3 || !HasStraightThree(group, tm, isFirstSetting)) return false;
+        popList.Add(new List<GameBlock>(group));
+        return true;
+    }
+
+    /// <summary>
+    /// The window cells whose blocks may seed a search of the window, in registry order: a seed is a listed
+    /// block in the normal layer of the cell it names, and that cell is in the window. The registry is in the
+    /// order of the blocks' places in it, so sorting by place gives its order. Each key is the block's place
+    /// above the cell's index in <paramref name="cells"/>.
+    /// </summary>
+    private static ReadOnlySpan<long> WindowSeedOrder(IReadOnlyList<GameBlock> registry, List<GameTile> cells, TileManager tm, bool verify)
+    {
+        var keys = _seedKeys;
+        if (keys is null || keys.Length < cells.Count) keys = _seedKeys = new long[cells.Count];
+        var n = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var c = cells[i];
+            var b = c.NormalBlock;
+            if (b is null || !b.InBlockList || !ReferenceEquals(b.Tile, c)) continue;
+            keys[n++] = ((long)b.ListPlace << 32) | (uint)i;
+        }
+        var order = keys.AsSpan(0, n);
+        order.Sort();
+        if (verify) VerifyWindowSeeds(registry, order, cells, tm);
+        return order;
+    }
+
+    [ThreadStatic] private static long[]? _seedKeys;
+
+    private static void VerifyWindowSeeds(IReadOnlyList<GameBlock> registry, ReadOnlySpan<long> order, List<GameTile> cells, TileManager tm)
+    {
+        var expected = new List<GameBlock>();
+        foreach (var b in registry)
+        {
+            if (b.Tile is { } t && tm.IsPreViewTile(t.Matrix) && ReferenceEquals(t.NormalBlock, b)) expected.Add(b);
+        }
+        var seeds = new List<GameBlock?>();
+        foreach (var key in order) seeds.Add(cells[(int)(uint)key].NormalBlock);
+        if (!expected.SequenceEqual(seeds))
+            throw new InvalidOperationException($"match search: the window's {seeds.Count} seeds are not the registry's {expected.Count} blocks in the window");
     }
 
     private static bool IsSeed(GameBlock? b, TileManager? tm, bool isFirstSetting)
@@ -75,13 +139,20 @@ internal static class MatchFinder
             foreach (var d in Order)
             {
                 var n = tile.GetConnectTileOrNull(d);
-                if (n is null || !n.IsPopAble() || !InScope(n, tm, isFirstSetting)) continue;
+                // Every test here only reads the board, so they may come in any order that gives the same
+                // outcome. Whether the cell is open to matching is asked last: a neighbour that cannot fall and
+                // has another colour, or was taken already, is passed over whatever the answer.
+                if (n is null || !InScope(n, tm, isFirstSetting)) continue;
                 var nb = n.NormalBlock;
                 if (nb is null || nb.IsCombine) continue;
-                // A neighbour still on its way down ends this member's look; others may still reach past it.
-                if (nb.IsDropAbleMaybe()) break;
-                // Only reads from here on: the cheap tests, which rule out most neighbours, go first.
-                if (nb.IsMatchMark || nb.Color != colour || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
+                // A neighbour still on its way down, in a cell open to matching, ends this member's look; others
+                // may still reach past it.
+                if (nb.IsDropAbleMaybe())
+                {
+                    if (n.IsPopAble()) break;
+                    continue;
+                }
+                if (nb.IsMatchMark || nb.Color != colour || !n.IsPopAble() || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
                 nb.SetMatchMark();
                 marked.Add(nb);
                 group.Add(nb);
@@ -143,12 +214,17 @@ internal static class MatchFinder
                 if (t is null) continue;
                 var member = floodBlocks[i];
                 var n = t.GetConnectTileOrNull(d);
-                if (n is null || !n.IsPopAble() || !InScope(n, tm, isFirstSetting)) continue;
+                // As in the flood, whether the cell is open to matching is asked only where the outcome turns on it.
+                if (n is null || !InScope(n, tm, isFirstSetting)) continue;
                 var nb = n.NormalBlock;
                 if (nb is null) continue;
-                if (nb.IsDropAbleMaybe()) return false;
+                if (nb.IsDropAbleMaybe())
+                {
+                    if (n.IsPopAble()) return false;
+                    continue;
+                }
                 // A neighbour of another colour starts no run, settled or not, so its fall is not read.
-                if (nb.Color != member.Color || !IsSettled(nb)) continue;
+                if (nb.Color != member.Color || !n.IsPopAble() || !IsSettled(nb)) continue;
                 var run = 1;
                 var cur = n;
                 var block = nb;
@@ -182,21 +258,25 @@ internal static class MatchFinder
     {
         var changed = _changed ??= [];
         var since = tm.TakeLineChanges(isFirstSetting, changed);
-        var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow();
+        var cells = isFirstSetting ? tm.CellsInOrder : tm.CellsInWindow(verify);
+        // A line lies wholly in the window, so a changed cell outside it is on none: on a board bigger than the
+        // window most changes are out there, and only those inside count towards reading every line instead.
+        if (!isFirstSetting && cells.Count != tm.CellsInOrder.Count) KeepInWindow(changed, tm);
         // Past half the cells changed, reading every line is as quick as reading the lines through them.
         var few = changed.Count * 2 <= cells.Count;
         if (isFirstSetting) tm.ForgetLineIndex();
+        var reads = new LineReads(tm, tm.LineReadEpoch, verify);
         bool maybe;
         if (since && few && tm.LinesIndexed)
         {
-            maybe = ChangedLinesMayMatch(changed, tm, tm.NewScanStamp());
-            if (verify && !maybe && ScanAll(cells, tm, false, tm.NewScanStamp()))
+            maybe = ChangedLinesMayMatch(changed, reads);
+            if (verify && !maybe && ScanAll(cells, reads, false))
                 throw new InvalidOperationException($"match search: the lines through {changed.Count} changed cells show none, a read of every line shows one");
         }
         else
         {
             if (!isFirstSetting && !tm.LinesIndexed) IndexLines(tm, cells);
-            maybe = ScanAll(cells, tm, isFirstSetting, tm.NewScanStamp());
+            maybe = ScanAll(cells, reads, isFirstSetting);
         }
         changed.Clear();
         tm.LineScanned(isFirstSetting, !maybe);
@@ -205,13 +285,27 @@ internal static class MatchFinder
 
     [ThreadStatic] private static List<GameTile>? _changed;
 
-    private static bool ScanAll(List<GameTile> cells, TileManager tm, bool isFirstSetting, int stamp)
+    private static void KeepInWindow(List<GameTile> changed, TileManager tm)
+    {
+        var kept = 0;
+        for (var i = 0; i < changed.Count; i++)
+        {
+            if (InScope(changed[i], tm, false)) changed[kept++] = changed[i];
+        }
+        changed.RemoveRange(kept, changed.Count - kept);
+    }
+
+    // What one line scan reads the cells with: the board, the epoch of the reads its cells keep, and whether each
+    // kept read is checked against a fresh one.
+    private readonly record struct LineReads(TileManager Board, int Epoch, bool Verify);
+
+    private static bool ScanAll(List<GameTile> cells, LineReads reads, bool isFirstSetting)
     {
         for (var i = 0; i < cells.Count; i++)
         {
             var t = cells[i];
-            if (!InScope(t, tm, isFirstSetting)) continue;
-            if (StartsLine(t, tm, isFirstSetting, stamp)) return true;
+            if (!InScope(t, reads.Board, isFirstSetting)) continue;
+            if (StartsLine(t, reads, isFirstSetting)) return true;
         }
         return false;
     }
@@ -220,52 +314,110 @@ internal static class MatchFinder
     /// Since a read that found no line in the window, a line can only have appeared through a changed cell:
     /// starting there, or passing through it from a cell that starts one.
     /// </summary>
-    private static bool ChangedLinesMayMatch(List<GameTile> changed, TileManager tm, int stamp)
+    private static bool ChangedLinesMayMatch(List<GameTile> changed, LineReads reads)
     {
+        var tm = reads.Board;
         foreach (var x in changed)
         {
-            if (InScope(x, tm, false) && StartsLine(x, tm, false, stamp)) return true;
+            if (InScope(x, tm, false) && StartsLine(x, reads, false)) return true;
             // Most changed cells hold a block still on the move, or none: no line passes through them.
-            if (ScanColour(x, stamp) == Closed) continue;
+            if (LineColourOf(x, reads) == Closed || x.LinesThroughAt != tm.LinesIndexStamp) continue;
             foreach (var (start, d) in x.LinesThrough)
             {
-                if (InScope(start, tm, false) && LineFrom(start, d, ScanColour(start, stamp), tm, false, stamp)) return true;
+                if (InScope(start, tm, false) && LineFrom(start, d, LineColourOf(start, reads), reads, false)) return true;
             }
         }
         return false;
     }
 
     // A cell in scope: its normal block is out of the usual run of things, or it starts a line of one colour.
-    private static bool StartsLine(GameTile t, TileManager tm, bool isFirstSetting, int stamp)
+    private static bool StartsLine(GameTile t, LineReads reads, bool isFirstSetting)
     {
-        var member = t.NormalBlock;
-        if (member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t))) return true;
-        var colour = LineColour(member);
-        t.LineScanStamp = stamp;
-        t.LineScanColour = colour;
+        int colour;
+        if (t.LineReadAt == reads.Epoch && !reads.Verify)
+        {
+            if (t.LineReadOdd) return true;
+            colour = t.LineReadColour;
+        }
+        else
+        {
+            colour = LineRead(t, reads, out var odd);
+            if (odd) return true;
+        }
         if (colour == Closed) return false;
         for (var d = 0; d < Order.Length; d++)
         {
-            if (LineFrom(t, Order[d], colour, tm, isFirstSetting, stamp)) return true;
+            // The neighbour's colour rules out nearly every line: it is read here before the rest of the line.
+            var n = t.GetConnectTileOrNull(Order[d]);
+            if (n is null || LineColourOf(n, reads) != colour) continue;
+            if (LineFrom(t, Order[d], colour, reads, isFirstSetting)) return true;
         }
         return false;
     }
 
-    private static bool LineFrom(GameTile t, EDirection d, int colour, TileManager tm, bool isFirstSetting, int stamp)
+    private static bool LineFrom(GameTile t, EDirection d, int colour, LineReads reads, bool isFirstSetting)
     {
         if (colour == Closed) return false;
         // Colours first: they rule out nearly every line, and the cell tests walk each cell's blocks.
         var n = t.GetConnectTileOrNull(d);
-        if (n is null || ScanColour(n, stamp) != colour) return false;
+        if (n is null || LineColourOf(n, reads) != colour) return false;
         var far = n.GetConnectTileOrNull(d);
-        if (far is null || ScanColour(far, stamp) != colour) return false;
+        if (far is null || LineColourOf(far, reads) != colour) return false;
+        var tm = reads.Board;
         return OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting);
     }
 
+    // Every cell a scan looks at is read for its colour, nearly always from what the cell kept: that read is
+    // made where it is asked.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int LineColourOf(GameTile t, LineReads reads) =>
+        t.LineReadAt == reads.Epoch && !reads.Verify ? t.LineReadColour : LineRead(t, reads, out _);
+
+    /// <summary>
+    /// The cell's line colour, and whether its normal block is not in play or names another cell. Most cells
+    /// keep still from one scan to the next, so the read is kept with the cell until it reports a change.
+    /// </summary>
+    private static int LineRead(GameTile t, LineReads reads, out bool odd)
+    {
+        if (t.LineReadAt == reads.Epoch)
+        {
+            if (reads.Verify) VerifyLineRead(t);
+            odd = t.LineReadOdd;
+            return t.LineReadColour;
+        }
+        var colour = ReadLine(t, out odd);
+        // Only this board's cells tell it of their changes.
+        if (ReferenceEquals(t.Board, reads.Board))
+        {
+            t.LineReadColour = colour;
+            t.LineReadOdd = odd;
+            t.LineReadAt = reads.Epoch;
+        }
+        return colour;
+    }
+
+    private static int ReadLine(GameTile t, out bool odd)
+    {
+        var member = t.NormalBlock;
+        odd = member is not null && (!member.InBlockList || !ReferenceEquals(member.Tile, t));
+        return LineColour(member);
+    }
+
+    private static void VerifyLineRead(GameTile t)
+    {
+        var colour = ReadLine(t, out var odd);
+        if (colour != t.LineReadColour || odd != t.LineReadOdd)
+            throw new InvalidOperationException($"match search: the kept line read of cell {t.Matrix} is stale");
+    }
+
     /// <summary>Lists with each cell the lines of three that pass through it from a cell of the window.</summary>
+    /// <remarks>
+    /// Only the cells within reach of the window are given lists: those of any other cell belong to an older
+    /// index, told by their stamp, and are not read.
+    /// </remarks>
     private static void IndexLines(TileManager tm, List<GameTile> cells)
     {
-        foreach (var c in tm.CellsInOrder) c.LinesThrough.Clear();
+        var stamp = tm.NewScanStamp();
         foreach (var t in cells)
         {
             if (!InScope(t, tm, false)) continue;
@@ -273,20 +425,21 @@ internal static class MatchFinder
             {
                 var n = t.GetConnectTileOrNull(d);
                 if (n is null) continue;
-                n.LinesThrough.Add((t, d));
-                n.GetConnectTileOrNull(d)?.LinesThrough.Add((t, d));
+                LinesThrough(n, stamp).Add((t, d));
+                if (n.GetConnectTileOrNull(d) is { } far) LinesThrough(far, stamp).Add((t, d));
             }
         }
-        tm.LinesIndexedNow();
+        tm.LinesIndexedNow(stamp);
     }
 
-    private static int ScanColour(GameTile t, int stamp)
+    private static List<(GameTile Start, EDirection Direction)> LinesThrough(GameTile cell, int stamp)
     {
-        if (t.LineScanStamp == stamp) return t.LineScanColour;
-        var colour = LineColour(t.NormalBlock);
-        t.LineScanStamp = stamp;
-        t.LineScanColour = colour;
-        return colour;
+        if (cell.LinesThroughAt != stamp)
+        {
+            cell.LinesThrough.Clear();
+            cell.LinesThroughAt = stamp;
+        }
+        return cell.LinesThrough;
     }
 
     // Read for a cell that can be in no line: it has no normal block, or that block slides or falls, which

@@ -9,6 +9,40 @@ internal static class ShapeRules
 {
     private static readonly EDirection[] Order = BlockManager.SearchOrder;
 
+    /// <summary>
+    /// The blocks of the group being read, told by a stamp each member carries for the read: a member test is
+    /// one field read, where a set of the blocks would hash each block for every step of every run.
+    /// </summary>
+    private readonly struct Members
+    {
+        private readonly int _stamp;
+
+        private Members(int stamp) => _stamp = stamp;
+
+        // Per thread: boards played side by side each read shapes on their own thread, and a block is read on
+        // the thread of its board only.
+        [ThreadStatic] private static int _reads;
+
+        public static Members Of(List<GameBlock> group)
+        {
+            var members = None();
+            foreach (var b in group) members.Add(b);
+            return members;
+        }
+
+        /// <summary>A new set with no block in it; a block is in one set at a time.</summary>
+        public static Members None()
+        {
+            var stamp = ++_reads;
+            if (stamp == 0) stamp = ++_reads;
+            return new Members(stamp);
+        }
+
+        public void Add(GameBlock b) => b.ShapeReadAt = _stamp;
+
+        public bool Contains(GameBlock b) => b.ShapeReadAt == _stamp;
+    }
+
     private static readonly EItem[] AcceptOrder =
         [EItem.COLOR_BOMB, EItem.RHOMBUS_BOMB, EItem.X_BOMB, EItem.VERTICAL_BOMB, EItem.HORIZONTAL_BOMB, EItem.FISH, EItem.NONE];
 
@@ -17,14 +51,14 @@ internal static class ShapeRules
         // Most groups are a plain three: one candidate without a master, which nothing can turn down.
         if (group.Count < 3) return [];
         if (group.Count == 3) return [Candidate(EItem.NONE, null, group)];
-        var members = new HashSet<GameBlock>(group);
+        var members = Members.Of(group);
         var candidates = group.Count == 4 ? FourCandidates(group, members) : LargeCandidates(group, members);
         foreach (var c in candidates) c.masterBlock = AvoidJail(c.masterBlock, group);
         // A lone candidate shares no block with another and its kind is always one of those accepted.
         return candidates.Count <= 1 ? candidates : Accept(candidates);
     }
 
-    private static List<ItemBlockList> FourCandidates(List<GameBlock> group, HashSet<GameBlock> members)
+    private static List<ItemBlockList> FourCandidates(List<GameBlock> group, Members members)
     {
         var best = 0;
         GameBlock? start = null;
@@ -51,7 +85,7 @@ internal static class ShapeRules
         return [];
     }
 
-    private static List<ItemBlockList> LargeCandidates(List<GameBlock> group, HashSet<GameBlock> members)
+    private static List<ItemBlockList> LargeCandidates(List<GameBlock> group, Members members)
     {
         var result = new List<ItemBlockList>();
         Span<int> runs = stackalloc int[4];
@@ -125,7 +159,7 @@ internal static class ShapeRules
         return result;
     }
 
-    private static ItemBlockList? Plus(GameBlock b, HashSet<GameBlock> members)
+    private static ItemBlockList? Plus(GameBlock b, Members members)
     {
         var blocks = new List<GameBlock>(5) { b };
         foreach (var d in Order)
@@ -140,7 +174,8 @@ internal static class ShapeRules
     private static List<ItemBlockList> Accept(List<ItemBlockList> candidates)
     {
         var accepted = new List<ItemBlockList>();
-        var used = new HashSet<GameBlock>();
+        // The group's members are not asked for any more: the blocks taken by accepted shapes are told the same way.
+        var used = Members.None();
         foreach (var kind in AcceptOrder)
         {
             var i = 0;
@@ -153,7 +188,7 @@ internal static class ShapeRules
                     continue;
                 }
                 accepted.Add(c);
-                used.UnionWith(c.removeBlocks);
+                foreach (var b in c.removeBlocks) used.Add(b);
                 candidates.RemoveAt(i);
                 i = 0;
             }
@@ -161,7 +196,7 @@ internal static class ShapeRules
         return accepted;
     }
 
-    private static bool SharesAny(List<GameBlock> blocks, HashSet<GameBlock> used)
+    private static bool SharesAny(List<GameBlock> blocks, Members used)
     {
         foreach (var b in blocks)
         {
@@ -195,14 +230,14 @@ internal static class ShapeRules
         return c;
     }
 
-    private static GameBlock? Neighbour(GameBlock b, EDirection d, HashSet<GameBlock> members)
+    private static GameBlock? Neighbour(GameBlock b, EDirection d, Members members)
     {
         var n = b.Tile?.GetConnectTileOrNull(d)?.NormalBlock;
         return n is not null && members.Contains(n) ? n : null;
     }
 
     /// <summary>Members met stepping from <paramref name="b"/> along <paramref name="d"/>, b included.</summary>
-    public static int Run(GameBlock b, EDirection d, HashSet<GameBlock> members)
+    private static int Run(GameBlock b, EDirection d, Members members)
     {
         var run = 1;
         for (var n = Neighbour(b, d, members); n is not null && run <= 81; n = Neighbour(n, d, members)) run++;
@@ -210,7 +245,7 @@ internal static class ShapeRules
     }
 
     /// <summary><paramref name="b"/> followed by the next <paramref name="k"/> members along <paramref name="d"/>.</summary>
-    private static List<GameBlock> Along(GameBlock b, EDirection d, int k, HashSet<GameBlock> members)
+    private static List<GameBlock> Along(GameBlock b, EDirection d, int k, Members members)
     {
         var list = new List<GameBlock>(k + 1) { b };
         var cur = b;
