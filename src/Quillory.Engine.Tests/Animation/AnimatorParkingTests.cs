@@ -50,8 +50,12 @@ public class AnimatorParkingTests
 
     private static float FrameTime(int frame) => 1f / 60f + frame % 7 * 0.0013f;
 
-    [Fact]
-    public void A_parked_clock_reads_exactly_what_stepping_every_frame_gives()
+    // Frame times changing every frame (the log of them is started again as it fills) and held for runs of frames,
+    // which parked clocks then join and leave part way.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(50)]
+    public void A_parked_clock_reads_exactly_what_stepping_every_frame_gives(int framesAtOneTime)
     {
         using var f = new EngineFixture();
         var system = f.Runtime.Service<AnimatorSystem>();
@@ -66,7 +70,7 @@ public class AnimatorParkingTests
         int[] reads = [1, 2, 5, 37, 300, 1023, 1024, 1100, 2500];
         for (var frame = 0; frame <= reads[^1]; frame++)
         {
-            f.Frame(FrameTime(frame));
+            f.Frame(FrameTime(frame / framesAtOneTime));
             if (frame == 40) leaving.Enabled = false;
             if (frame == 7)
             {

@@ -260,6 +260,48 @@ public class AnimatorTests
         Assert.Equal("Fly next frame", listener.Calls[^1]);
     }
 
+    private class BaseReceiver : Component
+    {
+        public readonly List<string> Calls = [];
+
+        public virtual void Beat() => Calls.Add("base beat");
+        public void Mark(int n) => Calls.Add($"base mark {n}");
+        private protected void Note(AnimationEvent e) => Calls.Add($"note {e.FunctionName} at {e.Time}");
+        public virtual IEnumerator? Wait(string text)
+        {
+            Calls.Add($"wait {text}");
+            return null;
+        }
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        public override void Beat() => Calls.Add("derived beat");
+        private bool Ready(float at)
+        {
+            Calls.Add($"ready {at}");
+            return true;
+        }
+    }
+
+    [Fact]
+    public void Events_reach_inherited_overridden_and_value_returning_methods()
+    {
+        using var f = new EngineFixture();
+        var controller = new AnimatorController("Kinds");
+        controller.AddState("Show", new AnimationClip("Show", 0.1f)
+            .AddEvent(0f, "Beat")
+            .AddEvent(0f, "Mark", 4)
+            .AddEvent(0f, "Note")
+            .AddEvent(0f, "Wait", "go")
+            .AddEvent(0f, "Ready", 0.5f));
+        var go = new GameObject("receiver");
+        go.AddComponent<Animator>().Controller = controller;
+        var receiver = go.AddComponent<DerivedReceiver>();
+        f.Frame();
+        Assert.Equal(["derived beat", "base mark 4", "note Note at 0", "wait go", "ready 0.5"], receiver.Calls);
+    }
+
     private sealed class PlainCue : Component
     {
         public readonly List<string> Calls = [];

@@ -7,7 +7,7 @@ namespace Quillory.Engine;
 
 /// <summary>
 /// Finds the method an animation event names on a component type and calls it. The lookup runs once per type and
-/// name and is compiled to a delegate, so firing an event costs a dictionary look-up and a call.
+/// name and ends in a delegate bound to the method, so firing an event costs a dictionary look-up and a call.
 /// </summary>
 internal static class AnimationEventInvoker
 {
@@ -45,6 +45,78 @@ internal static class AnimationEventInvoker
     {
         var method = Find(type, name, argument);
         if (method is null) return null;
+        return Bound(method) ?? Compiled(type, method);
+    }
+
+    /// <summary>
+    /// The call as a delegate bound straight to the method, for the common shapes (returning nothing or an object, a
+    /// routine mostly); null for the others. Binding costs a look-up where compiling an expression costs a method
+    /// made and compiled at run time, once per event name and component type in every process.
+    /// </summary>
+    private static Func<Component, AnimationEvent, object?>? Bound(MethodInfo method)
+    {
+        var returns = method.ReturnType;
+        var declaring = method.DeclaringType!;
+        if (returns != typeof(void) && returns.IsValueType) return null;
+        var parameters = method.GetParameters();
+        var shape = returns == typeof(void) ? "Void" : "Returning";
+        if (parameters.Length == 0)
+        {
+            var calls = typeof(Calls<>).MakeGenericType(declaring);
+            return (Func<Component, AnimationEvent, object?>)calls.GetMethod(shape, 0, [typeof(MethodInfo)])!.Invoke(null, [method])!;
+        }
+        var argument = parameters[0].ParameterType;
+        var withArgument = typeof(Calls<>).MakeGenericType(declaring).GetMethod(shape, 1, [typeof(MethodInfo), typeof(Func<,>).MakeGenericType(typeof(AnimationEvent), Type.MakeGenericMethodParameter(0))])!;
+        return (Func<Component, AnimationEvent, object?>)withArgument.MakeGenericMethod(argument).Invoke(null, [method, ArgumentOf(argument)])!;
+    }
+
+    private static object ArgumentOf(Type parameterType)
+    {
+        if (parameterType == typeof(int)) return (Func<AnimationEvent, int>)(static e => e.IntParameter);
+        if (parameterType == typeof(float)) return (Func<AnimationEvent, float>)(static e => e.FloatParameter);
+        if (parameterType == typeof(string)) return (Func<AnimationEvent, string>)(static e => e.StringParameter);
+        return (Func<AnimationEvent, AnimationEvent>)(static e => e);
+    }
+
+    /// <summary>Calls of a method declared on <typeparamref name="T"/>, as an event makes them on a component.</summary>
+    private static class Calls<T> where T : Component
+    {
+        public static Func<Component, AnimationEvent, object?> Void(MethodInfo method)
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return (component, _) =>
+            {
+                call((T)component);
+                return null;
+            };
+        }
+
+        public static Func<Component, AnimationEvent, object?> Returning(MethodInfo method)
+        {
+            var call = method.CreateDelegate<Func<T, object?>>();
+            return (component, _) => call((T)component);
+        }
+
+        public static Func<Component, AnimationEvent, object?> Void<TArgument>(MethodInfo method, Func<AnimationEvent, TArgument> argument)
+        {
+            var call = method.CreateDelegate<Action<T, TArgument>>();
+            return (component, e) =>
+            {
+                call((T)component, argument(e));
+                return null;
+            };
+        }
+
+        public static Func<Component, AnimationEvent, object?> Returning<TArgument>(MethodInfo method, Func<AnimationEvent, TArgument> argument)
+        {
+            var call = method.CreateDelegate<Func<T, TArgument, object?>>();
+            return (component, e) => call((T)component, argument(e));
+        }
+    }
+
+    /// <summary>The call compiled from an expression: a method returning a value that is boxed.</summary>
+    private static Func<Component, AnimationEvent, object?> Compiled(Type type, MethodInfo method)
+    {
         var component = Expression.Parameter(typeof(Component), "component");
         var animationEvent = Expression.Parameter(typeof(AnimationEvent), "e");
         var parameters = method.GetParameters();

@@ -365,34 +365,18 @@ public sealed class Animator : Component
         _parkedStateSpeed = _current.State!.Speed;
     }
 
-    /// <summary>The frames a parked animator missed, each stepped as <see cref="Tick"/> would have stepped it at rest.</summary>
-    internal void StepParked(ReadOnlySpan<float> deltaTimes)
-    {
-        if (deltaTimes.IsEmpty) return;
-        FinishParked(ParkedSum(deltaTimes), deltaTimes[^1]);
-    }
-
     /// <summary>What a parked clock and its speeds are: parked animators alike in these reach the same time.</summary>
     internal (int Time, int Speed, int StateSpeed) ParkedClock =>
         (BitConverter.SingleToInt32Bits(_current.TotalTime), BitConverter.SingleToInt32Bits(_parkedSpeed), BitConverter.SingleToInt32Bits(_parkedStateSpeed));
 
-    /// <summary>The clock after all but the last of these frames.</summary>
-    internal float ParkedSum(ReadOnlySpan<float> deltaTimes)
-    {
-        // Without a clip a frame only adds to the clock (and notes where it was, which the last frame does). Frame
-        // times come in long runs of one value (a fixed frame time): each run is added in one go, to the same float.
-        var total = _current.TotalTime;
-        var frames = deltaTimes[..^1];
-        var bits = MemoryMarshal.Cast<float, int>(frames);
-        for (var i = 0; i < frames.Length;)
-        {
-            var run = bits[i..].IndexOfAnyExcept(bits[i]);
-            if (run < 0) run = frames.Length - i;
-            total = ClockSteps.AddRepeated(total, frames[i] * _parkedSpeed * _parkedStateSpeed, run);
-            i += run;
-        }
-        return total;
-    }
+    /// <summary>
+    /// The parked clock, to which each missed frame but the last adds <see cref="ParkedStep"/> (without a clip a
+    /// frame only adds to the clock, and notes where it was, which the last frame does).
+    /// </summary>
+    internal float ParkedTime => _current.TotalTime;
+
+    /// <summary>What a frame of this frame time adds to the parked clock.</summary>
+    internal float ParkedStep(float deltaTime) => deltaTime * _parkedSpeed * _parkedStateSpeed;
 
     /// <summary>Sets the clock to where all but the last frame got it, and steps the last one.</summary>
     internal void FinishParked(float sum, float lastDeltaTime)

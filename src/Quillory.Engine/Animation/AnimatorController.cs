@@ -142,8 +142,11 @@ public sealed class AnimatorController
         get
         {
             var layout = _layout;
-            if (layout is not null && layout.Fits(this)) return layout;
-            layout = new AnimatorLayout(this);
+            // Every animator asks when it binds: with no edit since the layout was made (the count covers a track
+            // given to a clip as well) it still fits, without looking at each clip.
+            var edits = Edits;
+            if (layout is not null && (layout.Edits == edits || layout.Fits(this))) return layout;
+            layout = new AnimatorLayout(this, edits);
             _layout = layout;
             return layout;
         }

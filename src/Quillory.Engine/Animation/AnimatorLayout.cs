@@ -12,9 +12,10 @@ internal sealed class AnimatorLayout
     private readonly AnimationClip?[] _clips;
     private readonly int[] _trackCounts;
 
-    public AnimatorLayout(AnimatorController controller)
+    public AnimatorLayout(AnimatorController controller, int edits)
     {
         Version = controller.Version;
+        Edits = edits;
         var states = controller.States;
         var keys = new List<(string Path, TrackProperty Property, AnimationClip Clip)>();
         _clips = new AnimationClip?[states.Count];
@@ -37,6 +38,9 @@ internal sealed class AnimatorLayout
 
     /// <summary>The controller version this layout was made from.</summary>
     public int Version { get; }
+
+    /// <summary>The controller's count of edits (its clips' included) read before this layout was made.</summary>
+    public int Edits { get; }
 
     /// <summary>The animated properties, each with the first clip that names it (for warnings); an animator's slots are numbered the same.</summary>
     public (string Path, TrackProperty Property, AnimationClip Clip)[] Keys { get; }

@@ -15,8 +15,10 @@ namespace Quillory.Engine;
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    // The parked clocks are caught up and the log of frame times started again after this many passes.
+    // The parked clocks are caught up and the log of frame times started again when it holds this many runs (frame
+    // times that keep changing), or spans this many passes (about 4.8 hours at 60 frames a second).
     private const int LogLength = 1024;
+    private const int LogSpan = 1 << 20;
 
     private readonly List<Animator?> _animators = new(256);
     // A bit a slot, set for a parked animator and for an empty slot: the pass skips both.
@@ -28,9 +30,13 @@ public sealed class AnimatorSystem : IFrameSystem
     private int _firstHole = int.MaxValue;
     private int _ticking;
 
-    // The frame time of every pass from _firstPass on; _pass is the pass running (or the next, between passes), and
-    // _cursor the slot being stepped by the outermost pass (-1 between passes).
-    private readonly List<float> _deltas = new(LogLength);
+    // The frame times of the passes from _firstPass on, as runs of one value (a fixed frame time makes one long
+    // run): run k holds _runDeltas[k] from entry _runStarts[k] of the log on, up to the next run's start or
+    // _logCount. _pass is the pass running (or the next, between passes), and _cursor the slot being stepped by the
+    // outermost pass (-1 between passes).
+    private readonly List<float> _runDeltas = new(16);
+    private readonly List<int> _runStarts = new(16);
+    private int _logCount;
     private int _firstPass;
     private int _pass;
     private int _cursor = -1;
@@ -76,10 +82,10 @@ public sealed class AnimatorSystem : IFrameSystem
         if (_ticking == 0 && ManyHoles) Compact();
         // A nested pass (a frame stepped from inside an animator's event) steps everyone and parks no one.
         if (_ticking > 0 || Edited() || ShownChanged()) WakeAll();
-        if (_ticking == 0 && _deltas.Count >= LogLength) RestartLog();
+        if (_ticking == 0 && (_runDeltas.Count >= LogLength || _logCount >= LogSpan)) RestartLog();
         var outerCursor = _cursor;
         _pass++;
-        _deltas.Add(deltaTime);
+        LogDelta(deltaTime);
         _ticking++;
         try
         {
@@ -140,8 +146,49 @@ public sealed class AnimatorSystem : IFrameSystem
         var end = _cursor > slot ? _pass : _pass - (_ticking > 0 ? 1 : 0);
         var from = animator.ParkedFrom;
         if (end <= from) return;
-        animator.StepParked(CollectionsMarshal.AsSpan(_deltas)[(from - _firstPass)..(end - _firstPass)]);
+        var last = end - _firstPass - 1;
+        animator.FinishParked(ParkedSum(animator, from - _firstPass, last), DeltaAt(last));
         animator.ParkedFrom = end;
+    }
+
+    private void LogDelta(float deltaTime)
+    {
+        var runs = _runDeltas.Count;
+        if (runs == 0 || BitConverter.SingleToInt32Bits(_runDeltas[runs - 1]) != BitConverter.SingleToInt32Bits(deltaTime))
+        {
+            _runDeltas.Add(deltaTime);
+            _runStarts.Add(_logCount);
+        }
+        _logCount++;
+    }
+
+    /// <summary>The run of the log holding entry <paramref name="entry"/>.</summary>
+    private int RunOf(int entry)
+    {
+        var run = CollectionsMarshal.AsSpan(_runStarts).BinarySearch(entry);
+        return run >= 0 ? run : ~run - 1;
+    }
+
+    private float DeltaAt(int entry) => _runDeltas[RunOf(entry)];
+
+    /// <summary>
+    /// A parked clock after the frames of log entries <paramref name="from"/> up to (not including)
+    /// <paramref name="to"/>, each as a frame at rest adds it: a run of one frame time is added in one go.
+    /// </summary>
+    private float ParkedSum(Animator animator, int from, int to)
+    {
+        var total = animator.ParkedTime;
+        if (to <= from) return total;
+        var deltas = CollectionsMarshal.AsSpan(_runDeltas);
+        var starts = CollectionsMarshal.AsSpan(_runStarts);
+        for (int run = RunOf(from), entry = from; entry < to; run++)
+        {
+            var runEnd = run + 1 < starts.Length ? starts[run + 1] : _logCount;
+            var frames = Math.Min(runEnd, to) - entry;
+            total = ClockSteps.AddRepeated(total, animator.ParkedStep(deltas[run]), frames);
+            entry += frames;
+        }
+        return total;
     }
 
     private void Park(Animator animator)
@@ -214,26 +261,28 @@ public sealed class AnimatorSystem : IFrameSystem
             // Between passes every parked clock runs to the end of the log. Clocks parked at the same pass, at the
             // same time and speeds (a board of blocks at rest since it was built, next to each other in the order)
             // make the same sums: a run of them is summed once.
-            var deltas = CollectionsMarshal.AsSpan(_deltas);
+            var last = _logCount - 1;
+            var lastDelta = DeltaAt(last);
             var alikeFrom = -1;
             var alikeClock = default((int, int, int));
             var alikeSum = 0f;
             for (var i = 0; i < _animators.Count; i++)
             {
                 if (_animators[i] is not { } animator || !IsParked(i) || animator.ParkedFrom >= _pass) continue;
-                var missed = deltas[(animator.ParkedFrom - _firstPass)..];
                 var clock = animator.ParkedClock;
                 if (animator.ParkedFrom != alikeFrom || clock != alikeClock)
                 {
                     alikeFrom = animator.ParkedFrom;
                     alikeClock = clock;
-                    alikeSum = animator.ParkedSum(missed);
+                    alikeSum = ParkedSum(animator, animator.ParkedFrom - _firstPass, last);
                 }
-                animator.FinishParked(alikeSum, missed[^1]);
+                animator.FinishParked(alikeSum, lastDelta);
                 animator.ParkedFrom = _pass;
             }
         }
-        _deltas.Clear();
+        _runDeltas.Clear();
+        _runStarts.Clear();
+        _logCount = 0;
         _firstPass = _pass;
     }
 

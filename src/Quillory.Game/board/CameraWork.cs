@@ -18,6 +18,9 @@ public sealed class CameraWork : Singleton<CameraWork>
     private int _fittedWidth;
     private int _fittedHeight;
 
+    // The runtime's screen, looked up once: the camera reads it every frame, and a runtime keeps one screen.
+    private ScreenState? _screen;
+
     /// <summary>
     /// Half the visible height for a window of this aspect: windows at least as wide as the design keep its
     /// height, narrower ones keep its half-width of 3.75 units so the board never loses its sides.
@@ -30,13 +33,13 @@ public sealed class CameraWork : Singleton<CameraWork>
     // A desktop window can be resized at any time; the fit follows it rather than only the first size.
     protected override void LateUpdate()
     {
-        var screen = GameObject.Runtime.Service<ScreenState>();
+        var screen = _screen ??= GameObject.Runtime.Service<ScreenState>();
         if (screen.Width != _fittedWidth || screen.Height != _fittedHeight) Fit();
     }
 
     public void Fit()
     {
-        var screen = GameObject.Runtime.Service<ScreenState>();
+        var screen = _screen ??= GameObject.Runtime.Service<ScreenState>();
         _fittedWidth = screen.Width;
         _fittedHeight = screen.Height;
         var camera = GetComponent<Camera>();

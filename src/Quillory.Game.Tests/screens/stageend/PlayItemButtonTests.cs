@@ -28,4 +28,17 @@ public sealed class PlayItemButtonTests
         ads.ShowAds();
         Assert.True(f.Seconds(5f, () => f.Blocks.Blocks.Count(b => b.ID == offered) > before));
     }
+
+    [Fact]
+    public void The_button_is_handed_the_stack_a_search_of_the_scene_would_find()
+    {
+        using var f = new GameFixture();
+        GameScenes.Register(f.Runtime);
+        f.Runtime.Scenes.LoadSceneImmediate(GameScenes.GameScene);
+        f.Frame();
+        var ads = StageManager.GetInstance!.gameUI!.reward_PlayItemObj!.GetComponent<RewardAdsButton>()!;
+        var searched = GameObject.Find(PopupManager.ObjectName)?.GetComponent<PopupManager>();
+        Assert.NotNull(searched);
+        Assert.Same(searched, ads.popupManager);
+    }
 }

@@ -111,9 +111,12 @@ public static class GameScenes
             player.LoadData();
         }
         GameSceneBuilder.Build(scene, StageManager.StageNumber);
-        GameHud.Build();
+        var ui = GameHud.Build();
         TutorialOverlay.Build();
-        PopupLayer.BuildForGameScene();
+        var popups = PopupLayer.BuildForGameScene();
+        // The stage's item button opens its popups on this stack: handed to it here, it need not search the whole
+        // scene (every cell and block of the board) for the stack when the few-moves warning first shows it.
+        if (ui.reward_PlayItemObj?.GetComponent<RewardAdsButton>() is { } itemAds) itemAds.popupManager = popups;
         PauseButton.Build();
         new GameObject("StageWatch").AddComponent<StageWatch>();
         Music.Play(Music.Stage);

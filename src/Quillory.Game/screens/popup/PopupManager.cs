@@ -19,6 +19,9 @@ public sealed partial class PopupManager : Singleton<PopupManager>
     private bool _isStageClear;
     private bool _isFirst;
 
+    // The runtime's input, looked up once: the back key is read every frame, and a runtime keeps one input.
+    private InputState? _input;
+
     public PopupManager() => _onApplicationPause = OnApplicationPause;
 
     /// <summary>The popup the back key opens on an empty stack (the exit question, or the pause popup in a stage); may be none.</summary>
@@ -82,7 +85,9 @@ public sealed partial class PopupManager : Singleton<PopupManager>
     {
         BackKeyDelay -= Time.DeltaTime;
         // Held down, the back key acts again every half second.
-        if (!_isStageClear && BackKeyDelay <= 0f && (Input.GetKey(Key.Escape) || Input.GetKey(Key.Back)))
+        if (_isStageClear || !(BackKeyDelay <= 0f)) return;
+        var input = _input ??= GameObject.Runtime.Service<InputState>();
+        if (input.GetKey(Key.Escape) || input.GetKey(Key.Back))
         {
             OnBackKey();
             BackKeyDelay = BackKeyRepeat;
