@@ -52,6 +52,49 @@ public class TurnLoopTests
         Assert.True(f.Blocks.IsSwapAble);
     }
 
+    /// <summary>Enters itself again every frame for a while, as the loop's kept states do, then hands over to waiting.</summary>
+    private sealed class Repeating(int frames) : LogicState
+    {
+        private int _left = frames;
+
+        // Not a cascade state: the cascade watch would hand the board back to the player after five seconds.
+        public override void Enter() => STATE_NAME = "OBSTACLE";
+
+        public override void Update()
+        {
+            var logic = LogicManager.GetInstance!;
+            if (--_left > 0) logic.ChangeLogicState(this);
+            else logic.ChangeLogicState(new LogicStates.WaitUserInputLogic());
+        }
+    }
+
+    [Fact]
+    public void A_state_object_entered_again_counts_as_a_change_for_the_settling_player()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        // Twelve simulated seconds of one state object entered anew each frame: no single stay is longer than
+        // a frame, so the player must not take it for a loop stuck in one state.
+        f.Logic.ChangeLogicState(new Repeating(12 * 60));
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var problem, maxWait: 10f), problem);
+        Assert.Equal(LogicStates.WaitUserInputLogic.Name, f.Logic.GetStateName());
+    }
+
+    [Fact]
+    public void The_kept_pop_state_decides_afresh_at_each_entry()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        // A still board with nothing to drop: whatever the last entry decided, this one goes on towards waiting.
+        var pop = f.Logic.PopState;
+        pop.isGoDropLogic = true;
+        f.Logic.ChangeLogicState(pop);
+        Assert.False(pop.isGoDropLogic);
+        f.Frame();
+        Assert.NotEqual("DROP", f.Logic.GetStateName());
+        Assert.True(f.SettleToWaiting());
+    }
+
     [Fact]
     public void The_cascade_does_not_reach_waiting_while_an_animation_is_counted()
     {

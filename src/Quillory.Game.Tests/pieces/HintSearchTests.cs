@@ -101,6 +101,29 @@ public class HintSearchTests
         Assert.Equal(EDirection.RIGHT, hint.moveBlockDirection);
     }
 
+    [Fact]
+    public void Among_equal_moves_the_centre_listed_first_wins_not_the_first_on_the_board()
+    {
+        // Several plain moves of the same worth: the red onto the blue, the green onto the yellow, the yellows of
+        // the middle row. A block that joined the list again comes after all the others.
+        using var f = Board("RBRRG/YPYPY/GYGGB");
+        f.Blocks.VerifyHintCentres = true;
+        var first = f.Blocks.HintCheck()!.centerBlock!;
+        f.Blocks.RemoveBlockFromList(first);
+        f.Blocks.AddBlock(first);
+        var next = f.Blocks.HintCheck();
+        Assert.NotNull(next);
+        Assert.NotSame(first, next.centerBlock);
+        // Every other block joining again after it makes it the first once more.
+        foreach (var b in f.Blocks.Blocks.ToList())
+        {
+            if (ReferenceEquals(b, first)) continue;
+            f.Blocks.RemoveBlockFromList(b);
+            f.Blocks.AddBlock(b);
+        }
+        Assert.Same(first, f.Blocks.HintCheck()!.centerBlock);
+    }
+
     /// <summary>A third of the boards has no move, a third exactly one, a third several.</summary>
     public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 24));
 

@@ -11,11 +11,36 @@ public sealed partial class GameTile
 {
     public const float RingSeconds = 0.065f;
 
-    private readonly List<List<GameTile>> bombPopList = [];
-    private readonly List<(DirectionTile<GameTile> Ray, bool Jam)> jamTiles = [];
-    private readonly List<(DirectionTile<GameTile> Ray, bool Open)> shieldDirectionTiles = [];
-    private readonly List<(List<GameTile> Cells, bool Jam)> rocketJamTiles = [];
-    private readonly List<(List<GameTile> Cells, bool Open)> shieldTileLists = [];
+    /// <summary>
+    /// A cell's blast bookkeeping: the rings to fire, the rays with their jam and shield marks and their cells,
+    /// and what a registration works with. Most cells of a large board never start a blast, so a cell makes its
+    /// lists with its first one. Cells fire by the dozen in a cascade: the rays, rings, cell lists and walk
+    /// cursors are kept for the cell's next blast, its rings and cell lists coming back once the blast has fired.
+    /// </summary>
+    private sealed class BlastLists
+    {
+        public readonly List<List<GameTile>> Rings = [];
+        public readonly List<(DirectionTile<GameTile> Ray, bool Jam)> JamRays = [];
+        public readonly List<(DirectionTile<GameTile> Ray, bool Open)> ShieldRays = [];
+        public readonly List<(List<GameTile> Cells, bool Jam)> JamCells = [];
+        public readonly List<(List<GameTile> Cells, bool Open)> ShieldCells = [];
+        public readonly List<DirectionTile<GameTile>> Rays = [];
+        public readonly List<List<GameTile>> SpareCellLists = [];
+        public List<(EDirection D, GameTile Cell, int Left)> Cursors = [];
+        public List<(EDirection D, GameTile Cell, int Left)> NextCursors = [];
+    }
+
+    private BlastLists? _blastLists;
+    private BlastLists Blast => _blastLists ??= new();
+
+    // The lists keep the names the blast code has always used for them.
+    private List<List<GameTile>> bombPopList => Blast.Rings;
+    private List<(DirectionTile<GameTile> Ray, bool Jam)> jamTiles => Blast.JamRays;
+    private List<(DirectionTile<GameTile> Ray, bool Open)> shieldDirectionTiles => Blast.ShieldRays;
+    private List<(List<GameTile> Cells, bool Jam)> rocketJamTiles => Blast.JamCells;
+    private List<(List<GameTile> Cells, bool Open)> shieldTileLists => Blast.ShieldCells;
+
+    private static readonly WaitForSeconds RingWait = new(RingSeconds);
 
     private bool _isDamagedThisTurn;
     private bool _isBombActive;
@@ -96,7 +121,8 @@ public sealed partial class GameTile
 
     public void RegisterBombStartTile(EID id)
     {
-        var rays = new List<DirectionTile<GameTile>>();
+        var rays = Blast.Rays;
+        rays.Clear();
         var far = DirectionTile<GameTile>.ToEdge;
         switch (id)
         {
@@ -126,10 +152,20 @@ public sealed partial class GameTile
         var jam = IsFreeJam();
         foreach (var r in rays)
         {
-            if (!jamTiles.Exists(e => e.Ray == r)) jamTiles.Add((r, jam));
-            if (!shieldDirectionTiles.Exists(e => e.Ray == r)) shieldDirectionTiles.Add((r, true));
+            if (!HasRay(jamTiles, r)) jamTiles.Add((r, jam));
+            if (!HasRay(shieldDirectionTiles, r)) shieldDirectionTiles.Add((r, true));
         }
         RegisterBombTile(rays);
+    }
+
+    // A plain walk: a search by a lambda would make a closure for every ray of every blast.
+    private static bool HasRay(List<(DirectionTile<GameTile> Ray, bool Flag)> entries, DirectionTile<GameTile> ray)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Ray == ray) return true;
+        }
+        return false;
     }
 
     /// <summary>Cell lists of every ray and the rings of the blast: ring k holds the cells k − 1 steps along (ring 1 one step).</summary>
@@ -143,8 +179,10 @@ public sealed partial class GameTile
         {
             if (ray.direction != EDirection.NONE) shieldTileLists.Add((CellList(ray), open));
         }
-        var ring = new List<GameTile>();
-        var cursors = new List<(EDirection D, GameTile Cell, int Left)>();
+        var lists = Blast;
+        var ring = TakeCellList();
+        var cursors = lists.Cursors;
+        cursors.Clear();
         foreach (var ray in dTiles)
         {
             if (ray.count < 1 || Step(ray.tile, ray.direction) is not { } n) continue;
@@ -154,8 +192,9 @@ public sealed partial class GameTile
         bombPopList.Add(ring);
         while (true)
         {
-            ring = new List<GameTile>(cursors.Count);
-            var next = new List<(EDirection D, GameTile Cell, int Left)>(cursors.Count);
+            ring = TakeCellList();
+            var next = lists.NextCursors;
+            next.Clear();
             foreach (var (d, cell, left) in cursors)
             {
                 ring.Add(cell);
@@ -163,8 +202,25 @@ public sealed partial class GameTile
             }
             bombPopList.Add(ring);
             if (next.Count == 0) break;
+            (lists.Cursors, lists.NextCursors) = (next, cursors);
             cursors = next;
         }
+        cursors.Clear();
+    }
+
+    private List<GameTile> TakeCellList()
+    {
+        var spare = Blast.SpareCellLists;
+        if (spare.Count == 0) return [];
+        var list = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        return list;
+    }
+
+    private void GiveBack(List<GameTile> list)
+    {
+        list.Clear();
+        Blast.SpareCellLists.Add(list);
     }
 
     /// <summary>Fires the rings once the counted animations are over; the arguments are for the record only.</summary>
@@ -180,12 +236,17 @@ public sealed partial class GameTile
             bomingCount = Math.Max(0, bomingCount - 1);
             yield break;
         }
-        // A copy: rings a registration adds while these fire must not break the walk (they are dropped with the rest).
-        foreach (var ring in bombPopList.ToArray())
+        // The rings there are now: rings a registration adds while these fire are not walked (they are dropped with
+        // the rest), and nothing takes a ring away before the walk ends.
+        var rings = bombPopList.Count;
+        for (var i = 0; i < rings; i++)
         {
-            foreach (var t in ring) FireAt(t);
-            yield return new WaitForSeconds(RingSeconds);
+            foreach (var t in bombPopList[i]) FireAt(t);
+            yield return RingWait;
         }
+        foreach (var ring in bombPopList) GiveBack(ring);
+        foreach (var (cells, _) in rocketJamTiles) GiveBack(cells);
+        foreach (var (cells, _) in shieldTileLists) GiveBack(cells);
         bombPopList.Clear();
         rocketJamTiles.Clear();
         shieldDirectionTiles.Clear();
@@ -202,7 +263,7 @@ public sealed partial class GameTile
         for (var i = 0; i < rocketJamTiles.Count; i++)
         {
             var (cells, jam) = rocketJamTiles[i];
-            if (!cells.Contains(t)) continue;
+            if (!Holds(cells, t)) continue;
             if (jam)
             {
                 t.RegisterJamPop();
@@ -230,7 +291,7 @@ public sealed partial class GameTile
         for (var i = 0; i < shieldTileLists.Count; i++)
         {
             var (cells, open) = shieldTileLists[i];
-            if (!cells.Contains(t)) continue;
+            if (!Holds(cells, t)) continue;
             if (open) t.BombPop();
             shieldEntry = i;
         }
@@ -238,10 +299,20 @@ public sealed partial class GameTile
         if (antiBomb && shieldEntry >= 0) shieldTileLists[shieldEntry] = (shieldTileLists[shieldEntry].Cells, false);
     }
 
-    /// <summary>The ray's start and the next cells along it, count in all, ending before a missing cell or the window's edge.</summary>
-    private static List<GameTile> CellList(DirectionTile<GameTile> ray)
+    // A cell is the same cell only as the same object; the walk asks this for every ray at every hit.
+    private static bool Holds(List<GameTile> cells, GameTile t)
     {
-        var list = new List<GameTile>();
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cells))
+        {
+            if (ReferenceEquals(c, t)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The ray's start and the next cells along it, count in all, ending before a missing cell or the window's edge.</summary>
+    private List<GameTile> CellList(DirectionTile<GameTile> ray)
+    {
+        var list = TakeCellList();
         var tm = TileManager.GetInstance;
         var cell = ray.tile;
         for (var i = 0; i < ray.count && cell is not null; i++)

@@ -35,7 +35,8 @@ public sealed partial class GameTile
 
     public void RegisterBombStartTile(ECombine combine)
     {
-        var rays = new List<DirectionTile<GameTile>>();
+        var rays = Blast.Rays;
+        rays.Clear();
         var far = DirectionTile<GameTile>.ToEdge;
         switch (combine)
         {
@@ -125,7 +126,7 @@ public sealed partial class GameTile
     }
 
     /// <summary>The pending blast is the whole-window blast of two colour bombs: one ray without a direction.</summary>
-    private bool IsWholeWindowBlast => shieldDirectionTiles.Count == 1 && shieldDirectionTiles[0].Ray.direction == EDirection.NONE;
+    private bool IsWholeWindowBlast => _blastLists is { ShieldRays: { Count: 1 } shield } && shield[0].Ray.direction == EDirection.NONE;
 
-    private bool IsWholeWindowJam => jamTiles.Count == 1 && jamTiles[0].Ray.direction == EDirection.NONE && jamTiles[0].Jam;
+    private bool IsWholeWindowJam => _blastLists is { JamRays: { Count: 1 } jam } && jam[0].Ray.direction == EDirection.NONE && jam[0].Jam;
 }

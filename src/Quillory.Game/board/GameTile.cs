@@ -85,7 +85,7 @@ public sealed partial class GameTile : Component
     }
     private bool _isRelicTarget;
     public IReadOnlyList<GameBlock> Blocks => blocks;
-    public IReadOnlyList<List<GameTile>> BombPopList => bombPopList;
+    public IReadOnlyList<List<GameTile>> BombPopList => _blastLists?.Rings ?? [];
 
     public GameBlock? NormalBlock
     {
@@ -134,7 +134,7 @@ public sealed partial class GameTile : Component
     public void Clear()
     {
         StopAllRoutines();
-        bombPopList.Clear();
+        _blastLists?.Rings.Clear();
         Board?.GravityChanged();
         foreach (var b in blocks)
         {

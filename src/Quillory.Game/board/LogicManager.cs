@@ -13,6 +13,13 @@ public sealed class LogicManager : Singleton<LogicManager>
 
     public CascadeWatch CascadeWatch => _cascadeWatch;
 
+    // The states a cascade goes round every frame carry nothing from one entry to the next, so the loop enters
+    // the same object again instead of making a new one a frame. Only the states' own steps take these; a change
+    // from outside the loop (a booster, the camera, a new sub-map) still makes its own.
+    internal LogicStates.PopLogic PopState { get; } = new();
+    internal LogicStates.DropLogic DropState { get; } = new();
+    internal LogicStates.ItemCreateLogic ItemCreateState { get; } = new();
+
     public void Init() => _stateMachine.Init(new LogicStates.MapSettingLogic());
 
     protected override void Update()

@@ -1,6 +1,9 @@
 namespace Quillory.Game;
 
-/// <summary>One state of the turn loop; a new object is made for every change of state.</summary>
+/// <summary>
+/// One state of the turn loop. The pop, drop and item states of a cascade are kept by the loop and entered again;
+/// every other change makes a new object.
+/// </summary>
 public abstract class LogicState
 {
     public string STATE_NAME = "";
@@ -26,6 +29,22 @@ public abstract class LogicState
     protected static TileManager Board => TileManager.GetInstance!;
 
     protected static void Change(LogicState next) => Logic?.ChangeLogicState(next);
+
+    /// <summary>The cascade's next step, in the loop's own kept state objects.</summary>
+    protected static void ChangeToPop()
+    {
+        if (Logic is { } logic) logic.ChangeLogicState(logic.PopState);
+    }
+
+    protected static void ChangeToDrop()
+    {
+        if (Logic is { } logic) logic.ChangeLogicState(logic.DropState);
+    }
+
+    protected static void ChangeToItemCreate()
+    {
+        if (Logic is { } logic) logic.ChangeLogicState(logic.ItemCreateState);
+    }
 
     /// <summary>After a skip of the bonus phase every cascade state returns to waiting at once.</summary>
     protected static bool SkipToWaiting()

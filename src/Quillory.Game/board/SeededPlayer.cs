@@ -91,15 +91,19 @@ public sealed class SeededPlayer(int seed, double lineShare = 0)
     {
         problem = "";
         const float dt = 1f / 60f;
-        LogicState? state = null;
+        // The state last seen, as its machine and that machine's count of changes (a state object may come back).
+        StateMachine? machine = null;
+        var changes = 0;
         var since = 0f;
         var total = 0f;
         while (!IsReady() && !IsOver())
         {
-            var current = LogicManager.GetInstance?.Machine.GetCurrentState();
-            if (!ReferenceEquals(current, state))
+            var now = LogicManager.GetInstance?.Machine;
+            var current = now?.GetCurrentState();
+            if (!ReferenceEquals(now, machine) || (now is not null && now.Changes != changes))
             {
-                state = current;
+                machine = now;
+                changes = now?.Changes ?? 0;
                 since = 0f;
             }
             if (since > maxWait)

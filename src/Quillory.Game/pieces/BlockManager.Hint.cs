@@ -36,15 +36,12 @@ public sealed partial class BlockManager
         HintInfo? held = null;
         var plain = _hintPlain;
         plain.Clear();
+        var centres = HintCentres(tm);
         // The registry does not change during the search.
-        for (var i = 0; i < blockList.Count; i++)
+        for (var i = 0; i < centres.Count; i++)
         {
-            var centre = blockList[i];
-            var t0 = centre.Tile;
-            // Only the block in the cell's normal layer is displaced by a swap; a floor or cover block on the
-            // same cell is not a centre. The live window is asked first: it is the cheapest question, and on a
-            // board of several sub-maps most blocks lie outside it.
-            if (t0 is null || !tm.IsPreViewTile(t0.Matrix) || !ReferenceEquals(t0.NormalBlock, centre) || !t0.IsSwapAble(EDirection.NONE)) continue;
+            var centre = centres[i];
+            var t0 = centre.Tile!;
             if (!IsHintSettled(centre)) continue;
             // Looking again from the same centre never finds a stronger pair, so once per centre is enough.
             if (IsCombineCentre(centre.ID)) held = HoldCombination(centre, t0, tm, held);
@@ -73,6 +70,51 @@ public sealed partial class BlockManager
             bestScore = score;
         }
         return best < 0 ? null : plain[best].ToHint();
+    }
+
+    /// <summary>
+    /// The blocks a swap could start from, in the order of the block list: listed here, in the normal layer of
+    /// the live window's cell they stand on, that cell swappable. Only the block in a cell's normal layer is
+    /// displaced by a swap, so the search reads the window's cells instead of walking every block of the board
+    /// (on a board of several sub-maps most lie outside the window) and puts what it found in list order.
+    /// </summary>
+    private List<GameBlock> HintCentres(TileManager tm)
+    {
+        var centres = _hintCentres;
+        centres.Clear();
+        foreach (var cell in tm.CellsInWindow())
+        {
+            // A board no bigger than the window hands over all its cells, which the window may not all cover.
+            if (!tm.IsPreViewTile(cell.Matrix)) continue;
+            var b = cell.NormalBlock;
+            if (b is null || !ReferenceEquals(b.Tile, cell) || !b.InBlockList || !ReferenceEquals(b.ListedIn, this)) continue;
+            if (cell.IsSwapAble(EDirection.NONE)) centres.Add(b);
+        }
+        // List places grow as blocks join, and the list only appends and removes: their order is the list's.
+        centres.Sort(ByListPlace);
+        if (VerifyHintCentres) CheckHintCentres(tm, centres);
+        return centres;
+    }
+
+    private static readonly Comparison<GameBlock> ByListPlace = static (a, b) => a.ListPlace.CompareTo(b.ListPlace);
+
+    private readonly List<GameBlock> _hintCentres = [];
+
+    /// <summary>When set, the centres read from the window are checked against a walk of the whole block list (a debug aid).</summary>
+    internal bool VerifyHintCentres { get; set; } = VerifyByDefault;
+
+    private void CheckHintCentres(TileManager tm, List<GameBlock> centres)
+    {
+        var at = 0;
+        foreach (var b in blockList)
+        {
+            var t = b.Tile;
+            if (t is null || !tm.IsPreViewTile(t.Matrix) || !ReferenceEquals(t.NormalBlock, b) || !t.IsSwapAble(EDirection.NONE)) continue;
+            if (at >= centres.Count || !ReferenceEquals(centres[at], b))
+                throw new InvalidOperationException($"hint search: the window gives {(at < centres.Count ? centres[at].ID + " at " + centres[at].Tile?.Matrix : "no block")} where the block list gives {b.ID} at {t.Matrix}");
+            at++;
+        }
+        if (at != centres.Count) throw new InvalidOperationException($"hint search: the window gives {centres.Count - at} centres the block list does not");
     }
 
     /// <summary>The rank a centre and partner pair would fire with; NONE when the pair does not combine.</summary>

@@ -114,7 +114,34 @@ public sealed partial class BlockManager : Singleton<BlockManager>
 
     public void RemoveBlockFromList(GameBlock block)
     {
-        if (blockList.Remove(block)) Left(block);
+        var at = IndexOfListed(block);
+        if (VerifyMarkLists && at != blockList.IndexOf(block))
+            throw new InvalidOperationException($"block list: {block} was found at {at} by its place, at {blockList.IndexOf(block)} by a walk");
+        if (at < 0) return;
+        blockList.RemoveAt(at);
+        Left(block);
+    }
+
+    /// <summary>
+    /// Where a block stands in the list, found by its place: blocks join at the end with ever larger places and
+    /// leave without the others moving round, so the list is in the order of its places. Every block popped off a
+    /// board leaves the list, and a 27 × 27 board lists hundreds. A block without a place is not in the list.
+    /// </summary>
+    private int IndexOfListed(GameBlock block)
+    {
+        var place = block.ListPlace;
+        if (place == 0) return -1;
+        var listed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(blockList);
+        int low = 0, high = listed.Length - 1;
+        while (low <= high)
+        {
+            var mid = (low + high) >>> 1;
+            var at = listed[mid].ListPlace;
+            if (at == place) return ReferenceEquals(listed[mid], block) ? mid : -1;
+            if (at < place) low = mid + 1;
+            else high = mid - 1;
+        }
+        return -1;
     }
 
     // The match search, the drop marks and the cascade watch each keep lists of the blocks in play; they learn

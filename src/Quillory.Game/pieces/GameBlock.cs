@@ -13,7 +13,8 @@ public abstract partial class GameBlock : Block
     public SpriteRenderer? blockRenderer;
     public Animator? animator;
 
-    protected readonly Dictionary<EDirection, int> directionMatchCounts = [];
+    // Only a block in a group of four or more ever counts its runs; most blocks of a big board never do.
+    private Dictionary<EDirection, int>? _directionMatchCounts;
     protected readonly List<GameBlock> serventBlocks = [];
     protected BlockProperty property = new();
     // Colour, kind and cell are read by every match search: each write goes through a property that tells the
@@ -199,6 +200,9 @@ public abstract partial class GameBlock : Block
         if (blockRenderer is not null) blockRenderer.Color = Engine.Color.White;
     }
 
+    // Every refill deals plain blocks: their rules are read from one copy, never written.
+    private static readonly BlockProperty PlainRules = BlockProperty.PlainBlock();
+
     public virtual void SetProperty(BlockProperty? blockProperty)
     {
         if (blockProperty is not null)
@@ -209,10 +213,9 @@ public abstract partial class GameBlock : Block
         }
         else
         {
-            var plain = BlockProperty.PlainBlock();
-            property.depth = plain.depth;
-            property.moveProperty = plain.moveProperty;
-            property.popProperty = plain.popProperty;
+            property.depth = PlainRules.depth;
+            property.moveProperty = PlainRules.moveProperty;
+            property.popProperty = PlainRules.popProperty;
         }
         SetColliderEnable(property.depth is EDepth.NORMAL or EDepth.TOP);
         ReportGravityChange();
@@ -288,7 +291,7 @@ public abstract partial class GameBlock : Block
         this.DoKill();
         Transform.DoKill();
         if (blockRenderer is not null) Tweening.Manager.Kill(blockRenderer);
-        directionMatchCounts.Clear();
+        _directionMatchCounts?.Clear();
         IsMatchMark = false;
         id = EID.NONE;
         serventBlocks.Clear();

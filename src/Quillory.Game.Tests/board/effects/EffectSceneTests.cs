@@ -106,4 +106,48 @@ public class EffectSceneTests
         sprites.Add(new Sprite("fx/star", 4, 4));
         Assert.NotSame(shared.Jewel, Install(set).Jewel);
     }
+
+    [Fact]
+    public void A_booster_no_one_sees_holds_shakes_and_hides_on_the_same_frames_as_one_on_screen()
+    {
+        (List<(int Frame, float Time, float Strong)> Shakes, int Hidden, int Children) Use(bool shown)
+        {
+            using var game = new GameFixture();
+            game.Runtime.Service<Presentation>().Shown = shown;
+            var pool = new GameObject("DynamicObjectPool").AddComponent<DynamicObjectPool>();
+            pool._objectPrefabs = [];
+            EffectScene.Install(pool, new SpriteRegistry());
+            var anim = AnimationManager.GetInstance!;
+            var block = new GameObject("Block").AddComponent<NormalBlock>();
+            var frame = 0;
+            var shakes = new List<(int, float, float)>();
+            BoardShake.Listener = (t, strong) => shakes.Add((frame, t, strong));
+            try
+            {
+                anim.ShowHammer(block);
+                Assert.Equal(1, AnimationManager.AnimCount);
+                while (anim.hammerObj!.ActiveSelf && frame < 200)
+                {
+                    game.Frame();
+                    frame++;
+                }
+                Assert.Equal(0, AnimationManager.AnimCount);
+                return (shakes, frame, anim.hammerObj.Transform.Children.Count);
+            }
+            finally
+            {
+                BoardShake.Listener = null;
+            }
+        }
+
+        var seen = Use(true);
+        var unseen = Use(false);
+        Assert.NotEmpty(seen.Shakes);
+        Assert.Equal(seen.Shakes, unseen.Shakes);
+        Assert.Equal(seen.Hidden, unseen.Hidden);
+        Assert.True(seen.Hidden < 200);
+        // Unseen, the booster is its animator alone.
+        Assert.NotEqual(0, seen.Children);
+        Assert.Equal(0, unseen.Children);
+    }
 }

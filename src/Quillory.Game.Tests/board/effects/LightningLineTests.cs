@@ -78,6 +78,34 @@ public sealed class LightningLineTests
     }
 
     [Fact]
+    public void A_line_no_one_sees_converts_its_target_and_tells_its_sender_on_the_same_frames_as_one_on_screen()
+    {
+        (int Converted, int Done, EID Kind) Run(bool shown)
+        {
+            using var f = Paused();
+            f.Runtime.Service<Presentation>().Shown = shown;
+            var from = f.BlockAt(0, 0)!;
+            var to = f.BlockAt(4, 2)!;
+            var line = Send(f, from, to);
+            int converted = -1, frame = 0;
+            while (!line.IsDone && frame < 200)
+            {
+                f.Frame();
+                frame++;
+                if (converted < 0 && to.ID != EID.NORMAL) converted = frame;
+            }
+            Assert.Equal(0, from.RainbowLightningCount);
+            // Unseen, the arrival leaves no flash behind.
+            Assert.Equal(shown, GameObject.FindObjectsByType<ParticleUnit>().Any(p => p.Name == "LightningArrival"));
+            return (converted, frame, to.ID);
+        }
+
+        var seen = Run(true);
+        Assert.True(seen.Converted > 0 && seen.Done < 200);
+        Assert.Equal(seen, Run(false));
+    }
+
+    [Fact]
     public void A_firing_bomb_creator_draws_its_lines_from_the_pool_template_of_that_name()
     {
         using var f = new AsciiBoardFixture(["GBGBG", "YPYPY"], runLoop: false, pieces: [new(2, 1, EID.CREATOR_BOMB, Hp: 1)]);

@@ -212,6 +212,18 @@ public class ParticleTests
         Assert.All(made, m => Assert.True(m.IsDestroyed));
     }
 
+    [Fact]
+    public void One_off_particles_are_not_made_where_nothing_is_shown()
+    {
+        using var f = new BoardFixture(Open);
+        f.Runtime.Service<Presentation>().Shown = false;
+        var at = new Vector3(-1, 1, 0);
+        Assert.Null(Particles.CreateStarPartice(at));
+        Assert.Null(Particles.CreateActiveTimeIcePartice(at));
+        Assert.Null(Particles.CreateActiveTimeLavaPartice(at));
+        Assert.Null(Particles.CreateRainbowActivePartice(at));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -44,6 +44,24 @@ public class CombineShapeTests
         CombineKit.AssertQuiet(f);
     }
 
+    [Theory]
+    [InlineData(ECombine.CROSS, ECombine.BIG_X)]
+    [InlineData(ECombine.BIG_RHOMBUS, ECombine.ASTERISK)]
+    [InlineData(ECombine.BIG_CROSS, ECombine.X_X)]
+    public void A_cell_that_fires_again_hits_the_second_shape_whole_after_the_first(ECombine first, ECombine second)
+    {
+        var rows = CombineKit.Quiet();
+        using var f = new AsciiBoardFixture(rows, runLoop: false);
+        var start = f.Cell(4, 4);
+        foreach (var combine in new[] { first, second })
+        {
+            start.RegisterCombinePop(combine, EColor.RED);
+            Assert.True(f.Runtime.StepUntil(() => !start.IsBombing, 5f), "the blast never ended");
+            Assert.Empty(start.BombPopList);
+        }
+        f.AssertBoard(CombineKit.Without(rows, (c, r) => Shape(first, c - 4, r - 4) || Shape(second, c - 4, r - 4)));
+    }
+
     [Fact]
     public void The_whole_window_blast_hits_cells_ring_by_ring_by_king_distance()
     {

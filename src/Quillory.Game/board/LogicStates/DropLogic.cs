@@ -34,7 +34,7 @@ public sealed class DropLogic : LogicState
             board.CreateBlock();
         }
         board.RelicRemove();
-        Change(new PopLogic());
+        ChangeToPop();
     }
 
     public override void Exit()

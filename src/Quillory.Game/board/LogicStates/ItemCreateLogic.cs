@@ -13,7 +13,7 @@ public sealed class ItemCreateLogic : LogicState
     public override void Update()
     {
         if (SkipToWaiting()) return;
-        if (Blocks.IsMovingEnd()) Change(new DropLogic());
+        if (Blocks.IsMovingEnd()) ChangeToDrop();
     }
 
     public override void Exit() => BlockManager.GetInstance?.ClearSwapBlock();

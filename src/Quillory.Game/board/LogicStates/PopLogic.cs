@@ -8,6 +8,8 @@ public sealed class PopLogic : LogicState
 
     public override void Enter()
     {
+        // The loop enters this object again: the last entry's decision does not carry over.
+        isGoDropLogic = isGoWaitUserInputLogic = false;
         if (SkipToWaiting()) return;
         StateTime = 0;
         STATE_NAME = "POP";
@@ -37,16 +39,16 @@ public sealed class PopLogic : LogicState
         if (board.IsBombing()) return;
         if (isGoDropLogic)
         {
-            Change(new DropLogic());
+            ChangeToDrop();
         }
         else if (isGoWaitUserInputLogic)
         {
-            if (AnimationManager.RainbowCount != 0 || AnimationManager.AnimCount != 0) Change(new ItemCreateLogic());
-            else if (board.DropCheck() || board.IsAbleToCreateBlock() || !board.CheckEndBigAnim()) Change(new DropLogic());
+            if (AnimationManager.RainbowCount != 0 || AnimationManager.AnimCount != 0) ChangeToItemCreate();
+            else if (board.DropCheck() || board.IsAbleToCreateBlock() || !board.CheckEndBigAnim()) ChangeToDrop();
             else
             {
                 bm.ClearPopCondition();
-                if (bm.IsDropMoving() || !bm.IsMovingEnd() || board.IsAbleToCreateBlock() || bm.PopCheck(false)) Change(new PopLogic());
+                if (bm.IsDropMoving() || !bm.IsMovingEnd() || board.IsAbleToCreateBlock() || bm.PopCheck(false)) ChangeToPop();
                 else
                 {
                     bm.ClearPopCondition();
@@ -56,7 +58,7 @@ public sealed class PopLogic : LogicState
         }
         else
         {
-            Change(new ItemCreateLogic());
+            ChangeToItemCreate();
         }
     }
 

@@ -101,10 +101,11 @@ public static class EffectScene
         var animations = AnimationManager.GetInstance ?? new GameObject("AnimationManager").AddComponent<AnimationManager>();
         animations.notShakingObj = new GameObject("NotShaking").Transform;
         var kit = new EffectKit(sprites);
-        animations.hammerObj = Hammer(kit);
-        animations.crossObj = Cross(kit);
-        animations.circleObj = Circle(kit);
-        animations.rainbowObj = Rainbow(kit);
+        var shown = pool.GameObject.Runtime.Service<Presentation>().Shown;
+        animations.hammerObj = Hammer(kit, shown);
+        animations.crossObj = Cross(kit, shown);
+        animations.circleObj = Circle(kit, shown);
+        animations.rainbowObj = Rainbow(kit, shown);
     }
 
     /// <summary>An effect template replaces a pool template of the same name (a placeholder) and is added otherwise.</summary>
@@ -150,11 +151,13 @@ public static class EffectScene
         return -1;
     }
 
-    private static GameObject Booster(string name, Action<GameObject> build, AnimatorController controller)
+    private static GameObject Booster(string name, bool shown, Action<GameObject> build, AnimatorController controller)
     {
         var o = new GameObject(name);
         o.SetActive(false);
-        build(o);
+        // The pictures and bursts are only seen; the clip's events (the sound, the shake, the end) are not, and a
+        // run that shows nothing keeps them with the animator on the booster object itself.
+        if (shown) build(o);
         o.AddComponent<AnimEventListener>();
         o.AddComponent<AnimationListener>();
         // Its pictures' poses are only seen (see the effect templates).
@@ -164,7 +167,7 @@ public static class EffectScene
         return o;
     }
 
-    private static GameObject Hammer(EffectKit kit) => Booster("HammerAnim", o =>
+    private static GameObject Hammer(EffectKit kit, bool shown) => Booster("HammerAnim", shown, o =>
     {
         var hammer = kit.Picture(o, "Hammer", AssetNames.Ui.Booster("hammer"), 1.1f, 1.1f, Color.White, Order + 6);
         hammer.Transform.LocalPosition = new Vector3(0.35f, 0.45f, 0);
@@ -172,7 +175,7 @@ public static class EffectScene
         kit.Burst(o, "Stars", AssetNames.Fx.Star, 10, Color.White, new Color(1f, 0.85f, 0.3f, 0f), 1.5f, 3.5f, 0.3f, 0.5f, 0.25f, 0.4f, spin: 300f, at: 0.3f);
     }, HammerMoves);
 
-    private static GameObject Cross(EffectKit kit) => Booster("CrossAnim", o =>
+    private static GameObject Cross(EffectKit kit, bool shown) => Booster("CrossAnim", shown, o =>
     {
         kit.Picture(o, "BeamH", AssetNames.Fx.Beam(EColor.YELLOW), 2f, 0.5f, Color.White, Order + 3);
         var v = kit.Picture(o, "BeamV", AssetNames.Fx.Beam(EColor.YELLOW), 2f, 0.5f, Color.White, Order + 3);
@@ -180,14 +183,14 @@ public static class EffectScene
         kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(1f, 0.95f, 0.6f), Order + 2);
     }, CrossMoves);
 
-    private static GameObject Circle(EffectKit kit) => Booster("CircleAnim", o =>
+    private static GameObject Circle(EffectKit kit, bool shown) => Booster("CircleAnim", shown, o =>
     {
         kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(1f, 0.8f, 0.4f), Order + 3);
         kit.Picture(o, "Core", AssetNames.Fx.Burst, 1f, 1f, new Color(1f, 0.7f, 0.3f), Order + 4);
         kit.Burst(o, "Sparks", AssetNames.Fx.Spark, 28, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), 2f, 4.5f, 0.3f, 0.6f, 0.3f, 0.5f, endScale: 0.2f, at: 0.2f);
     }, CircleMoves);
 
-    private static GameObject Rainbow(EffectKit kit) => Booster("RainbowBoosterAnim", o =>
+    private static GameObject Rainbow(EffectKit kit, bool shown) => Booster("RainbowBoosterAnim", shown, o =>
     {
         kit.Picture(o, "Bomb", AssetNames.ColourBomb, 1f, 1f, Color.White, Order + 4);
         kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.6f, 1.6f, Color.White, Order + 3);

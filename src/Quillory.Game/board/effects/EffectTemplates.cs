@@ -241,7 +241,7 @@ public sealed class EffectTemplates
         return r;
     }
 
-    private ObjectTemplate LightningArrival() => Life("LightningArrival", o =>
+    private ObjectTemplate LightningArrival() => Seen("LightningArrival", o =>
     {
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.4f, 1.4f, new Color(0.75f, 0.9f, 1f));
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
@@ -260,7 +260,7 @@ public sealed class EffectTemplates
         Animate(o, _hintPulse);
     });
 
-    public ObjectTemplate ScoreStar() => Life("ScoreStarParticle", o =>
+    public ObjectTemplate ScoreStar() => Seen("ScoreStarParticle", o =>
     {
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1f, 1f, new Color(1f, 0.9f, 0.4f));
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 0.9f, 0.9f, new Color(1f, 0.95f, 0.6f));
@@ -271,7 +271,7 @@ public sealed class EffectTemplates
         life.maxTime = 1.1f;
     });
 
-    public ObjectTemplate TimeBombIce() => Life("ActiveTimeBombIce", o =>
+    public ObjectTemplate TimeBombIce() => Seen("ActiveTimeBombIce", o =>
     {
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(0.7f, 0.9f, 1f));
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(0.6f, 0.85f, 1f));
@@ -281,7 +281,7 @@ public sealed class EffectTemplates
         o.AddComponent<ParticleUnit>().Timer = 1.1f;
     });
 
-    public ObjectTemplate TimeBombLava() => Life("ActiveTimeBombLava", o =>
+    public ObjectTemplate TimeBombLava() => Seen("ActiveTimeBombLava", o =>
     {
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, new Color(1f, 0.55f, 0.2f));
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.5f, 1.5f, new Color(1f, 0.4f, 0.1f));
@@ -291,7 +291,7 @@ public sealed class EffectTemplates
         o.AddComponent<ParticleUnit>().Timer = 1.2f;
     });
 
-    public ObjectTemplate RainbowActive() => Life("RainbowActiveParticle", o =>
+    public ObjectTemplate RainbowActive() => Seen("RainbowActiveParticle", o =>
     {
         _kit.Picture(o, "Glow", AssetNames.Fx.Glow, 1.2f, 1.2f, Color.White);
         _kit.Picture(o, "Ring", AssetNames.Fx.Ring, 1f, 1f, Color.White);
@@ -303,9 +303,8 @@ public sealed class EffectTemplates
         o.AddComponent<ParticleUnit>().Timer = 0.6f;
     });
 
-    private static ObjectTemplate Life(string name, Action<GameObject> build) => new(name, build);
-
-    // A hit particle of the catalogue is only ever seen: no one waits on it or reads it, and it ends by itself.
+    // A hit particle of the catalogue, like the one-off flashes and bursts (arrivals, time bombs, score stars), is
+    // only ever seen: no one waits on it or reads it, and it ends by itself.
     private static ObjectTemplate Seen(string name, Action<GameObject> build) => new(name, build) { PresentationOnly = true };
 
     // ---- the hit-particle catalogue ----

@@ -34,9 +34,18 @@ public sealed class LightningLine : Component
     private int _bossLife;
     private int _targetLife;
     private Routine? _moves;
+    private bool _shown = true;
 
     /// <summary>The line has arrived, lingered and told its creator.</summary>
     public bool IsDone { get; private set; }
+
+    protected override void Awake()
+    {
+        // Where nothing is shown, the ends the line follows and the colours that run along it are read by no one:
+        // the line keeps only its clock and what it does on arrival.
+        _shown = GameObject.Runtime.Service<Presentation>().Shown;
+        SetResting(UpdateHooks.Update, !_shown);
+    }
 
     public void SetBossBlock(GameBlock bBlock, GameBlock tBlock, EID id)
     {
@@ -91,7 +100,7 @@ public sealed class LightningLine : Component
     {
         // Only the block the line was sent to, still on its cell, takes the new kind.
         if (targetBlock.IsAlive() && targetBlock.Life == _targetLife && targetBlock.Tile is not null) targetBlock.SetIDWhenActiveRainbow(changeID);
-        if (rainbowParticle is null) return;
+        if (rainbowParticle is null || ParticleManager.Unseen(rainbowParticle, GameObject)) return;
         var flash = rainbowParticle.Instantiate();
         flash.Transform.Position = new Vector3(mEndPosition, 0);
         flash.SetActive(true);
@@ -111,6 +120,7 @@ public sealed class LightningLine : Component
 
     private void Draw(float reach)
     {
+        if (!_shown) return;
         var start = new Vector3(mStartPosition, 0);
         var end = new Vector3(mStartPosition + (mEndPosition - mStartPosition) * reach, 0);
         Set(mLineRenderer, start, end);

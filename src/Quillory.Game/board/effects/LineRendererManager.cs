@@ -33,7 +33,8 @@ public sealed class LineRendererManager : Component
     {
         var sound = SoundManager.GetInstance;
         if (sound is not null) sound.Play(sound.BombRainbow);
-        StartRoutine(Scroll());
+        // The scroll moves textures only the screen shows.
+        if (GameObject.Runtime.Service<Presentation>().Shown) StartRoutine(Scroll());
     }
 
     private IEnumerator Scroll()

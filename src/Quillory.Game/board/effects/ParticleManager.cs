@@ -36,8 +36,7 @@ public sealed class ParticleManager : Singleton<ParticleManager>
             return jewel;
         }
         var template = Find(id, color, hp);
-        // A run that shows nothing (the headless harness) makes no copy of what is only ever seen.
-        if (template is null || (template.PresentationOnly && !GameObject.Runtime.Service<Presentation>().Shown)) return null;
+        if (template is null || Unseen(template, GameObject)) return null;
         var made = template.Instantiate(particleTransform.IsAlive() ? particleTransform : null);
         made.Transform.Position = position;
         return made;
@@ -92,9 +91,16 @@ public sealed class ParticleManager : Singleton<ParticleManager>
 
     public GameObject? CreateRainbowActivePartice(Vector3 position) => Make(rainbowActiveParticle, position);
 
-    private static GameObject? Make(ObjectTemplate? template, Vector3 position)
+    /// <summary>
+    /// A run that shows nothing (the headless harness) makes no copy of what is only ever seen: the template is
+    /// the screen's alone and nothing is on the screen.
+    /// </summary>
+    public static bool Unseen(ObjectTemplate template, GameObject asker) =>
+        template.PresentationOnly && !asker.Runtime.Service<Presentation>().Shown;
+
+    private GameObject? Make(ObjectTemplate? template, Vector3 position)
     {
-        if (template is null) return null;
+        if (template is null || Unseen(template, GameObject)) return null;
         var made = template.Instantiate();
         made.Transform.Position = position;
         return made;

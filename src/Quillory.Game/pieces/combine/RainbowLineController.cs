@@ -26,6 +26,9 @@ public sealed class RainbowLineController : Component
 
     private int _mainLife;
     private int _targetLife;
+    private bool _shown = true;
+
+    protected override void Awake() => _shown = GameObject.Runtime.Service<Presentation>().Shown;
 
     public void Init(GameBlock mainblock, EID id)
     {
@@ -66,19 +69,20 @@ public sealed class RainbowLineController : Component
             Clear();
             return;
         }
+        // The target hangs from nothing the head moves: its position is read once a step.
+        var target = targetObject.Transform.Position;
         if (endObject is not null)
         {
             var head = endObject.Transform.Position;
-            endObject.Transform.Position = head + (targetObject.Transform.Position - head) * endObjectSpeed * dt;
+            endObject.Transform.Position = head + (target - head) * endObjectSpeed * dt;
         }
         DrawLines();
-        if (!IsArrive()) return;
+        if (!Reaches(target)) return;
         targetBlock.SetIDWhenActiveRainbow(changeID);
         if (mainBlock?.Tile is { } from && targetBlock.Tile is { } to && !ReferenceEquals(from, to)) targetBlock.SetAnimTrigger("TimeBomb");
         var particles = ParticleManager.GetInstance;
         if (particles is not null)
         {
-            var target = targetObject.Transform.Position;
             particles.ShowParticle(EID.COLOR_BOMB, EColor.NONE, 1, HeadPosition);
             particles.CreateRainbowActivePartice(target);
             particles.ShowParticle(EID.COLOR_BOMB, EColor.NONE, 2, target);
@@ -87,8 +91,9 @@ public sealed class RainbowLineController : Component
     }
 
     /// <summary>The head is within about 0.7 units of the target.</summary>
-    public bool IsArrive() =>
-        targetObject is not null && Vector3.DistanceSquared(HeadPosition, targetObject.Transform.Position) < lineRange;
+    public bool IsArrive() => targetObject is not null && Reaches(targetObject.Transform.Position);
+
+    private bool Reaches(Vector3 target) => Vector3.DistanceSquared(HeadPosition, target) < lineRange;
 
     public void Clear()
     {
@@ -102,14 +107,18 @@ public sealed class RainbowLineController : Component
 
     private Vector3 HeadPosition => endObject?.Transform.Position ?? Transform.Position;
 
+    // The bolts are the screen's alone: where nothing is shown they are neither switched nor drawn, while the head
+    // still travels, since its arrival is what turns the target.
     private void Show(bool on)
     {
+        if (!_shown) return;
         if (whiteLightningBolt is not null) whiteLightningBolt.Enabled = on;
         if (colorLightningBolt is not null) colorLightningBolt.Enabled = on;
     }
 
     private void DrawLines()
     {
+        if (!_shown) return;
         var from = Transform.Position;
         var to = HeadPosition;
         foreach (var line in (ReadOnlySpan<LineRenderer?>)[whiteLightningBolt, colorLightningBolt])

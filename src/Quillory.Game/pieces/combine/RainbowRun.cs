@@ -16,6 +16,10 @@ public sealed class RainbowRun
     public const float LineInterval = 0.05f;
     public const float EndPause = 0.2f;
 
+    // A wait holds nothing but its length: every run shares these.
+    private static readonly WaitForSeconds LineWait = new(LineInterval);
+    private static readonly WaitForSeconds EndWait = new(EndPause);
+
     private readonly GameBlock _bomb;
     private readonly int _bombLife;
     private readonly List<(GameBlock Block, int Life)> _targets;
@@ -30,7 +34,8 @@ public sealed class RainbowRun
     {
         _bomb = bomb;
         _bombLife = bomb.Life;
-        _targets = targets.Select(t => (t, t.Life)).ToList();
+        _targets = new List<(GameBlock Block, int Life)>(targets.Count);
+        foreach (var t in targets) _targets.Add((t, t.Life));
         _targetID = targetID;
         _isJam = isJam;
         _owner = owner;
@@ -69,11 +74,11 @@ public sealed class RainbowRun
                     controller.SetTarget(target.GameObject, target);
                 }
                 else if (line is not null) pool!.PoolObject(line, true);
-                yield return new WaitForSeconds(LineInterval);
+                yield return LineWait;
             }
             // A bomb taken off the board meanwhile has no lines left to wait for.
             yield return new WaitUntil(() => !BombHere || _bomb.RainbowLightningCount == 0);
-            yield return new WaitForSeconds(EndPause);
+            yield return EndWait;
             Finish();
         }
         finally

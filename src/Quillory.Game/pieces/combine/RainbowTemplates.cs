@@ -16,6 +16,8 @@ public static class RainbowTemplates
     {
         var controller = o.AddComponent<RainbowLineController>();
         controller.endObject = new GameObject("End", o.Transform);
+        // The head travels in every run (its arrival turns the target); the bolts drawn behind it are only seen.
+        if (!o.Runtime.Service<Presentation>().Shown) return;
         controller.colorLightningBolt = Bolt(o, "ColorBolt", 0.16f, new Color(0.75f, 0.45f, 1f, 0.8f), LineOrder);
         controller.whiteLightningBolt = Bolt(o, "WhiteBolt", 0.06f, Color.White, LineOrder + 1);
     }
