@@ -162,10 +162,19 @@ public sealed partial class TileManager : Singleton<TileManager>
         var bm = BlockManager.GetInstance;
         if (bm is not null)
         {
-            for (var pass = 0; pass < 2700 && bm.PopCheck(true); pass++)
+            // Matches dealt at random are recoloured until none is left; a repeat search may look only around
+            // the recoloured groups where the board lets it find the same.
+            var found = bm.PopCheck(true);
+            var aroundOnly = found && BlockManager.MaySearchAroundRecoloured(this);
+            for (var pass = 1; found; pass++)
             {
-                bm.ChangeColorToMapSetting(settingBlockList);
-                bm.ClearPopCondition();
+                if (pass == 2700)
+                {
+                    bm.ChangeColorToMapSetting(settingBlockList);
+                    bm.ClearPopCondition();
+                    break;
+                }
+                found = bm.RecolourAndSearchAgain(settingBlockList, aroundOnly);
             }
             if (bm.HintCheck() is null) DealShuffle(bm);
             bm.ClearPopCondition();

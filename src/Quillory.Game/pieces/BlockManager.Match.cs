@@ -124,7 +124,10 @@ public sealed partial class BlockManager
     private bool Search(bool isFirstSetting)
     {
         var from = _flagged.Count;
-        var found = MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged, VerifyKeptMatchAnswers);
+        var found = isFirstSetting && _searchAroundOn is { } board && ReferenceEquals(board, TileManager.GetInstance)
+            && MatchFinder.PopCheckAround(_recoloured, blockList, popList, _floodScratch, _flagged, board) is { } around
+            ? VerifyAround(around, from)
+            : MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged, VerifyKeptMatchAnswers);
         if (found) return true;
         var kept = from;
         for (var i = from; i < _flagged.Count; i++)
@@ -135,6 +138,63 @@ public sealed partial class BlockManager
         }
         _flagged.RemoveRange(kept, _flagged.Count - kept);
         return false;
+    }
+
+    // The members of the groups the last set-up search found, recoloured since, and the board whose next
+    // whole-board search may look only around them: set only for that search.
+    private readonly List<GameBlock> _recoloured = [];
+    private TileManager? _searchAroundOn;
+
+    /// <summary>
+    /// Whether the board just dealt may have its repeat set-up searches made around the recoloured groups alone
+    /// (see <see cref="RecolourAndSearchAgain"/>).
+    /// </summary>
+    internal static bool MaySearchAroundRecoloured(TileManager? tm) => tm is not null && MatchFinder.FloodsAlikeFromAnyMember(tm);
+
+    /// <summary>
+    /// Gives the groups the last set-up search found new colours and searches the whole board again. On a board
+    /// <see cref="MaySearchAroundRecoloured"/> accepted, only the groups near the recoloured blocks are flooded
+    /// again: the others are those the last search turned down, and the answer is the one a whole search gives.
+    /// </summary>
+    internal bool RecolourAndSearchAgain(IReadOnlyCollection<Vector2Int> fixedCells, bool aroundOnly)
+    {
+        _recoloured.Clear();
+        if (aroundOnly)
+        {
+            foreach (var group in popList) _recoloured.AddRange(group);
+        }
+        ChangeColorToMapSetting(fixedCells);
+        ClearPopCondition();
+        _searchAroundOn = aroundOnly ? TileManager.GetInstance : null;
+        try
+        {
+            return PopCheck(true);
+        }
+        finally
+        {
+            _searchAroundOn = null;
+            _recoloured.Clear();
+        }
+    }
+
+    // Under the verify switch, the groups found around the recoloured blocks are checked against a whole search,
+    // whose marks and groups are then the ones kept.
+    private bool VerifyAround(bool found, int from)
+    {
+        if (!VerifyKeptMatchAnswers) return found;
+        var groups = popList.ConvertAll(g => g.ToArray());
+        for (var i = from; i < _flagged.Count; i++)
+        {
+            if (_flagged[i].InBlockList) _flagged[i].IsMatchMark = false;
+        }
+        _flagged.RemoveRange(from, _flagged.Count - from);
+        popList.Clear();
+        var whole = MatchFinder.PopCheck(blockList, popList, true, _floodScratch, _flagged, true);
+        var same = whole == found && groups.Count == popList.Count;
+        for (var i = 0; same && i < groups.Count; i++) same = groups[i].AsSpan().SequenceEqual(popList[i].ToArray());
+        if (!same)
+            throw new InvalidOperationException($"match search: the search around the recoloured blocks found {groups.Count} groups, a whole search {popList.Count}, or not in the same order");
+        return whole;
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Quillory.Game;
 /// Finds the groups of same-coloured, settled blocks that pop. A flood fill collects each connected group;
 /// a group is queued only when some member starts a straight run of three of its colour.
 /// </summary>
-internal static class MatchFinder
+internal static partial class MatchFinder
 {
     private static readonly EDirection[] Order = BlockManager.SearchOrder;
 
