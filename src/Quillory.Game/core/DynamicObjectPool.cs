@@ -11,14 +11,14 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
 {
     public ObjectTemplate[] _objectPrefabs = [];
     public Transform?[] _objectParents = [];
-    public List<GameObject>[] _pooledObjects = [];
+    public IdleCopies[] _pooledObjects = [];
     public int[] _amountToBuffer = [];
     public int _defaultBufferAmount = 3;
 
     public void Init()
     {
-        _pooledObjects = new List<GameObject>[_objectPrefabs.Length];
-        for (var i = 0; i < _objectPrefabs.Length; i++) _pooledObjects[i] = [];
+        _pooledObjects = new IdleCopies[_objectPrefabs.Length];
+        for (var i = 0; i < _objectPrefabs.Length; i++) _pooledObjects[i] = new IdleCopies();
 
         for (var i = 0; i < _objectPrefabs.Length; i++)
         {
@@ -45,8 +45,7 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
 
         if (onlyPooled && i < _pooledObjects.Length && _pooledObjects[i].Count > 0)
         {
-            var pooled = _pooledObjects[i][0];
-            _pooledObjects[i].RemoveAt(0);
+            var pooled = _pooledObjects[i].TakeFirst();
             if (pooled.IsAlive() && !pooled.IsDestroyPending)
             {
                 pooled.SetActive(true);
@@ -76,8 +75,8 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
         {
             obj.SetActive(false);
             obj.Transform.LocalPosition = Vector3.Zero;
-            // Listing a copy twice would hand the same object to two callers.
-            if (i < _pooledObjects.Length && !_pooledObjects[i].Contains(obj)) _pooledObjects[i].Add(obj);
+            // Listing a copy twice would hand the same object to two callers; the idle list keeps a copy once.
+            if (i < _pooledObjects.Length) _pooledObjects[i].Add(obj);
         }
         else
         {
