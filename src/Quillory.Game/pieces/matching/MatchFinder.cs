@@ -28,7 +28,9 @@ internal static partial class MatchFinder
         {
             if (!isFirstSetting && tm is not null && tm.CellsInWindow(verify) is var cells && cells.Count < tm.CellsInOrder.Count)
                 return PopCheckWindow(blocks, cells, popList, scratch, marked, tm, verify);
-            return PopCheck(blocks, popList, isFirstSetting, scratch, marked, tm);
+            // The board asks only whether a cell is in the window: when all of it is, no cell need be asked.
+            var scope = !isFirstSetting && tm is not null && tm.WholeBoardInWindow(verify) ? null : tm;
+            return PopCheck(blocks, popList, isFirstSetting, scratch, marked, scope);
         }
         finally
         {
@@ -36,6 +38,7 @@ internal static partial class MatchFinder
         }
     }
 
+    // tm bounds the search to its window; null when nothing bounds it.
     private static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, TileManager? tm)
     {
         var found = false;
