@@ -103,6 +103,26 @@ public class KeptMatchAnswerTests
     }
 
     [Fact]
+    public void A_kept_whole_board_in_the_window_that_a_cell_has_left_is_reported()
+    {
+        using var f = StageFixture.Shipped(1, seed: 1, hud: false);
+        var board = TileManager.GetInstance!;
+        BlockManager.GetInstance!.VerifyKeptMatchAnswers = true;
+        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
+        Assert.False(BlockManager.GetInstance.PopCheck(false));
+        Assert.True(board.WholeBoardInWindow());
+
+        // A cell of the small board is given a place outside the window without the board being linked anew.
+        var cell = board.CellsInOrder[0];
+        var outside = new Vector2Int(MapPacking.SubMapSize * 2, MapPacking.SubMapSize * 2);
+        Assert.False(board.IsPreViewTile(outside));
+        cell.Setting(outside, cell.TileKind, cell.DropDirection);
+
+        var e = Assert.Throws<InvalidOperationException>(() => BlockManager.GetInstance.PopCheck(false));
+        Assert.Contains("whole board is in the window", e.Message);
+    }
+
+    [Fact]
     public void Window_seeds_out_of_the_registry_order_are_reported()
     {
         using var f = StageFixture.Shipped(60, seed: 60, hud: false);

@@ -77,6 +77,7 @@ public sealed partial class TileManager
     {
         _linesIndexed = false;
         _windowCellsKnown = false;
+        _wholeInWindowKnown = false;
     }
 
     internal void LinesIndexedNow(int stamp)
@@ -119,6 +120,42 @@ public sealed partial class TileManager
         // A window with fewer cells than it has room for cannot be told from one missing a cell: the whole
         // board is read then.
         return _windowCells.Count == full ? _windowCells : _tileOrder;
+    }
+
+    // Whether every cell of the board lies in the live window, for the window's left-top cell and the count of
+    // cells it was read for (a new layout forgets it).
+    private bool _wholeInWindow;
+    private bool _wholeInWindowKnown;
+    private Vector2Int _wholeInWindowAt;
+    private int _wholeInWindowCells;
+
+    /// <summary>
+    /// True when every cell of the board is in the live window, so that no cell a search reaches can be out of
+    /// it. With <paramref name="verify"/> a kept answer is checked against a fresh read of every cell.
+    /// </summary>
+    internal bool WholeBoardInWindow(bool verify = false)
+    {
+        var lt = preViewMap_leftTopTile_matrix;
+        if (_wholeInWindowKnown && _wholeInWindowAt == lt && _wholeInWindowCells == _tileOrder.Count)
+        {
+            if (verify && ReadWholeBoardInWindow() != _wholeInWindow)
+                throw new InvalidOperationException($"match search: the kept answer that the whole board is in the window at {lt} is stale");
+            return _wholeInWindow;
+        }
+        _wholeInWindow = ReadWholeBoardInWindow();
+        _wholeInWindowAt = lt;
+        _wholeInWindowCells = _tileOrder.Count;
+        _wholeInWindowKnown = true;
+        return _wholeInWindow;
+    }
+
+    private bool ReadWholeBoardInWindow()
+    {
+        foreach (var cell in _tileOrder)
+        {
+            if (!IsPreViewTile(cell.Matrix)) return false;
+        }
+        return true;
     }
 
     private bool StillInWindow()

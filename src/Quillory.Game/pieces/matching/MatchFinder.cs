@@ -28,7 +28,9 @@ internal static partial class MatchFinder
         {
             if (!isFirstSetting && tm is not null && tm.CellsInWindow(verify) is var cells && cells.Count < tm.CellsInOrder.Count)
                 return PopCheckWindow(blocks, cells, popList, scratch, marked, tm, verify);
-            return PopCheck(blocks, popList, isFirstSetting, scratch, marked, tm);
+            // The board asks only whether a cell is in the window: when all of it is, no cell need be asked.
+            var scope = !isFirstSetting && tm is not null && tm.WholeBoardInWindow(verify) ? null : tm;
+            return PopCheck(blocks, popList, isFirstSetting, scratch, marked, scope);
         }
         finally
         {
@@ -36,6 +38,7 @@ internal static partial class MatchFinder
         }
     }
 
+    // tm bounds the search to its window; null when nothing bounds it.
     private static bool PopCheck(IReadOnlyList<GameBlock> blocks, List<List<GameBlock>> popList, bool isFirstSetting, List<GameBlock> scratch, List<GameBlock> marked, TileManager? tm)
     {
         var found = false;
@@ -265,7 +268,7 @@ internal static partial class MatchFinder
         // Past half the cells changed, reading every line is as quick as reading the lines through them.
         var few = changed.Count * 2 <= cells.Count;
         if (isFirstSetting) tm.ForgetLineIndex();
-        var reads = new LineReads(tm, tm.LineReadEpoch, verify);
+        var reads = new LineReads(tm, tm.LineReadEpoch, verify, isFirstSetting || tm.WholeBoardInWindow(verify) ? null : tm);
         bool maybe;
         if (since && few && tm.LinesIndexed)
         {
@@ -295,16 +298,17 @@ internal static partial class MatchFinder
         changed.RemoveRange(kept, changed.Count - kept);
     }
 
-    // What one line scan reads the cells with: the board, the epoch of the reads its cells keep, and whether each
-    // kept read is checked against a fresh one.
-    private readonly record struct LineReads(TileManager Board, int Epoch, bool Verify);
+    // What one line scan reads the cells with: the board, the epoch of the reads its cells keep, whether each
+    // kept read is checked against a fresh one, and the board whose window bounds the scan (null when the whole
+    // board lies in it, so that no cell need be asked).
+    private readonly record struct LineReads(TileManager Board, int Epoch, bool Verify, TileManager? Scope);
 
     private static bool ScanAll(List<GameTile> cells, LineReads reads, bool isFirstSetting)
     {
         for (var i = 0; i < cells.Count; i++)
         {
             var t = cells[i];
-            if (!InScope(t, reads.Board, isFirstSetting)) continue;
+            if (!InScope(t, reads.Scope, isFirstSetting)) continue;
             if (StartsLine(t, reads, isFirstSetting)) return true;
         }
         return false;
@@ -316,12 +320,12 @@ internal static partial class MatchFinder
     /// </summary>
     private static bool ChangedLinesMayMatch(List<GameTile> changed, LineReads reads)
     {
-        var tm = reads.Board;
+        var tm = reads.Scope;
         foreach (var x in changed)
         {
             if (InScope(x, tm, false) && StartsLine(x, reads, false)) return true;
             // Most changed cells hold a block still on the move, or none: no line passes through them.
-            if (LineColourOf(x, reads) == Closed || x.LinesThroughAt != tm.LinesIndexStamp) continue;
+            if (LineColourOf(x, reads) == Closed || x.LinesThroughAt != reads.Board.LinesIndexStamp) continue;
             foreach (var (start, d) in x.LinesThrough)
             {
                 if (InScope(start, tm, false) && LineFrom(start, d, LineColourOf(start, reads), reads, false)) return true;
@@ -363,7 +367,7 @@ internal static partial class MatchFinder
         if (n is null || LineColourOf(n, reads) != colour) return false;
         var far = n.GetConnectTileOrNull(d);
         if (far is null || LineColourOf(far, reads) != colour) return false;
-        var tm = reads.Board;
+        var tm = reads.Scope;
         return OpenInScope(t, tm, isFirstSetting) && OpenInScope(n, tm, isFirstSetting) && OpenInScope(far, tm, isFirstSetting);
     }
 
@@ -451,7 +455,7 @@ internal static partial class MatchFinder
     private static int LineColour(GameBlock? normal) =>
         normal is null || normal.IsMoving || normal.IsDropMoving ? Closed : (int)normal.Color;
 
-    private static bool OpenInScope(GameTile t, TileManager tm, bool isFirstSetting) => t.IsPopAble() && InScope(t, tm, isFirstSetting);
+    private static bool OpenInScope(GameTile t, TileManager? tm, bool isFirstSetting) => t.IsPopAble() && InScope(t, tm, isFirstSetting);
 
     private static bool InScope(GameTile t, TileManager? tm, bool isFirstSetting) =>
         isFirstSetting || tm is null || tm.IsPreViewTile(t.Matrix);
