@@ -384,12 +384,6 @@ public class GravityTests
         // Every answer taken again is checked against a fresh drop check, every kept cell answer against a fresh
         // read, and every cell a sweep leaves out against the test it skips; each throws on a stale one.
         TileManager.GetInstance!.VerifyStillAnswers = true;
-        var player = new SeededPlayer(stage, lineShare: 0.4);
-        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
-        for (var swap = 0; swap < 25 && !SeededPlayer.IsOver(); swap++)
-        {
-            Assert.True(player.TryMove());
-            Assert.True(SeededPlayer.Settle(f.Runtime, out var problem), $"swap {swap}: {problem}");
-        }
+        f.PlaySeeded(stage, swaps: 25);
     }
 }

@@ -150,12 +150,6 @@ public class ReportedChangesTests
         LogicManager.GetInstance!.CascadeWatch.VerifyPrints = true;
         TileManager.GetInstance!.VerifyCellLists = true;
         BlockManager.GetInstance!.VerifyMarkLists = true;
-        var player = new SeededPlayer(stage, lineShare: 0.4);
-        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
-        for (var swap = 0; swap < 12 && !SeededPlayer.IsOver(); swap++)
-        {
-            Assert.True(player.TryMove());
-            Assert.True(SeededPlayer.Settle(f.Runtime, out var problem), $"swap {swap}: {problem}");
-        }
+        f.PlaySeeded(stage, swaps: 12);
     }
 }

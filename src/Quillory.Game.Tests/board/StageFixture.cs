@@ -102,5 +102,20 @@ public sealed class StageFixture : IDisposable
         Frames(60);
     }
 
+    /// <summary>
+    /// Plays up to <paramref name="swaps"/> moves of a seeded player, the board settled before the first and after
+    /// each: the walk the verify switches are checked along.
+    /// </summary>
+    public void PlaySeeded(int seed, int swaps)
+    {
+        var player = new SeededPlayer(seed, lineShare: 0.4);
+        Assert.True(SeededPlayer.Settle(Runtime, out var opening), opening);
+        for (var swap = 0; swap < swaps && !SeededPlayer.IsOver(); swap++)
+        {
+            Assert.True(player.TryMove());
+            Assert.True(SeededPlayer.Settle(Runtime, out var problem), $"swap {swap}: {problem}");
+        }
+    }
+
     public void Dispose() => _game.Dispose();
 }

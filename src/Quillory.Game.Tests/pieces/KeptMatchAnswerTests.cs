@@ -187,12 +187,6 @@ public class KeptMatchAnswerTests
         using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
         // Every no-match answer given without a search is checked against a fresh one, which throws if they differ.
         BlockManager.GetInstance!.VerifyKeptMatchAnswers = true;
-        var player = new SeededPlayer(stage, lineShare: 0.4);
-        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
-        for (var swap = 0; swap < 25 && !SeededPlayer.IsOver(); swap++)
-        {
-            Assert.True(player.TryMove());
-            Assert.True(SeededPlayer.Settle(f.Runtime, out var problem), $"swap {swap}: {problem}");
-        }
+        f.PlaySeeded(stage, swaps: 25);
     }
 }

@@ -61,12 +61,6 @@ public class MotionCountTests
     {
         using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
         BlockManager.GetInstance!.VerifyMotionCounts = true;
-        var player = new SeededPlayer(stage, lineShare: 0.4);
-        Assert.True(SeededPlayer.Settle(f.Runtime, out var opening), opening);
-        for (var swap = 0; swap < 12 && !SeededPlayer.IsOver(); swap++)
-        {
-            Assert.True(player.TryMove());
-            Assert.True(SeededPlayer.Settle(f.Runtime, out var problem), $"swap {swap}: {problem}");
-        }
+        f.PlaySeeded(stage, swaps: 12);
     }
 }
