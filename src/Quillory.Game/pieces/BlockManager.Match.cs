@@ -10,7 +10,11 @@ public sealed partial class BlockManager
 {
     private readonly List<List<GameBlock>> popList = [];
     private readonly List<ItemInfo> itemList = [];
-    private readonly List<ItemBlockList> _entries = [];
+    // What a pop resolves, group by group: a shape read from a group, or a plain three taken as it stands. A plain
+    // three is most of the groups a cascade pops, and its shape needs no reading: it pops whole, with no special.
+    // Its blocks go in a list kept for the next pop, instead of a fresh shape and its lists every time.
+    private readonly List<(ItemBlockList? Shape, List<GameBlock> Blocks)> _popSteps = [];
+    private readonly List<List<GameBlock>> _spareThrees = [];
     private readonly List<GameBlock> _floodScratch = [];
 
     public IReadOnlyList<List<GameBlock>> PopGroups => popList;
@@ -260,18 +264,24 @@ public sealed partial class BlockManager
     /// <summary>Resolves every queued group: plain shapes pop, special shapes pull their blocks into the master.</summary>
     public void Pop()
     {
-        _entries.Clear();
+        GiveBackThrees();
         foreach (var group in popList)
         {
             if (group.Count == 0) continue;
-            _entries.AddRange(group[0].ItemCreateCheck(group));
+            if (group.Count == 3)
+            {
+                var three = _spareThrees.Count == 0 ? new List<GameBlock>(3) : TakeSpareThree();
+                three.AddRange(group);
+                _popSteps.Add((null, three));
+                continue;
+            }
+            foreach (var shape in group[0].ItemCreateCheck(group)) _popSteps.Add((shape, shape.removeBlocks));
         }
         var tm = TileManager.GetInstance;
-        foreach (var entry in _entries)
+        foreach (var (shape, blocks) in _popSteps)
         {
-            var blocks = entry.removeBlocks;
             var jam = tm is not null && tm.IsJamTiles(blocks);
-            if (entry.eItem == EItem.NONE)
+            if (shape is null || shape.eItem == EItem.NONE)
             {
                 if (jam)
                 {
@@ -281,19 +291,37 @@ public sealed partial class BlockManager
                 continue;
             }
             if (blocks.Exists(b => b.Tile is null)) continue;
-            var master = entry.masterBlock ?? blocks[0];
+            var master = shape.masterBlock ?? blocks[0];
             // The player's swapped block becomes the special when it is plain, the second of the pair winning.
             if (firstBlock is not null && firstBlock.ID == EID.NORMAL && blocks.Contains(firstBlock)) master = firstBlock;
             if (secondBlock is not null && secondBlock.ID == EID.NORMAL && blocks.Contains(secondBlock)) master = secondBlock;
-            master.SetMasterBlock(entry.eItem);
+            master.SetMasterBlock(shape.eItem);
             foreach (var b in blocks)
             {
                 if (jam) b.JamPop();
                 b.ItemCreatePop(master);
             }
         }
-        _entries.Clear();
+        GiveBackThrees();
         popList.Clear();
+    }
+
+    private List<GameBlock> TakeSpareThree()
+    {
+        var three = _spareThrees[^1];
+        _spareThrees.RemoveAt(_spareThrees.Count - 1);
+        return three;
+    }
+
+    private void GiveBackThrees()
+    {
+        foreach (var (shape, blocks) in _popSteps)
+        {
+            if (shape is not null) continue;
+            blocks.Clear();
+            _spareThrees.Add(blocks);
+        }
+        _popSteps.Clear();
     }
 
     /// <summary>Queues a special to create; a second one for the same cell in one cycle is dropped.</summary>
