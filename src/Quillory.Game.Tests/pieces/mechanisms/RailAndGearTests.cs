@@ -31,15 +31,17 @@ public sealed class RailAndGearTests
         BoardInvariants.AssertResting(f.Board, f.Blocks, 0);
     }
 
+    // A 2 × 2 loop turning clockwise on screen: right along the top, down, left along the bottom, up.
+    private static BoardFixture ClockwiseLoop() => MechanismMaps.Board(
+    [
+        MechanismMaps.Rail(3, 3, EOneWay.DOWN_TO_RIGHT), MechanismMaps.Rail(4, 3, EOneWay.LEFT_TO_DOWN),
+        MechanismMaps.Rail(4, 4, EOneWay.UP_TO_LEFT), MechanismMaps.Rail(3, 4, EOneWay.RIGHT_TO_UP),
+    ]);
+
     [Fact]
     public void A_closed_loop_moves_every_block_one_piece_along_its_links_without_the_tunnel()
     {
-        // A 2 × 2 loop turning clockwise on screen: right along the top, down, left along the bottom, up.
-        using var f = MechanismMaps.Board(
-        [
-            MechanismMaps.Rail(3, 3, EOneWay.DOWN_TO_RIGHT), MechanismMaps.Rail(4, 3, EOneWay.LEFT_TO_DOWN),
-            MechanismMaps.Rail(4, 4, EOneWay.UP_TO_LEFT), MechanismMaps.Rail(3, 4, EOneWay.RIGHT_TO_UP),
-        ]);
+        using var f = ClockwiseLoop();
         f.Logic.Enabled = false;
         var line = Assert.Single(f.Board.RailUnions);
         Assert.True(line.IsCircle);
@@ -58,11 +60,7 @@ public sealed class RailAndGearTests
     [Fact]
     public void A_loop_with_a_piece_off_the_board_is_walked_once_round_at_every_step()
     {
-        using var f = MechanismMaps.Board(
-        [
-            MechanismMaps.Rail(3, 3, EOneWay.DOWN_TO_RIGHT), MechanismMaps.Rail(4, 3, EOneWay.LEFT_TO_DOWN),
-            MechanismMaps.Rail(4, 4, EOneWay.UP_TO_LEFT), MechanismMaps.Rail(3, 4, EOneWay.RIGHT_TO_UP),
-        ]);
+        using var f = ClockwiseLoop();
         f.Logic.Enabled = false;
         var line = Assert.Single(f.Board.RailUnions);
         var order = line.CarryOrder().Select(c => c.Matrix).ToArray();
