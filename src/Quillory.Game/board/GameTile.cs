@@ -169,7 +169,6 @@ public sealed partial class GameTile : Component
             if (ReferenceEquals(b.Tile, this)) b.ListedIn?.UnlistedTenant(b);
         }
         blocks.Clear();
-        _normalKnown = false;
         ContentsChanged();
         Array.Clear(connectTiles);
         IsDamagedThisTurn = false;

@@ -47,8 +47,7 @@ public sealed class AutoPlayProcessPool : IDisposable
     public AutoPlayRun Run(AutoPlayOptions options, Action<int, int>? progress = null, CancellationToken cancel = default)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (options.Plays < 1) throw new ArgumentOutOfRangeException(nameof(options), "a run needs at least one play a stage");
-        var jobs = AutoPlaySequence.Walk(options.Stages, options.Plays - 1);
+        var jobs = AutoPlayRun.Walk(options);
         var results = new AutoPlayResult?[jobs.Count];
         var next = -1;
         var done = 0;
@@ -100,9 +99,7 @@ public sealed class AutoPlayProcessPool : IDisposable
             cancel.ThrowIfCancellationRequested();
             throw failure!;
         }
-        var played = results.Select(r => r!).ToList();
-        var stages = jobs.Select(j => j.Stage).Distinct().Select(st => StageSummary.Of(st, played)).ToList();
-        return new AutoPlayRun(played, stages, clock.Elapsed, played.Sum(r => (long)r.Moves));
+        return AutoPlayRun.Of(jobs, results, clock.Elapsed, results.Sum(r => (long)r!.Moves));
     }
 
     /// <summary>The processor time the live workers have used so far (their collections included).</summary>

@@ -16,6 +16,21 @@ public sealed record AutoPlayRun(IReadOnlyList<AutoPlayResult> Results, IReadOnl
         info.RemainMoveCount.AddRange(plays.Where(r => r.Cleared).Select(r => r.MovesLeft));
         return info;
     }
+
+    /// <summary>The plays of a run in the order the game's auto mode walks them.</summary>
+    internal static List<(int Stage, int Play)> Walk(AutoPlayOptions options)
+    {
+        if (options.Plays < 1) throw new ArgumentOutOfRangeException(nameof(options), "a run needs at least one play a stage");
+        return AutoPlaySequence.Walk(options.Stages, options.Plays - 1);
+    }
+
+    /// <summary>The run whose plays, in the walk's order, gave these results, with each stage's summary.</summary>
+    internal static AutoPlayRun Of(List<(int Stage, int Play)> walk, AutoPlayResult?[] results, TimeSpan elapsed, long moves)
+    {
+        var played = results.Select(r => r!).ToList();
+        var stages = walk.Select(j => j.Stage).Distinct().Select(s => StageSummary.Of(s, played)).ToList();
+        return new AutoPlayRun(played, stages, elapsed, moves);
+    }
 }
 
 /// <summary>
@@ -35,8 +50,7 @@ public static class AutoPlayRunner
     /// </summary>
     public static AutoPlayRun Run(AutoPlayOptions options, Action<int, int>? progress = null, CancellationToken cancel = default)
     {
-        if (options.Plays < 1) throw new ArgumentOutOfRangeException(nameof(options), "a run needs at least one play a stage");
-        var jobs = AutoPlaySequence.Walk(options.Stages, options.Plays - 1);
+        var jobs = AutoPlayRun.Walk(options);
         var results = new AutoPlayResult?[jobs.Count];
         var next = -1;
         var done = 0;
@@ -77,9 +91,7 @@ public static class AutoPlayRunner
         clock.Stop();
         if (failure is not null) throw failure;
         cancel.ThrowIfCancellationRequested();
-        var played = results.Select(r => r!).ToList();
-        var stages = jobs.Select(j => j.Stage).Distinct().Select(s => StageSummary.Of(s, played)).ToList();
-        return new AutoPlayRun(played, stages, clock.Elapsed, moves);
+        return AutoPlayRun.Of(jobs, results, clock.Elapsed, moves);
     }
 
     /// <summary>Writes the editor's report for each stage ("TestStage N.json") and the summary as Markdown and CSV.</summary>
