@@ -3,8 +3,8 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// Clears a block's "Move" trigger as each of its animations starts and ends, so that a "Move" given while the
-/// block was busy does not cut the next animation short.
+/// A "Move" left over from while a block was busy would cut its next animation short; this behaviour drops it
+/// whenever one of the block's animations starts or ends.
 /// </summary>
 public sealed class BlockAnimationControll : StateMachineBehaviour
 {

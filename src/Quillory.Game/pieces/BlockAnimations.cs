@@ -4,10 +4,10 @@ using static Quillory.Game.EffectKit;
 namespace Quillory.Game;
 
 /// <summary>
-/// The animations of a block on the board, driven by the triggers the game sets: "Hint" (the hinted blocks pulse),
-/// "Item" (a new special pops into shape), "TimeBomb" (a block reached by a colour bomb's lightning, a time bomb
-/// running out), "Scale" (a spreading obstacle grows in), and "Move", which ends any of them. Every clip ends at
-/// the block's rest size.
+/// How a block on the board moves in place: it pulses while hinted ("Hint"), pops into shape as a new special
+/// ("Item"), throbs when a colour bomb's lightning reaches it or a time bomb runs low ("TimeBomb"), grows in as a
+/// spreading obstacle ("Scale"), and any of these stops on "Move". Every clip ends at the block's normal size, so
+/// a cut-off animation leaves nothing askew.
 /// </summary>
 public static class BlockAnimations
 {
@@ -36,7 +36,7 @@ public static class BlockAnimations
         var item = controller.AddState(Item, Clip("BlockItem", 0.35f, (0, 1.45f), (0.2f, 0.9f), (0.35f, 1f)));
         var timeBomb = controller.AddState(TimeBomb, Clip("BlockTimeBomb", 0.4f, (0, 1f), (0.1f, 1.25f), (0.25f, 0.95f), (0.4f, 1f)));
         var scale = controller.AddState(Scale, Clip("BlockScale", 0.3f, (0, 0.2f), (0.22f, 1.08f), (0.3f, 1f)));
-        // Obstacles have their own: a hit shakes one, healing or a colour change makes it pop, breaking shrinks it away.
+        // Obstacles react on their own triggers: a hit shakes one, a heal or a new colour pops it, breaking shrinks it.
         foreach (var t in new[] { ObstacleTriggers.Damage, ObstacleTriggers.Destroy, ObstacleTriggers.Recovery, ObstacleTriggers.Chameleon, ObstacleTriggers.Active })
             controller.AddTrigger(t);
         var damage = controller.AddState(ObstacleTriggers.Damage, Clip("BlockDamage", 0.2f, (0, 1f), (0.06f, 0.86f), (0.14f, 1.06f), (0.2f, 1f)));

@@ -1,9 +1,9 @@
 namespace Quillory.Game;
 
 /// <summary>
-/// Lets the end of a drop step look only at the blocks whose fall mark can change: every block's place in the
-/// block list (marks are made in that order), the blocks marked now, and the blocks that still point at a cell
-/// which no longer holds them (no cell would find those).
+/// Bookkeeping so that the end of a drop step visits a handful of blocks rather than the whole board: each
+/// block's place in the block list (the order falls are marked in), the blocks marked to fall now, and blocks
+/// that still name a cell which has let go of them, which no walk over the cells would reach.
 /// </summary>
 public sealed partial class BlockManager
 {

@@ -1,9 +1,9 @@
 namespace Quillory.Game;
 
-/// <summary>A block a special spawn cell may create and its chance in percent.</summary>
+/// <summary>One entry of a spawn list: the block a special spawn cell can drop in, and how likely it is.</summary>
 public sealed class SpecialItemStatus
 {
     public BlockInfo blockInfo = new();
-    // The share in percent, under the key the spawn-list files use; another name would read every share as 0.
+    // Percent. The spawn-list files store it under this spelling: a field named otherwise would read 0 everywhere.
     public int persent;
 }

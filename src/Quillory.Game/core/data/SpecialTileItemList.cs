@@ -3,9 +3,9 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// Which blocks each kind of special spawn cell may make, and how often, read from the resource
-/// "SpecialTileItems" (docs/obstacles.md). Without a readable resource the lists are empty and those cells make
-/// the stage's usual blocks.
+/// The spawn lists that decide what drops in at the board's special spawn cells, one list per kind of cell, read
+/// from "SpecialTileItems" (docs/obstacles.md has them). If the file cannot be read, those cells drop the
+/// stage's ordinary colours.
 /// </summary>
 public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>
 {
