@@ -8,10 +8,8 @@ public sealed partial class GameTile
     internal int DropWalkStamp;
     internal bool DropWalkOpens;
 
-    // A read-only search's memo of whether a block here could still fall on, valid for one stamp.
-    internal FallMemo SearchFall;
-
-    // The same outside a search, valid while the board's contents version stays where it was (-1: none kept).
+    // The kept answer to whether a block here could still fall on, valid while the board's contents version stays
+    // where it was (-1: none kept).
     internal FallMemo KeptFall = new() { At = -1 };
 
     // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
