@@ -216,12 +216,13 @@ public sealed partial class TileManager
         var bound = _tileOrder.Count + 1;
         var left = pass == EDirection.LEFT;
         var readers = left ? _sideLeftFrom : _sideRightFrom;
-        _walkStamp = NewStamp();
         // Only a cell whose side cell takes a block, and will not be fed from upstream, can slide into it; a mark
         // opens its own cell to the cells after it that look to it. In a cascade nearly every open cell has a
         // falling block right above it, so most side passes visit nothing.
         RefreshOpenCells();
         ListSlideTargets();
+        if (_slideTargets.Count == 0 && !VerifyStillAnswers) return false;
+        _walkStamp = NewStamp();
         _sweep.Begin(_sweepCells.Count);
         foreach (var c in _slideTargets) QueueAfter(readers.Of(c), -1);
         var last = -1;
