@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -111,12 +112,17 @@ public sealed partial class TileManager
     {
         var previous = BlockReadStamp;
         BlockReadStamp = NewStamp();
+        // A check's marks only open cells, so once the open list is sifted at its start, each of its passes
+        // need only add the cells its marks opened.
+        RefreshOpenCells();
+        _openCellsOnlyOpen = true;
         try
         {
             return MarkDrops();
         }
         finally
         {
+            _openCellsOnlyOpen = false;
             BlockReadStamp = previous;
         }
     }
@@ -368,26 +374,43 @@ public sealed partial class TileManager
     /// nothing changes between one search and the next in most frames, so each cell is walked once a version
     /// rather than once a search.
     /// </remarks>
-    internal bool FallsOnFrom(GameTile from)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool FallsOnFrom(GameTile from) =>
+        from.KeptFall.At == ContentsVersion && !VerifyStillAnswers ? from.KeptFall.Opens : FallsOnFromAgain(from);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool FallsOnFromAgain(GameTile from)
     {
         var version = ContentsVersion;
+        // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
+        var guard = TileCount + 1;
         if (from.KeptFall.At == version)
         {
-            // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
-            if (VerifyStillAnswers && from.KeptFall.Opens != WalkFallsOn(from, TileCount + 1)) throw new InvalidOperationException($"fall walk from {from.Matrix}: the kept answer is stale");
+            if (VerifyStillAnswers && from.KeptFall.Opens != WalkFallsOn(from, guard)) throw new InvalidOperationException($"fall walk from {from.Matrix}: the kept answer is stale");
             return from.KeptFall.Opens;
         }
-        return WalkFallsOn(from, TileCount + 1, version);
+        // Most walks end at their first cell: its block cannot leave it, or it lands in a cell that takes it.
+        var next = GetNextTileOrNull(from);
+        bool opens;
+        if (next is null || !from.IsDropAble(from.DropDirection)) opens = false;
+        else if (next.IsDroppedAble()) opens = true;
+        else return WalkFallsOn(from, next, guard - 1, version);
+        from.KeptFall = new FallMemo { At = version, Opens = opens };
+        return opens;
     }
 
     /// <summary>The cells' contents version, moved on by every change a fall walk could read (see GameTile.ContentsChanged).</summary>
     internal int ContentsVersion;
 
-    /// <summary>The fall walk, every cell it passes keeping the answer under <paramref name="version"/>.</summary>
-    private bool WalkFallsOn(GameTile from, int guard, int version)
+    /// <summary>
+    /// The fall walk on from <paramref name="into"/>, the cell after <paramref name="from"/>, which the block
+    /// leaves; every cell it passes keeps the answer under <paramref name="version"/>.
+    /// </summary>
+    private bool WalkFallsOn(GameTile from, GameTile into, int guard, int version)
     {
         _fallChain.Clear();
-        var cur = from;
+        _fallChain.Add(from);
+        var cur = into;
         var next = GetNextTileOrNull(cur);
         var opens = false;
         while (true)
