@@ -338,6 +338,51 @@ public class GravityTests
         Assert.True(ReferenceEquals(expected, cell.NormalBlock), change);
     }
 
+    // Each change is made to the block in the bottom cell of column 4 once the cell was asked whether its blocks
+    // may pop, with the answer expected after it.
+    public static TheoryData<string, Action<BoardFixture>, bool> ChangesToAPoppingBlock() => new()
+    {
+        { "the block starts a slide", f => f.Cell(4, 8).NormalBlock!.MoveShuffle(f.Cell(4, 8)), false },
+        { "the block starts a fall", f => f.Cell(4, 8).NormalBlock!.SetStartTile(f.Cell(4, 8)), false },
+        { "the block made one that never pops", f => f.Cell(4, 8).NormalBlock!.SetProperty(Anchored), false },
+        { "the block taken", f => Take(f.Cell(4, 8)), true },
+        { "another block put in its place", f =>
+            {
+                Take(f.Cell(4, 8));
+                f.Cell(4, 8).IsPopAble();
+                var b = f.Cell(3, 8).NormalBlock!;
+                f.Cell(3, 8).RemoveBlock(b);
+                b.SetProperty(Anchored);
+                f.Cell(4, 8).AddBlock(b);
+            }, false },
+        {
+            // Held by three cells, the block names only two of them: the slide reaches every cell.
+            "a block held by three cells starts a slide", f =>
+            {
+                var b = f.Cell(2, 8).NormalBlock!;
+                Take(f.Cell(3, 8));
+                Take(f.Cell(4, 8));
+                f.Cell(3, 8).AddBlock(b);
+                f.Cell(4, 8).AddBlock(b);
+                Assert.True(f.Cell(4, 8).IsPopAble());
+                b.MoveShuffle(f.Cell(2, 8));
+            }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesToAPoppingBlock))]
+    public void A_cell_s_kept_pop_answer_follows_each_change_to_what_it_holds(string change, Action<BoardFixture> make, bool popAble)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        var cell = f.Cell(4, 8);
+        Assert.True(cell.IsPopAble());
+
+        make(f);
+
+        Assert.True(popAble == cell.IsPopAble(), change);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -23,6 +23,7 @@ public sealed partial class GameTile
     internal void LineReadChanged()
     {
         LineReadAt = 0;
+        ForgetPopAble();
         if (LineDirty || Board is null) return;
         LineDirty = true;
         Board.LineCellChanged(this);

@@ -285,15 +285,37 @@ public sealed partial class GameTile : Component
         bm.InputSwapBlock(mine, theirs);
     }
 
-    // A read-only search's memo of IsPopAble.
-    private StampedAnswer _popAble;
+    // The kept answer of IsPopAble and the board's line epoch it holds under (0: none kept).
+    private int _popAbleAt;
+    private bool _popAble;
 
     /// <summary>
     /// Nothing in the cell keeps its blocks out of a match: every block may pop and none is moving. A match or
-    /// hint search asks this of a cell once for itself and again for each neighbour; nothing it reads can change
-    /// during one, so the answer is kept per cell for the search.
+    /// hint search asks this of a cell once for itself and again for each neighbour, and every search of a frame
+    /// asks again.
     /// </summary>
-    public bool IsPopAble() => _popAble.Get(Board?.BlockReadStamp ?? 0, this, static t => t.ReadPopAble());
+    /// <remarks>
+    /// The answer is kept while the cell reports no change to what it read: its list and its blocks' pop rules
+    /// report as a change to what it holds, their slides and falls as a change to what the line scan reads, and
+    /// either one drops it (see LineReadChanged). A change that cannot be put down to its cells moves the
+    /// board's line epoch on, under which the answer is kept.
+    /// </remarks>
+    public bool IsPopAble()
+    {
+        var board = Board;
+        if (board is null || !board.KeepsPopAnswers) return ReadPopAble();
+        var epoch = board.LineReadEpoch;
+        if (_popAbleAt == epoch)
+        {
+            if (VerifyKeptAnswers) VerifyKept(_popAble, ReadPopAble(), "lets its blocks pop");
+            return _popAble;
+        }
+        _popAble = ReadPopAble();
+        _popAbleAt = epoch;
+        return _popAble;
+    }
+
+    internal void ForgetPopAble() => _popAbleAt = 0;
 
     private bool ReadPopAble()
     {

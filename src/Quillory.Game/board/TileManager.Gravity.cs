@@ -82,6 +82,9 @@ public sealed partial class TileManager
 
     private bool _verifyStillAnswers = VerifyByDefault;
 
+    /// <summary>The cells keep whether their blocks may pop (see GameTile.IsPopAble); off while the match search is checked against fresh ones.</summary>
+    internal bool KeepsPopAnswers { get; set; } = !BlockManager.VerifyByDefault;
+
     /// <summary>
     /// Marks every block that falls on this step and tells whether any does. A check that marked nothing new
     /// leaves the board as it found it, so until the next change the same check would give the same answer

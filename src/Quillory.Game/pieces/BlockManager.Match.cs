@@ -38,14 +38,25 @@ public sealed partial class BlockManager
     private (TileManager Board, MatchReadVersion Reads, bool FirstSetting) _foundAt;
     private bool _foundAtKnown;
 
-    private static readonly bool VerifyByDefault = Environment.GetEnvironmentVariable("QUILLORY_CHECK_MATCH_MEMO") == "1";
+    internal static readonly bool VerifyByDefault = Environment.GetEnvironmentVariable("QUILLORY_CHECK_MATCH_MEMO") == "1";
 
     /// <summary>
     /// When set, a no-match answer given without a search (kept from the last one, or read off the board's
     /// lines) is checked against a fresh search, which throws if they differ (a debug aid;
     /// QUILLORY_CHECK_MATCH_MEMO=1 turns it on for every board).
     /// </summary>
-    internal bool VerifyKeptMatchAnswers { get; set; } = VerifyByDefault;
+    internal bool VerifyKeptMatchAnswers
+    {
+        get => _verifyKeptMatchAnswers;
+        set
+        {
+            _verifyKeptMatchAnswers = value;
+            // The fresh search reads the cells afresh, whether their blocks may pop too.
+            if (TileManager.GetInstance is { } board) board.KeepsPopAnswers = !value;
+        }
+    }
+
+    private bool _verifyKeptMatchAnswers = VerifyByDefault;
 
     /// <summary>Hands a block whose match flags were set from outside the search to the next clear.</summary>
     internal void NoteFlagged(GameBlock block) => _flagged.Add(block);
