@@ -237,6 +237,25 @@ public class GravityTests
         Assert.True(f.Cell(4, 7).NormalBlock!.IsDropped, change);
     }
 
+    [Fact]
+    public void A_drop_check_that_marked_a_column_keeps_its_answer_only_until_the_next_change()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Board.VerifyStillAnswers = true;
+        Take(f.Cell(4, 8));
+        // The first check marks the whole column above the hole. Asked again, it answers from what it kept,
+        // which the verify switch checks against a fresh check that must find nothing new to mark.
+        Assert.True(f.Board.DropCheck());
+        Assert.True(f.Cell(4, 1).NormalBlock!.IsDropped);
+        Assert.True(f.Board.DropCheck());
+
+        Take(f.Cell(2, 8));
+
+        Assert.True(f.Board.DropCheck());
+        Assert.True(f.Cell(2, 1).NormalBlock!.IsDropped);
+    }
+
     private static readonly BlockProperty Anchored = new(EDepth.NORMAL,
         new BlockMoveProperty(Swap: false, Drop: false, AnotherDrop: false, AnotherSwap: false), default);
 

@@ -89,6 +89,8 @@ public sealed partial class TileManager
     /// Marks every block that falls on this step and tells whether any does. A check that marked nothing new
     /// leaves the board as it found it, so until the next change the same check would give the same answer
     /// and mark the same: most frames of a cascade ask again while blocks only slide into cells they already hold.
+    /// A check whose marks leave nothing more to mark is as good: the pop step's check marks the falling
+    /// columns, and the drop step asks again before anything has moved.
     /// </summary>
     public bool DropCheck()
     {
@@ -99,9 +101,9 @@ public sealed partial class TileManager
         }
         var before = _gravityChanges;
         var answer = RunDropCheck();
-        if (_gravityChanges == before)
+        if (_gravityChanges == before || _checkSettled)
         {
-            _stillAt = before;
+            _stillAt = _gravityChanges;
             _stillAnswer = answer;
         }
         else
@@ -138,8 +140,14 @@ public sealed partial class TileManager
             throw new InvalidOperationException($"drop check: the kept answer {_stillAnswer} is stale (fresh answer {answer}, {_gravityChanges - before} changes)");
     }
 
+    // Set by a check whose marks leave the board where the same check made again would mark nothing new and
+    // give the same answer (see MarkDrops).
+    private bool _checkSettled;
+
     private bool MarkDrops()
     {
+        _checkSettled = false;
+        _sweepLeftBehind = false;
         var any = CheckDirectionDrop(EDirection.LEFT);
         if (!any) any = CheckDirectionDrop(EDirection.RIGHT);
         var before = _gravityChanges;
@@ -154,8 +162,14 @@ public sealed partial class TileManager
                 throw new InvalidOperationException("drop check: a side search left out after an unchanged straight search marks a block");
             return true;
         }
+        var beforeSide = _gravityChanges;
         var side = CheckDirectionDrop(EDirection.LEFT);
         if (!side) side = CheckDirectionDrop(EDirection.RIGHT);
+        // The common case in a cascade: only the straight search marked blocks, it reached every cell its marks
+        // opened, and the side searches after it found nothing. The same check made now would find nothing to
+        // slide again, and every block the straight search can mark marked already: it would change nothing
+        // and answer yes, so that answer holds until the next change.
+        if (!any && !side && straight && _gravityChanges == beforeSide && !_sweepLeftBehind) _checkSettled = true;
         return any || straight || side;
     }
 

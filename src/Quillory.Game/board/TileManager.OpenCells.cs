@@ -213,11 +213,15 @@ public sealed partial class TileManager
         }
     }
 
+    // A sweep did not go back to a place at or before the one it was at that reads a cell it opened.
+    private bool _sweepLeftBehind;
+
     private void QueueAfter(ReadOnlySpan<int> places, int after)
     {
         for (var i = 0; i < places.Length; i++)
         {
             if (places[i] > after) _sweep.Add(places[i]);
+            else if (after >= 0) _sweepLeftBehind = true;
         }
     }
 
