@@ -35,7 +35,9 @@ public abstract class Component
     internal bool StartQueued { get; set; }
 
     /// <summary>Slots in the runtime's update, late-update and fixed-update lists; -1 when not in one.</summary>
-    internal readonly int[] UpdateSlots = [-1, -1, -1];
+    // Held in the component itself rather than in an array of its own: every component made (thousands at each
+    // play's start, and every pooled copy made during one) would otherwise make a second object.
+    internal UpdateSlotTriple UpdateSlots = UpdateSlotTriple.None;
 
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
