@@ -82,7 +82,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = new T();
+        var c = ComponentMaker<T>.Make();
         Attach(c);
         return c;
     }
