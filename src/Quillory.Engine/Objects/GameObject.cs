@@ -83,7 +83,7 @@ public sealed class GameObject
     public T AddComponent<T>() where T : Component, new()
     {
         var c = ComponentMaker<T>.Make();
-        Attach(c);
+        Attach(c, ComponentKind<T>.Hooks);
         return c;
     }
 
@@ -95,7 +95,8 @@ public sealed class GameObject
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component.IsBound) throw new InvalidOperationException($"{component} is already attached to an object");
-        Attach(component);
+        // A factory mostly hands over exactly the kind it names: its hooks are then known without a look-up.
+        Attach(component, component.GetType() == typeof(T) ? ComponentKind<T>.Hooks : ComponentHooks.Of(component));
         return component;
     }
 
@@ -104,14 +105,14 @@ public sealed class GameObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
         var c = (Component)Activator.CreateInstance(type)!;
-        Attach(c);
+        Attach(c, ComponentHooks.Of(c));
         return c;
     }
 
-    private void Attach(Component c)
+    private void Attach(Component c, ComponentHooks hooks)
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
-        c.Bind(this);
+        c.Bind(this, hooks);
         _components.Add(c);
         Runtime.Scenes.Census.Add(c);
         if (ActiveInHierarchy) c.OnObjectActivated();
