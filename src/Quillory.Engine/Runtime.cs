@@ -436,7 +436,15 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Runs Start for components that became enabled since the last flush; a Start may queue more.</summary>
+    // Asked after every phase of every frame, and most frames start nothing: the look at the queue is made in
+    // line, the call only when something waits.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void FlushStarts()
+    {
+        if (_pendingStart.Count > 0) RunPendingStarts();
+    }
+
+    private void RunPendingStarts()
     {
         var guard = 0;
         while (_pendingStart.Count > 0 && guard++ < 64)
