@@ -124,6 +124,21 @@ public class HintSearchTests
         Assert.Same(first, f.Blocks.HintCheck()!.centerBlock);
     }
 
+    /// <summary>
+    /// The centres are taken from the block list on a board no bigger than the window and from the window's
+    /// cells on a bigger one; with the check on, every search also takes them the other way and throws where
+    /// the two differ in any block or in their order.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)] // the 27 × 27 board, most of its blocks outside the window
+    public void Centres_from_the_list_and_from_the_window_agree_through_seeded_play(int stage)
+    {
+        using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
+        BlockManager.GetInstance!.VerifyHintCentres = true;
+        f.PlaySeeded(stage, swaps: 25);
+    }
+
     /// <summary>A third of the boards has no move, a third exactly one, a third several.</summary>
     public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 24));
 

@@ -75,14 +75,35 @@ public sealed partial class BlockManager
     /// <summary>
     /// The blocks a swap could start from, in the order of the block list: listed here, in the normal layer of
     /// the live window's cell they stand on, that cell swappable. Only the block in a cell's normal layer is
-    /// displaced by a swap, so the search reads the window's cells instead of walking every block of the board
-    /// (on a board of several sub-maps most lie outside the window) and puts what it found in list order.
+    /// displaced by a swap. On a board of several sub-maps most blocks lie outside the window, so the search
+    /// reads the window's cells and puts what it found in list order; on a board no bigger than the window the
+    /// list holds hardly more blocks than the window has cells, and walking it gives its order without a sort.
     /// </summary>
     private List<GameBlock> HintCentres(TileManager tm)
     {
         var centres = _hintCentres;
-        centres.Clear();
         var cells = tm.CellsInWindow();
+        var fromList = blockList.Count <= 2 * cells.Count;
+        if (fromList) CentresFromList(tm, centres);
+        else CentresFromWindow(tm, cells, centres);
+        if (VerifyHintCentres) CheckHintCentres(tm, cells, centres, fromList);
+        return centres;
+    }
+
+    private void CentresFromList(TileManager tm, List<GameBlock> centres)
+    {
+        centres.Clear();
+        foreach (var b in blockList)
+        {
+            var t = b.Tile;
+            if (t is null || !tm.IsPreViewTile(t.Matrix) || !ReferenceEquals(t.NormalBlock, b) || !t.IsSwapAble(EDirection.NONE)) continue;
+            centres.Add(b);
+        }
+    }
+
+    private void CentresFromWindow(TileManager tm, List<GameTile> cells, List<GameBlock> centres)
+    {
+        centres.Clear();
         if (_hintCentreKeys.Length < cells.Count) _hintCentreKeys = new long[cells.Count];
         var keys = _hintCentreKeys;
         var n = 0;
@@ -100,29 +121,27 @@ public sealed partial class BlockManager
         var order = keys.AsSpan(0, n);
         order.Sort();
         foreach (var key in order) centres.Add(cells[(int)(uint)key].NormalBlock!);
-        if (VerifyHintCentres) CheckHintCentres(tm, centres);
-        return centres;
     }
 
     private long[] _hintCentreKeys = [];
 
     private readonly List<GameBlock> _hintCentres = [];
 
-    /// <summary>When set, the centres read from the window are checked against a walk of the whole block list (a debug aid).</summary>
+    /// <summary>When set, the centres taken one way are checked against the centres taken the other way (a debug aid).</summary>
     internal bool VerifyHintCentres { get; set; } = VerifyByDefault;
 
-    private void CheckHintCentres(TileManager tm, List<GameBlock> centres)
+    private void CheckHintCentres(TileManager tm, List<GameTile> cells, List<GameBlock> centres, bool fromList)
     {
-        var at = 0;
-        foreach (var b in blockList)
+        var other = new List<GameBlock>();
+        if (fromList) CentresFromWindow(tm, cells, other);
+        else CentresFromList(tm, other);
+        var (mine, theirs) = fromList ? ("block list", "window") : ("window", "block list");
+        for (var at = 0; at < Math.Min(centres.Count, other.Count); at++)
         {
-            var t = b.Tile;
-            if (t is null || !tm.IsPreViewTile(t.Matrix) || !ReferenceEquals(t.NormalBlock, b) || !t.IsSwapAble(EDirection.NONE)) continue;
-            if (at >= centres.Count || !ReferenceEquals(centres[at], b))
-                throw new InvalidOperationException($"hint search: the window gives {(at < centres.Count ? centres[at].ID + " at " + centres[at].Tile?.Matrix : "no block")} where the block list gives {b.ID} at {t.Matrix}");
-            at++;
+            if (!ReferenceEquals(centres[at], other[at]))
+                throw new InvalidOperationException($"hint search: the {mine} gives {centres[at].ID} at {centres[at].Tile?.Matrix} where the {theirs} gives {other[at].ID} at {other[at].Tile?.Matrix}");
         }
-        if (at != centres.Count) throw new InvalidOperationException($"hint search: the window gives {centres.Count - at} centres the block list does not");
+        if (centres.Count != other.Count) throw new InvalidOperationException($"hint search: the {mine} gives {centres.Count} centres, the {theirs} {other.Count}");
     }
 
     /// <summary>The rank a centre and partner pair would fire with; NONE when the pair does not combine.</summary>
