@@ -91,6 +91,19 @@ public class HintSearchTests
         Assert.Null(f.Blocks.HintCheck());
     }
 
+    [Theory]
+    [InlineData("GBGBG/YPYPY/GBGBG/YPYPY", false)] // no three of a colour can meet
+    [InlineData("RBRRG/_PYPY/GBGBG", false)] // the only mover stands over an empty cell and will fall
+    [InlineData("GBGBG/YPYPY/GB-G|BG/YPYPY", true)] // no plain move, only the pair of line bombs
+    [InlineData("GBGBG/YPYPY/GRGBG/YPRRY", true)] // one plain move: the red above comes down beside the pair
+    public void The_search_that_stops_at_its_first_find_says_what_the_whole_search_says(string rows, bool expected)
+    {
+        using var f = Board(rows);
+        f.Blocks.VerifyHasMove = false;
+        Assert.Equal(expected, f.Blocks.HasMove());
+        Assert.Equal(expected, f.Blocks.HintCheck() is not null);
+    }
+
     [Fact]
     public void The_same_move_is_found_once_the_mover_has_landed()
     {
@@ -156,6 +169,7 @@ public class HintSearchTests
         var hint = f.Blocks.HintCheck();
         var drawing = string.Join("\n", rows);
         Assert.True(SwapsThatLineUp(grid) > 0 == hint is not null, $"hint {(hint is null ? "missing" : "found")} on\n{drawing}");
+        Assert.Equal(hint is not null, f.Blocks.HasMove());
         if (hint is null) return;
         var centre = hint.centerBlock!.Tile!;
         var mover = hint.moveBlock!.Tile!;

@@ -31,9 +31,40 @@ public sealed partial class BlockManager
         }
     }
 
-    private HintInfo? HintCheck(TileManager tm)
+    /// <summary>
+    /// Whether the board offers any move: the search of <see cref="HintCheck()"/> stopped at its first find, for
+    /// those who ask only that (a board dealt, shuffled or set up) and need no move chosen. Reads the board only.
+    /// </summary>
+    public bool HasMove()
     {
-        HintInfo? held = null;
+        var tm = TileManager.GetInstance;
+        if (tm is null) return false;
+        var memo = tm.BeginFallMemo();
+        bool found;
+        try
+        {
+            found = SearchCentres(tm, firstOnly: true, out _);
+        }
+        finally
+        {
+            tm.EndFallMemo(memo);
+        }
+        if (VerifyHasMove && found != HintCheck() is not null)
+            throw new InvalidOperationException($"hint search: stopped at its first find it says {(found ? "a move" : "no move")}, the whole search says otherwise");
+        return found;
+    }
+
+    /// <summary>When set, every answer of <see cref="HasMove"/> is checked against a whole search (a debug aid).</summary>
+    internal bool VerifyHasMove { get; set; } = VerifyByDefault;
+
+    /// <summary>
+    /// Looks from every centre in list order: the strongest pair of specials into <paramref name="held"/> and the
+    /// plain moves into the search's list. True when it found anything; with <paramref name="firstOnly"/> it
+    /// stops at the first centre that gives something.
+    /// </summary>
+    private bool SearchCentres(TileManager tm, bool firstOnly, out HintInfo? held)
+    {
+        held = null;
         var plain = _hintPlain;
         plain.Clear();
         var centres = HintCentres(tm);
@@ -49,8 +80,15 @@ public sealed partial class BlockManager
             {
                 AddPlainCandidate(centre, t0, d, tm, plain);
             }
+            if (firstOnly && (held is not null || plain.Count > 0)) return true;
         }
+        return held is not null || plain.Count > 0;
+    }
 
+    private HintInfo? HintCheck(TileManager tm)
+    {
+        SearchCentres(tm, firstOnly: false, out var held);
+        var plain = _hintPlain;
         if (held is not null && held.combine != ECombine.RAINBOW_NORMAL) return held;
         foreach (var item in HintItemOrder)
         {
