@@ -189,6 +189,40 @@ public class GravityTests
         Assert.True(f.Cell(4, 7).NormalBlock!.IsDropped);
     }
 
+    // What a start cell holds, by kind in the order put in, and whether it may make a block.
+    public static TheoryData<string, EID[], bool> StartCellContents() => new()
+    {
+        { "nothing", [], true },
+        { "a plain block", [EID.NORMAL], false },
+        { "ice alone: it keeps the spawn out", [EID.ICE], false },
+        { "a jail alone", [EID.JAIL], false },
+        { "jam on the floor, which a block falls onto", [EID.JAM], true },
+        { "jam under a plain block", [EID.JAM, EID.NORMAL], false },
+        { "a box, which fills the normal layer", [EID.BOX], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartCellContents))]
+    public void A_start_cell_makes_a_block_only_when_its_normal_layer_is_empty_and_nothing_seals_it(string contents, EID[] kinds, bool creates)
+    {
+        using var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Board.VerifyStillAnswers = true;
+        var start = f.Cell(4, 0);
+        // Asked first while the cell holds its dealt block, so an answer kept from then would be stale.
+        Assert.False(start.IsCreateBlock());
+        Take(start);
+        foreach (var kind in kinds)
+        {
+            var b = f.Blocks.GetGameBlockOrNull(kind)!;
+            b.Setting(kind == EID.NORMAL ? EColor.RED : EColor.NONE, kind, 1, 0);
+            b.SetProperty(DataContainer.GetInstance!.GetObstacleDataOrNULL(kind));
+            b.SetTile(start);
+        }
+        Assert.True(creates == start.IsCreateBlock(), contents);
+        Assert.True(creates == f.Board.IsAbleToCreateBlock(), contents);
+    }
+
     [Fact]
     public void Refills_and_random_colour_codes_take_the_stage_s_own_colours()
     {

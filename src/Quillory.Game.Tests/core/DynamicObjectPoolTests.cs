@@ -139,6 +139,25 @@ public sealed class DynamicObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void More_kinds_asked_by_turns_than_the_pool_recalls_at_once_each_find_their_own_template()
+    {
+        var names = Enumerable.Range(0, 13).Select(i => "Kind" + i).ToArray();
+        _pool._objectPrefabs = names.Select(n => new ObjectTemplate(n, _ => { })).ToArray();
+        _pool._amountToBuffer = new int[names.Length];
+        _pool._objectParents = [];
+        _pool.Init();
+        for (var round = 0; round < 3; round++)
+        {
+            // Forwards, then backwards, each name both as the template's string and as a copy of its text.
+            foreach (var n in round == 1 ? names.Reverse() : names)
+            {
+                Assert.Equal(n, _pool.GetObjectForType(n, false)!.Name);
+                Assert.Equal(n, _pool.GetObjectForType(new string(n.ToCharArray()), false)!.Name);
+            }
+        }
+    }
+
+    [Fact]
     public void Unknown_names_yield_nothing_and_leave_the_object_untouched()
     {
         _pool.Init();

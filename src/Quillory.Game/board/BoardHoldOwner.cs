@@ -30,7 +30,20 @@ internal sealed class BoardHoldOwner : Component
     }
 
     /// <summary>Releases every hold the object owns.</summary>
-    public static void ReleaseAll(GameObject owner) => owner.GetComponent<BoardHoldOwner>()?.ReleaseHeld();
+    public static void ReleaseAll(GameObject owner)
+    {
+        // Asked of every copy handed back to the pool, dozens a move: a look for this one sealed kind, rather
+        // than the generic look-up's type test on each component.
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is BoardHoldOwner { IsDestroyed: false } keeper)
+            {
+                keeper.ReleaseHeld();
+                return;
+            }
+        }
+    }
 
     protected override void OnDisable() => ReleaseHeld();
 

@@ -134,7 +134,9 @@ public static class GameSceneBuilder
     private static void MakeTile(GameObject o, Func<GameTile, int, GameObject?> borders)
     {
         var cell = o.AddComponent(new GameTile());
-        cell._renderer = Sprite(o, null, 1f, 1f, 0);
+        // The floor picture is only ever seen, and nothing the game decides reads it: a run that shows nothing
+        // saves a renderer on each of the hundreds of cells every play builds.
+        if (o.Runtime.Service<Presentation>().Shown) cell._renderer = Sprite(o, null, 1f, 1f, 0);
         cell.lineFactory = borders;
     }
 

@@ -250,12 +250,18 @@ public sealed partial class GameTile
         }
     }
 
+    /// <summary>
+    /// A start cell makes a block when nothing holds its normal layer and no obstacle of it keeps the spawn out.
+    /// The turn loop asks every start cell at every pop and drop step, and most hold a block: the kept normal
+    /// block answers those without a walk over the list.
+    /// </summary>
     public bool IsCreateBlock()
     {
-        foreach (var b in blocks)
+        if (NormalBlock is not null) return false;
+        var list = blocks;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (b.Property.depth == EDepth.NORMAL) return false;
-            if (b.ID is EID.JAIL or EID.ICE or EID.BANDAGE or EID.INVISIBLE_BOX or EID.RELIC_IN_INVISIBLE_BOX) return false;
+            if (list[i].ID is EID.JAIL or EID.ICE or EID.BANDAGE or EID.INVISIBLE_BOX or EID.RELIC_IN_INVISIBLE_BOX) return false;
         }
         return true;
     }

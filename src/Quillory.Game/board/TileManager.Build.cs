@@ -232,7 +232,8 @@ public sealed partial class TileManager
         NewSeenRound();
         foreach (var start in startTiles)
         {
-            var path = new List<GameTile>();
+            // Sized for a sub-map's column, the common path, rather than grown through every doubling.
+            var path = new List<GameTile>(9);
             var cur = start;
             while (true)
             {

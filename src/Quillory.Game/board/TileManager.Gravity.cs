@@ -599,9 +599,10 @@ public sealed partial class TileManager
 
     public bool IsAbleToCreateBlock()
     {
-        foreach (var s in startTiles)
+        var starts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(startTiles);
+        for (var i = 0; i < starts.Length; i++)
         {
-            if (s.IsCreateBlock()) return true;
+            if (starts[i].IsCreateBlock()) return true;
         }
         return false;
     }

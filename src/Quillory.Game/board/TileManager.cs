@@ -219,11 +219,16 @@ public sealed partial class TileManager : Singleton<TileManager>
     {
         // The line scan's lists of the lines through each cell follow the links.
         ForgetLineIndex();
+        // GetConnectedTileOrNull for each side of each cell, with the cell's own look-up made once for its eight
+        // sides and their offsets read from a table.
         foreach (var cell in _tileOrder)
         {
+            var m = cell.Matrix;
+            if (GetTileOrNull(m) is null) continue;
             for (var d = EDirection.UP; d <= EDirection.DOWN_RIGHT; d++)
             {
-                var n = GetConnectedTileOrNull(cell.Matrix, d);
+                var o = SideOffsets[(int)d];
+                var n = GetTileOrNull(new Vector2Int(m.X + o.X, m.Y + o.Y));
                 if (n is not null) cell.ConnectTile(n, d);
             }
         }
@@ -234,6 +239,8 @@ public sealed partial class TileManager : Singleton<TileManager>
         var keepHidden = AnyBorderMade() && MapEditorPresence.IsPresent;
         foreach (var cell in _tileOrder) cell.LineSetting(keepHidden);
     }
+
+    private static readonly Vector2Int[] SideOffsets = [.. Enumerable.Range(0, 8).Select(d => ((EDirection)d).ToOffset())];
 
     private bool AnyBorderMade()
     {

@@ -62,7 +62,9 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
     }
 
     // A run that shows nothing (the headless harness) makes no copy of what is only ever seen.
-    private bool Unseen(int i) => _objectPrefabs[i].PresentationOnly && !GameObject.Runtime.Service<Presentation>().Shown;
+    private bool Unseen(int i) => _objectPrefabs[i].PresentationOnly && !(_presentation ??= GameObject.Runtime.Service<Presentation>()).Shown;
+
+    private Presentation? _presentation;
 
     public bool PoolObject(GameObject obj, bool onlyPooled)
     {
@@ -93,10 +95,12 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
     private ObjectTemplate[]? _indexedPrefabs;
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
 
-    // The last name looked up, by reference: the names are the game's literals and the copies' names are the
-    // templates' own strings, so a run of requests for one kind (a board's fill, a cascade's refills) skips the hash.
-    private string? _lastName;
-    private int _lastIndex;
+    // The names looked up last, by reference: the names are the game's literals and the copies' names are the
+    // templates' own strings, and a pop asks for a block and its effects and hands them back by turns, so the
+    // few names of a cascade are found by a handful of reference compares instead of a hash of their text.
+    private readonly string?[] _recentNames = new string?[8];
+    private readonly int[] _recentIndex = new int[8];
+    private int _recentNext;
 
     private int IndexOf(string name)
     {
@@ -106,12 +110,17 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
             // The first template of a name is the one the pool makes, as a search from the front would find.
             for (var i = 0; i < _objectPrefabs.Length; i++) _indexByName.TryAdd(_objectPrefabs[i].Name, i);
             _indexedPrefabs = _objectPrefabs;
-            _lastName = null;
+            Array.Clear(_recentNames);
         }
-        if (ReferenceEquals(name, _lastName)) return _lastIndex;
+        var names = _recentNames;
+        for (var k = 0; k < names.Length; k++)
+        {
+            if (ReferenceEquals(names[k], name)) return _recentIndex[k];
+        }
         var index = _indexByName.TryGetValue(name, out var found) ? found : -1;
-        _lastName = name;
-        _lastIndex = index;
+        names[_recentNext] = name;
+        _recentIndex[_recentNext] = index;
+        _recentNext = (_recentNext + 1) % names.Length;
         return index;
     }
 
