@@ -50,7 +50,7 @@ internal static class ShapeRules
     {
         // Most groups are a plain three: one candidate without a master, which nothing can turn down.
         if (group.Count < 3) return [];
-        if (group.Count == 3) return [Candidate(EItem.NONE, null, group)];
+        if (group.Count == 3) return [new ItemBlockList(EItem.NONE, null, new List<GameBlock>(group))];
         var members = Members.Of(group);
         var candidates = group.Count == 4 ? FourCandidates(group, members) : LargeCandidates(group, members);
         foreach (var c in candidates) c.masterBlock = AvoidJail(c.masterBlock, group);
@@ -79,7 +79,7 @@ internal static class ShapeRules
         if (best == 4)
         {
             var line = Along(start, direction, 3, members);
-            return [Candidate(LineItem(direction), line[1], group)];
+            return [Candidate(LineItem(direction), line[1], new List<GameBlock>(group))];
         }
         if (best == 3) return [Candidate(EItem.NONE, null, Along(start, direction, 2, members))];
         return [];
@@ -147,7 +147,8 @@ internal static class ShapeRules
 
             foreach (var d in Order)
             {
-                if (!counts.TryGetValue(d, out var run) || run < 4) continue;
+                // The runs of four or more are those recorded in the counts.
+                if (runs[(int)d] < 4) continue;
                 var line = Along(b, d, 3, members);
                 result.Add(Candidate(LineItem(d), line[1], line));
                 made = true;
@@ -161,12 +162,13 @@ internal static class ShapeRules
 
     private static ItemBlockList? Plus(GameBlock b, Members members)
     {
-        var blocks = new List<GameBlock>(5) { b };
+        // Most blocks asked have a side without a member: the list is made only for a whole plus.
         foreach (var d in Order)
         {
-            if (Neighbour(b, d, members) is not { } n) return null;
-            blocks.Add(n);
+            if (Neighbour(b, d, members) is null) return null;
         }
+        var blocks = new List<GameBlock>(5) { b };
+        foreach (var d in Order) blocks.Add(Neighbour(b, d, members)!);
         return Candidate(EItem.RHOMBUS_BOMB, b, blocks);
     }
 
@@ -223,12 +225,8 @@ internal static class ShapeRules
 
     private static EItem LineItem(EDirection d) => d is EDirection.LEFT or EDirection.RIGHT ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
 
-    private static ItemBlockList Candidate(EItem item, GameBlock? master, List<GameBlock> blocks)
-    {
-        var c = new ItemBlockList(item, master);
-        c.removeBlocks.AddRange(blocks);
-        return c;
-    }
+    // Every list handed here is made for the candidate alone, which takes it as it is.
+    private static ItemBlockList Candidate(EItem item, GameBlock? master, List<GameBlock> blocks) => new(item, master, blocks);
 
     private static GameBlock? Neighbour(GameBlock b, EDirection d, Members members)
     {
