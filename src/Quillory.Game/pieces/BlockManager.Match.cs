@@ -128,10 +128,13 @@ public sealed partial class BlockManager
     private bool Search(bool isFirstSetting)
     {
         var from = _flagged.Count;
-        var found = isFirstSetting && _searchAroundOn is { } board && ReferenceEquals(board, TileManager.GetInstance)
-            && MatchFinder.PopCheckAround(_recoloured, blockList, popList, _floodScratch, _flagged, board) is { } around
-            ? VerifyAround(around, from)
-            : MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged, VerifyKeptMatchAnswers);
+        var board = isFirstSetting ? TileManager.GetInstance : null;
+        var found = board is not null && ReferenceEquals(board, _searchFromLinesOn)
+            ? VerifyAround(MatchFinder.PopCheckFromLines(blockList, popList, _floodScratch, _flagged, board), from, "from the lines' first blocks")
+            : board is not null && ReferenceEquals(board, _searchAroundOn)
+                && MatchFinder.PopCheckAround(_recoloured, blockList, popList, _floodScratch, _flagged, board) is { } around
+                ? VerifyAround(around, from, "around the recoloured blocks")
+                : MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged, VerifyKeptMatchAnswers);
         if (found) return true;
         var kept = from;
         for (var i = from; i < _flagged.Count; i++)
@@ -148,6 +151,28 @@ public sealed partial class BlockManager
     // whole-board search may look only around them: set only for that search.
     private readonly List<GameBlock> _recoloured = [];
     private TileManager? _searchAroundOn;
+
+    // The board whose first set-up search may flood only the groups holding a line's first block: set only for
+    // that search.
+    private TileManager? _searchFromLinesOn;
+
+    /// <summary>
+    /// The first search of a board just dealt. On a board <see cref="MaySearchAroundRecoloured"/> accepted
+    /// (<paramref name="fromLines"/>), only the groups with a member that starts a line of three of its colour
+    /// are flooded: the whole search turns every other group down, and the answer is the one it gives.
+    /// </summary>
+    internal bool SearchDealtBoard(bool fromLines)
+    {
+        _searchFromLinesOn = fromLines ? TileManager.GetInstance : null;
+        try
+        {
+            return PopCheck(true);
+        }
+        finally
+        {
+            _searchFromLinesOn = null;
+        }
+    }
 
     /// <summary>
     /// Whether the board just dealt may have its repeat set-up searches made around the recoloured groups alone
@@ -181,9 +206,9 @@ public sealed partial class BlockManager
         }
     }
 
-    // Under the verify switch, the groups found around the recoloured blocks are checked against a whole search,
-    // whose marks and groups are then the ones kept.
-    private bool VerifyAround(bool found, int from)
+    // Under the verify switch, the groups a set-up search found by looking at part of the board are checked
+    // against a whole search, whose marks and groups are then the ones kept.
+    private bool VerifyAround(bool found, int from, string how)
     {
         if (!VerifyKeptMatchAnswers) return found;
         var groups = popList.ConvertAll(g => g.ToArray());
@@ -197,7 +222,7 @@ public sealed partial class BlockManager
         var same = whole == found && groups.Count == popList.Count;
         for (var i = 0; same && i < groups.Count; i++) same = groups[i].AsSpan().SequenceEqual(popList[i].ToArray());
         if (!same)
-            throw new InvalidOperationException($"match search: the search around the recoloured blocks found {groups.Count} groups, a whole search {popList.Count}, or not in the same order");
+            throw new InvalidOperationException($"match search: the search {how} found {groups.Count} groups, a whole search {popList.Count}, or not in the same order");
         return whole;
     }
 
