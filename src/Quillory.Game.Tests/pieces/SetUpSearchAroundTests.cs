@@ -16,9 +16,9 @@ public class SetUpSearchAroundTests
         }
         blocks.VerifyKeptMatchAnswers = true;
         blocks.ClearPopCondition();
-        Assert.True(BlockManager.MaySearchAroundRecoloured(board), "the board is one the set-up's partial searches are exact on");
-        var found = blocks.SearchDealtBoard(fromLines: true);
+        var found = blocks.SearchDealtBoard(out var floodsAlike);
         Assert.True(found, "a fresh deal of five colours holds a match");
+        Assert.True(floodsAlike, "the board is one the set-up's partial searches are exact on");
         var passes = 1;
         while (found && passes < 500)
         {
@@ -82,10 +82,9 @@ public class SetUpSearchAroundTests
         var blocks = f.Blocks;
         blocks.VerifyKeptMatchAnswers = true;
         blocks.ClearPopCondition();
-        Assert.True(BlockManager.MaySearchAroundRecoloured(f.Board));
-
         // Checked against a whole search, group for group and member for member.
-        Assert.True(blocks.SearchDealtBoard(fromLines: true));
+        Assert.True(blocks.SearchDealtBoard(out var floodsAlike));
+        Assert.True(floodsAlike);
         Assert.Equal(["0,0 0,1 1,1 1,2 2,2 3,2", "0,4 1,4 2,4"],
             blocks.PopGroups.Select(g => string.Join(" ", g.Select(b => $"{b.Tile!.Matrix.X},{b.Tile.Matrix.Y}"))));
     }

@@ -165,8 +165,7 @@ public sealed partial class TileManager : Singleton<TileManager>
             // Matches dealt at random are recoloured until none is left. Where the board lets them find the
             // same, the first search floods only the groups holding a line's first block, and a repeat search
             // looks only around the recoloured groups.
-            var aroundOnly = BlockManager.MaySearchAroundRecoloured(this);
-            var found = bm.SearchDealtBoard(aroundOnly);
+            var found = bm.SearchDealtBoard(out var aroundOnly);
             for (var pass = 1; found; pass++)
             {
                 if (pass == 2700)

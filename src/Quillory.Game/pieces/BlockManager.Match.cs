@@ -129,7 +129,7 @@ public sealed partial class BlockManager
     {
         var from = _flagged.Count;
         var board = isFirstSetting ? TileManager.GetInstance : null;
-        var found = board is not null && ReferenceEquals(board, _searchFromLinesOn)
+        var found = board is not null && ReferenceEquals(board, _dealtBoard) && (_dealtFloodsAlike ??= MatchFinder.FloodsAlikeFromAnyMember(board))
             ? VerifyAround(MatchFinder.PopCheckFromLines(blockList, popList, _floodScratch, _flagged, board), from, "from the lines' first blocks")
             : board is not null && ReferenceEquals(board, _searchAroundOn)
                 && MatchFinder.PopCheckAround(_recoloured, blockList, popList, _floodScratch, _flagged, board) is { } around
@@ -152,25 +152,32 @@ public sealed partial class BlockManager
     private readonly List<GameBlock> _recoloured = [];
     private TileManager? _searchAroundOn;
 
-    // The board whose first set-up search may flood only the groups holding a line's first block: set only for
-    // that search.
-    private TileManager? _searchFromLinesOn;
+    // The board just dealt, during its first set-up search, and whether it floods alike from any member: read
+    // only when that search gets as far as flooding, as most boards drawn by hand hold no line at all.
+    private TileManager? _dealtBoard;
+    private bool? _dealtFloodsAlike;
 
     /// <summary>
-    /// The first search of a board just dealt. On a board <see cref="MaySearchAroundRecoloured"/> accepted
-    /// (<paramref name="fromLines"/>), only the groups with a member that starts a line of three of its colour
-    /// are flooded: the whole search turns every other group down, and the answer is the one it gives.
+    /// The first search of a board just dealt. On a board <see cref="MaySearchAroundRecoloured"/> accepts, only
+    /// the groups with a member that starts a line of three of its colour are flooded: the whole search turns
+    /// every other group down, and the answer is the one it gives. When it finds a match,
+    /// <paramref name="floodsAlike"/> tells whether the board is one such.
     /// </summary>
-    internal bool SearchDealtBoard(bool fromLines)
+    internal bool SearchDealtBoard(out bool floodsAlike)
     {
-        _searchFromLinesOn = fromLines ? TileManager.GetInstance : null;
+        var board = TileManager.GetInstance;
+        _dealtBoard = board;
+        _dealtFloodsAlike = null;
         try
         {
-            return PopCheck(true);
+            var found = PopCheck(true);
+            floodsAlike = found && (_dealtFloodsAlike ?? MaySearchAroundRecoloured(board));
+            return found;
         }
         finally
         {
-            _searchFromLinesOn = null;
+            _dealtBoard = null;
+            _dealtFloodsAlike = null;
         }
     }
 
