@@ -81,7 +81,10 @@ public class SetUpSearchAroundTests
         using var f = new AsciiBoardFixture(["YBGPB", "YYPBG", "GYYYB", "BGPBP", "RRRGY"], runLoop: false);
         var blocks = f.Blocks;
         blocks.VerifyKeptMatchAnswers = true;
+        // A board this small is searched whole unless told otherwise.
+        blocks.DealtFromLinesAbove = 0;
         blocks.ClearPopCondition();
+
         // Checked against a whole search, group for group and member for member.
         Assert.True(blocks.SearchDealtBoard(out var floodsAlike));
         Assert.True(floodsAlike);

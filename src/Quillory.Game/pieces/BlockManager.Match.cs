@@ -129,7 +129,8 @@ public sealed partial class BlockManager
     {
         var from = _flagged.Count;
         var board = isFirstSetting ? TileManager.GetInstance : null;
-        var found = board is not null && ReferenceEquals(board, _dealtBoard) && (_dealtFloodsAlike ??= MatchFinder.FloodsAlikeFromAnyMember(board))
+        var found = board is not null && ReferenceEquals(board, _dealtBoard) && board.CellsInOrder.Count > DealtFromLinesAbove
+            && (_dealtFloodsAlike ??= MatchFinder.FloodsAlikeFromAnyMember(board))
             ? VerifyAround(MatchFinder.PopCheckFromLines(blockList, popList, _floodScratch, _flagged, board), from, "from the lines' first blocks")
             : board is not null && ReferenceEquals(board, _searchAroundOn)
                 && MatchFinder.PopCheckAround(_recoloured, blockList, popList, _floodScratch, _flagged, board) is { } around
@@ -158,9 +159,17 @@ public sealed partial class BlockManager
     private bool? _dealtFloodsAlike;
 
     /// <summary>
-    /// The first search of a board just dealt. On a board <see cref="MaySearchAroundRecoloured"/> accepts, only
-    /// the groups with a member that starts a line of three of its colour are flooded: the whole search turns
-    /// every other group down, and the answer is the one it gives. When it finds a match,
+    /// The cells a dealt board must have over for its first search to start from the lines' first blocks. On a
+    /// board no bigger than the window, reading where every line starts, and whether the board floods alike,
+    /// costs what the whole search does.
+    /// </summary>
+    internal int DealtFromLinesAbove { get; set; } = MapPacking.SubMapSize * MapPacking.SubMapSize;
+
+    /// <summary>
+    /// The first search of a board just dealt. On a board bigger than the window that
+    /// <see cref="MaySearchAroundRecoloured"/> accepts, only the groups with a member that starts a line of three
+    /// of its colour are flooded: the whole search turns every other group down, and the answer is the one it
+    /// gives. When it finds a match,
     /// <paramref name="floodsAlike"/> tells whether the board is one such.
     /// </summary>
     internal bool SearchDealtBoard(out bool floodsAlike)
