@@ -486,6 +486,9 @@ internal static partial class MatchFinder
         if (cell.LinesThroughAt != stamp)
         {
             cell.LinesThrough.Clear();
+            // At most eight lines pass through a cell: from the two cells before it in each direction. A cell
+            // indexed for the first time gets room for all of them at once.
+            cell.LinesThrough.EnsureCapacity(2 * Order.Length);
             cell.LinesThroughAt = stamp;
         }
         return cell.LinesThrough;
