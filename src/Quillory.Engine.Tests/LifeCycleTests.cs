@@ -45,6 +45,44 @@ public class LifeCycleTests
         Assert.Throws<InvalidOperationException>(() => go.AddComponent(r));
     }
 
+    private class Plain : Component
+    {
+    }
+
+    private sealed class Counting : Plain
+    {
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_component_handed_over_as_a_more_general_kind_keeps_the_hooks_of_its_own()
+    {
+        using var f = new EngineFixture();
+        var counting = new Counting();
+        new GameObject("a").AddComponent<Plain>(counting);
+        f.Frame();
+        f.Frame();
+        Assert.Equal(2, counting.Updates);
+    }
+
+    [Fact]
+    public void An_objects_components_stay_in_attach_order_and_its_view_follows_adds_and_removals()
+    {
+        using var f = new EngineFixture();
+        var go = new GameObject("a");
+        var view = go.Components;
+        var made = Enumerable.Range(0, 6).Select(i => go.AddComponent(new Recorder { Tag = $"r{i}" })).ToList();
+        Assert.Equal(made, view);
+        GameObject.Destroy(made[2]);
+        f.Frame();
+        Assert.Equal(["r0", "r1", "r3", "r4", "r5"], view.Select(c => ((Recorder)c).Tag));
+        Assert.Equal(5, view.Count);
+        Assert.Same(made[3], view[2]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => view[5]);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_then_tests_absent()
     {

@@ -83,6 +83,9 @@ public sealed class Runtime : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>The runtime current on this thread, or null: one read of the thread's slot where both are asked.</summary>
+    public static Runtime? CurrentOrNull => _current;
+
     [DoesNotReturn]
     private static Runtime NoneCurrent() => throw new InvalidOperationException("no engine runtime is current on this thread");
 
@@ -209,13 +212,22 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>A per-runtime service, made on first use (the tween manager, input state, ...).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T Service<T>() where T : class, new()
     {
         // Asked many times a frame (the tween manager, the input state): a numbered slot a type, not a dictionary.
+        // Inlined where the type is named, the slot's number is read straight from its own statics, not looked
+        // up through the generic dictionary of shared code.
         var slot = ServiceSlot<T>.Index;
         var cache = _serviceSlots;
         // A type's slot only ever holds that type's service (see CacheService's callers): no cast to check.
         if ((uint)slot < (uint)cache.Length && cache[slot] is { } cached) return Unsafe.As<T>(cached);
+        return FindOrMakeService<T>(slot);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T FindOrMakeService<T>(int slot) where T : class, new()
+    {
         if (_services.TryGetValue(typeof(T), out var s))
         {
             CacheService(slot, s);
@@ -436,7 +448,15 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Runs Start for components that became enabled since the last flush; a Start may queue more.</summary>
+    // Asked after every phase of every frame, and most frames start nothing: the look at the queue is made in
+    // line, the call only when something waits.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void FlushStarts()
+    {
+        if (_pendingStart.Count > 0) RunPendingStarts();
+    }
+
+    private void RunPendingStarts()
     {
         var guard = 0;
         while (_pendingStart.Count > 0 && guard++ < 64)

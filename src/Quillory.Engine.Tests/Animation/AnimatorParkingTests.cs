@@ -115,6 +115,35 @@ public class AnimatorParkingTests
     }
 
     [Fact]
+    public void Parked_clocks_read_one_after_another_each_come_to_their_own_time()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Service<AnimatorSystem>().VerifyParkedSums = true;
+        var parkedController = Resting(awake: false).Controller;
+        var awakeController = Resting(awake: true).Controller;
+        f.Frame(); // the runtime's first frame has no length
+        // Alike: parked at the same pass with the same clock and speeds. Then one at another speed between them,
+        // and one parked a frame later: read next to the alike ones, neither may take their time.
+        var alike = Enumerable.Range(0, 3).Select(_ => Make(parkedController, 0.6f)).ToList();
+        var otherSpeed = Make(parkedController, 0.7f);
+        alike.Add(Make(parkedController, 0.6f));
+        var twin = Make(awakeController, 0.6f);
+        var otherTwin = Make(awakeController, 0.7f);
+        f.Frame(FrameTime(0));
+        var later = Make(parkedController, 0.6f);
+        var laterTwin = Make(awakeController, 0.6f);
+        for (var frame = 1; frame < 300; frame++)
+        {
+            f.Frame(FrameTime(frame));
+            if (frame is not (2 or 40 or 299)) continue;
+            foreach (var a in alike) Assert.Equal(twin.NormalizedTime, a.NormalizedTime);
+            Assert.Equal(otherTwin.NormalizedTime, otherSpeed.NormalizedTime);
+            Assert.Equal(laterTwin.NormalizedTime, later.NormalizedTime);
+            Assert.NotEqual(twin.NormalizedTime, later.NormalizedTime);
+        }
+    }
+
+    [Fact]
     public void Parked_clocks_keep_their_time_when_switched_off_neighbours_make_the_order_close_up()
     {
         using var f = new EngineFixture();

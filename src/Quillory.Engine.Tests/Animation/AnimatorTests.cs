@@ -464,6 +464,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Parameters_are_found_by_equal_names_made_at_run_time_and_those_added_later_start_at_their_defaults()
+    {
+        using var f = new EngineFixture();
+        var controller = new AnimatorController("Names").AddTrigger("Go").AddBool("Loading");
+        controller.AddState("Idle").AddTransition(controller.AddState("Loading")).When(string.Concat("Load", "ing"));
+        var (_, animator, _) = Make(controller);
+        f.Frame();
+
+        animator.SetBool(new string("Loading".AsSpan()), true);
+        Assert.True(animator.GetBool("Loading"));
+        f.Frame();
+        Assert.Equal("Loading", animator.GetCurrentStateName());
+
+        controller.AddFloat("Late", 2.5f).AddInt("Later", 7);
+        Assert.Equal((2.5f, 7, true), (animator.GetFloat("Late"), animator.GetInteger("Later"), animator.GetBool("Loading")));
+        Assert.Equal(0f, animator.GetFloat("Loading")); // a bool read as a float: the caller's default
+    }
+
+    [Fact]
     public void Reenabling_starts_the_default_state_with_default_parameters()
     {
         using var f = new EngineFixture();

@@ -109,6 +109,42 @@ public sealed class PreferenceWritingTests : IDisposable
         Assert.Equal(2, reports.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_the_writer_did_is_taken_in_at_a_later_frame_end_without_a_save(bool diskWorks)
+    {
+        var store = Installed(background: true);
+        var reports = new List<string>();
+        store.SaveFailed += reports.Add;
+        _engine.Frame();
+        if (!diskWorks) Directory.CreateDirectory(FilePath + AtomicFile.TempSuffix);
+
+        store.SetInt("Gold", 7);
+        _engine.Frame();
+        // The writer runs on a thread of its own: frames go on until one of them has taken its result in.
+        Func<bool> taken = diskWorks ? () => !store.HasUnsavedChanges : () => reports.Count > 0;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            _engine.Frame();
+            return taken();
+        }, TimeSpan.FromSeconds(30)));
+        _engine.Frames(3);
+
+        if (diskWorks)
+        {
+            Assert.Null(store.SaveError);
+            Assert.Equal(7, GoldOnDisk());
+            Assert.Empty(reports);
+        }
+        else
+        {
+            Assert.NotNull(store.SaveError);
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Single(reports);
+        }
+    }
+
     [Fact]
     public void Text_that_no_file_can_hold_is_refused_when_set()
     {

@@ -50,4 +50,37 @@ public class TextLocalizationTests
         ui.Runtime.Service<UiLocalization>().NotifyLanguageChanged(); // must not touch the destroyed object
         Assert.False(text.IsAlive());
     }
+
+    [Fact]
+    public void Listeners_are_called_in_subscription_order_as_they_stood_when_the_change_came()
+    {
+        using var ui = new UiTestKit();
+        var localization = ui.Runtime.Service<UiLocalization>();
+        var calls = new List<string>();
+        Action a = () => calls.Add("a");
+        Action b = () => calls.Add("b");
+        Action late = () => calls.Add("late");
+        Action c = null!;
+        c = () =>
+        {
+            calls.Add("c");
+            // Gone and come during the call: b is still called this time, late only from the next change.
+            localization.LanguageChanged -= b;
+            localization.LanguageChanged += late;
+        };
+        localization.LanguageChanged += a;
+        localization.LanguageChanged += c;
+        localization.LanguageChanged += a;
+        localization.LanguageChanged += b;
+        // The last subscription of a goes, as with a delegate.
+        localization.LanguageChanged -= a;
+
+        localization.NotifyLanguageChanged();
+        Assert.Equal(["a", "c", "b"], calls);
+
+        calls.Clear();
+        localization.LanguageChanged -= c;
+        localization.NotifyLanguageChanged();
+        Assert.Equal(["a", "late"], calls);
+    }
 }

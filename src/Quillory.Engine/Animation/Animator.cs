@@ -197,6 +197,10 @@ public sealed class Animator : Component
 
     private void SetFlag(int index, bool value)
     {
+        // A flag set to the value it has changes nothing a frame tests (a block's behaviours reset a trigger that
+        // is rarely set at every state they enter and leave): the animator may stay at rest, and the transitions
+        // that failed with the flag as it is need not be tested again.
+        if (_bools[index] == value) return;
         Wake();
         _bools[index] = value;
         _parameterChanges++;
@@ -218,7 +222,7 @@ public sealed class Animator : Component
             if (_controller.ShouldWarn("param:" + name)) Log.Warning($"controller '{_controller.Name}' has no parameter '{name}' (asked on '{Name}')");
             return false;
         }
-        var actual = _controller.Parameters[index].Type;
+        var actual = _controller.ParameterTable.Types[index];
         if (actual != type)
         {
             if (_controller.ShouldWarn($"type:{name}:{type}")) Log.Warning($"parameter '{name}' of controller '{_controller.Name}' is a {actual}, not a {type}");
@@ -653,13 +657,22 @@ public sealed class Animator : Component
     private StateMachineBehaviour[] BehavioursOf(AnimatorState state)
     {
         var kept = _behaviours[state.Index];
+        if (kept is not null && kept.Length == state.BehaviourCount) return kept;
+        return MakeBehaviours(state, kept ?? []);
+    }
+
+    private StateMachineBehaviour[] MakeBehaviours(AnimatorState state, StateMachineBehaviour[] kept)
+    {
         var factories = state.BehaviourFactories;
-        if (kept is not null && kept.Length == factories.Count) return kept;
-        kept ??= [];
         var list = new StateMachineBehaviour[factories.Count];
-        for (var b = 0; b < factories.Count; b++) list[b] = b < kept.Length ? kept[b] : factories[b]();
+        var updating = 0;
+        for (var b = 0; b < list.Length; b++)
+        {
+            list[b] = b < kept.Length ? kept[b] : factories[b]();
+            if (StateMachineBehaviour.HasUpdate(list[b])) updating++;
+        }
         _behaviours[state.Index] = list;
-        if (Array.Exists(list, StateMachineBehaviour.HasUpdate))
+        if (updating > 0)
         {
             _updating ??= new StateMachineBehaviour[]?[_behaviours.Length];
             _updating[state.Index] = Array.FindAll(list, StateMachineBehaviour.HasUpdate);
@@ -692,39 +705,33 @@ public sealed class Animator : Component
     private void ResetParameters()
     {
         _parameterChanges++;
-        var parameters = _controller?.Parameters;
-        var n = parameters?.Count ?? 0;
+        var table = _controller?.ParameterTable ?? ParameterTable.Empty;
+        var n = table.Count;
         if (_floats.Length != n)
         {
             _floats = new float[n];
             _ints = new int[n];
             _bools = new bool[n];
         }
-        for (var i = 0; i < n; i++)
-        {
-            var p = parameters![i];
-            _floats[i] = p.DefaultFloat;
-            _ints[i] = p.DefaultInt;
-            _bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
-        }
+        table.Floats.CopyTo(_floats, 0);
+        table.Ints.CopyTo(_ints, 0);
+        table.Bools.CopyTo(_bools, 0);
     }
 
     private void EnsureParameterArrays()
     {
-        var n = _controller!.Parameters.Count;
+        var table = _controller!.ParameterTable;
+        var n = table.Count;
         if (_floats.Length == n) return;
         _parameterChanges++;
         var old = _floats.Length;
         Array.Resize(ref _floats, n);
         Array.Resize(ref _ints, n);
         Array.Resize(ref _bools, n);
-        for (var i = old; i < n; i++)
-        {
-            var p = _controller.Parameters[i];
-            _floats[i] = p.DefaultFloat;
-            _ints[i] = p.DefaultInt;
-            _bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
-        }
+        // Parameters added since keep the values of the older ones, and start at their own defaults.
+        Array.Copy(table.Floats, old, _floats, old, n - old);
+        Array.Copy(table.Ints, old, _ints, old, n - old);
+        Array.Copy(table.Bools, old, _bools, old, n - old);
     }
 
     private void EnsureBound()

@@ -10,6 +10,7 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorState> _statesByName = new(StringComparer.Ordinal);
     private readonly List<AnimatorParameter> _parameters = [];
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    private volatile ParameterTable _parameterTable = ParameterTable.Empty;
     private readonly List<AnimatorTransition> _anyState = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _edits;
@@ -38,6 +39,7 @@ public sealed class AnimatorController
         if (_parameterIndex.ContainsKey(parameter.Name)) throw new ArgumentException($"controller '{Name}' already has a parameter '{parameter.Name}'");
         _parameterIndex[parameter.Name] = _parameters.Count;
         _parameters.Add(parameter with { Index = _parameters.Count });
+        _parameterTable = new ParameterTable(_parameters);
         Touch();
         return this;
     }
@@ -74,7 +76,14 @@ public sealed class AnimatorController
 
     public AnimatorState? FindState(string name) => _statesByName.GetValueOrDefault(name);
 
-    internal bool TryGetParameter(string name, out int index) => _parameterIndex.TryGetValue(name, out index);
+    internal bool TryGetParameter(string name, out int index)
+    {
+        index = _parameterTable.IndexOfSame(name);
+        return index >= 0 || _parameterIndex.TryGetValue(name, out index);
+    }
+
+    /// <summary>The parameters' names, types and starting values by index.</summary>
+    internal ParameterTable ParameterTable => _parameterTable;
 
     internal void CheckOwn(AnimatorState state)
     {

@@ -30,6 +30,9 @@ public sealed class AnimatorState
 
     internal IReadOnlyList<Func<StateMachineBehaviour>> BehaviourFactories => _behaviours;
 
+    // Asked at every enter and exit of the state, by every animator playing it.
+    internal int BehaviourCount => _behaviours.Count;
+
     /// <summary>Seconds of one play of the clip at speed 1 (1 for a state without a clip).</summary>
     internal float Length => Clip?.Length ?? 1f;
 

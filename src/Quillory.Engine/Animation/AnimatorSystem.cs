@@ -48,6 +48,18 @@ public sealed class AnimatorSystem : IFrameSystem
 
     public int Count { get; private set; }
 
+    /// <summary>
+    /// When set, every parked sum taken from <see cref="_lastSum"/> is summed again and a difference throws (a debug
+    /// aid for tests; QUILLORY_CHECK_PARKED=1 turns it on for every runtime).
+    /// </summary>
+    public bool VerifyParkedSums { get; set; } = Environment.GetEnvironmentVariable("QUILLORY_CHECK_PARKED") == "1";
+
+    // The last parked clock caught up, and what it came to. Animators parked at the same pass with the same clock
+    // and speeds (a board of blocks at rest since it was built) come to the same time when they are caught up one
+    // after another to the same pass (a board switched off, a runtime shutting down): the sum is made once. The
+    // log they are summed over only grows until it is started again, which moves its first pass.
+    private (int From, int End, int FirstPass, (int, int, int) Clock, float Sum)? _lastSum;
+
     internal void Add(Animator animator, Presentation presentation)
     {
         if (_presentation is null)
@@ -147,7 +159,20 @@ public sealed class AnimatorSystem : IFrameSystem
         var from = animator.ParkedFrom;
         if (end <= from) return;
         var last = end - _firstPass - 1;
-        animator.FinishParked(ParkedSum(animator, from - _firstPass, last), DeltaAt(last));
+        var clock = animator.ParkedClock;
+        float sum;
+        if (_lastSum is { } kept && kept.From == from && kept.End == end && kept.FirstPass == _firstPass && kept.Clock == clock)
+        {
+            sum = kept.Sum;
+            if (VerifyParkedSums && BitConverter.SingleToInt32Bits(ParkedSum(animator, from - _firstPass, last)) != BitConverter.SingleToInt32Bits(sum))
+                throw new InvalidOperationException($"the parked sum kept for {animator} is not what summing again gives");
+        }
+        else
+        {
+            sum = ParkedSum(animator, from - _firstPass, last);
+            _lastSum = (from, end, _firstPass, clock, sum);
+        }
+        animator.FinishParked(sum, DeltaAt(last));
         animator.ParkedFrom = end;
     }
 

@@ -35,7 +35,9 @@ public abstract class Component
     internal bool StartQueued { get; set; }
 
     /// <summary>Slots in the runtime's update, late-update and fixed-update lists; -1 when not in one.</summary>
-    internal readonly int[] UpdateSlots = [-1, -1, -1];
+    // Held in the component itself rather than in an array of its own: every component made (thousands at each
+    // play's start, and every pooled copy made during one) would otherwise make a second object.
+    internal UpdateSlotTriple UpdateSlots = UpdateSlotTriple.None;
 
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
@@ -115,10 +117,10 @@ public abstract class Component
 
     internal bool IsBound => _gameObject is not null;
 
-    internal void Bind(GameObject owner)
+    internal void Bind(GameObject owner, ComponentHooks hooks)
     {
         _gameObject = owner;
-        Hooks = ComponentHooks.Of(this);
+        Hooks = hooks;
     }
 
     internal void OnObjectActivated()
@@ -241,6 +243,8 @@ internal sealed class ComponentHooks
 
     public static ComponentHooks Of(Component c) => Cache.TryGetValue(Type.GetTypeHandle(c).Value, out var hooks) ? hooks : Add(c.GetType());
 
+    /// <summary>The hooks of a kind by its type; see <see cref="ComponentKind{T}"/>.</summary>
+    public static ComponentHooks Of(Type type) => Cache.TryGetValue(type.TypeHandle.Value, out var hooks) ? hooks : Add(type);
 
     // Numbered under a lock so that two threads meeting a new kind at once give it one number.
     private static ComponentHooks Add(Type type)

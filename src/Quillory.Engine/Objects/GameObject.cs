@@ -6,7 +6,11 @@ namespace Quillory.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = [];
+    // The components in attach order, in an array of the object's own: every object made (thousands at each play's
+    // start) would otherwise make a list as well, and grow it on its first component through the list's own path.
+    private Component[] _components = NoComponents;
+    private int _componentCount;
+    private static readonly Component[] NoComponents = [];
     private bool _activeSelf;
 
     // This object and every parent up to the root active by themselves: ActiveInHierarchy without the walk up,
@@ -69,7 +73,16 @@ public sealed class GameObject
     /// <summary>A free-form label used by sorting, masks and lookups (like a layer number).</summary>
     public int Layer { get; set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in attach order; a live view, which sees those added or removed after it was taken.</summary>
+    public ComponentView Components => new(this);
+
+    internal int ComponentCount => _componentCount;
+
+    internal Component ComponentAt(int index)
+    {
+        if ((uint)index >= (uint)_componentCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return _components[index];
+    }
 
     public void SetActive(bool value)
     {
@@ -82,8 +95,8 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = new T();
-        Attach(c);
+        var c = ComponentMaker<T>.Make();
+        Attach(c, ComponentKind<T>.Hooks);
         return c;
     }
 
@@ -95,7 +108,8 @@ public sealed class GameObject
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component.IsBound) throw new InvalidOperationException($"{component} is already attached to an object");
-        Attach(component);
+        // A factory mostly hands over exactly the kind it names: its hooks are then known without a look-up.
+        Attach(component, component.GetType() == typeof(T) ? ComponentKind<T>.Hooks : ComponentHooks.Of(component));
         return component;
     }
 
@@ -104,24 +118,33 @@ public sealed class GameObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
         var c = (Component)Activator.CreateInstance(type)!;
-        Attach(c);
+        Attach(c, ComponentHooks.Of(c));
         return c;
     }
 
-    private void Attach(Component c)
+    private void Attach(Component c, ComponentHooks hooks)
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
-        c.Bind(this);
-        _components.Add(c);
+        c.Bind(this, hooks);
+        if (_componentCount == _components.Length) GrowComponents();
+        _components[_componentCount++] = c;
         Runtime.Scenes.Census.Add(c);
         if (ActiveInHierarchy) c.OnObjectActivated();
     }
 
+    private void GrowComponents()
+    {
+        var grown = new Component[Math.Max(4, _componentCount * 2)];
+        if (_componentCount > 0) Array.Copy(_components, grown, _componentCount);
+        _components = grown;
+    }
+
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        var components = _components;
+        for (var i = 0; i < _componentCount; i++)
         {
-            if (c is T t && !c.IsDestroyed) return t;
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         }
         return null;
     }
@@ -134,9 +157,10 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
+        var components = _components;
+        for (var i = 0; i < _componentCount; i++)
         {
-            if (c is T t && !c.IsDestroyed) results.Add(t);
+            if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
         }
     }
 
@@ -332,8 +356,8 @@ public sealed class GameObject
     {
         if (!_activeSelf || IsDestroyed) return;
         // A component's Awake may add components or children; iterate over snapshots.
-        var count = _components.Count;
-        for (var i = 0; i < count && i < _components.Count; i++) _components[i].OnObjectActivated();
+        var count = _componentCount;
+        for (var i = 0; i < count && i < _componentCount; i++) _components[i].OnObjectActivated();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.PropagateActivated();
     }
@@ -342,7 +366,7 @@ public sealed class GameObject
     {
         // Below the object that changed, a child already inactive by itself had nothing enabled to switch off.
         if (!isRoot && !_activeSelf) return;
-        for (var i = 0; i < _components.Count; i++) _components[i].OnObjectDeactivated();
+        for (var i = 0; i < _componentCount; i++) _components[i].OnObjectDeactivated();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.PropagateDeactivated(isRoot: false);
     }
@@ -358,11 +382,13 @@ public sealed class GameObject
             var child = Transform.GetChild(Transform.ChildCount - 1).GameObject;
             child.DestroyNow();
         }
-        for (var i = _components.Count - 1; i >= 0; i--)
+        for (var i = _componentCount - 1; i >= 0; i--)
         {
-            _components[i].DestroyNow(wasActive);
+            // An OnDestroy that removed others has shortened the list under the loop.
+            if (i < _componentCount) _components[i].DestroyNow(wasActive);
         }
-        _components.Clear();
+        Array.Clear(_components, 0, _componentCount);
+        _componentCount = 0;
         if (Transform.Parent is null) Scene?.RemoveRoot(this);
         Transform.DetachFromParentForDestroy();
         IsDestroyed = true;
@@ -372,7 +398,11 @@ public sealed class GameObject
     internal void RemoveComponentNow(Component c)
     {
         c.DestroyNow(ActiveInHierarchy);
-        _components.Remove(c);
+        var at = Array.IndexOf(_components, c, 0, _componentCount);
+        if (at < 0) return;
+        _componentCount--;
+        Array.Copy(_components, at + 1, _components, at, _componentCount - at);
+        _components[_componentCount] = null!;
     }
 
     public override string ToString() => $"GameObject({Name})";

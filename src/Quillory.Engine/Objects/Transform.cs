@@ -72,15 +72,27 @@ public sealed class Transform
     /// <summary>Product of the scales up the hierarchy (rotation is ignored, as for a "lossy" scale).</summary>
     public Vector3 LossyScale => _parent is null ? LocalScale : _parent.LossyScale * LocalScale;
 
+    // Most objects of a hierarchy are neither scaled nor turned: they only move a point, and the multiplications
+    // and divisions by one they are spared would have left every value exactly as it was.
+    private bool OnlyMoves => LocalScale == Vector3.One && LocalRotationZ == 0f;
+
     public Vector3 TransformPoint(Vector3 local)
     {
         var t = this;
         var p = local;
         while (t is not null)
         {
-            var scaled = new Vector2(p.X * t.LocalScale.X, p.Y * t.LocalScale.Y);
-            var rotated = t.LocalRotationZ == 0f ? scaled : Mathf.RotateZ(scaled, t.LocalRotationZ);
-            p = new Vector3(rotated.X + t.LocalPosition.X, rotated.Y + t.LocalPosition.Y, p.Z * t.LocalScale.Z + t.LocalPosition.Z);
+            var at = t._localPosition;
+            if (t.OnlyMoves)
+            {
+                p += at;
+            }
+            else
+            {
+                var scaled = new Vector2(p.X * t.LocalScale.X, p.Y * t.LocalScale.Y);
+                var rotated = t.LocalRotationZ == 0f ? scaled : Mathf.RotateZ(scaled, t.LocalRotationZ);
+                p = new Vector3(rotated.X + at.X, rotated.Y + at.Y, p.Z * t.LocalScale.Z + at.Z);
+            }
             t = t._parent!;
         }
         return p;
@@ -89,6 +101,7 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        if (OnlyMoves) return p - _localPosition;
         var local = new Vector2(p.X - LocalPosition.X, p.Y - LocalPosition.Y);
         if (LocalRotationZ != 0f) local = Mathf.RotateZ(local, -LocalRotationZ);
         return new Vector3(

@@ -48,6 +48,11 @@ public sealed class PreferenceStore : IFrameEndSystem
     private bool _failing;
     private ApplicationPause? _pauseWatched;
 
+    // Whether the writer may have finished something the main thread has not yet taken in: a set was handed to it
+    // and, at the last look, it was still writing. A store with nothing handed (most frames; every frame of a
+    // memory-only store) then ends its frame without taking the writer's lock.
+    private bool _writerOwes;
+
     /// <summary>A memory-only store.</summary>
     public PreferenceStore()
     {
@@ -180,7 +185,7 @@ public sealed class PreferenceStore : IFrameEndSystem
     public void EndFrame(Runtime runtime)
     {
         WatchPause(runtime);
-        TakeWriterResults();
+        if (_writerOwes) TakeWriterResults();
         if (FilePath is null || _version == _handedVersion) return;
         if (!WritesInBackground)
         {
@@ -198,6 +203,7 @@ public sealed class PreferenceStore : IFrameEndSystem
             startWriter = !_writing;
             _writing = true;
         }
+        _writerOwes = true;
         superseded?.Release();
         if (!startWriter) return;
         ThreadPool.QueueUserWorkItem(static store => store.WriteQueued(), this, preferLocal: false);
@@ -294,6 +300,8 @@ public sealed class PreferenceStore : IFrameEndSystem
             written = _writtenVersion;
             failure = _writeFailure;
             _writeFailure = null;
+            // Once the writer is idle, all it did is taken in here: nothing more comes until a set is handed again.
+            _writerOwes = _writing || _queued is not null;
         }
         if (written > _savedVersion) _savedVersion = Math.Min(written, _version);
         if (failure is { } f && f.Version > written)

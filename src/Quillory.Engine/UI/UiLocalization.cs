@@ -33,9 +33,33 @@ public sealed class UiLocalization
         }
     }
 
-    public event Action? LanguageChanged;
+    // The listeners in the order they came, as a multicast delegate would call them. Every text subscribes when
+    // it is enabled and leaves when it is disabled, a few hundred times a play, and the language changes almost
+    // never: a delegate would copy its whole list at each of those, a list only when the language changes.
+    private readonly List<Action> _listeners = [];
 
-    public void NotifyLanguageChanged() => LanguageChanged?.Invoke();
+    public event Action? LanguageChanged
+    {
+        add
+        {
+            if (value is not null) _listeners.Add(value);
+        }
+        remove
+        {
+            // As a delegate's removal does: the last subscription equal to it goes.
+            if (value is null) return;
+            var at = _listeners.LastIndexOf(value);
+            if (at >= 0) _listeners.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Calls every listener subscribed when it is called, in the order they subscribed.</summary>
+    public void NotifyLanguageChanged()
+    {
+        if (_listeners.Count == 0) return;
+        // Those that come or go while the listeners run are treated as a delegate treats them: not called, and called.
+        foreach (var listener in _listeners.ToArray()) listener();
+    }
 
     /// <summary>The term's text; without a translator or a translation, the term key itself so the gap shows.</summary>
     public string Translate(string term) => _translator is not null && _translator.TryTranslate(term, out var text) ? text : term;

@@ -91,6 +91,19 @@ public class HintSearchTests
         Assert.Null(f.Blocks.HintCheck());
     }
 
+    [Theory]
+    [InlineData("GBGBG/YPYPY/GBGBG/YPYPY", false)] // no three of a colour can meet
+    [InlineData("RBRRG/_PYPY/GBGBG", false)] // the only mover stands over an empty cell and will fall
+    [InlineData("GBGBG/YPYPY/GB-G|BG/YPYPY", true)] // no plain move, only the pair of line bombs
+    [InlineData("GBGBG/YPYPY/GRGBG/YPRRY", true)] // one plain move: the red above comes down beside the pair
+    public void The_search_that_stops_at_its_first_find_says_what_the_whole_search_says(string rows, bool expected)
+    {
+        using var f = Board(rows);
+        f.Blocks.VerifyHasMove = false;
+        Assert.Equal(expected, f.Blocks.HasMove());
+        Assert.Equal(expected, f.Blocks.HintCheck() is not null);
+    }
+
     [Fact]
     public void The_same_move_is_found_once_the_mover_has_landed()
     {
@@ -124,6 +137,21 @@ public class HintSearchTests
         Assert.Same(first, f.Blocks.HintCheck()!.centerBlock);
     }
 
+    /// <summary>
+    /// The centres are taken from the block list on a board no bigger than the window and from the window's
+    /// cells on a bigger one; with the check on, every search also takes them the other way and throws where
+    /// the two differ in any block or in their order.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)] // the 27 × 27 board, most of its blocks outside the window
+    public void Centres_from_the_list_and_from_the_window_agree_through_seeded_play(int stage)
+    {
+        using var f = StageFixture.Shipped(stage, seed: stage, hud: false);
+        BlockManager.GetInstance!.VerifyHintCentres = true;
+        f.PlaySeeded(stage, swaps: 25);
+    }
+
     /// <summary>A third of the boards has no move, a third exactly one, a third several.</summary>
     public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 24));
 
@@ -141,6 +169,7 @@ public class HintSearchTests
         var hint = f.Blocks.HintCheck();
         var drawing = string.Join("\n", rows);
         Assert.True(SwapsThatLineUp(grid) > 0 == hint is not null, $"hint {(hint is null ? "missing" : "found")} on\n{drawing}");
+        Assert.Equal(hint is not null, f.Blocks.HasMove());
         if (hint is null) return;
         var centre = hint.centerBlock!.Tile!;
         var mover = hint.moveBlock!.Tile!;

@@ -36,6 +36,29 @@ public class SwapTests
     }
 
     [Fact]
+    public void A_block_times_its_swap_by_the_manager_that_replaced_a_destroyed_one()
+    {
+        using var f = new AsciiBoardFixture(NoMatch, runLoop: false);
+        f.Blocks.IsSwapAble = true;
+
+        int SwapFrames()
+        {
+            f.Swap(0, 0, EDirection.RIGHT);
+            var frames = 0;
+            while (!f.Blocks.IsSwapEnd() && frames++ < 120) f.Frame();
+            return frames;
+        }
+
+        var quick = SwapFrames();
+        var first = AnimationManager.GetInstance!;
+        Engine.GameObject.Destroy(first);
+        f.Frame();
+        var slow = new Engine.GameObject("Animations").AddComponent<AnimationManager>();
+        slow.swapSpeed = first.swapSpeed * 3;
+        Assert.InRange(SwapFrames(), quick * 3 - 2, quick * 3 + 2);
+    }
+
+    [Fact]
     public void The_swap_is_judged_only_when_both_tweens_have_ended()
     {
         using var f = new AsciiBoardFixture(NoMatch, runLoop: false);

@@ -15,9 +15,9 @@ public sealed partial class GameTile
     /// A cell's blast bookkeeping: the rings to fire, the rays with their jam and shield marks and their cells,
     /// and what a registration works with. Most cells of a large board never start a blast, so a cell makes its
     /// lists with its first one. Cells fire by the dozen in a cascade: the rays, rings, cell lists and walk
-    /// cursors are kept for the cell's next blast, its rings and cell lists coming back once the blast has fired.
+    /// cursors of a blast that has fired, all emptied, go back to the board for the next cell that fires.
     /// </summary>
-    private sealed class BlastLists
+    internal sealed class BlastLists
     {
         public readonly List<List<GameTile>> Rings = [];
         public readonly List<(DirectionTile<GameTile> Ray, bool Jam)> JamRays = [];
@@ -31,7 +31,7 @@ public sealed partial class GameTile
     }
 
     private BlastLists? _blastLists;
-    private BlastLists Blast => _blastLists ??= new();
+    private BlastLists Blast => _blastLists ??= Board?.TakeBlastLists() ?? new();
 
     // The lists keep the names the blast code has always used for them.
     private List<List<GameTile>> bombPopList => Blast.Rings;
@@ -253,6 +253,20 @@ public sealed partial class GameTile
         shieldTileLists.Clear();
         jamTiles.Clear();
         bomingCount = Math.Max(0, bomingCount - 1);
+        if (bomingCount == 0) GiveBackBlastLists();
+    }
+
+    /// <summary>
+    /// The cell's blast bookkeeping goes back to its board once no blast is registered or running here and every
+    /// list is empty: a cell taking fresh lists later starts from the same empty lists it would have kept.
+    /// </summary>
+    private void GiveBackBlastLists()
+    {
+        if (_blastLists is not { } lists || Board is not { } board) return;
+        if (lists.Rings.Count != 0 || lists.JamRays.Count != 0 || lists.ShieldRays.Count != 0 || lists.JamCells.Count != 0 || lists.ShieldCells.Count != 0) return;
+        lists.Rays.Clear();
+        _blastLists = null;
+        board.GiveBackBlastLists(lists);
     }
 
     private void FireAt(GameTile t)

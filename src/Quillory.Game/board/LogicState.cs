@@ -23,31 +23,38 @@ public abstract class LogicState
 
     public string GetStateName() => STATE_NAME;
 
-    protected static LogicManager? Logic => LogicManager.GetInstance;
-    protected static StageManager Stage => StageManager.GetInstance!;
-    protected static BlockManager Blocks => BlockManager.GetInstance!;
-    protected static TileManager Board => TileManager.GetInstance!;
+    // The managers as their lookup last gave them. While one lives the lookup gives it again, so a state asks
+    // only whether it still does: the kept states of a cascade run every frame and reach these many times each.
+    private LogicManager? _logic;
+    private StageManager? _stage;
+    private BlockManager? _blocks;
+    private TileManager? _board;
 
-    protected static void Change(LogicState next) => Logic?.ChangeLogicState(next);
+    protected LogicManager? Logic => _logic is { IsDestroyed: false } kept ? kept : _logic = LogicManager.GetInstance;
+    protected StageManager Stage => _stage is { IsDestroyed: false } kept ? kept : _stage = StageManager.GetInstance!;
+    protected BlockManager Blocks => _blocks is { IsDestroyed: false } kept ? kept : _blocks = BlockManager.GetInstance!;
+    protected TileManager Board => _board is { IsDestroyed: false } kept ? kept : _board = TileManager.GetInstance!;
+
+    protected void Change(LogicState next) => Logic?.ChangeLogicState(next);
 
     /// <summary>The cascade's next step, in the loop's own kept state objects.</summary>
-    protected static void ChangeToPop()
+    protected void ChangeToPop()
     {
         if (Logic is { } logic) logic.ChangeLogicState(logic.PopState);
     }
 
-    protected static void ChangeToDrop()
+    protected void ChangeToDrop()
     {
         if (Logic is { } logic) logic.ChangeLogicState(logic.DropState);
     }
 
-    protected static void ChangeToItemCreate()
+    protected void ChangeToItemCreate()
     {
         if (Logic is { } logic) logic.ChangeLogicState(logic.ItemCreateState);
     }
 
     /// <summary>After a skip of the bonus phase every cascade state returns to waiting at once.</summary>
-    protected static bool SkipToWaiting()
+    protected bool SkipToWaiting()
     {
         if (!Stage.IsSkipOn) return false;
         Change(new LogicStates.WaitUserInputLogic());

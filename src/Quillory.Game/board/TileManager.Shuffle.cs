@@ -35,7 +35,7 @@ public sealed partial class TileManager
     /// <summary>Deals made by the last redeal.</summary>
     public int LastShuffleDeals { get; private set; }
 
-    public bool IsAbleToMatchWhenSwap() => BlockManager.GetInstance?.HintCheck() is not null;
+    public bool IsAbleToMatchWhenSwap() => BlockManager.GetInstance?.HasMove() == true;
 
     /// <summary>Starts the shuffle; <see cref="ShuffleOn"/> stays up until the blocks stand on their new cells.</summary>
     public void SetShuffleTile()
@@ -157,7 +157,7 @@ public sealed partial class TileManager
         var hasMatch = bm.PopCheck(false);
         bm.ClearPopCondition();
         if (hasMatch && !needMove) return ShuffleResult.NoMove;
-        if (bm.HintCheck() is null) return ShuffleResult.NoMove;
+        if (!bm.HasMove()) return ShuffleResult.NoMove;
         return hasMatch ? ShuffleResult.MoveWithMatch : ShuffleResult.Accepted;
     }
 

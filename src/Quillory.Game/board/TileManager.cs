@@ -176,7 +176,7 @@ public sealed partial class TileManager : Singleton<TileManager>
                 }
                 found = bm.RecolourAndSearchAgain(settingBlockList, aroundOnly);
             }
-            if (bm.HintCheck() is null) DealShuffle(bm);
+            if (!bm.HasMove()) DealShuffle(bm);
             bm.ClearPopCondition();
         }
         settingBlockList.Clear();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -9,7 +10,9 @@ namespace Quillory.Game;
 /// </summary>
 public static class RunScoped
 {
-    public static T Get<T>() where T : class, new() => Runtime.HasCurrent ? Runtime.Current.Service<T>() : Shared<T>.Value;
+    // Inlined, so that the runtime's service look-up is made for the type named, not through shared code.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T Get<T>() where T : class, new() => Runtime.CurrentOrNull is { } runtime ? runtime.Service<T>() : Shared<T>.Value;
 
     private static class Shared<T> where T : class, new()
     {

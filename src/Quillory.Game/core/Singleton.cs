@@ -13,19 +13,29 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     // after another never meets an earlier runtime's manager. The slot holds a T or nothing.
     private static readonly int CacheSlot = Runtime.NewSlot();
 
+    // Asked many times a frame from all over the game. The held answer is read where it is asked for: inlined
+    // into a caller that names its manager, the slot number is read straight from that manager's own statics.
+    // Run as shared generic code it would first look them up through the runtime's generic dictionary, which
+    // costs more than the rest of the look-up together.
     public static T? GetInstance
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            var runtime = Runtime.Current;
-            if (runtime.Slot(CacheSlot) is { } held)
+            if (Runtime.Current.Slot(CacheSlot) is { } held)
             {
                 var cached = Unsafe.As<T>(held);
                 if (!cached.IsDestroyed) return cached;
             }
-            var found = GameObject.FindFirstObjectByType<T>();
-            runtime.Slot(CacheSlot) = found;
-            return found;
+            return FindAndHold();
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static T? FindAndHold()
+    {
+        var found = GameObject.FindFirstObjectByType<T>();
+        Runtime.Current.Slot(CacheSlot) = found;
+        return found;
     }
 }

@@ -31,9 +31,40 @@ public sealed partial class BlockManager
         }
     }
 
-    private HintInfo? HintCheck(TileManager tm)
+    /// <summary>
+    /// Whether the board offers any move: the search of <see cref="HintCheck()"/> stopped at its first find, for
+    /// those who ask only that (a board dealt, shuffled or set up) and need no move chosen. Reads the board only.
+    /// </summary>
+    public bool HasMove()
     {
-        HintInfo? held = null;
+        var tm = TileManager.GetInstance;
+        if (tm is null) return false;
+        var memo = tm.BeginFallMemo();
+        bool found;
+        try
+        {
+            found = SearchCentres(tm, firstOnly: true, out _);
+        }
+        finally
+        {
+            tm.EndFallMemo(memo);
+        }
+        if (VerifyHasMove && found != HintCheck() is not null)
+            throw new InvalidOperationException($"hint search: stopped at its first find it says {(found ? "a move" : "no move")}, the whole search says otherwise");
+        return found;
+    }
+
+    /// <summary>When set, every answer of <see cref="HasMove"/> is checked against a whole search (a debug aid).</summary>
+    internal bool VerifyHasMove { get; set; } = VerifyByDefault;
+
+    /// <summary>
+    /// Looks from every centre in list order: the strongest pair of specials into <paramref name="held"/> and the
+    /// plain moves into the search's list. True when it found anything; with <paramref name="firstOnly"/> it
+    /// stops at the first centre that gives something.
+    /// </summary>
+    private bool SearchCentres(TileManager tm, bool firstOnly, out HintInfo? held)
+    {
+        held = null;
         var plain = _hintPlain;
         plain.Clear();
         var centres = HintCentres(tm);
@@ -49,8 +80,15 @@ public sealed partial class BlockManager
             {
                 AddPlainCandidate(centre, t0, d, tm, plain);
             }
+            if (firstOnly && (held is not null || plain.Count > 0)) return true;
         }
+        return held is not null || plain.Count > 0;
+    }
 
+    private HintInfo? HintCheck(TileManager tm)
+    {
+        SearchCentres(tm, firstOnly: false, out var held);
+        var plain = _hintPlain;
         if (held is not null && held.combine != ECombine.RAINBOW_NORMAL) return held;
         foreach (var item in HintItemOrder)
         {
@@ -75,46 +113,73 @@ public sealed partial class BlockManager
     /// <summary>
     /// The blocks a swap could start from, in the order of the block list: listed here, in the normal layer of
     /// the live window's cell they stand on, that cell swappable. Only the block in a cell's normal layer is
-    /// displaced by a swap, so the search reads the window's cells instead of walking every block of the board
-    /// (on a board of several sub-maps most lie outside the window) and puts what it found in list order.
+    /// displaced by a swap. On a board of several sub-maps most blocks lie outside the window, so the search
+    /// reads the window's cells and puts what it found in list order; on a board no bigger than the window the
+    /// list holds hardly more blocks than the window has cells, and walking it gives its order without a sort.
     /// </summary>
     private List<GameBlock> HintCentres(TileManager tm)
     {
         var centres = _hintCentres;
-        centres.Clear();
-        foreach (var cell in tm.CellsInWindow())
-        {
-            // A board no bigger than the window hands over all its cells, which the window may not all cover.
-            if (!tm.IsPreViewTile(cell.Matrix)) continue;
-            var b = cell.NormalBlock;
-            if (b is null || !ReferenceEquals(b.Tile, cell) || !b.InBlockList || !ReferenceEquals(b.ListedIn, this)) continue;
-            if (cell.IsSwapAble(EDirection.NONE)) centres.Add(b);
-        }
-        // List places grow as blocks join, and the list only appends and removes: their order is the list's.
-        centres.Sort(ByListPlace);
-        if (VerifyHintCentres) CheckHintCentres(tm, centres);
+        var cells = tm.CellsInWindow();
+        var fromList = blockList.Count <= 2 * cells.Count;
+        if (fromList) CentresFromList(tm, centres);
+        else CentresFromWindow(tm, cells, centres);
+        if (VerifyHintCentres) CheckHintCentres(tm, cells, centres, fromList);
         return centres;
     }
 
-    private static readonly Comparison<GameBlock> ByListPlace = static (a, b) => a.ListPlace.CompareTo(b.ListPlace);
-
-    private readonly List<GameBlock> _hintCentres = [];
-
-    /// <summary>When set, the centres read from the window are checked against a walk of the whole block list (a debug aid).</summary>
-    internal bool VerifyHintCentres { get; set; } = VerifyByDefault;
-
-    private void CheckHintCentres(TileManager tm, List<GameBlock> centres)
+    private void CentresFromList(TileManager tm, List<GameBlock> centres)
     {
-        var at = 0;
+        centres.Clear();
         foreach (var b in blockList)
         {
             var t = b.Tile;
             if (t is null || !tm.IsPreViewTile(t.Matrix) || !ReferenceEquals(t.NormalBlock, b) || !t.IsSwapAble(EDirection.NONE)) continue;
-            if (at >= centres.Count || !ReferenceEquals(centres[at], b))
-                throw new InvalidOperationException($"hint search: the window gives {(at < centres.Count ? centres[at].ID + " at " + centres[at].Tile?.Matrix : "no block")} where the block list gives {b.ID} at {t.Matrix}");
-            at++;
+            centres.Add(b);
         }
-        if (at != centres.Count) throw new InvalidOperationException($"hint search: the window gives {centres.Count - at} centres the block list does not");
+    }
+
+    private void CentresFromWindow(TileManager tm, List<GameTile> cells, List<GameBlock> centres)
+    {
+        centres.Clear();
+        if (_hintCentreKeys.Length < cells.Count) _hintCentreKeys = new long[cells.Count];
+        var keys = _hintCentreKeys;
+        var n = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            // A board no bigger than the window hands over all its cells, which the window may not all cover.
+            if (!tm.IsPreViewTile(cell.Matrix)) continue;
+            var b = cell.NormalBlock;
+            if (b is null || !ReferenceEquals(b.Tile, cell) || !b.InBlockList || !ReferenceEquals(b.ListedIn, this)) continue;
+            if (cell.IsSwapAble(EDirection.NONE)) keys[n++] = ((long)b.ListPlace << 32) | (uint)i;
+        }
+        // List places grow as blocks join, and the list only appends and removes: their order is the list's. The
+        // keys carry the place above the cell's index, so the sort compares plain numbers.
+        var order = keys.AsSpan(0, n);
+        order.Sort();
+        foreach (var key in order) centres.Add(cells[(int)(uint)key].NormalBlock!);
+    }
+
+    private long[] _hintCentreKeys = [];
+
+    private readonly List<GameBlock> _hintCentres = [];
+
+    /// <summary>When set, the centres taken one way are checked against the centres taken the other way (a debug aid).</summary>
+    internal bool VerifyHintCentres { get; set; } = VerifyByDefault;
+
+    private void CheckHintCentres(TileManager tm, List<GameTile> cells, List<GameBlock> centres, bool fromList)
+    {
+        var other = new List<GameBlock>();
+        if (fromList) CentresFromWindow(tm, cells, other);
+        else CentresFromList(tm, other);
+        var (mine, theirs) = fromList ? ("block list", "window") : ("window", "block list");
+        for (var at = 0; at < Math.Min(centres.Count, other.Count); at++)
+        {
+            if (!ReferenceEquals(centres[at], other[at]))
+                throw new InvalidOperationException($"hint search: the {mine} gives {centres[at].ID} at {centres[at].Tile?.Matrix} where the {theirs} gives {other[at].ID} at {other[at].Tile?.Matrix}");
+        }
+        if (centres.Count != other.Count) throw new InvalidOperationException($"hint search: the {mine} gives {centres.Count} centres, the {theirs} {other.Count}");
     }
 
     /// <summary>The rank a centre and partner pair would fire with; NONE when the pair does not combine.</summary>
@@ -194,6 +259,7 @@ public sealed partial class BlockManager
     }
 
     /// <summary>The cross directions of d: the first and the second; each is the other's opposite.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (EDirection A, EDirection B) Cross(EDirection d) => d switch
     {
         EDirection.UP => (EDirection.LEFT, EDirection.RIGHT),
@@ -204,8 +270,9 @@ public sealed partial class BlockManager
 
     /// <summary>Adds the plain move, if any, that a block coming in beside the centre along d would make.</summary>
     /// <remarks>
-    /// Most looks end at once: no block of another colour beside the centre, or no block to move in. This part
-    /// holds no move under construction, which only the rarer finds build, so the common look stays cheap.
+    /// Most looks end at once: no block of another colour beside the centre, or no block to move in. The rarer
+    /// finds build their move in parts of their own, so the common look holds no move under construction and
+    /// stays a few reads of cells already read.
     /// </remarks>
     private static void AddPlainCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm, List<HintCandidate> into)
     {
@@ -213,27 +280,33 @@ public sealed partial class BlockManager
         // A colourless block (a colour bomb, an uncoloured obstacle) never lines up into a match.
         if (first is null || first.Color == centre.Color || first.Color == EColor.NONE) return;
         var colour = first.Color;
-        var (a, b) = Cross(d);
         if (beyond is not null && WalkStep(beyond, d, tm, out _) is { } second && second.Color == colour)
         {
-            if (LineOfTwoCandidate(centre, t0, d, tm, new HintRun(first, second, 2)) is { } candidate) into.Add(candidate);
+            AddLineOfTwo(centre, t0, d, tm, first, second, into);
             return;
         }
         // A mover beside the centre closing a line across it. The same line may be met again from the opposite
         // direction; the repeat is harmless (ties go to the first), whereas skipping one side misses moves. Only
         // the first block on the mover's side and on the opposite side count here.
+        var (a, b) = Cross(d);
         var mover = FirstOf(t0, b, colour, tm);
-        if (!Moves(mover, a)) return;
+        if (mover is null || !Moves(mover, a)) return;
         var closer = FirstOf(t0, d.Reverse(), colour, tm);
-        if (closer is not null) into.Add(Make(EItem.NONE, centre, mover!, a, b, HintRun.Of(first), HintRun.Of(mover!), HintRun.Of(closer)));
+        if (closer is not null) AddCrossing(centre, mover, a, b, first, closer, into);
     }
 
+    /// <summary>
+    /// Adds the move, if any, that closes the line of two along d at the centre: the strongest special it can
+    /// leave first, then a plain move from the mover's side, the other side, or the far end.
+    /// </summary>
+    /// <remarks>The move is built once, from the parts the first case that holds names.</remarks>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static HintCandidate? LineOfTwoCandidate(GameBlock centre, GameTile t0, EDirection d, TileManager tm, HintRun line)
+    private static void AddLineOfTwo(GameBlock centre, GameTile t0, EDirection d, TileManager tm, GameBlock first, GameBlock second, List<HintCandidate> into)
     {
+        var line = new HintRun(first, second, 2);
         var o = d.Reverse();
         var (a, b) = Cross(d);
-        var colour = line.First!.Color;
+        var colour = first.Color;
         var opposite = Collect(t0, o, colour, tm);
         var sideB = Collect(t0, b, colour, tm);
         var sideA = Collect(t0, a, colour, tm);
@@ -241,27 +314,61 @@ public sealed partial class BlockManager
         var b1 = sideB.First;
         var a1 = sideA.First;
 
-        if (opposite.Count == 2 && Moves(b1, a)) return Make(EItem.COLOR_BOMB, centre, b1!, a, b, line, opposite, HintRun.Of(b1!));
-        if (opposite.Count == 1 && sideB.Count == 2 && Moves(o1, d)) return Make(EItem.RHOMBUS_BOMB, centre, o1!, d, o, line, sideB, HintRun.Of(o1!));
-        if (opposite.Count <= 1 && sideB.Count == 2 && Moves(a1, b)) return Make(EItem.RHOMBUS_BOMB, centre, a1!, b, a, line, sideB, HintRun.Of(a1!));
-        if (opposite.Count == 1 && sideB.Count == 1 && a1 is not null && Moves(o1, d))
-            return Make(EItem.X_BOMB, centre, o1!, d, o, line, HintRun.Of(b1!), HintRun.Of(a1), HintRun.Of(o1!));
-        if (opposite.Count == 1 && sideB.Count <= 1 && Moves(b1, a)) return Make(LineItem(b), centre, b1!, a, b, line, HintRun.Of(o1!), HintRun.Of(b1!));
-        if (opposite.Count == 1 && sideB.Count <= 1 && Moves(a1, b)) return Make(LineItem(a), centre, a1!, b, a, line, HintRun.Of(o1!), HintRun.Of(a1!));
-        if (Moves(b1, a)) return Make(EItem.NONE, centre, b1!, a, b, line, HintRun.Of(b1!));
-        if (Moves(a1, b)) return Make(EItem.NONE, centre, a1!, b, a, line, HintRun.Of(a1!));
-        if (Moves(o1, d)) return Make(EItem.NONE, centre, o1!, d, o, line, HintRun.Of(o1!));
-        return null;
+        EItem item;
+        GameBlock mover;
+        EDirection moveDir, centreDir;
+        HintRun p2, p3 = default, p4 = default;
+        if (opposite.Count == 2 && Moves(b1, a))
+        {
+            (item, mover, moveDir, centreDir, p2, p3) = (EItem.COLOR_BOMB, b1!, a, b, opposite, HintRun.Of(b1!));
+        }
+        else if (opposite.Count == 1 && sideB.Count == 2 && Moves(o1, d))
+        {
+            (item, mover, moveDir, centreDir, p2, p3) = (EItem.RHOMBUS_BOMB, o1!, d, o, sideB, HintRun.Of(o1!));
+        }
+        else if (opposite.Count <= 1 && sideB.Count == 2 && Moves(a1, b))
+        {
+            (item, mover, moveDir, centreDir, p2, p3) = (EItem.RHOMBUS_BOMB, a1!, b, a, sideB, HintRun.Of(a1!));
+        }
+        else if (opposite.Count == 1 && sideB.Count == 1 && a1 is not null && Moves(o1, d))
+        {
+            (item, mover, moveDir, centreDir, p2, p3, p4) = (EItem.X_BOMB, o1!, d, o, HintRun.Of(b1!), HintRun.Of(a1), HintRun.Of(o1!));
+        }
+        else if (opposite.Count == 1 && sideB.Count <= 1 && Moves(b1, a))
+        {
+            (item, mover, moveDir, centreDir, p2, p3) = (LineItem(b), b1!, a, b, HintRun.Of(o1!), HintRun.Of(b1!));
+        }
+        else if (opposite.Count == 1 && sideB.Count <= 1 && Moves(a1, b))
+        {
+            (item, mover, moveDir, centreDir, p2, p3) = (LineItem(a), a1!, b, a, HintRun.Of(o1!), HintRun.Of(a1!));
+        }
+        else if (Moves(b1, a))
+        {
+            (item, mover, moveDir, centreDir, p2) = (EItem.NONE, b1!, a, b, HintRun.Of(b1!));
+        }
+        else if (Moves(a1, b))
+        {
+            (item, mover, moveDir, centreDir, p2) = (EItem.NONE, a1!, b, a, HintRun.Of(a1!));
+        }
+        else if (Moves(o1, d))
+        {
+            (item, mover, moveDir, centreDir, p2) = (EItem.NONE, o1!, d, o, HintRun.Of(o1!));
+        }
+        else
+        {
+            return;
+        }
+        into.Add(new HintCandidate(item, centre, mover, moveDir, centreDir, line, p2, p3, p4));
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void AddCrossing(GameBlock centre, GameBlock mover, EDirection a, EDirection b, GameBlock first, GameBlock closer, List<HintCandidate> into) =>
+        into.Add(new HintCandidate(EItem.NONE, centre, mover, a, b, HintRun.Of(first), HintRun.Of(mover), HintRun.Of(closer), default));
 
     private static bool Moves(GameBlock? x, EDirection dir) => x?.Tile is { } t && CanMove(t, dir);
 
     private static EItem LineItem(EDirection along) =>
         along is EDirection.UP or EDirection.DOWN ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static HintCandidate Make(EItem item, GameBlock centre, GameBlock mover, EDirection moveDir, EDirection centreDir,
-        HintRun p1, HintRun p2, HintRun p3 = default, HintRun p4 = default) => new(item, centre, mover, moveDir, centreDir, p1, p2, p3, p4);
 
     /// <summary>
     /// A plain move as the search found it. Its blocks are the parts in order: the line first, then the blocks
@@ -329,10 +436,17 @@ public sealed partial class BlockManager
     /// The block a walk finds on <paramref name="tile"/>. It depends on the cell alone, and a search changes
     /// nothing on the board, so each cell is read once a search however many walks pass it.
     /// </summary>
+    /// <remarks>Nearly every call is a cell read already in this search: that answer is given in place.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static GameBlock? StepBlock(GameTile tile, TileManager tm)
     {
         var stamp = tm.BlockReadStamp;
-        if (stamp != 0 && tile.HintStepStamp == stamp) return tile.HintStepBlock;
+        return stamp != 0 && tile.HintStepStamp == stamp ? tile.HintStepBlock : ReadStepBlock(tile, tm, stamp);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameBlock? ReadStepBlock(GameTile tile, TileManager tm, int stamp)
+    {
         GameBlock? found = null;
         if (tm.IsPreViewTile(tile.Matrix) && tile.IsPopAble() && tile.NormalBlock is { } block && IsHintSettled(block)) found = block;
         if (stamp != 0)
@@ -344,6 +458,7 @@ public sealed partial class BlockManager
     }
 
     /// <summary>The block next to <paramref name="t0"/> along d when it is of <paramref name="colour"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static GameBlock? FirstOf(GameTile t0, EDirection d, EColor colour, TileManager tm) =>
         WalkStep(t0, d, tm, out _) is { } first && first.Color == colour ? first : null;
 
@@ -357,7 +472,12 @@ public sealed partial class BlockManager
     }
 
     /// <summary>The block on <paramref name="t"/> may be swapped at all, and across the side towards d.</summary>
-    private static bool CanMove(GameTile t, EDirection d) => t.IsSwapAble(EDirection.NONE) && t.IsSwapAble(d);
+    /// <remarks>
+    /// Asked towards a side, the cell's test reads its blocks as the test towards no side does and then the
+    /// barricade; once the blocks let the swap, only the barricade is left to read.
+    /// </remarks>
+    private static bool CanMove(GameTile t, EDirection d) =>
+        t.IsSwapAble(EDirection.NONE) && (d == EDirection.NONE || t.Manager is not { } tm || !tm.CheckBarricade(t.Matrix, d));
 
     private static bool IsHintSettled(GameBlock b) => b.Tile is not null && !b.IsDropAbleMaybe() && MatchFinder.IsSettled(b);
 

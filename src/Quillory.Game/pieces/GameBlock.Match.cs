@@ -8,9 +8,6 @@ public abstract partial class GameBlock
 {
     public const float FlyInSeconds = 0.22f;
 
-    /// <summary>The longest run of group members found from this block, by direction, in the last shape read.</summary>
-    public Dictionary<EDirection, int> DirectionMatchCounts => _directionMatchCounts ??= [];
-
     public GameBlock? MyMasterBlock => myMasterBlock;
 
     // A member of the group whose shape is being read, for the read with this stamp (see ShapeRules).

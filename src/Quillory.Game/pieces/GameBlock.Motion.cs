@@ -82,7 +82,11 @@ public abstract partial class GameBlock
     public float Speed => speed;
     public int PendingWaypoints => destination.Count;
 
-    private static AnimationManager.Tuning Tune => AnimationManager.GetInstance?.tuning ?? AnimationManager.Tuning.Default;
+    // Read at every step of a fall: the block holds the manager it found, and asks again only once that is gone.
+    private AnimationManager? _animations;
+
+    private AnimationManager.Tuning Tune =>
+        (_animations is { IsDestroyed: false } held ? held : _animations = AnimationManager.GetInstance)?.tuning ?? AnimationManager.Tuning.Default;
 
     protected override void FixedUpdate() => StepFall(Time.FixedDeltaTime);
 

@@ -13,8 +13,6 @@ public abstract partial class GameBlock : Block
     public SpriteRenderer? blockRenderer;
     public Animator? animator;
 
-    // Only a block in a group of four or more ever counts its runs; most blocks of a big board never do.
-    private Dictionary<EDirection, int>? _directionMatchCounts;
     protected readonly List<GameBlock> serventBlocks = [];
     protected BlockProperty property = new();
     // Colour, kind and cell are read by every match search: each write goes through a property that tells the
@@ -291,7 +289,6 @@ public abstract partial class GameBlock : Block
         this.DoKill();
         Transform.DoKill();
         if (blockRenderer is not null) Tweening.Manager.Kill(blockRenderer);
-        _directionMatchCounts?.Clear();
         IsMatchMark = false;
         id = EID.NONE;
         serventBlocks.Clear();

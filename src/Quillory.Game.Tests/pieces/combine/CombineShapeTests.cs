@@ -62,6 +62,27 @@ public class CombineShapeTests
         f.AssertBoard(CombineKit.Without(rows, (c, r) => Shape(first, c - 4, r - 4) || Shape(second, c - 4, r - 4)));
     }
 
+    [Theory]
+    [InlineData(ECombine.ASTERISK, ECombine.CROSS)]
+    [InlineData(ECombine.BIG_X, ECombine.BIG_RHOMBUS)]
+    [InlineData(ECombine.X_X, ECombine.BIG_CROSS)]
+    public void A_cell_that_fires_after_another_lays_out_the_same_rings_as_on_a_fresh_board(ECombine first, ECombine second)
+    {
+        // The first blast's emptied bookkeeping is handed on to the next cell that fires; nothing of it may show.
+        using var played = new AsciiBoardFixture(CombineKit.Quiet(), runLoop: false);
+        var earlier = played.Cell(4, 4);
+        earlier.RegisterCombinePop(first, EColor.RED);
+        Assert.True(played.Runtime.StepUntil(() => !earlier.IsBombing, 5f), "the blast never ended");
+        played.Cell(2, 6).RegisterCombinePop(second, EColor.RED);
+        var reused = Rings(played.Cell(2, 6));
+
+        using var fresh = new AsciiBoardFixture(CombineKit.Quiet(), runLoop: false);
+        fresh.Cell(2, 6).RegisterCombinePop(second, EColor.RED);
+        Assert.Equal(Rings(fresh.Cell(2, 6)), reused);
+
+        static List<string> Rings(GameTile t) => t.BombPopList.Select(r => string.Join(" ", r.Select(c => c.Matrix))).ToList();
+    }
+
     [Fact]
     public void The_whole_window_blast_hits_cells_ring_by_ring_by_king_distance()
     {

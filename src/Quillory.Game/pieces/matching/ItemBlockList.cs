@@ -8,18 +8,12 @@ public sealed class ItemBlockList
 {
     public EItem eItem;
     public GameBlock? masterBlock;
-    public readonly List<GameBlock> removeBlocks;
+    public readonly List<GameBlock> removeBlocks = [];
 
-    public ItemBlockList(EItem item, GameBlock? master) : this(item, master, [])
-    {
-    }
-
-    /// <summary>A shape that takes <paramref name="blocks"/> as its own list of blocks, not a copy of it.</summary>
-    internal ItemBlockList(EItem item, GameBlock? master, List<GameBlock> blocks)
+    public ItemBlockList(EItem item, GameBlock? master)
     {
         eItem = item;
         masterBlock = master;
-        removeBlocks = blocks;
     }
 
     public override string ToString() => $"{eItem} of {removeBlocks.Count} at {masterBlock?.Tile?.Matrix}";

@@ -50,7 +50,12 @@ internal static class ShapeRules
     {
         // Most groups are a plain three: one candidate without a master, which nothing can turn down.
         if (group.Count < 3) return [];
-        if (group.Count == 3) return [new ItemBlockList(EItem.NONE, null, new List<GameBlock>(group))];
+        if (group.Count == 3)
+        {
+            var three = Candidate(EItem.NONE, null);
+            three.removeBlocks.AddRange(group);
+            return [three];
+        }
         var members = Members.Of(group);
         var candidates = group.Count == 4 ? FourCandidates(group, members) : LargeCandidates(group, members);
         foreach (var c in candidates) c.masterBlock = AvoidJail(c.masterBlock, group);
@@ -78,10 +83,13 @@ internal static class ShapeRules
         if (start is null) return [];
         if (best == 4)
         {
-            var line = Along(start, direction, 3, members);
-            return [Candidate(LineItem(direction), line[1], new List<GameBlock>(group))];
+            // The whole group is the line: every block of it goes into the special on the line's second block.
+            var line = Candidate(LineItem(direction), null);
+            line.masterBlock = Neighbour(start, direction, members);
+            line.removeBlocks.AddRange(group);
+            return [line];
         }
-        if (best == 3) return [Candidate(EItem.NONE, null, Along(start, direction, 2, members))];
+        if (best == 3) return [Along(Candidate(EItem.NONE, null), start, direction, 2, members)];
         return [];
     }
 
@@ -91,15 +99,12 @@ internal static class ShapeRules
         Span<int> runs = stackalloc int[4];
         foreach (var b in group)
         {
-            var counts = b.DirectionMatchCounts;
-            counts.Clear();
             var longest = 0;
             var main = EDirection.NONE;
             foreach (var d in Order)
             {
                 var run = Run(b, d, members);
                 runs[(int)d] = run;
-                if (run >= 2) counts[d] = run;
                 if (run > longest)
                 {
                     longest = run;
@@ -108,7 +113,7 @@ internal static class ShapeRules
             }
             if (longest >= 5)
             {
-                result.Add(Candidate(EItem.COLOR_BOMB, b, Along(b, main, 4, members)));
+                result.Add(Along(Candidate(EItem.COLOR_BOMB, b), b, main, 4, members));
                 continue;
             }
             if (longest <= 2)
@@ -121,10 +126,10 @@ internal static class ShapeRules
             foreach (var s in Order)
             {
                 if (s == main || runs[(int)s] < 3) continue;
-                var blocks = Along(b, s, 2, members);
-                var across = Along(b, main, 2, members);
-                for (var k = 1; k < across.Count; k++) blocks.Add(across[k]);
-                result.Add(Candidate(EItem.RHOMBUS_BOMB, b, blocks));
+                // The side arm with the block itself, then the main arm without it.
+                var corner = Along(Candidate(EItem.RHOMBUS_BOMB, b), b, s, 2, members);
+                Along(corner, b, main, 2, members, skipFirst: true);
+                result.Add(corner);
                 made = true;
             }
             if (made) continue;
@@ -138,38 +143,38 @@ internal static class ShapeRules
             var (left, right) = main is EDirection.UP or EDirection.DOWN ? (EDirection.LEFT, EDirection.RIGHT) : (EDirection.UP, EDirection.DOWN);
             if (Neighbour(b, left, members) is { } l && Neighbour(b, right, members) is { } r)
             {
-                var t = Along(b, main, 2, members);
-                t.Add(l);
-                t.Add(r);
-                result.Add(Candidate(EItem.X_BOMB, b, t));
+                var t = Along(Candidate(EItem.X_BOMB, b), b, main, 2, members);
+                t.removeBlocks.Add(l);
+                t.removeBlocks.Add(r);
+                result.Add(t);
                 continue;
             }
 
             foreach (var d in Order)
             {
-                // The runs of four or more are those recorded in the counts.
                 if (runs[(int)d] < 4) continue;
-                var line = Along(b, d, 3, members);
-                result.Add(Candidate(LineItem(d), line[1], line));
+                var line = Along(Candidate(LineItem(d), null), b, d, 3, members);
+                line.masterBlock = line.removeBlocks[1];
+                result.Add(line);
                 made = true;
             }
             if (made) continue;
 
-            result.Add(Candidate(EItem.NONE, null, Along(b, main, 2, members)));
+            result.Add(Along(Candidate(EItem.NONE, null), b, main, 2, members));
         }
         return result;
     }
 
     private static ItemBlockList? Plus(GameBlock b, Members members)
     {
-        // Most blocks asked have a side without a member: the list is made only for a whole plus.
         foreach (var d in Order)
         {
             if (Neighbour(b, d, members) is null) return null;
         }
-        var blocks = new List<GameBlock>(5) { b };
-        foreach (var d in Order) blocks.Add(Neighbour(b, d, members)!);
-        return Candidate(EItem.RHOMBUS_BOMB, b, blocks);
+        var plus = Candidate(EItem.RHOMBUS_BOMB, b);
+        plus.removeBlocks.Add(b);
+        foreach (var d in Order) plus.removeBlocks.Add(Neighbour(b, d, members)!);
+        return plus;
     }
 
     /// <summary>Takes candidates kind by kind in priority order; each accepted one must share no block with those before.</summary>
@@ -225,8 +230,7 @@ internal static class ShapeRules
 
     private static EItem LineItem(EDirection d) => d is EDirection.LEFT or EDirection.RIGHT ? EItem.VERTICAL_BOMB : EItem.HORIZONTAL_BOMB;
 
-    // Every list handed here is made for the candidate alone, which takes it as it is.
-    private static ItemBlockList Candidate(EItem item, GameBlock? master, List<GameBlock> blocks) => new(item, master, blocks);
+    private static ItemBlockList Candidate(EItem item, GameBlock? master) => new(item, master);
 
     private static GameBlock? Neighbour(GameBlock b, EDirection d, Members members)
     {
@@ -242,16 +246,20 @@ internal static class ShapeRules
         return run;
     }
 
-    /// <summary><paramref name="b"/> followed by the next <paramref name="k"/> members along <paramref name="d"/>.</summary>
-    private static List<GameBlock> Along(GameBlock b, EDirection d, int k, Members members)
+    /// <summary>
+    /// Adds <paramref name="b"/> (unless <paramref name="skipFirst"/>) and the next <paramref name="k"/> members
+    /// along <paramref name="d"/> to the candidate's blocks, straight into its list.
+    /// </summary>
+    private static ItemBlockList Along(ItemBlockList c, GameBlock b, EDirection d, int k, Members members, bool skipFirst = false)
     {
-        var list = new List<GameBlock>(k + 1) { b };
+        var list = c.removeBlocks;
+        if (!skipFirst) list.Add(b);
         var cur = b;
         for (var i = 0; i < k && Neighbour(cur, d, members) is { } n; i++)
         {
             list.Add(n);
             cur = n;
         }
-        return list;
+        return c;
     }
 }

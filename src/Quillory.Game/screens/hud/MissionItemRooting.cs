@@ -57,33 +57,14 @@ public sealed class MissionItemRooting : Component
         _hold?.Release();
         _hold = BoardSession.Current.Take(BoardCounter.CollectAnim, TemplateName, GameObject);
         _inFlight = true;
-        StartRoutine(Intro(Type != 0));
-    }
-
-    /// <summary>The opening motion; at its end the flight starts.</summary>
-    private IEnumerator Intro(bool oscillate)
-    {
-        var shown = IsShown;
-        var t = 0f;
-        while (t < IntroTime)
-        {
-            t += Time.DeltaTime;
-            if (shown)
-            {
-                var k = Math.Min(1f, t / IntroTime);
-                var s = oscillate ? 1f + 0.2f * MathF.Sin(k * MathF.PI * 3f) : 0.6f + 0.4f * k;
-                Transform.LocalScale = new Vector3(s, s, 1f);
-            }
-            yield return WaitForEndOfFrame.Instance;
-        }
-        MovingStart();
+        StartRoutine(Flight(intro: true, oscillate: Type != 0));
     }
 
     // The icon's place and size on the way are only ever seen: a run that shows nothing keeps the flight's
     // frames and its landing, and leaves out the curves.
     private bool IsShown => GameObject.Runtime.Service<Presentation>().Shown;
 
-    public void MovingStart() => StartRoutine(Flight());
+    public void MovingStart() => StartRoutine(Flight(intro: false, oscillate: false));
 
     /// <summary>The x keys overshoot the target and come back onto it; the y keys swing away a little first.</summary>
     public static (Keyframe[] X, Keyframe[] Y) FlightKeys(Vector2 start, Vector2 end, float moveTime)
@@ -103,9 +84,30 @@ public sealed class MissionItemRooting : Component
         return (x, y);
     }
 
-    private IEnumerator Flight()
+    /// <summary>
+    /// The opening motion when <paramref name="intro"/>, then the flight. Both are one routine: every icon of a
+    /// cascade flies one, and the flight takes its first step at once where the opening motion ends, as a routine
+    /// started there would.
+    /// </summary>
+    private IEnumerator Flight(bool intro, bool oscillate)
     {
         var shown = IsShown;
+        if (intro)
+        {
+            var i = 0f;
+            while (i < IntroTime)
+            {
+                i += Time.DeltaTime;
+                if (shown)
+                {
+                    var k = Math.Min(1f, i / IntroTime);
+                    var s = oscillate ? 1f + 0.2f * MathF.Sin(k * MathF.PI * 3f) : 0.6f + 0.4f * k;
+                    Transform.LocalScale = new Vector3(s, s, 1f);
+                }
+                yield return WaitForEndOfFrame.Instance;
+            }
+            shown = IsShown;
+        }
         if (shown)
         {
             var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
