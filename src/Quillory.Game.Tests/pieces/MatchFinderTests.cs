@@ -37,6 +37,23 @@ public class MatchFinderTests
         Assert.Empty(f.Blocks.PopGroups);
     }
 
+    [Theory]
+    [InlineData(false, true)] // the column of three is one group
+    [InlineData(true, false)] // the blue beside its middle may fall: that member's look ends before the red below it
+    public void A_neighbour_that_may_fall_ends_a_members_look_at_the_rest(bool emptyBelowBlue, bool found)
+    {
+        using var f = new AsciiBoardFixture(["GBRBG", "YPRBY", "GBRPG", "YPYPY"], refill: true, runLoop: false);
+        if (emptyBelowBlue)
+        {
+            var cell = f.Cell(3, 2);
+            var b = cell.NormalBlock!;
+            cell.RemoveBlock(b);
+            b.Clear();
+        }
+        f.Blocks.ClearPopCondition();
+        Assert.Equal(found, f.Blocks.PopCheck(false));
+    }
+
     [Fact]
     public void Two_separate_lines_are_two_groups_in_the_order_of_their_seeds()
     {

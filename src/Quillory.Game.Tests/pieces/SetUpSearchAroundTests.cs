@@ -5,7 +5,8 @@ public class SetUpSearchAroundTests
     private static readonly EColor[] Palette = [EColor.RED, EColor.YELLOW, EColor.GREEN, EColor.BLUE, EColor.PURPLE];
 
     // Deals the board's plain blocks anew from a seeded draw, as the set-up does, and runs the set-up's
-    // recolouring loop with every search around the recoloured blocks checked against a whole search.
+    // recolouring loop with its first search, from the lines' first blocks, and every search around the
+    // recoloured blocks checked against a whole search.
     private static int RecolourUntilClean(TileManager board, BlockManager blocks, int seed)
     {
         var random = new Random(seed);
@@ -15,9 +16,9 @@ public class SetUpSearchAroundTests
         }
         blocks.VerifyKeptMatchAnswers = true;
         blocks.ClearPopCondition();
-        var found = blocks.PopCheck(true);
+        var found = blocks.SearchDealtBoard(out var floodsAlike);
         Assert.True(found, "a fresh deal of five colours holds a match");
-        Assert.True(BlockManager.MaySearchAroundRecoloured(board), "the board is one the search around recoloured blocks is exact on");
+        Assert.True(floodsAlike, "the board is one the set-up's partial searches are exact on");
         var passes = 1;
         while (found && passes < 500)
         {
@@ -70,6 +71,25 @@ public class SetUpSearchAroundTests
         var group = Assert.Single(blocks.PopGroups);
         Assert.Same(f.BlockAt(0, 0), group[0]);
         Assert.Equal(8, group.Count);
+    }
+
+    [Fact]
+    public void The_first_search_floods_a_line_from_the_groups_first_listed_member()
+    {
+        // The yellows climb from the top left to a line of three that starts two rows down; a red line
+        // further down is a group of its own, met first at its own first block.
+        using var f = new AsciiBoardFixture(["YBGPB", "YYPBG", "GYYYB", "BGPBP", "RRRGY"], runLoop: false);
+        var blocks = f.Blocks;
+        blocks.VerifyKeptMatchAnswers = true;
+        // A board this small is searched whole unless told otherwise.
+        blocks.DealtFromLinesAbove = 0;
+        blocks.ClearPopCondition();
+
+        // Checked against a whole search, group for group and member for member.
+        Assert.True(blocks.SearchDealtBoard(out var floodsAlike));
+        Assert.True(floodsAlike);
+        Assert.Equal(["0,0 0,1 1,1 1,2 2,2 3,2", "0,4 1,4 2,4"],
+            blocks.PopGroups.Select(g => string.Join(" ", g.Select(b => $"{b.Tile!.Matrix.X},{b.Tile.Matrix.Y}"))));
     }
 
     [Fact]

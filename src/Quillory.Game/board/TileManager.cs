@@ -162,10 +162,10 @@ public sealed partial class TileManager : Singleton<TileManager>
         var bm = BlockManager.GetInstance;
         if (bm is not null)
         {
-            // Matches dealt at random are recoloured until none is left; a repeat search may look only around
-            // the recoloured groups where the board lets it find the same.
-            var found = bm.PopCheck(true);
-            var aroundOnly = found && BlockManager.MaySearchAroundRecoloured(this);
+            // Matches dealt at random are recoloured until none is left. Where the board lets them find the
+            // same, the first search floods only the groups holding a line's first block, and a repeat search
+            // looks only around the recoloured groups.
+            var found = bm.SearchDealtBoard(out var aroundOnly);
             for (var pass = 1; found; pass++)
             {
                 if (pass == 2700)

@@ -139,10 +139,14 @@ public sealed partial class BlockManager
     private bool Search(bool isFirstSetting)
     {
         var from = _flagged.Count;
-        var found = isFirstSetting && _searchAroundOn is { } board && ReferenceEquals(board, TileManager.GetInstance)
-            && MatchFinder.PopCheckAround(_recoloured, blockList, popList, _floodScratch, _flagged, board) is { } around
-            ? VerifyAround(around, from)
-            : MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged, VerifyKeptMatchAnswers);
+        var board = isFirstSetting ? TileManager.GetInstance : null;
+        var found = board is not null && ReferenceEquals(board, _dealtBoard) && board.CellsInOrder.Count > DealtFromLinesAbove
+            && (_dealtFloodsAlike ??= MatchFinder.FloodsAlikeFromAnyMember(board))
+            ? VerifyAround(MatchFinder.PopCheckFromLines(blockList, popList, _floodScratch, _flagged, board), from, "from the lines' first blocks")
+            : board is not null && ReferenceEquals(board, _searchAroundOn)
+                && MatchFinder.PopCheckAround(_recoloured, blockList, popList, _floodScratch, _flagged, board) is { } around
+                ? VerifyAround(around, from, "around the recoloured blocks")
+                : MatchFinder.PopCheck(blockList, popList, isFirstSetting, _floodScratch, _flagged, VerifyKeptMatchAnswers);
         if (found) return true;
         var kept = from;
         for (var i = from; i < _flagged.Count; i++)
@@ -159,6 +163,43 @@ public sealed partial class BlockManager
     // whole-board search may look only around them: set only for that search.
     private readonly List<GameBlock> _recoloured = [];
     private TileManager? _searchAroundOn;
+
+    // The board just dealt, during its first set-up search, and whether it floods alike from any member: read
+    // only when that search gets as far as flooding, as most boards drawn by hand hold no line at all.
+    private TileManager? _dealtBoard;
+    private bool? _dealtFloodsAlike;
+
+    /// <summary>
+    /// The cells a dealt board must have over for its first search to start from the lines' first blocks. On a
+    /// board no bigger than the window, reading where every line starts, and whether the board floods alike,
+    /// costs what the whole search does.
+    /// </summary>
+    internal int DealtFromLinesAbove { get; set; } = MapPacking.SubMapSize * MapPacking.SubMapSize;
+
+    /// <summary>
+    /// The first search of a board just dealt. On a board bigger than the window that
+    /// <see cref="MaySearchAroundRecoloured"/> accepts, only the groups with a member that starts a line of three
+    /// of its colour are flooded: the whole search turns every other group down, and the answer is the one it
+    /// gives. When it finds a match,
+    /// <paramref name="floodsAlike"/> tells whether the board is one such.
+    /// </summary>
+    internal bool SearchDealtBoard(out bool floodsAlike)
+    {
+        var board = TileManager.GetInstance;
+        _dealtBoard = board;
+        _dealtFloodsAlike = null;
+        try
+        {
+            var found = PopCheck(true);
+            floodsAlike = found && (_dealtFloodsAlike ?? MaySearchAroundRecoloured(board));
+            return found;
+        }
+        finally
+        {
+            _dealtBoard = null;
+            _dealtFloodsAlike = null;
+        }
+    }
 
     /// <summary>
     /// Whether the board just dealt may have its repeat set-up searches made around the recoloured groups alone
@@ -192,9 +233,9 @@ public sealed partial class BlockManager
         }
     }
 
-    // Under the verify switch, the groups found around the recoloured blocks are checked against a whole search,
-    // whose marks and groups are then the ones kept.
-    private bool VerifyAround(bool found, int from)
+    // Under the verify switch, the groups a set-up search found by looking at part of the board are checked
+    // against a whole search, whose marks and groups are then the ones kept.
+    private bool VerifyAround(bool found, int from, string how)
     {
         if (!VerifyKeptMatchAnswers) return found;
         var groups = popList.ConvertAll(g => g.ToArray());
@@ -208,7 +249,7 @@ public sealed partial class BlockManager
         var same = whole == found && groups.Count == popList.Count;
         for (var i = 0; same && i < groups.Count; i++) same = groups[i].AsSpan().SequenceEqual(popList[i].ToArray());
         if (!same)
-            throw new InvalidOperationException($"match search: the search around the recoloured blocks found {groups.Count} groups, a whole search {popList.Count}, or not in the same order");
+            throw new InvalidOperationException($"match search: the search {how} found {groups.Count} groups, a whole search {popList.Count}, or not in the same order");
         return whole;
     }
 

@@ -1,7 +1,8 @@
 namespace Quillory.Game;
 
 /// <summary>
-/// The set-up's repeat searches: after the first search of a freshly dealt board, only the groups it found are
+/// The set-up's searches of a freshly dealt board on which every group floods alike from any member: the first
+/// floods only the groups that hold a line of three's first cell, and after it only the groups it found are
 /// recoloured, so a group far from them is the one the last search flooded and turned down.
 /// </summary>
 internal static partial class MatchFinder
@@ -54,12 +55,7 @@ internal static partial class MatchFinder
     private static bool? SearchAround(List<GameBlock> changed, IReadOnlyList<GameBlock> registry, List<List<GameBlock>> popList, List<GameBlock> scratch, List<GameBlock> marked, TileManager tm)
     {
         if (registry.Count == 0) return false;
-        // Registry places rise along the registry: a flag by place tells the blocks near the recoloured ones,
-        // and a walk of the registry then meets them in its order.
-        var near = _near;
-        var places = registry[^1].ListPlace + 1;
-        if (near is null || near.Length < places) near = _near = new bool[Math.Max(places, 2 * (near?.Length ?? 0))];
-        else Array.Clear(near, 0, places);
+        var near = NearFlags(registry);
         foreach (var b in changed)
         {
             // Recolouring keeps a block to its cell; where one did not, this search is not exact.
@@ -75,6 +71,60 @@ internal static partial class MatchFinder
                 }
             }
         }
+        return SearchNear(near, registry, popList, scratch, marked, tm);
+    }
+
+    /// <summary>
+    /// The first whole-board search of a board just dealt, on a board that <see cref="FloodsAlikeFromAnyMember"/>
+    /// accepted. A group is queued only when a member starts a line of three of its colour, so a group with no
+    /// such member is one the whole search turns down: only the groups of the members that start one are
+    /// flooded, each from its first listed member, and queued in the order of those members.
+    /// </summary>
+    public static bool PopCheckFromLines(IReadOnlyList<GameBlock> registry, List<List<GameBlock>> popList, List<GameBlock> scratch, List<GameBlock> marked, TileManager tm)
+    {
+        if (registry.Count == 0) return false;
+        var memo = tm.BeginFallMemo();
+        try
+        {
+            var near = NearFlags(registry);
+            foreach (var t in tm.CellsInOrder)
+            {
+                if (t.NormalBlock is { } b && b.ListPlace < near.Length && StartsColourLine(t, b.Color)) near[b.ListPlace] = true;
+            }
+            return SearchNear(near, registry, popList, scratch, marked, tm);
+        }
+        finally
+        {
+            tm.EndFallMemo(memo);
+        }
+    }
+
+    // The two cells after t along some direction hold normal blocks of the colour (as AnyColourLine reads a member).
+    private static bool StartsColourLine(GameTile t, EColor colour)
+    {
+        foreach (var d in Order)
+        {
+            if (t.GetConnectTileOrNull(d) is { NormalBlock: { } nb } n && nb.Color == colour
+                && n.GetConnectTileOrNull(d) is { NormalBlock: { } fb } && fb.Color == colour) return true;
+        }
+        return false;
+    }
+
+    // A flag by registry place, all down. Registry places rise along the registry: a flag by place tells the
+    // blocks to seed from, and a walk of the registry then meets them in its order.
+    private static bool[] NearFlags(IReadOnlyList<GameBlock> registry)
+    {
+        var near = _near;
+        var places = registry[^1].ListPlace + 1;
+        if (near is null || near.Length < places) near = _near = new bool[Math.Max(places, 2 * (near?.Length ?? 0))];
+        else Array.Clear(near, 0, places);
+        return near;
+    }
+
+    // Floods the groups of the flagged blocks, each from its first listed member as the whole search would, and
+    // queues those found in the order of those members.
+    private static bool SearchNear(bool[] near, IReadOnlyList<GameBlock> registry, List<List<GameBlock>> popList, List<GameBlock> scratch, List<GameBlock> marked, TileManager tm)
+    {
         var found = _foundAround ??= [];
         found.Clear();
         for (var i = 0; i < registry.Count; i++)

@@ -139,9 +139,11 @@ internal static partial class MatchFinder
         {
             var tile = group[m].Tile;
             if (tile is null) continue;
-            foreach (var d in Order)
+            // The neighbours of another colour passed over since the last one of this colour, by direction.
+            var passed = 0;
+            for (var k = 0; k < Order.Length; k++)
             {
-                var n = tile.GetConnectTileOrNull(d);
+                var n = tile.GetConnectTileOrNull(Order[k]);
                 // Every test here only reads the board, so they may come in any order that gives the same
                 // outcome. Whether the cell is open to matching is asked last: a neighbour that cannot fall and
                 // has another colour, or was taken already, is passed over whatever the answer.
@@ -149,18 +151,39 @@ internal static partial class MatchFinder
                 var nb = n.NormalBlock;
                 if (nb is null || nb.IsCombine) continue;
                 // A neighbour still on its way down, in a cell open to matching, ends this member's look; others
-                // may still reach past it.
+                // may still reach past it. That ending matters only if a later neighbour would join, and most
+                // neighbours have another colour: theirs is read when one of this colour comes after them.
+                if (nb.Color != colour)
+                {
+                    passed |= 1 << k;
+                    continue;
+                }
+                if (passed != 0 && EndsLookBefore(tile, passed)) break;
+                passed = 0;
                 if (nb.IsDropAbleMaybe())
                 {
                     if (n.IsPopAble()) break;
                     continue;
                 }
-                if (nb.IsMatchMark || nb.Color != colour || !n.IsPopAble() || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
+                if (nb.IsMatchMark || !n.IsPopAble() || nb.ID == EID.COLOR_BOMB || !IsSettled(nb)) continue;
                 nb.SetMatchMark();
                 marked.Add(nb);
                 group.Add(nb);
             }
         }
+    }
+
+    // Whether one of the neighbours passed over (a bit for each direction of Order) is on its way down in a
+    // cell open to matching, which would have ended the look there.
+    private static bool EndsLookBefore(GameTile tile, int passed)
+    {
+        for (var k = 0; passed != 0; k++, passed >>= 1)
+        {
+            if ((passed & 1) == 0) continue;
+            var n = tile.GetConnectTileOrNull(Order[k])!;
+            if (n.NormalBlock!.IsDropAbleMaybe() && n.IsPopAble()) return true;
+        }
+        return false;
     }
 
     /// <summary>Queues the group when one member starts a run of three of its colour, counted over any blocks in line.</summary>
@@ -182,6 +205,9 @@ internal static partial class MatchFinder
 
     private static bool HasStraightThree(List<GameBlock> floodBlocks, TileManager? tm, bool isFirstSetting)
     {
+        // Most groups of three or more that a search floods are bent or broken and hold no line at all: the
+        // colours alone tell them, before any cell or fall is read.
+        if (!AnyColourLine(floodBlocks)) return false;
         // A member that may still fall rules the group out whatever else is found, as the first direction's
         // pass meets every member before any pass ends; and whether a member's cell can start a run does not
         // depend on the direction. Both are read once a member instead of once a direction.
@@ -205,6 +231,23 @@ internal static partial class MatchFinder
 
     // Per thread: boards played side by side each search on their own thread, one search at a time.
     [ThreadStatic] private static List<GameTile?>? _starts;
+
+    // Whether some member's cell is followed, two cells along one direction, by normal blocks of the member's
+    // colour: every run of three the full test can count passes that way, so without one it finds none.
+    private static bool AnyColourLine(List<GameBlock> floodBlocks)
+    {
+        foreach (var member in floodBlocks)
+        {
+            if (member.Tile is not { } t) continue;
+            var colour = member.Color;
+            foreach (var d in Order)
+            {
+                if (t.GetConnectTileOrNull(d) is { NormalBlock: { } nb } n && nb.Color == colour
+                    && n.GetConnectTileOrNull(d) is { NormalBlock: { } fb } && fb.Color == colour) return true;
+            }
+        }
+        return false;
+    }
 
     private static bool HasStraightThree(List<GameBlock> floodBlocks, List<GameTile?> starts, TileManager? tm, bool isFirstSetting)
     {
@@ -443,6 +486,9 @@ internal static partial class MatchFinder
         if (cell.LinesThroughAt != stamp)
         {
             cell.LinesThrough.Clear();
+            // At most eight lines pass through a cell: from the two cells before it in each direction. A cell
+            // indexed for the first time gets room for all of them at once.
+            cell.LinesThrough.EnsureCapacity(2 * Order.Length);
             cell.LinesThroughAt = stamp;
         }
         return cell.LinesThrough;
