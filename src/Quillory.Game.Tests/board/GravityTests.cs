@@ -338,21 +338,38 @@ public class GravityTests
         Assert.True(ReferenceEquals(expected, cell.NormalBlock), change);
     }
 
-    [Fact]
-    public void A_kept_fall_walk_is_walked_again_after_a_change_to_a_cell_it_reads()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kept_fall_walk_is_walked_again_after_a_change_to_a_cell_it_reads(bool askedBySearches)
     {
         using var f = new BoardFixture(Open);
         Assert.True(f.SettleToWaiting());
+        // A search keeps its walks for the asks after it, in the next search or outside any: each ask here is
+        // either one search of its own or made outside one.
+        bool Falls(GameTile from)
+        {
+            if (!askedBySearches) return f.Board.FallsOnFrom(from);
+            var stretch = f.Board.BeginFallMemo();
+            try
+            {
+                return f.Board.FallsOnFrom(from);
+            }
+            finally
+            {
+                f.Board.EndFallMemo(stretch);
+            }
+        }
         var above = f.Cell(4, 7);
-        Assert.False(f.Board.FallsOnFrom(above));
-        Assert.False(f.Board.FallsOnFrom(f.Cell(4, 1)));
+        Assert.False(Falls(above));
+        Assert.False(Falls(f.Cell(4, 1)));
 
         Take(f.Cell(4, 8));
-        Assert.True(f.Board.FallsOnFrom(above));
-        Assert.False(f.Board.FallsOnFrom(f.Cell(4, 1)));
+        Assert.True(Falls(above));
+        Assert.False(Falls(f.Cell(4, 1)));
 
         above.NormalBlock!.SetProperty(Anchored);
-        Assert.False(f.Board.FallsOnFrom(above));
+        Assert.False(Falls(above));
     }
 
     [Fact]

@@ -8,10 +8,8 @@ public sealed partial class GameTile
     internal int DropWalkStamp;
     internal bool DropWalkOpens;
 
-    // A read-only search's memo of whether a block here could still fall on, valid for one stamp.
-    internal FallMemo SearchFall;
-
-    // The same outside a search, valid while the board's contents version stays where it was (-1: none kept).
+    // The kept answer to whether a block here could still fall on, valid while the board's contents version stays
+    // where it was (-1: none kept).
     internal FallMemo KeptFall = new() { At = -1 };
 
     // Kept answers of the two questions every gravity sweep asks of a cell, about what it holds alone: whether it
@@ -156,8 +154,17 @@ public sealed partial class GameTile
     /// A fall along the drop direction can be told from the laid-out table alone: the cell has a drop direction
     /// and no tunnel, and the table is its own board's.
     /// </summary>
-    private bool ReadsFallTable() =>
-        DropDirection != EDirection.NONE && tunnelExitGameTile is null && FallTableBoard is not null && ReferenceEquals(Manager, FallTableBoard);
+    /// <remarks>Nearly every cell reads the table of the live board that laid it out, which is told without the manager look-up.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool ReadsFallTable()
+    {
+        var table = FallTableBoard;
+        return table is not null && DropDirection != EDirection.NONE && tunnelExitGameTile is null
+            && ((ReferenceEquals(Board, table) && !table.IsDestroyed) || ReferenceEquals(Manager, table));
+    }
+
+    /// <summary>The blocks this cell holds, for the sweeps that walk them many times a step.</summary>
+    internal List<GameBlock> HeldBlocks => blocks;
 
     /// <summary>The cell holds a normal block and nothing in it keeps that block from starting a fall.</summary>
     private bool BlocksLetFall() => _letsFallKnown && !VerifyKeptAnswers ? _letsFall : LetsFallAgain();

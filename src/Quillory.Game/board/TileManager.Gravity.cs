@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Quillory.Engine;
 
 namespace Quillory.Game;
@@ -19,8 +20,6 @@ public sealed partial class TileManager
     private int _stampRangeEnd;
     private int _walkStamp;
     private readonly List<GameTile> _fallChain = [];
-    // Non-zero while a search that only reads the board runs: the fall walks may then share answers.
-    private int _fallMemoStamp;
 
     private int NewStamp()
     {
@@ -113,12 +112,17 @@ public sealed partial class TileManager
     {
         var previous = BlockReadStamp;
         BlockReadStamp = NewStamp();
+        // A check's marks only open cells, so once the open list is sifted at its start, each of its passes
+        // need only add the cells its marks opened.
+        RefreshOpenCells();
+        _openCellsOnlyOpen = true;
         try
         {
             return MarkDrops();
         }
         finally
         {
+            _openCellsOnlyOpen = false;
             BlockReadStamp = previous;
         }
     }
@@ -218,12 +222,13 @@ public sealed partial class TileManager
         var bound = _tileOrder.Count + 1;
         var left = pass == EDirection.LEFT;
         var readers = left ? _sideLeftFrom : _sideRightFrom;
-        _walkStamp = NewStamp();
         // Only a cell whose side cell takes a block, and will not be fed from upstream, can slide into it; a mark
         // opens its own cell to the cells after it that look to it. In a cascade nearly every open cell has a
         // falling block right above it, so most side passes visit nothing.
         RefreshOpenCells();
         ListSlideTargets();
+        if (_slideTargets.Count == 0 && !VerifyStillAnswers) return false;
+        _walkStamp = NewStamp();
         _sweep.Begin(_sweepCells.Count);
         foreach (var c in _slideTargets) QueueAfter(readers.Of(c), -1);
         var last = -1;
@@ -344,63 +349,75 @@ public sealed partial class TileManager
     }
 
     /// <summary>
-    /// Starts a stretch in which the board is only read (a match or hint search): fall walks made in it are
-    /// remembered per cell. Hand the result to <see cref="EndFallMemo"/> when the search ends.
+    /// Starts a stretch in which the board is only read (a match or hint search): the cells' kept reads of their
+    /// blocks share one stamp in it. Hand the result to <see cref="EndFallMemo"/> when the search ends.
     /// </summary>
-    internal (int Fall, int Blocks) BeginFallMemo()
+    internal int BeginFallMemo()
     {
-        var previous = (_fallMemoStamp, BlockReadStamp);
-        _fallMemoStamp = NewStamp();
-        // Such a search changes no cell's blocks either.
-        BlockReadStamp = _fallMemoStamp;
+        var previous = BlockReadStamp;
+        // Such a search changes no cell's blocks.
+        BlockReadStamp = NewStamp();
         return previous;
     }
 
-    internal void EndFallMemo((int Fall, int Blocks) previous) => (_fallMemoStamp, BlockReadStamp) = previous;
+    internal void EndFallMemo(int previous) => BlockReadStamp = previous;
 
     /// <summary>
     /// Whether a block in <paramref name="from"/> could fall on: some cell along the fall path lets it out
-    /// into one that takes it. Every cell the walk passes shares the answer of the cell it walks on to, so
-    /// inside a memo stretch each is walked once.
+    /// into one that takes it. Every cell the walk passes keeps the answer of the cell it walks on to, until the
+    /// cells' contents version moves on.
     /// </summary>
-    internal bool FallsOnFrom(GameTile from)
+    /// <remarks>
+    /// The walk reads only the cells' kept answers and the fixed layout, and every change to what those read
+    /// moves the version on, so an answer kept at this version is the walk's answer. Falling blocks at rest on
+    /// their cells ask each physics step, the match and hint searches ask of most blocks they look at, and
+    /// nothing changes between one search and the next in most frames, so each cell is walked once a version
+    /// rather than once a search.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool FallsOnFrom(GameTile from) =>
+        from.KeptFall.At == ContentsVersion && !VerifyStillAnswers ? from.KeptFall.Opens : FallsOnFromAgain(from);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool FallsOnFromAgain(GameTile from)
     {
-        var memo = _fallMemoStamp;
-        // The common case in a search: this cell was walked already.
-        if (memo != 0 && from.SearchFall.At == memo) return from.SearchFall.Opens;
+        var version = ContentsVersion;
         // Fall paths are acyclic by construction, but a bound keeps a faulty path from hanging a physics step.
         var guard = TileCount + 1;
-        if (memo != 0) return WalkFallsOn(from, guard, memo, kept: false);
-        var version = ContentsVersion;
         if (from.KeptFall.At == version)
         {
             if (VerifyStillAnswers && from.KeptFall.Opens != WalkFallsOn(from, guard)) throw new InvalidOperationException($"fall walk from {from.Matrix}: the kept answer is stale");
             return from.KeptFall.Opens;
         }
-        return WalkFallsOn(from, guard, version, kept: true);
+        // Most walks end at their first cell: its block cannot leave it, or it lands in a cell that takes it.
+        var next = GetNextTileOrNull(from);
+        bool opens;
+        if (next is null || !from.IsDropAble(from.DropDirection)) opens = false;
+        else if (next.IsDroppedAble()) opens = true;
+        else return WalkFallsOn(from, next, guard - 1, version);
+        from.KeptFall = new FallMemo { At = version, Opens = opens };
+        return opens;
     }
 
     /// <summary>The cells' contents version, moved on by every change a fall walk could read (see GameTile.ContentsChanged).</summary>
     internal int ContentsVersion;
 
-    // A fall walk outside a search: every falling block at rest on its cell asks it each physics step. The walk
-    // reads only the cells' kept answers and the fixed layout, so its answer holds until the contents version
-    // moves on, and each cell walked keeps it until then. Inside a search the stamp is the search's own.
-    private static ref FallMemo MemoOf(GameTile cell, bool kept) => ref kept ? ref cell.KeptFall : ref cell.SearchFall;
-
-    /// <summary>The fall walk, every cell it passes keeping the answer under <paramref name="at"/>.</summary>
-    private bool WalkFallsOn(GameTile from, int guard, int at, bool kept)
+    /// <summary>
+    /// The fall walk on from <paramref name="into"/>, the cell after <paramref name="from"/>, which the block
+    /// leaves; every cell it passes keeps the answer under <paramref name="version"/>.
+    /// </summary>
+    private bool WalkFallsOn(GameTile from, GameTile into, int guard, int version)
     {
         _fallChain.Clear();
-        var cur = from;
+        _fallChain.Add(from);
+        var cur = into;
         var next = GetNextTileOrNull(cur);
         var opens = false;
         while (true)
         {
-            ref var memo = ref MemoOf(cur, kept);
-            if (memo.At == at)
+            if (cur.KeptFall.At == version)
             {
-                opens = memo.Opens;
+                opens = cur.KeptFall.Opens;
                 break;
             }
             _fallChain.Add(cur);
@@ -415,7 +432,7 @@ public sealed partial class TileManager
             cur = next;
             next = GetNextTileOrNull(cur);
         }
-        foreach (var c in _fallChain) MemoOf(c, kept) = new FallMemo { At = at, Opens = opens };
+        foreach (var c in _fallChain) c.KeptFall = new FallMemo { At = version, Opens = opens };
         return opens;
     }
 

@@ -20,6 +20,8 @@ public sealed partial class TileManager
     private bool _openCellsSifted;
     // Counts the siftings that took a cell off the open list: the list only grows at its end in between.
     private int _openCellsSiftedOut;
+    // Set while a drop check runs: no cell stops taking a block then (see RunDropCheck).
+    private bool _openCellsOnlyOpen;
 
     // The cells of the fall paths, path after path from each path's end, as the drop check walks them; a cell on
     // two paths is there twice. The link tables below say which of these places read a cell.
@@ -154,9 +156,10 @@ public sealed partial class TileManager
         TakeTouchedCells(opened);
         // A cell stops taking a block only by a change it reports, which lists it as touched: when none was
         // taken since the list was last sifted, every cell on it still takes one. The sweeps of one drop check
-        // refresh the list in turn, most of them with nothing marked in between.
-        if (_openCellsSifted)
+        // refresh the list in turn, most of them with nothing marked in between, and a mark only opens cells.
+        if (_openCellsSifted || _openCellsOnlyOpen)
         {
+            _openCellsSifted = true;
             if (VerifyStillAnswers)
             {
                 foreach (var c in _openCells)

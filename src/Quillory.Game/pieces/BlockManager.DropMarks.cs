@@ -39,7 +39,7 @@ public sealed partial class BlockManager
     {
         foreach (var place in board.FeedersOf(open))
         {
-            var held = board.CellAt(place).Blocks;
+            var held = board.CellAt(place).HeldBlocks;
             for (var i = 0; i < held.Count; i++) QueueMark(held[i], stamp, after);
         }
     }
@@ -49,7 +49,7 @@ public sealed partial class BlockManager
         var fed = board.AlwaysFed;
         for (var f = 0; f < fed.Count; f++)
         {
-            var held = fed[f].Blocks;
+            var held = fed[f].HeldBlocks;
             for (var i = 0; i < held.Count; i++) QueueMark(held[i], stamp, -1);
         }
     }
