@@ -83,12 +83,6 @@ public sealed class GameSceneTables
         && a.object_XY.AsSpan().SequenceEqual(b.object_XY) && a.object_EtcID.AsSpan().SequenceEqual(b.object_EtcID)
         && a.object_ColorHp.AsSpan().SequenceEqual(b.object_ColorHp);
 
-    /// <summary>
-    /// The emptied blast bookkeeping the boards of these scenes hand on (see TileManager.TakeBlastLists): a play
-    /// starts from the lists the last one grew. They hold nothing of a board once given back.
-    /// </summary>
-    internal List<GameTile.BlastLists> SpareBlastLists { get; } = [];
-
     /// <summary>The tables of the current runtime, or null when it keeps none.</summary>
     public static GameSceneTables? OfCurrent() =>
         Runtime.Current.TryGetService<GameSceneTables>(out var tables) ? tables : null;
