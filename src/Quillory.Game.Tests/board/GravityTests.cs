@@ -162,9 +162,7 @@ public class GravityTests
     [Fact]
     public void A_hole_under_a_falling_column_is_slid_into_once_the_block_above_it_cannot_fall()
     {
-        using var f = new BoardFixture(Open);
-        Assert.True(f.SettleToWaiting());
-        f.Board.VerifyStillAnswers = true;
+        using var f = SettledOpenBoardChecked();
         Take(f.Cell(4, 8));
         Assert.True(f.Board.DropCheck());
         Assert.False(f.Cell(3, 7).IsSideDrop || f.Cell(5, 7).IsSideDrop);
@@ -205,9 +203,7 @@ public class GravityTests
     [MemberData(nameof(StartCellContents))]
     public void A_start_cell_makes_a_block_only_when_its_normal_layer_is_empty_and_nothing_seals_it(string contents, EID[] kinds, bool creates)
     {
-        using var f = new BoardFixture(Open);
-        Assert.True(f.SettleToWaiting());
-        f.Board.VerifyStillAnswers = true;
+        using var f = SettledOpenBoardChecked();
         var start = f.Cell(4, 0);
         // Asked first while the cell holds its dealt block, so an answer kept from then would be stale.
         Assert.False(start.IsCreateBlock());
@@ -258,9 +254,7 @@ public class GravityTests
     [MemberData(nameof(ChangesToAStillBoard))]
     public void A_drop_check_kept_from_a_still_board_sees_the_next_change(string change, Action<BoardFixture> make)
     {
-        using var f = new BoardFixture(Open);
-        Assert.True(f.SettleToWaiting());
-        f.Board.VerifyStillAnswers = true;
+        using var f = SettledOpenBoardChecked();
         // Nothing falls on a full board, and asking again changes nothing: the second answer is the kept one.
         Assert.False(f.Board.DropCheck());
         Assert.False(f.Board.DropCheck());
@@ -274,9 +268,7 @@ public class GravityTests
     [Fact]
     public void A_drop_check_that_marked_a_column_keeps_its_answer_only_until_the_next_change()
     {
-        using var f = new BoardFixture(Open);
-        Assert.True(f.SettleToWaiting());
-        f.Board.VerifyStillAnswers = true;
+        using var f = SettledOpenBoardChecked();
         Take(f.Cell(4, 8));
         // The first check marks the whole column above the hole. Asked again, it answers from what it kept,
         // which the verify switch checks against a fresh check that must find nothing new to mark.
@@ -288,6 +280,15 @@ public class GravityTests
 
         Assert.True(f.Board.DropCheck());
         Assert.True(f.Cell(2, 1).NormalBlock!.IsDropped);
+    }
+
+    // A full open board at rest, its drop check's kept answers compared with a fresh check at every ask.
+    private static BoardFixture SettledOpenBoardChecked()
+    {
+        var f = new BoardFixture(Open);
+        Assert.True(f.SettleToWaiting());
+        f.Board.VerifyStillAnswers = true;
+        return f;
     }
 
     private static readonly BlockProperty Anchored = new(EDepth.NORMAL,
