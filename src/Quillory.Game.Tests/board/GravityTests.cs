@@ -72,6 +72,8 @@ public class GravityTests
         string[] rows = ["S#S", ".#.", "L#L", ".##", "E##"];
         using var f = new BoardFixture(rows);
         Assert.Equal("0,4 0,3 0,1 0,0", Path(f, 0));
+        // The fall over the ladder goes where the laid-out landing says; the check walks it again.
+        f.Board.VerifyStillAnswers = true;
         Pop(f, (0, 3), (0, 4));
         Assert.True(f.SettleToWaiting());
         Assert.NotNull(f.Cell(0, 3).NormalBlock);

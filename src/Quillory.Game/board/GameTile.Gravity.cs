@@ -98,6 +98,8 @@ public sealed partial class GameTile
         _ => 8,
     }) != 0;
     internal GameTile? FallNext;
+    // The way to FallNext passes ladders: a block goes there as through a tunnel.
+    internal bool FallCrossed;
 
     // The kept answers are read inline by the sweeps; reading again or checking a kept answer is left out of line.
     public bool IsDroppedAble() => _takesKnown && !VerifyKeptAnswers ? _takes : TakesAgain();
@@ -166,8 +168,12 @@ public sealed partial class GameTile
     /// <summary>The blocks this cell holds, for the sweeps that walk them many times a step.</summary>
     internal List<GameBlock> HeldBlocks => blocks;
 
-    /// <summary>The cell holds a normal block and nothing in it keeps that block from starting a fall.</summary>
-    private bool BlocksLetFall() => _letsFallKnown && !VerifyKeptAnswers ? _letsFall : LetsFallAgain();
+    /// <summary>
+    /// The cell holds a normal block and nothing in it keeps that block from starting a fall. Every fall test of
+    /// the cell (<see cref="IsDropAble"/> in any direction) says no when this does, and it reads the cell alone.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool BlocksLetFall() => _letsFallKnown && !VerifyKeptAnswers ? _letsFall : LetsFallAgain();
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool LetsFallAgain()
@@ -204,9 +210,24 @@ public sealed partial class GameTile
 
     public void Drop()
     {
-        // A cell with no side slide to make moves only along its drop direction: when the landing cell refuses,
-        // the steps below would find that out too, and change nothing on the way.
-        if (!IsSideDrop && LandingRefuses(DropDirection)) return;
+        // Every test before a block moves only reads the board, so the cheapest go first. Most cells a drop
+        // visits hold nothing that can fall (the cells of a hole, start cells with nothing made yet): the cell's
+        // own kept answer tells those without a look at the landing.
+        if (!BlocksLetFall()) return;
+        if (!IsSideDrop)
+        {
+            // A cell with no side slide to make moves only along its drop direction: when the landing cell
+            // refuses, the steps below would find that out too, and change nothing on the way.
+            if (LandingRefuses(DropDirection)) return;
+            if (ReadsFallTable())
+            {
+                // The table has just said the laid-out landing takes the block: that is where it goes.
+                if (NormalBlock is null) return;
+                if (VerifyKeptAnswers) VerifyLaidLanding();
+                MoveFirstFalling(FallNext!, FallCrossed);
+                return;
+            }
+        }
         if (!IsDropAble(EDirection.NONE) || NormalBlock is null) return;
         EDirection direction;
         if (IsSideDrop)
@@ -238,6 +259,12 @@ public sealed partial class GameTile
         var crossed = false;
         if (tm is not null) target = tm.SkipLadders(target, out crossed);
         if (target is null) return;
+        MoveFirstFalling(target, crossed);
+    }
+
+    /// <summary>Hands the first normal block that may fall to <paramref name="target"/>, through the ladders when <paramref name="crossed"/>.</summary>
+    private void MoveFirstFalling(GameTile target, bool crossed)
+    {
         foreach (var b in blocks)
         {
             if (b.Property.depth != EDepth.NORMAL || !b.IsDropAble()) continue;
@@ -248,6 +275,17 @@ public sealed partial class GameTile
                 return;
             }
         }
+    }
+
+    /// <summary>Checks that the laid-out landing is the one a walk from the cell finds now.</summary>
+    private void VerifyLaidLanding()
+    {
+        var target = GetConnectTileOrNull(DropDirection);
+        var crossed = false;
+        var tm = Manager;
+        if (target is not null && tm is not null) target = tm.SkipLadders(target, out crossed);
+        if (!ReferenceEquals(target, FallNext) || crossed != FallCrossed)
+            throw new InvalidOperationException($"cell {Matrix}: the laid-out landing is not the one the board leads to");
     }
 
     /// <summary>

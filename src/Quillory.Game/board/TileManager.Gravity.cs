@@ -187,8 +187,10 @@ public sealed partial class TileManager
             if (VerifyStillAnswers) VerifyLeftOut(last, k, straight: true, left: false);
             last = k;
             var t = _sweepCells[k];
-            // Both tests only read the board; the landing cell is the one that rules most cells out, so it
-            // goes first.
+            // The tests only read the board. A cell whose own blocks cannot start a fall fails the fall test
+            // whatever its landing; most cells visited are in the hole itself and hold nothing, and this is told
+            // from the cell alone. Of the rest, the landing cell is the one that rules most cells out.
+            if (!t.BlocksLetFall()) continue;
             var target = t.StraightTarget;
             if (target is null || !target.IsDroppedAble()) continue;
             if (!t.IsDropAble(t.DropDirection)) continue;
@@ -296,7 +298,8 @@ public sealed partial class TileManager
             t.LayBarricades(CheckBarricade(t.Matrix, EDirection.UP), CheckBarricade(t.Matrix, EDirection.DOWN),
                 CheckBarricade(t.Matrix, EDirection.RIGHT), CheckBarricade(t.Matrix, EDirection.LEFT));
             var next = t.GetConnectTileOrNull(t.DropDirection);
-            t.FallNext = next is null ? null : SkipLadders(next, out _);
+            t.FallCrossed = false;
+            t.FallNext = next is null ? null : SkipLadders(next, out t.FallCrossed);
             t.FallTableBoard = this;
         }
         LayDropOrder();
@@ -573,7 +576,9 @@ public sealed partial class TileManager
         {
             if (VerifyStillAnswers) VerifyDropLeftOut(last, k);
             last = k;
-            _dropOrder[k].Drop();
+            // Most cells visited hold nothing that can fall; their own kept answer says so without the call.
+            var t = _dropOrder[k];
+            if (t.BlocksLetFall()) t.Drop();
             QueueNewlyOpen(k, _dropFrom);
         }
         if (VerifyStillAnswers) VerifyDropLeftOut(last, _dropOrder.Count);
