@@ -187,7 +187,7 @@ public sealed partial class GameTile : Component
 
     public void AddBlock(GameBlock newBlock)
     {
-        if (blocks.Contains(newBlock)) return;
+        if (IndexOfBlock(newBlock) >= 0) return;
         Board?.GravityChanged();
         for (var i = blocks.Count - 1; i >= 0; i--)
         {
@@ -210,12 +210,28 @@ public sealed partial class GameTile : Component
 
     public void RemoveBlock(GameBlock block)
     {
-        if (!blocks.Remove(block)) return;
+        var at = IndexOfBlock(block);
+        if (at < 0) return;
+        blocks.RemoveAt(at);
         _normalKnown = false;
         block.UnlistedBy(this);
         if (ReferenceEquals(block.Tile, this)) block.ListedIn?.UnlistedTenant(block);
         Board?.GravityChanged();
         ContentsChanged();
+    }
+
+    /// <summary>
+    /// Where the cell lists the block, by reference. A block equals only itself, and the list's own search would
+    /// go through the shared generic comparer on every fall and refill.
+    /// </summary>
+    private int IndexOfBlock(GameBlock block)
+    {
+        var list = blocks;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], block)) return i;
+        }
+        return -1;
     }
 
     public GameBlock? GetBlockOrNULL(EDepth depth)

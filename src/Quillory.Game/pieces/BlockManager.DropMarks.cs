@@ -10,7 +10,7 @@ public sealed partial class BlockManager
     private int _listPlaces;
     private readonly List<GameBlock> _markedBlocks = [];
     private readonly List<GameBlock> _unlistedTenants = [];
-    private readonly PriorityQueue<GameBlock, int> _markQueue = new();
+    private readonly BlockPlaceQueue _markQueue = new();
     private readonly List<GameTile> _openedScratch = [];
     private int _markStamp;
 
