@@ -68,6 +68,11 @@ public sealed class MissionItemRooting : Component
     // stepped on each of the seventy-odd frames an icon flies (every piece of a mission kind popped flies one).
     private static readonly WaitForEndOfFrameTime IntroWait = new(IntroTime);
     private static readonly WaitForEndOfFrameTime EndWait = new(EndTime);
+    // A pooled icon flies again and again, nearly always for the same time: its wait is made again only when that changes.
+    private WaitForEndOfFrameTime? _flightWait;
+
+    private WaitForEndOfFrameTime FlightWait() =>
+        _flightWait is { } w && w.Seconds == _moveTime ? w : _flightWait = new WaitForEndOfFrameTime(_moveTime);
 
     public void MovingStart() => StartRoutine(Flight(intro: false, oscillate: false));
 
@@ -113,7 +118,7 @@ public sealed class MissionItemRooting : Component
             }
             shown = IsShown;
         }
-        if (!shown) yield return new WaitForEndOfFrameTime(_moveTime);
+        if (!shown) yield return FlightWait();
         else
         {
             var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
