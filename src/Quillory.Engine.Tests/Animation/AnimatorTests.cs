@@ -45,6 +45,19 @@ public class AnimatorTests
         public override void OnStateExit(Animator animator, AnimatorStateInfo state) => Log.Add($"exit {state.Name}");
     }
 
+    /// <summary>Notes itself on entering; its field is set by its constructor.</summary>
+    private sealed class Entered : StateMachineBehaviour
+    {
+        [ThreadStatic] public static List<Entered>? Log;
+        public readonly List<string> States = ["made"];
+
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo state)
+        {
+            States.Add(state.Name);
+            Log!.Add(this);
+        }
+    }
+
     private sealed class UpdateCounter : StateMachineBehaviour
     {
         public int Updates;
@@ -421,6 +434,24 @@ public class AnimatorTests
         first = made[0];
         Assert.Equal(5, first.Updates);
         Assert.Equal(5, made[1].Updates);
+    }
+
+    [Fact]
+    public void A_behaviour_added_by_its_type_is_constructed_afresh_for_each_animator_and_state()
+    {
+        using var f = new EngineFixture();
+        Entered.Log = [];
+        var controller = new AnimatorController("ByType").AddTrigger("Next");
+        var a = controller.AddState("A").AddBehaviour<Entered>();
+        a.AddTransition(controller.AddState("B").AddBehaviour<Entered>()).When("Next");
+        var (_, first, _) = Make(controller);
+        Make(controller);
+        f.Frame();
+        first.SetTrigger("Next");
+        f.Frame();
+
+        Assert.Equal(3, Entered.Log.Distinct().Count());
+        Assert.Equal([["made", "A"], ["made", "A"], ["made", "B"]], Entered.Log.Select(b => b.States));
     }
 
     [Fact]
