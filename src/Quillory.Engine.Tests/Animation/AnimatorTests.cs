@@ -454,6 +454,36 @@ public class AnimatorTests
         Assert.Equal([["made", "A"], ["made", "A"], ["made", "B"]], Entered.Log.Select(b => b.States));
     }
 
+    // An animator dressed on an object not yet shown (as a pool's copies are), read before and after it is shown;
+    // "switch" gives it another controller while hidden, after a first one had set its parameters.
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("set while hidden")]
+    [InlineData("switch")]
+    public void Parameters_read_the_controllers_defaults_until_set_whenever_the_animator_was_given_it(string path)
+    {
+        using var f = new EngineFixture();
+        var first = new AnimatorController("First").AddBool("Ready").AddInt("Level", 7);
+        var second = new AnimatorController("Second").AddFloat("Speed", 2.5f).AddBool("Ready", true).AddInt("Level", 3).AddTrigger("Go");
+        var go = new GameObject("Hidden");
+        go.SetActive(false);
+        var animator = go.AddComponent<Animator>();
+        if (path == "switch")
+        {
+            animator.Controller = first;
+            animator.SetInteger("Level", 9);
+        }
+        animator.Controller = second;
+        Assert.Equal((true, 3, 2.5f, false), (animator.GetBool("Ready"), animator.GetInteger("Level"), animator.GetFloat("Speed"), animator.IsTriggerSet("Go")));
+        if (path == "set while hidden") animator.SetInteger("Level", 5);
+
+        go.SetActive(true);
+        f.Frame();
+        Assert.Equal((true, 3, 2.5f, false), (animator.GetBool("Ready"), animator.GetInteger("Level"), animator.GetFloat("Speed"), animator.IsTriggerSet("Go")));
+        animator.SetBool("Ready", false);
+        Assert.False(animator.GetBool("Ready"));
+    }
+
     [Fact]
     public void Bool_int_and_any_state_conditions_choose_the_transition()
     {
