@@ -61,6 +61,9 @@ public sealed class Runtime : IDisposable
     private bool _disposed;
     private bool _disposing;
 
+    /// <summary>Whether the runtime is destroying its objects for good: nothing that runs after can read them.</summary>
+    internal bool IsDisposing => _disposing;
+
     public Runtime(IClock? clock = null, IWallClock? wallClock = null, int? seed = null)
     {
         Clock = clock ?? new ManualClock();

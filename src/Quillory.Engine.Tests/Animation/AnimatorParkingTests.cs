@@ -14,6 +14,12 @@ public class AnimatorParkingTests
         }
     }
 
+    /// <summary>Notes on the object's listener that its state was left.</summary>
+    private sealed class NoteExit : StateMachineBehaviour
+    {
+        public override void OnStateExit(Animator animator, AnimatorStateInfo state) => animator.GetComponent<Listener>()!.Calls.Add("Exit " + state.Name);
+    }
+
     private sealed class Listener : Component
     {
         public readonly List<string> Calls = [];
@@ -163,6 +169,26 @@ public class AnimatorParkingTests
             }
         }
         Assert.Equal(2, system.Count);
+    }
+
+    [Fact]
+    public void A_runtime_shutting_down_still_ends_the_state_of_every_parked_animator_once()
+    {
+        var f = new EngineFixture();
+        var system = f.Runtime.Service<AnimatorSystem>();
+        var (controller, idle) = Resting(awake: false);
+        idle.AddBehaviour<NoteExit>();
+        var parked = Enumerable.Range(0, 70).Select(_ => Make(controller)).ToList();
+        f.Frames(90);
+        Assert.All(parked, a => Assert.True(system.IsParked(a)));
+        // One switched off before the end has left its state already, and is not ended again.
+        parked[3].Enabled = false;
+        var listeners = parked.Select(a => a.GetComponent<Listener>()!).ToList();
+
+        f.Dispose();
+
+        Assert.All(listeners, l => Assert.Equal(["Exit Idle"], l.Calls));
+        Assert.Equal(0, system.Count);
     }
 
     [Fact]

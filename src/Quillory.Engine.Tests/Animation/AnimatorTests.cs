@@ -45,6 +45,19 @@ public class AnimatorTests
         public override void OnStateExit(Animator animator, AnimatorStateInfo state) => Log.Add($"exit {state.Name}");
     }
 
+    /// <summary>Notes itself on entering; its field is set by its constructor.</summary>
+    private sealed class Entered : StateMachineBehaviour
+    {
+        [ThreadStatic] public static List<Entered>? Log;
+        public readonly List<string> States = ["made"];
+
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo state)
+        {
+            States.Add(state.Name);
+            Log!.Add(this);
+        }
+    }
+
     private sealed class UpdateCounter : StateMachineBehaviour
     {
         public int Updates;
@@ -421,6 +434,54 @@ public class AnimatorTests
         first = made[0];
         Assert.Equal(5, first.Updates);
         Assert.Equal(5, made[1].Updates);
+    }
+
+    [Fact]
+    public void A_behaviour_added_by_its_type_is_constructed_afresh_for_each_animator_and_state()
+    {
+        using var f = new EngineFixture();
+        Entered.Log = [];
+        var controller = new AnimatorController("ByType").AddTrigger("Next");
+        var a = controller.AddState("A").AddBehaviour<Entered>();
+        a.AddTransition(controller.AddState("B").AddBehaviour<Entered>()).When("Next");
+        var (_, first, _) = Make(controller);
+        Make(controller);
+        f.Frame();
+        first.SetTrigger("Next");
+        f.Frame();
+
+        Assert.Equal(3, Entered.Log.Distinct().Count());
+        Assert.Equal([["made", "A"], ["made", "A"], ["made", "B"]], Entered.Log.Select(b => b.States));
+    }
+
+    // An animator dressed on an object not yet shown (as a pool's copies are), read before and after it is shown;
+    // "switch" gives it another controller while hidden, after a first one had set its parameters.
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("set while hidden")]
+    [InlineData("switch")]
+    public void Parameters_read_the_controllers_defaults_until_set_whenever_the_animator_was_given_it(string path)
+    {
+        using var f = new EngineFixture();
+        var first = new AnimatorController("First").AddBool("Ready").AddInt("Level", 7);
+        var second = new AnimatorController("Second").AddFloat("Speed", 2.5f).AddBool("Ready", true).AddInt("Level", 3).AddTrigger("Go");
+        var go = new GameObject("Hidden");
+        go.SetActive(false);
+        var animator = go.AddComponent<Animator>();
+        if (path == "switch")
+        {
+            animator.Controller = first;
+            animator.SetInteger("Level", 9);
+        }
+        animator.Controller = second;
+        Assert.Equal((true, 3, 2.5f, false), (animator.GetBool("Ready"), animator.GetInteger("Level"), animator.GetFloat("Speed"), animator.IsTriggerSet("Go")));
+        if (path == "set while hidden") animator.SetInteger("Level", 5);
+
+        go.SetActive(true);
+        f.Frame();
+        Assert.Equal((true, 3, 2.5f, false), (animator.GetBool("Ready"), animator.GetInteger("Level"), animator.GetFloat("Speed"), animator.IsTriggerSet("Go")));
+        animator.SetBool("Ready", false);
+        Assert.False(animator.GetBool("Ready"));
     }
 
     [Fact]

@@ -79,7 +79,10 @@ public sealed class Animator : Component
             StopPlaying();
             _controller = value;
             _boundVersion = -1;
-            ResetParameters();
+            // A new animator not yet enabled (every pooled block is dressed so) has no parameters to clear: enabling
+            // it sets them to the controller's defaults, and so does reading or setting one before that.
+            if (_floats.Length > 0 || IsActiveAndEnabled) ResetParameters();
+            else _parameterChanges++;
             _needsDefault = true;
         }
     }

@@ -76,7 +76,11 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal void Remove(Animator animator)
     {
-        Wake(animator);
+        // A runtime shutting down destroys every animator: a parked one fires no event, writes no pose and has no
+        // behaviour reading its clock, and nothing is left to read it after, so it leaves with the clock it parked
+        // with (thousands of board animators would otherwise each be caught up just to be thrown away).
+        if (animator.GameObject.Runtime.IsDisposing) Unpark(animator.SystemSlot);
+        else Wake(animator);
         var slot = animator.SystemSlot;
         if (slot >= 0 && slot < _animators.Count && ReferenceEquals(_animators[slot], animator))
         {
@@ -143,6 +147,12 @@ public sealed class AnimatorSystem : IFrameSystem
         var slot = animator.SystemSlot;
         if (slot < 0 || !IsParked(slot)) return;
         CatchUp(animator);
+        Unpark(slot);
+    }
+
+    private void Unpark(int slot)
+    {
+        if (slot < 0 || !IsParked(slot)) return;
         _parked[slot >> 6] &= ~(1UL << slot);
         _parkedCount--;
     }
