@@ -251,4 +251,85 @@ public class RoutineTests
         f.Frames(4, 0.05f); // 0.2 s
         Assert.Equal(10, h.FixedSteps);
     }
+
+    public static TheoryData<float, float[], float> ClockedWaits => new()
+    {
+        { 0.12f, [1f / 60f], 1f },
+        { 1f, [1f / 60f], 1f },
+        { 1.5f, [1f / 60f], 1f },
+        { 1f / 60f, [1f / 60f], 1f },
+        { 0.3f, [0.1f, 0.05f, 0.025f, 0f, 0.2f], 1f },
+        { 0.3f, [1f / 60f], 0.5f },
+        { 0f, [1f / 60f], 1f },
+        { -1f, [1f / 60f], 1f },
+        { float.NaN, [1f / 60f], 1f },
+    };
+
+    /// <summary>
+    /// A clocked wait resumes on the same frame, at the same place among the other end-of-frame waiters, as the
+    /// loop that counts the frames itself, with the same float sum (the time scale is changed on the way).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ClockedWaits))]
+    public void A_clocked_end_of_frame_wait_resumes_where_the_counting_loop_does(float seconds, float[] dts, float scaleLater)
+    {
+        static List<string> Run(float seconds, float[] dts, float scaleLater, bool clocked)
+        {
+            using var f = new EngineFixture();
+            var h = new GameObject("h").AddComponent<Host>();
+            IEnumerator Witness(string tag)
+            {
+                while (true)
+                {
+                    h.Log.Add($"{tag}@{Time.FrameCount}");
+                    yield return WaitForEndOfFrame.Instance;
+                }
+            }
+            IEnumerator Counting()
+            {
+                h.Log.Add($"start@{Time.FrameCount}");
+                if (clocked) yield return new WaitForEndOfFrameTime(seconds);
+                else
+                {
+                    for (var t = 0f; t < seconds;)
+                    {
+                        t += Time.DeltaTime;
+                        yield return WaitForEndOfFrame.Instance;
+                    }
+                }
+                h.Log.Add($"done@{Time.FrameCount}");
+                yield return null;
+                h.Log.Add($"next@{Time.FrameCount}");
+            }
+            f.Frame(dts[0]);
+            f.Frame(dts[0]);
+            h.StartRoutine(Witness("a"));
+            h.StartRoutine(Counting());
+            h.StartRoutine(Witness("b"));
+            for (var i = 0; i < 200 && !h.Log.Exists(l => l.StartsWith("next")); i++)
+            {
+                if (i == 10) f.Runtime.TimeScale = scaleLater;
+                f.Frame(dts[i % dts.Length]);
+            }
+            return h.Log;
+        }
+
+        var looped = Run(seconds, dts, scaleLater, clocked: false);
+        Assert.Contains(looped, l => l.StartsWith("next"));
+        Assert.Equal(looped, Run(seconds, dts, scaleLater, clocked: true));
+    }
+
+    [Fact]
+    public void A_clocked_wait_ends_with_its_object_switched_off()
+    {
+        var (f, h) = Make();
+        using var _ = f;
+        var r = h.StartRoutine(h.Counted("c", new WaitForEndOfFrameTime(1f), 1));
+        f.Frames(10);
+        h.GameObject.SetActive(false);
+        h.GameObject.SetActive(true);
+        f.Frames(80);
+        Assert.False(r.IsRunning);
+        Assert.Equal(["c0@0"], h.Log);
+    }
 }

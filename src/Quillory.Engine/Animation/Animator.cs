@@ -713,9 +713,11 @@ public sealed class Animator : Component
             _ints = new int[n];
             _bools = new bool[n];
         }
-        table.Floats.CopyTo(_floats, 0);
-        table.Ints.CopyTo(_ints, 0);
-        table.Bools.CopyTo(_bools, 0);
+        // Copied as spans: the arrays' own CopyTo goes through the untyped copy and its type checks, and every
+        // pooled block taken out again resets its parameters here.
+        table.Floats.AsSpan().CopyTo(_floats);
+        table.Ints.AsSpan().CopyTo(_ints);
+        table.Bools.AsSpan().CopyTo(_bools);
     }
 
     private void EnsureParameterArrays()

@@ -35,6 +35,10 @@ public sealed class Routine
     internal bool InStep;
     /// <summary>Frame of the last yield: no wait is tested before the following frame.</summary>
     internal int YieldFrame;
+    /// <summary>For a <see cref="WaitForEndOfFrameTime"/>: the time counted so far, and the time to reach.</summary>
+    internal bool OnClock;
+    internal float ClockAt;
+    internal float ClockUntil;
 
     public void Stop()
     {
@@ -88,6 +92,7 @@ public sealed class Routine
     {
         Condition = null;
         Awaited = null;
+        OnClock = false;
         YieldFrame = runtime.FrameCount;
         switch (yielded)
         {
@@ -117,6 +122,15 @@ public sealed class Routine
                 return true;
             case WaitForEndOfFrame:
                 Wait = WaitKind.EndOfFrame;
+                runtime.Routines.QueueEndOfFrame(this);
+                return true;
+            case WaitForEndOfFrameTime w:
+                // The loop it stands for tests the clock before it counts the first frame: no time to wait, no yield.
+                if (!(0f < w.Seconds)) return false;
+                Wait = WaitKind.EndOfFrame;
+                OnClock = true;
+                ClockAt = 0f + runtime.DeltaTime;
+                ClockUntil = w.Seconds;
                 runtime.Routines.QueueEndOfFrame(this);
                 return true;
             case WaitUntil u:

@@ -73,6 +73,15 @@ public sealed class RoutineScheduler
             var r = _endOfFrameSwap[i];
             if (r.IsRunning && r.Wait == WaitKind.EndOfFrame)
             {
+                if (r.OnClock && r.ClockAt < r.ClockUntil)
+                {
+                    // The frame is counted where the routine would have counted it, and it waits on in the same
+                    // place of the next frame's list, without a step.
+                    r.ClockAt += _runtime.DeltaTime;
+                    r.YieldFrame = _runtime.FrameCount;
+                    _endOfFrame.Add(r);
+                    continue;
+                }
                 r.Wait = WaitKind.NextFrame;
                 r.Step(_runtime);
             }

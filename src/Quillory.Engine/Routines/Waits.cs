@@ -34,3 +34,14 @@ public sealed class WaitWhile(Func<bool> condition) : WaitInstruction
 {
     public Func<bool> Condition { get; } = condition;
 }
+
+/// <summary>
+/// Waits at the ends of frames until a clock that counts the frames' scaled delta times reaches the seconds:
+/// the same as the loop <c>for (var t = 0f; t &lt; seconds;) { t += Time.DeltaTime; yield return WaitForEndOfFrame.Instance; }</c>,
+/// frame for frame and to the last bit of the float sum, but the routine is not stepped while it waits. For a
+/// routine that counts its time at the end of every frame and has nothing to do on the frames between.
+/// </summary>
+public sealed class WaitForEndOfFrameTime(float seconds) : WaitInstruction
+{
+    public float Seconds { get; } = seconds;
+}

@@ -51,6 +51,40 @@ public sealed class IdleCopiesTests : IDisposable
     }
 
     [Fact]
+    public void Many_copies_handed_back_taken_and_dropped_at_random_match_a_plain_list()
+    {
+        // Enough copies to grow the set several times and to crowd it, so that drops must mend long runs.
+        var copies = Enumerable.Range(0, 300).Select(i => new GameObject($"c{i}")).ToArray();
+        var random = new Random(7);
+        var idle = new IdleCopies();
+        var model = new List<GameObject>();
+        for (var step = 0; step < 6000; step++)
+        {
+            var roll = random.Next(10);
+            if (roll < 5 || model.Count == 0)
+            {
+                var obj = copies[random.Next(copies.Length)];
+                var fresh = !model.Contains(obj);
+                Assert.Equal(fresh, idle.Add(obj));
+                if (fresh) model.Add(obj);
+            }
+            else if (roll < 8)
+            {
+                Assert.Same(model[0], idle.TakeFirst());
+                model.RemoveAt(0);
+            }
+            else
+            {
+                var obj = copies[random.Next(copies.Length)];
+                Assert.Equal(model.Remove(obj), idle.Remove(obj));
+            }
+            if (step % 250 == 0) Assert.All(copies, o => Assert.Equal(model.Contains(o), idle.Contains(o)));
+        }
+        Assert.Equal(model, idle);
+        Assert.All(copies, o => Assert.Equal(model.Contains(o), idle.Contains(o)));
+    }
+
+    [Fact]
     public void Taking_from_an_empty_list_or_reading_past_its_end_fails()
     {
         var idle = new IdleCopies();

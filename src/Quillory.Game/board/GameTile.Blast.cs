@@ -271,6 +271,11 @@ public sealed partial class GameTile
 
     private void FireAt(GameTile t)
     {
+        // A hit can register more rays here (a combination set off on the way), never hand the lists back: those
+        // go back only when a blast of this cell ends, after its walk. The counts are read again at every turn.
+        var blast = Blast;
+        var rocketJamTiles = blast.JamCells;
+        var shieldTileLists = blast.ShieldCells;
         var jamEntry = -1;
         var stop = false;
         var start = false;

@@ -18,12 +18,13 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
     public void Init()
     {
         _pooledObjects = new IdleCopies[_objectPrefabs.Length];
-        for (var i = 0; i < _objectPrefabs.Length; i++) _pooledObjects[i] = new IdleCopies();
+        // Each idle list is made with room for the copies filled in below, so filling it grows nothing.
+        for (var i = 0; i < _objectPrefabs.Length; i++) _pooledObjects[i] = new IdleCopies(BufferAmount(i));
 
         for (var i = 0; i < _objectPrefabs.Length; i++)
         {
             if (Unseen(i)) continue;
-            var count = i < _amountToBuffer.Length ? _amountToBuffer[i] : _defaultBufferAmount;
+            var count = BufferAmount(i);
             for (var n = 0; n < count; n++)
             {
                 var copy = MakeCopy(i, worldPositionStays: true);
@@ -31,6 +32,8 @@ public sealed class DynamicObjectPool : Singleton<DynamicObjectPool>
             }
         }
     }
+
+    private int BufferAmount(int i) => i < _amountToBuffer.Length ? _amountToBuffer[i] : _defaultBufferAmount;
 
     public GameObject? GetObjectForType(string objectType, bool onlyPooled) => GetObjectForType(objectType, onlyPooled, null);
 

@@ -19,14 +19,27 @@ public static class BlockAnimations
 
     public const float HintTime = 0.8f;
 
+    /// <summary>A chameleon's overlays: the colour it shows, and the next colour fading in over it.</summary>
+    public const string ColourPath = "ChangeColor";
+    public const string NextColourPath = "NextColor";
+
+    private const float ChameleonTime = 0.3f;
+
     private static AnimatorController? _controller;
+    private static AnimatorController? _chameleonController;
 
     /// <summary>One controller serves every block: it holds no per-block state.</summary>
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => _controller ??= Build(chameleon: false);
 
-    private static AnimatorController Build()
+    /// <summary>
+    /// The block controller of chameleons, whose colour change also cross-fades their two colour overlays. Kept
+    /// apart so that no other block binds overlays it does not have.
+    /// </summary>
+    public static AnimatorController ChameleonBlockController => _chameleonController ??= Build(chameleon: true);
+
+    private static AnimatorController Build(bool chameleon)
     {
-        var controller = new AnimatorController("Block");
+        var controller = new AnimatorController(chameleon ? "ChameleonBlock" : "Block");
         foreach (var t in new[] { Hint, Item, Move, TimeBomb, Scale }) controller.AddTrigger(t);
         // The rest state plays nothing (most blocks are at rest, and it costs them nothing); entering it puts the
         // block back at its rest size, so a pulse cut short leaves no block half-sized.
@@ -42,15 +55,22 @@ public static class BlockAnimations
         var damage = controller.AddState(ObstacleTriggers.Damage, Clip("BlockDamage", 0.2f, (0, 1f), (0.06f, 0.86f), (0.14f, 1.06f), (0.2f, 1f)));
         var destroy = controller.AddState(ObstacleTriggers.Destroy, Clip("BlockDestroy", ObstacleTriggers.DestroySeconds, (0, 1f), (0.1f, 1.15f), (ObstacleTriggers.DestroySeconds, 0.05f)));
         var recovery = controller.AddState(ObstacleTriggers.Recovery, Clip("BlockRecovery", 0.3f, (0, 0.85f), (0.18f, 1.12f), (0.3f, 1f)));
-        var chameleon = controller.AddState(ObstacleTriggers.Chameleon, Clip("BlockChameleon", 0.3f, (0, 1f), (0.12f, 0.8f), (0.3f, 1f)));
+        var colourChange = Clip("BlockChameleon", ChameleonTime, (0, 1f), (0.12f, 0.8f), (ChameleonTime, 1f));
+        if (chameleon)
+        {
+            colourChange.AddAlpha(Linear((0, 1f), (ChameleonTime, 0f)), ColourPath);
+            colourChange.AddAlpha(Linear((0, 0f), (ChameleonTime, 1f)), NextColourPath);
+        }
+        var chameleonState = controller.AddState(ObstacleTriggers.Chameleon, colourChange);
+        if (chameleon) chameleonState.AddBehaviour<ChameleonController>();
         var active = controller.AddState(ObstacleTriggers.Active, Clip("BlockActive", 0.2f, (0, 1f), (0.1f, 1.2f), (0.2f, 1f)));
         controller.SetDefaultState(idle);
-        var moving = new[] { hint, item, timeBomb, scale, damage, recovery, chameleon, active };
-        foreach (var state in new[] { idle, hint, item, timeBomb, scale, damage, destroy, recovery, chameleon, active }) state.AddBehaviour<BlockAnimationControll>();
+        var moving = new[] { hint, item, timeBomb, scale, damage, recovery, chameleonState, active };
+        foreach (var state in new[] { idle, hint, item, timeBomb, scale, damage, destroy, recovery, chameleonState, active }) state.AddBehaviour<BlockAnimationControll>();
         foreach (var (state, trigger) in new[]
                  {
                      (hint, Hint), (item, Item), (timeBomb, TimeBomb), (scale, Scale), (damage, ObstacleTriggers.Damage),
-                     (recovery, ObstacleTriggers.Recovery), (chameleon, ObstacleTriggers.Chameleon), (active, ObstacleTriggers.Active),
+                     (recovery, ObstacleTriggers.Recovery), (chameleonState, ObstacleTriggers.Chameleon), (active, ObstacleTriggers.Active),
                  })
         {
             controller.AddAnyStateTransition(state).When(trigger);

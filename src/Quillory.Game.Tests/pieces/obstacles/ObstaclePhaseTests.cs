@@ -173,6 +173,43 @@ public class ObstaclePhaseTests
         Assert.Equal(EColor.BLUE, f.Cell(2, 2).NormalBlock!.Color);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chameleon_fades_its_new_colour_in_and_draws_it_once_the_change_ends(bool cutShortByAMove)
+    {
+        using var f = Paused([new(2, 1, EID.CHAMELEON, EColor.RED)]);
+        f.Runtime.Service<Presentation>().Shown = true;
+        // A picture of each colour of its own, so the overlays show which colour they draw.
+        var colours = Enumerable.Range(0, 5).Select(c => new HpColorMatrix { color = (EColor)c, hp = [new Sprite($"chameleon/{c}", 1, 1)] });
+        f.Blocks.spriteContainer!.list.Insert(0, new BlockSpriteInfo { id = EID.CHAMELEON, colors = colours.ToList() });
+        var chameleon = (ChameleonBlock)f.Cell(2, 1).NormalBlock!;
+        chameleon.ApplySprite();
+        var shown = chameleon.ChangeColorSprite!;
+        var next = chameleon.nextColorSpirte!;
+        var red = f.Blocks.GetBlockSprite(EID.CHAMELEON, EColor.RED, 1);
+        Assert.Same(red, shown.Sprite);
+        Assert.Equal(0f, next.Color.A);
+
+        chameleon.ActiveAbility();
+        var colour = chameleon.Color;
+        var sprite = f.Blocks.GetBlockSprite(EID.CHAMELEON, colour, 1);
+        Assert.NotSame(red, sprite);
+        f.Play(0.15f);
+        // Half way through, the old colour still shows under the new one fading in.
+        Assert.Same(red, shown.Sprite);
+        Assert.Same(sprite, next.Sprite);
+        Assert.InRange(next.Color.A, 0.2f, 0.8f);
+        Assert.InRange(shown.Color.A, 0.2f, 0.8f);
+
+        if (cutShortByAMove) chameleon.animator!.SetTrigger(BlockAnimations.Move);
+        f.Play(cutShortByAMove ? 0.05f : 0.3f);
+
+        Assert.Same(sprite, shown.Sprite);
+        Assert.Equal(1f, shown.Color.A);
+        Assert.Equal(0f, next.Color.A);
+    }
+
     [Fact]
     public void A_double_block_heals_in_the_phase_after_a_move_without_a_hit()
     {

@@ -5,17 +5,35 @@ namespace Quillory.Game;
 /// <summary>
 /// A chameleon: it plays like a plain block of its current colour (it matches, swaps, falls and may become a
 /// special's master) and takes another colour after every move. Its body is drawn by the block renderer, its
-/// colour by an overlay child.
+/// colour by an overlay child. A new colour fades in over the old one on a second overlay while the block's
+/// "Chameleon" state plays; when that state ends the first overlay takes the new colour's picture again.
 /// </summary>
 public sealed class ChameleonBlock : ObstacleBlock
 {
     public Sprite? chameleonBaseSprite;
     public SpriteRenderer? ChangeColorSprite;
+    public SpriteRenderer? nextColorSpirte;
 
     public override void Setting(EColor _color, EID _id, int _hp, int _etc)
     {
         base.Setting(_color, _id, _hp, _etc);
+        ChameleonAnimInit();
+    }
+
+    /// <summary>
+    /// The overlays as every block animation starts: the current colour shown, the next one hidden. A colour change
+    /// cut short by another animation so never leaves both colours half drawn.
+    /// </summary>
+    public void ChameleonAnimInit()
+    {
         if (ChangeColorSprite is not null) ChangeColorSprite.Color = Engine.Color.White;
+        if (nextColorSpirte is not null) nextColorSpirte.Color = new Engine.Color(1f, 1f, 1f, 0f);
+    }
+
+    /// <summary>The end of a colour change: the faded-in colour becomes the one drawn.</summary>
+    public void TakeNextColour()
+    {
+        if (ChangeColorSprite is not null && nextColorSpirte is not null) ChangeColorSprite.Sprite = nextColorSpirte.Sprite;
     }
 
     public override void ApplySprite()
@@ -32,10 +50,16 @@ public sealed class ChameleonBlock : ObstacleBlock
                 ChangeColorSprite.Sprite = bm?.GetBlockSprite(EID.CHAMELEON, color, 1);
                 ChangeColorSprite.SortingOrder = (int)property.depth + 1;
             }
+            if (nextColorSpirte is not null)
+            {
+                nextColorSpirte.Enabled = true;
+                nextColorSpirte.SortingOrder = (int)property.depth + 2;
+            }
             return;
         }
         base.ApplySprite();
         if (ChangeColorSprite is not null) ChangeColorSprite.Enabled = false;
+        if (nextColorSpirte is not null) nextColorSpirte.Enabled = false;
     }
 
     public override void SetHighlight(bool value)
@@ -45,9 +69,13 @@ public sealed class ChameleonBlock : ObstacleBlock
         ChangeColorSprite.SortingOrder = blockRenderer.SortingOrder + 1;
         ChangeColorSprite.MaskInteraction = blockRenderer.MaskInteraction;
         ChangeColorSprite.RenderLayer = blockRenderer.RenderLayer;
+        if (nextColorSpirte is null) return;
+        nextColorSpirte.SortingOrder = ChangeColorSprite.SortingOrder + 1;
+        nextColorSpirte.MaskInteraction = blockRenderer.MaskInteraction;
+        nextColorSpirte.RenderLayer = blockRenderer.RenderLayer;
     }
 
-    /// <summary>A colour other than the current one, among the five first.</summary>
+    /// <summary>A colour other than the current one, among the five first; the block's animation fades it in.</summary>
     public override void ActiveAbility()
     {
         if (id != EID.CHAMELEON) return;
@@ -56,7 +84,7 @@ public sealed class ChameleonBlock : ObstacleBlock
         if (next == color) next = (EColor)(((int)color + 1) % 5);
         SetAnimTrigger(ObstacleTriggers.Chameleon);
         color = next;
-        ApplySprite();
+        if (nextColorSpirte is not null) nextColorSpirte.Sprite = BlockManager.GetInstance?.GetBlockSprite(EID.CHAMELEON, color, 1);
         ParticleManager.GetInstance?.ShowParticle(EID.CHAMELEON, EColor.NONE, 0, Transform.Position);
     }
 
@@ -121,5 +149,6 @@ public sealed class ChameleonBlock : ObstacleBlock
             ChangeColorSprite.Sprite = null;
             ChangeColorSprite.Enabled = false;
         }
+        if (nextColorSpirte is not null) nextColorSpirte.Sprite = null;
     }
 }

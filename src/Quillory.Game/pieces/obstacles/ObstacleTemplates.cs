@@ -20,8 +20,11 @@ public static class ObstacleTemplates
             var block = new ChameleonBlock();
             GameSceneBuilder.MakeBlock(o, block);
             block.chameleonBaseSprite = sprites.Get(AssetNames.ChameleonBase);
-            var overlay = new GameObject("ChangeColor", o.Transform);
+            var overlay = new GameObject(BlockAnimations.ColourPath, o.Transform);
             block.ChangeColorSprite = GameSceneBuilder.Sprite(overlay, null, 1f, 1f, (int)EDepth.NORMAL + 1);
+            var next = new GameObject(BlockAnimations.NextColourPath, o.Transform);
+            block.nextColorSpirte = GameSceneBuilder.Sprite(next, null, 1f, 1f, (int)EDepth.NORMAL + 2);
+            block.animator!.Controller = BlockAnimations.ChameleonBlockController;
         }, activeByDefault: false), 4),
         (new ObjectTemplate("ObBombCreator", o =>
         {

@@ -64,6 +64,16 @@ public sealed class MissionItemRooting : Component
     // frames and its landing, and leaves out the curves.
     private bool IsShown => GameObject.Runtime.Service<Presentation>().Shown;
 
+    // Unseen, each part of the flight only counts its frames: the scheduler counts them, and the routine is not
+    // stepped on each of the seventy-odd frames an icon flies (every piece of a mission kind popped flies one).
+    private static readonly WaitForEndOfFrameTime IntroWait = new(IntroTime);
+    private static readonly WaitForEndOfFrameTime EndWait = new(EndTime);
+    // A pooled icon flies again and again, nearly always for the same time: its wait is made again only when that changes.
+    private WaitForEndOfFrameTime? _flightWait;
+
+    private WaitForEndOfFrameTime FlightWait() =>
+        _flightWait is { } w && w.Seconds == _moveTime ? w : _flightWait = new WaitForEndOfFrameTime(_moveTime);
+
     public void MovingStart() => StartRoutine(Flight(intro: false, oscillate: false));
 
     /// <summary>The x keys overshoot the target and come back onto it; the y keys swing away a little first.</summary>
@@ -94,51 +104,48 @@ public sealed class MissionItemRooting : Component
         var shown = IsShown;
         if (intro)
         {
-            var i = 0f;
-            while (i < IntroTime)
+            if (!shown) yield return IntroWait;
+            else
             {
-                i += Time.DeltaTime;
-                if (shown)
+                for (var i = 0f; i < IntroTime;)
                 {
+                    i += Time.DeltaTime;
                     var k = Math.Min(1f, i / IntroTime);
                     var s = oscillate ? 1f + 0.2f * MathF.Sin(k * MathF.PI * 3f) : 0.6f + 0.4f * k;
                     Transform.LocalScale = new Vector3(s, s, 1f);
+                    yield return WaitForEndOfFrame.Instance;
                 }
-                yield return WaitForEndOfFrame.Instance;
             }
             shown = IsShown;
         }
-        if (shown)
+        if (!shown) yield return FlightWait();
+        else
         {
             var (x, y) = FlightKeys(_StartPosition, _EndPosition, _moveTime);
             _ItemRootingPosition_X.Keys = x;
             _ItemRootingPosition_Y.Keys = y;
-        }
-        var t = 0f;
-        while (t < _moveTime)
-        {
-            t += Time.DeltaTime;
-            if (shown)
+            for (var t = 0f; t < _moveTime;)
             {
+                t += Time.DeltaTime;
                 Transform.Position = new Vector3(_ItemRootingPosition_X.Evaluate(t), _ItemRootingPosition_Y.Evaluate(t), 0);
                 var s = _ItemRootingScale.Evaluate(t);
                 Transform.LocalScale = new Vector3(s, s, 1f);
+                yield return WaitForEndOfFrame.Instance;
             }
-            yield return WaitForEndOfFrame.Instance;
         }
         Transform.Position = new Vector3(_EndPosition.X, _EndPosition.Y, 0);
         Trigger = "End";
         if (_playSound) BoardSound.Play("RelicDrop");
-        var e = 0f;
-        while (e < EndTime)
+        if (!shown) yield return EndWait;
+        else
         {
-            e += Time.DeltaTime;
-            if (shown)
+            for (var e = 0f; e < EndTime;)
             {
+                e += Time.DeltaTime;
                 var s = Math.Max(0f, 1f - e / EndTime);
                 Transform.LocalScale = new Vector3(s, s, 1f);
+                yield return WaitForEndOfFrame.Instance;
             }
-            yield return WaitForEndOfFrame.Instance;
         }
         MovingEnd();
         // A copy from the board's pool goes back to it for the next icon: every piece of a mission kind popped
