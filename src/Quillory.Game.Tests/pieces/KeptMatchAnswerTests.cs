@@ -51,6 +51,44 @@ public class KeptMatchAnswerTests
     }
 
     [Fact]
+    public void A_line_that_stood_through_the_last_scan_is_seen_after_a_change_elsewhere()
+    {
+        // The reds' line stands, but its middle block is being merged: no search matches it yet.
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);
+        f.BlockAt(2, 2)!.IsCombine = true;
+        // Each scan that reads only the kept line starts and the changed cells is checked against a read of every line.
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        Assert.False(Search(f));
+
+        // Changes far from the line: the next scans read the changed cells and the line start they kept.
+        f.BlockAt(0, 0)!.Setting(EColor.PURPLE, EID.NORMAL, 1, 0);
+        Assert.False(Search(f));
+        f.BlockAt(4, 3)!.Setting(EColor.BLUE, EID.NORMAL, 1, 0);
+        Assert.False(Search(f));
+        f.BlockAt(2, 2)!.IsCombine = false;
+
+        Assert.True(Search(f));
+        Assert.Equal(3, Assert.Single(f.Blocks.PopGroups).Count);
+    }
+
+    [Fact]
+    public void A_line_start_that_the_kept_starts_and_the_changed_cells_miss_is_reported()
+    {
+        using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRBG", "YPYPY"], runLoop: false);
+        f.Blocks.VerifyKeptMatchAnswers = true;
+        Assert.False(Search(f));
+
+        // The block beside the reds turns red, its cell dropping its read without the board hearing of it.
+        f.Cell(3, 2).LineDirty = true;
+        f.BlockAt(3, 2)!.Setting(EColor.RED, EID.NORMAL, 1, 0);
+        // A change the board does hear of, far from it.
+        f.BlockAt(0, 0)!.Setting(EColor.PURPLE, EID.NORMAL, 1, 0);
+
+        var e = Assert.Throws<InvalidOperationException>(() => Search(f));
+        Assert.Contains("starts a line that the kept starts", e.Message);
+    }
+
+    [Fact]
     public void A_kept_answer_that_a_fresh_search_contradicts_is_reported()
     {
         using var f = new AsciiBoardFixture(["GBGBG", "YPYPY", "GRRRG", "YPYPY"], runLoop: false);

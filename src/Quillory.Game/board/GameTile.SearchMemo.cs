@@ -11,6 +11,9 @@ public sealed partial class GameTile
     internal int LineReadColour;
     internal bool LineReadOdd;
 
+    // The line scan that last listed this cell among those starting a line, by its stamp: a cell is listed once.
+    internal int LineStartAt;
+
     // Changed since the line scan last read the board, and listed with the board for the next scan to read again.
     internal bool LineDirty;
 

@@ -20,18 +20,21 @@ public sealed partial class TileManager
     /// <summary>A stamp no cell of any board holds yet.</summary>
     internal int NewScanStamp() => NewStamp();
 
-    // The cells changed since the last line scan, and whether that scan found no line in the window it read
-    // (not a whole-board read): then the next one need only read the lines through the changed cells.
+    // The cells changed since the last line scan; and, when that scan read every line start in the window it
+    // read (not a whole-board read), the cells it found starting one: then the next scan need only read those
+    // and the lines through the changed cells.
     private readonly List<GameTile> _lineChanges = [];
-    private bool _linelessKnown;
-    private Vector2Int _linelessWindow;
+    private List<GameTile> _lineStarts = [];
+    private List<GameTile> _nextLineStarts = [];
+    private bool _lineStartsKnown;
+    private Vector2Int _lineStartsWindow;
 
     internal void LineCellChanged(GameTile cell) => _lineChanges.Add(cell);
 
     /// <summary>A change to what the line scan reads that no cell was told of: every cell is read afresh.</summary>
     internal void ForgetLines()
     {
-        _linelessKnown = false;
+        _lineStartsKnown = false;
         _lineReadEpoch = 0;
     }
 
@@ -42,7 +45,8 @@ public sealed partial class TileManager
 
     /// <summary>
     /// Hands the cells changed since the last line scan over to this one, their marks lifted. True when that
-    /// scan found no line in the same window, so that only lines through these cells can have appeared.
+    /// scan found every cell starting a line in the same window (<see cref="LineStarts"/>), so that any other
+    /// line can only have appeared through these cells.
     /// </summary>
     internal bool TakeLineChanges(bool isFirstSetting, List<GameTile> changed)
     {
@@ -53,14 +57,28 @@ public sealed partial class TileManager
             changed.Add(cell);
         }
         _lineChanges.Clear();
-        return !isFirstSetting && _linelessKnown && _linelessWindow == preViewMap_leftTopTile_matrix;
+        return !isFirstSetting && _lineStartsKnown && _lineStartsWindow == preViewMap_leftTopTile_matrix;
     }
 
-    /// <summary>Records what a line scan found: no line in the window (a scan of the live window only), or maybe one.</summary>
-    internal void LineScanned(bool isFirstSetting, bool lineless)
+    /// <summary>The cells the last line scan found starting a line, when it read them all (see TakeLineChanges).</summary>
+    internal List<GameTile> LineStarts => _lineStarts;
+
+    /// <summary>An empty list for this scan to gather the cells starting a line in; the last scan's are kept apart.</summary>
+    internal List<GameTile> NextLineStarts()
     {
-        _linelessKnown = lineless && !isFirstSetting;
-        _linelessWindow = preViewMap_leftTopTile_matrix;
+        _nextLineStarts.Clear();
+        return _nextLineStarts;
+    }
+
+    /// <summary>
+    /// Records what a line scan found: with <paramref name="complete"/> (a scan of the live window only), the
+    /// list from <see cref="NextLineStarts"/> holds every cell that starts a line there.
+    /// </summary>
+    internal void LineScanned(bool isFirstSetting, bool complete)
+    {
+        _lineStartsKnown = complete && !isFirstSetting;
+        _lineStartsWindow = preViewMap_leftTopTile_matrix;
+        if (_lineStartsKnown) (_lineStarts, _nextLineStarts) = (_nextLineStarts, _lineStarts);
     }
 
     // Whether the cells' lists of the lines through them hold for the links and the window as they are now. A

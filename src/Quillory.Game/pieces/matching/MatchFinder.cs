@@ -308,24 +308,34 @@ internal static partial class MatchFinder
         // A line lies wholly in the window, so a changed cell outside it is on none: on a board bigger than the
         // window most changes are out there, and only those inside count towards reading every line instead.
         if (!isFirstSetting && cells.Count != tm.CellsInOrder.Count) KeepInWindow(changed, tm);
-        // Past half the cells changed, reading every line is as quick as reading the lines through them.
-        var few = changed.Count * 2 <= cells.Count;
+        // A changed cell has up to nine lines to read, a cell of a whole read four, nearly always ruled out by
+        // the neighbour's colour: past a quarter of the cells changed, reading every line is as quick.
+        var few = changed.Count * 4 <= cells.Count;
         if (isFirstSetting) tm.ForgetLineIndex();
         var reads = new LineReads(tm, tm.LineReadEpoch, verify, isFirstSetting || tm.WholeBoardInWindow(verify) ? null : tm);
         bool maybe;
         if (since && few && tm.LinesIndexed)
         {
-            maybe = ChangedLinesMayMatch(changed, reads);
-            if (verify && !maybe && ScanAll(cells, reads, false))
-                throw new InvalidOperationException($"match search: the lines through {changed.Count} changed cells show none, a read of every line shows one");
+            var starts = tm.NextLineStarts();
+            var stamp = tm.NewScanStamp();
+            KeptAndChangedStarts(tm.LineStarts, changed, reads, starts, stamp);
+            if (verify) VerifyLineStarts(cells, reads, stamp, changed.Count);
+            maybe = starts.Count != 0;
+        }
+        else if (isFirstSetting)
+        {
+            maybe = ScanAll(cells, reads, true);
         }
         else
         {
-            if (!isFirstSetting && !tm.LinesIndexed) IndexLines(tm, cells);
-            maybe = ScanAll(cells, reads, isFirstSetting);
+            if (!tm.LinesIndexed) IndexLines(tm, cells);
+            // Every start is gathered, not just the first: the next scan then reads those and the changed cells.
+            var starts = tm.NextLineStarts();
+            AllStarts(cells, reads, starts, tm.NewScanStamp());
+            maybe = starts.Count != 0;
         }
         changed.Clear();
-        tm.LineScanned(isFirstSetting, !maybe);
+        tm.LineScanned(isFirstSetting, !isFirstSetting);
         return maybe;
     }
 
@@ -357,24 +367,55 @@ internal static partial class MatchFinder
         return false;
     }
 
+    private static void AllStarts(List<GameTile> cells, LineReads reads, List<GameTile> starts, int stamp)
+    {
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var t = cells[i];
+            if (!InScope(t, reads.Scope, false) || !StartsLine(t, reads, false)) continue;
+            t.LineStartAt = stamp;
+            starts.Add(t);
+        }
+    }
+
     /// <summary>
-    /// Since a read that found no line in the window, a line can only have appeared through a changed cell:
-    /// starting there, or passing through it from a cell that starts one.
+    /// Since a read that found every cell starting a line in the window, a line through no changed cell is one
+    /// that was there then, and starts at a cell it found; any other passes through a changed cell, starting
+    /// there or at a cell that starts a line through it. Each cell that starts one now is listed once.
     /// </summary>
-    private static bool ChangedLinesMayMatch(List<GameTile> changed, LineReads reads)
+    private static void KeptAndChangedStarts(List<GameTile> kept, List<GameTile> changed, LineReads reads, List<GameTile> starts, int stamp)
     {
         var tm = reads.Scope;
+        foreach (var s in kept)
+        {
+            if (s.LineStartAt != stamp && InScope(s, tm, false) && StartsLine(s, reads, false)) Add(s);
+        }
         foreach (var x in changed)
         {
-            if (InScope(x, tm, false) && StartsLine(x, reads, false)) return true;
+            if (x.LineStartAt != stamp && InScope(x, tm, false) && StartsLine(x, reads, false)) Add(x);
             // Most changed cells hold a block still on the move, or none: no line passes through them.
             if (LineColourOf(x, reads) == Closed || x.LinesThroughAt != reads.Board.LinesIndexStamp) continue;
             foreach (var (start, d) in x.LinesThrough)
             {
-                if (InScope(start, tm, false) && LineFrom(start, d, LineColourOf(start, reads), reads, false)) return true;
+                if (start.LineStartAt != stamp && InScope(start, tm, false) && LineFrom(start, d, LineColourOf(start, reads), reads, false)) Add(start);
             }
         }
-        return false;
+
+        void Add(GameTile t)
+        {
+            t.LineStartAt = stamp;
+            starts.Add(t);
+        }
+    }
+
+    // Every cell a read of every line finds starting one must be among those listed under the stamp.
+    private static void VerifyLineStarts(List<GameTile> cells, LineReads reads, int stamp, int changes)
+    {
+        foreach (var t in cells)
+        {
+            if (InScope(t, reads.Scope, false) && t.LineStartAt != stamp && StartsLine(t, reads, false))
+                throw new InvalidOperationException($"match search: cell {t.Matrix} starts a line that the kept starts and the lines through {changes} changed cells do not show");
+        }
     }
 
     // A cell in scope: its normal block is out of the usual run of things, or it starts a line of one colour.
