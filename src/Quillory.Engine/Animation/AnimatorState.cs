@@ -61,7 +61,7 @@ public sealed class AnimatorState
     }
 
     /// <summary>Every animator playing this controller gets its own behaviour of this type.</summary>
-    public AnimatorState AddBehaviour<T>() where T : StateMachineBehaviour, new() => AddBehaviour(BehaviourMaker<T>.Make);
+    public AnimatorState AddBehaviour<T>() where T : StateMachineBehaviour, new() => AddBehaviour(ConstructorCall<T>.Make);
 
     /// <summary>The factory is called once per animator, so behaviours can keep per-object state.</summary>
     public AnimatorState AddBehaviour(Func<StateMachineBehaviour> factory)

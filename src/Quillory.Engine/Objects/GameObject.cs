@@ -95,7 +95,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = ComponentMaker<T>.Make();
+        var c = ConstructorCall<T>.Make();
         Attach(c, ComponentKind<T>.Hooks);
         return c;
     }

@@ -293,6 +293,17 @@ public class GravityTests
         return f;
     }
 
+    // The block of cell (2, 8) put into (3, 8) and (4, 8) as well, in place of theirs: it names only two of them.
+    private static GameBlock HeldByThreeCells(BoardFixture f)
+    {
+        var b = f.Cell(2, 8).NormalBlock!;
+        Take(f.Cell(3, 8));
+        Take(f.Cell(4, 8));
+        f.Cell(3, 8).AddBlock(b);
+        f.Cell(4, 8).AddBlock(b);
+        return b;
+    }
+
     private static readonly BlockProperty Anchored = new(EDepth.NORMAL,
         new BlockMoveProperty(Swap: false, Drop: false, AnotherDrop: false, AnotherSwap: false), default);
 
@@ -322,11 +333,7 @@ public class GravityTests
             // Held by three cells, the block names only two of them: every cell reads its blocks again.
             "a block held by three cells, marked", f =>
             {
-                var b = f.Cell(2, 8).NormalBlock!;
-                Take(f.Cell(3, 8));
-                Take(f.Cell(4, 8));
-                f.Cell(3, 8).AddBlock(b);
-                f.Cell(4, 8).AddBlock(b);
+                var b = HeldByThreeCells(f);
                 f.Cell(4, 8).IsDroppedAble();
                 f.Cell(4, 8).IsDropAble(EDirection.NONE);
                 b.SetProperty(Anchored);
@@ -369,11 +376,7 @@ public class GravityTests
             // Held by three cells, the block names only two of them: every cell reads its blocks again.
             "a block held by three cells, moved to the top layer", f =>
             {
-                var b = f.Cell(2, 8).NormalBlock!;
-                Take(f.Cell(3, 8));
-                Take(f.Cell(4, 8));
-                f.Cell(3, 8).AddBlock(b);
-                f.Cell(4, 8).AddBlock(b);
+                var b = HeldByThreeCells(f);
                 Assert.Same(b, f.Cell(4, 8).NormalBlock);
                 b.SetProperty(OnTop);
             }, null },
@@ -415,11 +418,7 @@ public class GravityTests
             // Held by three cells, the block names only two of them: the slide reaches every cell.
             "a block held by three cells starts a slide", f =>
             {
-                var b = f.Cell(2, 8).NormalBlock!;
-                Take(f.Cell(3, 8));
-                Take(f.Cell(4, 8));
-                f.Cell(3, 8).AddBlock(b);
-                f.Cell(4, 8).AddBlock(b);
+                var b = HeldByThreeCells(f);
                 Assert.True(f.Cell(4, 8).IsPopAble());
                 b.MoveShuffle(f.Cell(2, 8));
             }, false },

@@ -3,11 +3,12 @@ using System.Reflection.Emit;
 namespace Quillory.Engine;
 
 /// <summary>
-/// Makes a component of one kind with a plain constructor call. <c>new T()</c> in code shared by every kind (all
-/// of <see cref="GameObject.AddComponent{T}()"/>) asks reflection's constructor cache for the kind at every call,
-/// several times the cost of the call itself; the scenes attach thousands of components at each play's start.
+/// Makes an object of one kind with a plain constructor call. <c>new T()</c> in code shared by every kind asks
+/// reflection's constructor cache for the kind at every call, several times the cost of the call itself: the
+/// scenes attach thousands of components at each play's start, and every animator makes its own state behaviours
+/// the first time it enters each state.
 /// </summary>
-internal static class ComponentMaker<T> where T : Component, new()
+internal static class ConstructorCall<T> where T : class, new()
 {
     public static readonly Func<T> Make = Build();
 
