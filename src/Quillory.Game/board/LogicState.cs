@@ -23,17 +23,16 @@ public abstract class LogicState
 
     public string GetStateName() => STATE_NAME;
 
-    // The managers as their lookup last gave them. While one lives the lookup gives it again, so a state asks
-    // only whether it still does: the kept states of a cascade run every frame and reach these many times each.
+    // The kept states of a cascade run every frame and reach their managers many times each.
     private LogicManager? _logic;
     private StageManager? _stage;
     private BlockManager? _blocks;
     private TileManager? _board;
 
-    protected LogicManager? Logic => _logic is { IsDestroyed: false } kept ? kept : _logic = LogicManager.GetInstance;
-    protected StageManager Stage => _stage is { IsDestroyed: false } kept ? kept : _stage = StageManager.GetInstance!;
-    protected BlockManager Blocks => _blocks is { IsDestroyed: false } kept ? kept : _blocks = BlockManager.GetInstance!;
-    protected TileManager Board => _board is { IsDestroyed: false } kept ? kept : _board = TileManager.GetInstance!;
+    protected LogicManager? Logic => LogicManager.Held(ref _logic);
+    protected StageManager Stage => StageManager.Held(ref _stage)!;
+    protected BlockManager Blocks => BlockManager.Held(ref _blocks)!;
+    protected TileManager Board => TileManager.Held(ref _board)!;
 
     protected void Change(LogicState next) => Logic?.ChangeLogicState(next);
 

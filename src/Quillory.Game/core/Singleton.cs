@@ -31,6 +31,14 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
+    /// <summary>
+    /// The manager a caller keeps in <paramref name="kept"/> while it lives, else the one the look-up gives, kept
+    /// there in its place. While a manager lives the look-up gives it again, so a caller that asks many times a
+    /// frame only checks that its own still does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T? Held(ref T? kept) => kept is { IsDestroyed: false } alive ? alive : kept = GetInstance;
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static T? FindAndHold()
     {

@@ -291,13 +291,12 @@ public sealed class SoundManager : Singleton<SoundManager>
         Bravo = clips(nameof(Bravo)) ?? Bravo;
     }
 
-    // The player record as the manager lookup last gave it. While it lives the lookup gives it again, so each
-    // frame asks only whether it still does instead of going through the runtime's manager cache.
+    // Read every frame.
     private PlayerData? _player;
 
     protected override void Update()
     {
-        var player = _player is { IsDestroyed: false } kept ? kept : _player = PlayerData.GetInstance;
+        var player = PlayerData.Held(ref _player);
         if (player.IsAlive())
         {
             if (BGMSource.IsAlive()) BGMSource.Volume = player.IsPlayBGM ? OnVolume : 0f;

@@ -82,11 +82,10 @@ public abstract partial class GameBlock
     public float Speed => speed;
     public int PendingWaypoints => destination.Count;
 
-    // Read at every step of a fall: the block holds the manager it found, and asks again only once that is gone.
+    // Read at every step of a fall.
     private AnimationManager? _animations;
 
-    private AnimationManager.Tuning Tune =>
-        (_animations is { IsDestroyed: false } held ? held : _animations = AnimationManager.GetInstance)?.tuning ?? AnimationManager.Tuning.Default;
+    private AnimationManager.Tuning Tune => AnimationManager.Held(ref _animations)?.tuning ?? AnimationManager.Tuning.Default;
 
     protected override void FixedUpdate() => StepFall(Time.FixedDeltaTime);
 
