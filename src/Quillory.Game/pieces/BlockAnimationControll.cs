@@ -3,9 +3,9 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// A "Move" left over from while a block was busy would cut its next animation short; this behaviour drops it
-/// whenever one of the block's animations starts or ends. A chameleon's animation also starts from its current
-/// colour at full strength and the next one hidden.
+/// Throws away a leftover "Move" each time a block's animation starts or ends, so that a move asked for while
+/// the block was busy cannot cut its next animation short. On a chameleon it also puts the colour overlays back
+/// as an animation begins: the colour it has now fully drawn, the one to come hidden.
 /// </summary>
 public sealed class BlockAnimationControll : StateMachineBehaviour
 {

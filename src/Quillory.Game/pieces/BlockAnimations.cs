@@ -4,10 +4,10 @@ using static Quillory.Game.EffectKit;
 namespace Quillory.Game;
 
 /// <summary>
-/// How a block on the board moves in place: it pulses while hinted ("Hint"), pops into shape as a new special
-/// ("Item"), throbs when a colour bomb's lightning reaches it or a time bomb runs low ("TimeBomb"), grows in as a
-/// spreading obstacle ("Scale"), and any of these stops on "Move". Every clip ends at the block's normal size, so
-/// a cut-off animation leaves nothing askew.
+/// The little animations a board block plays where it stands: a pulse when the game points a move out ("Hint"),
+/// a bounce as a fresh special appears ("Item"), a throb when lightning lands on it or its timer runs low
+/// ("TimeBomb"), a grow-in for an obstacle that spreads ("Scale"); "Move" stops whichever is playing. Each clip
+/// finishes at the block's normal size, so stopping one early leaves the block looking right.
 /// </summary>
 public static class BlockAnimations
 {

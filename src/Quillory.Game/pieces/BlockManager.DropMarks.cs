@@ -1,9 +1,9 @@
 namespace Quillory.Game;
 
 /// <summary>
-/// Bookkeeping so that the end of a drop step visits a handful of blocks rather than the whole board: each
-/// block's place in the block list (the order falls are marked in), the blocks marked to fall now, and blocks
-/// that still name a cell which has let go of them, which no walk over the cells would reach.
+/// What lets the end of a drop step look at a few blocks instead of every block on the board: a number for each
+/// block giving its turn in the marking order, the blocks that are marked to fall right now, and the blocks whose
+/// cell has already dropped them (going cell by cell would never find those).
 /// </summary>
 public sealed partial class BlockManager
 {

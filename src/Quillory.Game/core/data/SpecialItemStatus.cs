@@ -1,9 +1,10 @@
 namespace Quillory.Game;
 
-/// <summary>One entry of a spawn list: the block a special spawn cell can drop in, and how likely it is.</summary>
+/// <summary>A block that a special spawn cell may drop in, with its odds.</summary>
 public sealed class SpecialItemStatus
 {
     public BlockInfo blockInfo = new();
-    // Percent. The spawn-list files store it under this spelling: a field named otherwise would read 0 everywhere.
+    // The odds in percent. The key is written this way in the shipped data, so the field must be too, or every
+    // entry would read as never dropping.
     public int persent;
 }

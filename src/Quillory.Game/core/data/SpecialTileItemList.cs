@@ -3,9 +3,9 @@ using Quillory.Engine;
 namespace Quillory.Game;
 
 /// <summary>
-/// The spawn lists that decide what drops in at the board's special spawn cells, one list per kind of cell, read
-/// from "SpecialTileItems" (docs/obstacles.md has them). If the file cannot be read, those cells drop the
-/// stage's ordinary colours.
+/// For each kind of special spawn cell, the blocks it may drop in and their odds, loaded from the
+/// "SpecialTileItems" resource (docs/obstacles.md lists them). When the resource cannot be read those cells
+/// drop ordinary colours like any other spawn cell.
 /// </summary>
 public sealed class SpecialTileItemList : Singleton<SpecialTileItemList>
 {
