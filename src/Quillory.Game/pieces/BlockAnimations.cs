@@ -29,13 +29,14 @@ public static class BlockAnimations
     private static AnimatorController? _chameleonController;
 
     /// <summary>One controller serves every block: it holds no per-block state.</summary>
-    public static AnimatorController Controller => _controller ??= Build(chameleon: false);
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref _controller, static () => Build(chameleon: false));
 
     /// <summary>
     /// The block controller of chameleons, whose colour change also cross-fades their two colour overlays. Kept
-    /// apart so that no other block binds overlays it does not have.
+    /// apart so that no other block binds overlays it does not have. Workers on other threads all get the one
+    /// instance, which a chameleon's behaviours tell their controller by.
     /// </summary>
-    public static AnimatorController ChameleonBlockController => _chameleonController ??= Build(chameleon: true);
+    public static AnimatorController ChameleonBlockController => LazyInitializer.EnsureInitialized(ref _chameleonController, static () => Build(chameleon: true));
 
     private static AnimatorController Build(bool chameleon)
     {
